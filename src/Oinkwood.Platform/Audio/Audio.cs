@@ -1,0 +1,154 @@
+namespace Oinkwood.Platform;
+
+/// <summary>A sound clip loaded from the content folder, addressed by name.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, AudioSamples samples)
+    {
+        Name = name;
+        Samples = samples;
+    }
+
+    public string Name { get; }
+    public AudioSamples Samples { get; }
+    public float Length => Samples?.LengthSeconds ?? 0;
+
+    /// <summary>Whatever the sound device keeps for this clip.</summary>
+    public object DeviceData { get; set; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>The sound device. Playback timing lives in <see cref="AudioSource"/>, so a silent device behaves the same.</summary>
+public interface IAudioBackend : IDisposable
+{
+    bool Available { get; }
+    void Start(AudioSource source);
+    void Stop(AudioSource source);
+    void Refresh(AudioSource source);
+    void Update(float unscaledDelta);
+}
+
+/// <summary>No device: sources still play, finish and loop on the clock, but nothing is heard.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly List<AudioSource> playing = new();
+    public bool Available => false;
+    public void Start(AudioSource source) { if (!playing.Contains(source)) playing.Add(source); }
+    public void Stop(AudioSource source) => playing.Remove(source);
+    public void Refresh(AudioSource source) { }
+    public void Update(float unscaledDelta) => AudioSource.Advance(playing, unscaledDelta, this);
+    public void Dispose() => playing.Clear();
+}
+
+/// <summary>
+/// An audio source: clip, volume, pitch, loop. Playback runs on real time, so sounds finish
+/// while the game is paused, as players expect of a pause screen.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private AudioClip clip;
+    private float volume = 1f;
+    private float pitch = 1f;
+
+    public bool PlayOnCreate;
+    public bool Loop;
+
+    public AudioClip Clip { get => clip; set => clip = value; }
+
+    public float Volume
+    {
+        get => volume;
+        set { volume = Math.Clamp(float.IsFinite(value) ? value : 0, 0, 1); if (IsPlaying) Runtime.Audio.Refresh(this); }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set { pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f; if (IsPlaying) Runtime.Audio.Refresh(this); }
+    }
+
+    public bool IsPlaying { get; private set; }
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        if (PlayOnCreate) Play();
+    }
+
+    public void Play()
+    {
+        if (clip == null || clip.Length <= 0) { IsPlaying = false; return; }
+        PlaybackTime = 0;
+        IsPlaying = true;
+        Runtime.Audio.Start(this);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        Runtime.Audio.Stop(this);
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    /// <summary>Moves playing sources on by real time; finished ones stop, looping ones start over.</summary>
+    public static void Advance(List<AudioSource> playing, float dt, IAudioBackend backend)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            var s = playing[i];
+            if (!s.IsPlaying || s.IsDestroyed || s.clip == null) { s.IsPlaying = false; playing.RemoveAt(i); continue; }
+            s.PlaybackTime += dt * s.pitch;
+            if (s.PlaybackTime < s.clip.Length) continue;
+            if (s.Loop)
+            {
+                s.PlaybackTime %= s.clip.Length;
+                backend.Start(s);
+            }
+            else
+            {
+                s.IsPlaying = false;
+                playing.RemoveAt(i);
+                backend.Stop(s);
+            }
+        }
+    }
+}
+
+/// <summary>Every clip of the content folder "sound", keyed by file name without extension.</summary>
+public sealed class ClipLibrary
+{
+    private readonly Dictionary<string, AudioClip> clips = new();
+    private readonly Log log;
+
+    internal ClipLibrary(Log log) => this.log = log;
+
+    public IReadOnlyDictionary<string, AudioClip> All => clips;
+
+    public bool Loaded { get; private set; }
+
+    /// <summary>Loads every WAV of the folder once; bad files are logged and skipped.</summary>
+    public void LoadFolder(string folder)
+    {
+        if (Loaded) return;
+        Loaded = true;
+        if (!Directory.Exists(folder))
+        {
+            log.Warning($"Sound folder '{folder}' is missing; the game runs without sounds");
+            return;
+        }
+        foreach (var path in Directory.EnumerateFiles(folder, "*.wav").OrderBy(p => p, StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (WavFile.TryRead(path, out var samples, out var error)) clips[name] = new AudioClip(name, samples);
+            else log.Warning($"Sound '{path}' skipped: {error}");
+        }
+    }
+
+    public void Add(AudioClip clip) => clips[clip.Name] = clip;
+
+    public AudioClip Find(string name) => name != null && clips.TryGetValue(name, out var c) ? c : null;
+}

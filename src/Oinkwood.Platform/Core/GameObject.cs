@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>A scene object: a name, a tag, a layer, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal GameObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name ?? "GameObject";
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Scene Scene { get; internal set; }
+    public Transform Transform { get; }
+    public GameRuntime Runtime => Scene?.Runtime;
+
+    /// <summary>Scenery that never moves; the renderer may merge it into shared meshes.</summary>
+    public bool IsStatic { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+    internal bool KeepAcrossScenes { get; set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        OnHierarchyActivityMayHaveChanged(wasActive);
+    }
+
+    internal void OnHierarchyActivityMayHaveChanged(bool wasActive)
+    {
+        bool isActive = ActiveInHierarchy;
+        if (isActive == wasActive) return;
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            // Only objects whose own flag allows it change with their ancestors.
+            if (!t.GameObject.SelfAndParentsActiveUpTo(Transform)) continue;
+            foreach (var c in t.GameObject.components.ToArray())
+            {
+                if (isActive) c.OnBecameActive();
+                else c.OnBecameInactive();
+            }
+        }
+    }
+
+    private bool SelfAndParentsActiveUpTo(Transform top)
+    {
+        for (var t = Transform; t != null && t != top; t = t.Parent)
+            if (!t.GameObject.activeSelf) return false;
+        return true;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type");
+        return AttachComponent((Component)Activator.CreateInstance(type));
+    }
+
+    /// <summary>Adds a component by the name of its class, as level data names them.</summary>
+    public Component AddComponent(string typeName) => AddComponent(Runtime.Components.Resolve(typeName));
+
+    private Component AttachComponent(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
+        c.Attach(this);
+        components.Add(c);
+        Scene?.OnComponentAdded(c);
+        return c;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+
+    public List<T> GetComponents<T>() where T : class =>
+        components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            list.AddRange(t.GameObject.GetComponents<T>());
+        }
+        return list;
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Creates a child object at the parent's origin.</summary>
+    public GameObject CreateChild(string name, Vector3 localPosition = default)
+    {
+        var child = Scene.CreateObject(name);
+        child.Transform.SetParent(Transform, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    /// <summary>The object's path from its root, for messages.</summary>
+    public string Path
+    {
+        get
+        {
+            var parts = new List<string>();
+            for (var t = Transform; t != null; t = t.Parent) parts.Add(t.GameObject.Name);
+            parts.Reverse();
+            return string.Join("/", parts);
+        }
+    }
+
+    public override string ToString() => Name;
+}
+
+public static class ObjectExtensions
+{
+    /// <summary>True when the reference is set and the object has not been destroyed.</summary>
+    public static bool Exists(this GameObject go) => go != null && !go.IsDestroyed;
+    public static bool Exists(this Component c) => c != null && !c.IsDestroyed;
+    public static bool Exists(this Transform t) => t != null && !t.GameObject.IsDestroyed;
+}

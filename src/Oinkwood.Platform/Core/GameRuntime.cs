@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+public sealed class RuntimeOptions
+{
+    public Log Log;
+    public SettingsStore Store;
+    public IAudioBackend Audio;
+    public int? Seed;
+    /// <summary>Folder holding the content files (sound, fonts, data).</summary>
+    public string ContentRoot;
+    /// <summary>Largest frame time taken at once; a stall beyond it slows the game instead of jumping.</summary>
+    public float MaxFrameDelta = 0.1f;
+}
+
+/// <summary>
+/// One running game: clock, input, store, log, random numbers, registries and the current scene.
+/// The desktop makes one per process; tests make one per test.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<PointerEvent> pointerQueue = new();
+    private readonly HashSet<string> reportedErrors = new();
+    private string pendingScene;
+    private float physicsAccumulator;
+
+    public GameRuntime(RuntimeOptions options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new Log();
+        Store = options.Store ?? SettingsStore.InMemory(Log);
+        Audio = options.Audio ?? new SilentAudioBackend();
+        Random = options.Seed.HasValue ? new Rng(options.Seed.Value) : Rng.FromClock();
+        ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        MaxFrameDelta = options.MaxFrameDelta;
+        Templates = new TemplateLibrary(Log);
+        Clips = new ClipLibrary(Log);
+    }
+
+    public Log Log { get; }
+    public SettingsStore Store { get; }
+    public IAudioBackend Audio { get; }
+    public Rng Random { get; }
+    public string ContentRoot { get; }
+    public float MaxFrameDelta { get; }
+    public FrameClock Clock { get; } = new();
+    public InputManager Input { get; } = new();
+    public ComponentRegistry Components { get; } = new();
+    public TemplateLibrary Templates { get; }
+    public SceneLibrary Scenes { get; } = new();
+    public ClipLibrary Clips { get; }
+
+    /// <summary>Window size in pixels; the UI lays itself out in it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public Scene Scene { get; private set; }
+    public bool SceneLoadPending => pendingScene != null;
+    public int ComponentErrorCount { get; private set; }
+
+    public event Action<Scene> SceneLoaded;
+
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) { Log.Error($"No scene named '{name}'"); return; }
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once; used at start-up and by tests.</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        var build = Scenes.Get(name) ?? throw new ContentException($"No scene named '{name}'");
+        pendingScene = null;
+        var survivors = Scene?.AllObjects.Where(o => o.KeepAcrossScenes && o.Transform.Parent == null).ToList() ?? new List<GameObject>();
+        Scene?.Unload(survivors);
+        var scene = new Scene(this, name);
+        Scene = scene;
+        physicsAccumulator = 0;
+        scene.Build(() =>
+        {
+            foreach (var go in survivors) scene.Adopt(go);
+            build(scene);
+        });
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Keeps a root object alive when the scene is replaced.</summary>
+    public void KeepAcrossScenes(GameObject go)
+    {
+        if (go.Transform.Parent != null) go.Transform.SetParent(null);
+        go.KeepAcrossScenes = true;
+    }
+
+    public void EnqueuePointer(PointerEvent e) => pointerQueue.Add(e);
+
+    /// <summary>Runs one frame: UI events, input latch, starts, physics steps, frame ticks, routines, late ticks, end of frame.</summary>
+    public void Step(float unscaledDelta)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("No scene is loaded");
+        float dt = Math.Clamp(float.IsFinite(unscaledDelta) ? unscaledDelta : 0, 0, MaxFrameDelta);
+        Clock.BeginFrame(dt);
+
+        var events = pointerQueue.ToArray();
+        pointerQueue.Clear();
+        scene.Ui.Dispatch(events, ScreenSize);
+        Input.LatchFrame();
+
+        scene.RunStarts();
+        physicsAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < 8)
+        {
+            Clock.InPhysicsStep = true;
+            try { scene.PhysicsTick(Clock.FixedDeltaTime); }
+            finally { Clock.InPhysicsStep = false; }
+            physicsAccumulator -= Clock.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == 8) physicsAccumulator = 0; // too far behind: drop time rather than spiral
+
+        scene.RunStarts();
+        scene.FrameTick();
+        scene.Routines.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        scene.TickDelayedDestroys(Clock.DeltaTime);
+        scene.LateFrameTick();
+        scene.EndOfFrame();
+        Audio.Update(Clock.UnscaledDeltaTime);
+        if (Store.IsDirty) Store.Flush();
+        Clock.EndFrame();
+
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    /// <summary>Flushes progress; the desktop calls it on exit.</summary>
+    public void Shutdown()
+    {
+        Store.Flush();
+        Audio.Dispose();
+    }
+
+    internal void ReportComponentError(Component c, Exception e)
+    {
+        ComponentErrorCount++;
+        // Once per component type and message, so a fault in a frame tick cannot flood the log.
+        string key = c.GetType().Name + ":" + e.GetType().Name + ":" + e.Message;
+        if (reportedErrors.Add(key)) Log.Error($"{c} failed: {e}");
+    }
+}

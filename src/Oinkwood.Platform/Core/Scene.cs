@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>
+/// A loaded scene: its objects, the components' lifecycle, physics, routines and UI.
+/// While a scene or a template is being built, creation callbacks wait until the build
+/// ends, so level data can set every field before any behaviour wakes up.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> createQueue = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(GameObject go, float remaining)> delayedDestroys = new();
+    private int buildDepth;
+
+    internal Scene(GameRuntime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+        Routines = new RoutineRunner(runtime.Log);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public string Name { get; }
+    public GameRuntime Runtime { get; }
+    public RoutineRunner Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public RenderSettings RenderSettings { get; } = new();
+    public bool IsBuilding => buildDepth > 0;
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<GameObject> AllObjects => objects;
+    public int ObjectCount => objects.Count;
+
+    // ---- building ----
+    public GameObject CreateObject(string name, Vector3 position = default)
+    {
+        var go = new GameObject(this, name);
+        objects.Add(go);
+        roots.Add(go);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with creation callbacks held back until it returns.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        buildDepth++;
+        try { return build(); }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushCreates();
+        }
+    }
+
+    public void Build(Action build) => Build<object>(() => { build(); return null; });
+
+    internal void OnComponentAdded(Component c)
+    {
+        components.Add(c);
+        if (IsBuilding) createQueue.Add(c);
+        else if (c.GameObject.ActiveInHierarchy) c.RunCreate();
+    }
+
+    private void FlushCreates()
+    {
+        // Creation callbacks may build more objects; those queue up behind.
+        for (int i = 0; i < createQueue.Count; i++)
+        {
+            var c = createQueue[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) c.RunCreate();
+        }
+        createQueue.Clear();
+    }
+
+    internal void OnParentChanged(GameObject go, bool isRoot)
+    {
+        if (isRoot) { if (!roots.Contains(go)) roots.Add(go); }
+        else roots.Remove(go);
+    }
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void QueueStart(Component c)
+    {
+        if (c.StartQueued) return;
+        c.StartQueued = true;
+        startQueue.Add(c);
+    }
+
+    // ---- templates ----
+    public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null) =>
+        Instantiate(template, position, (Quaternion?)rotation, parent);
+
+    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform parent)
+    {
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        return Build(() =>
+        {
+            var go = template.Build(this);
+            go.Name = template.Name + "(Clone)";
+            if (parent != null) go.Transform.SetParent(parent, false);
+            if (position.HasValue) go.Transform.Position = position.Value;
+            if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
+            return go;
+        });
+    }
+
+    /// <summary>Instantiates the template registered under <paramref name="name"/>, or returns null with a log line.</summary>
+    public GameObject Instantiate(string templateName, Vector3 position, Quaternion rotation)
+    {
+        var t = Runtime.Templates.Find(templateName);
+        return t == null ? null : Instantiate(t, position, rotation);
+    }
+
+    // ---- destruction ----
+    /// <summary>Marks the object and its children for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject go, float delaySeconds = 0)
+    {
+        if (go == null || go.IsDestroyed || go.DestroyPending) return;
+        if (delaySeconds > 0) { delayedDestroys.Add((go, delaySeconds)); return; }
+        go.DestroyPending = true;
+        destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once, for the rare case that cannot wait for the end of the frame.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        DestroyNow(go);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        var all = go.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray()) c.RunDestroy();
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            objects.Remove(o);
+            roots.Remove(o);
+        }
+        go.Transform.DetachForDestroy();
+    }
+
+    // ---- queries (active objects only) ----
+    public GameObject Find(string name)
+    {
+        foreach (var go in objects)
+            if (go.Name == name && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject FindIncludingInactive(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    public GameObject FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public List<GameObject> FindObjectsWithTag(string tag) =>
+        objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
+
+    public T FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class =>
+        components.Where(c => !c.IsDestroyed && c.GameObject.ActiveInHierarchy).OfType<T>().ToList();
+
+    /// <summary>Components of a type including those on inactive objects; used by systems like the renderer.</summary>
+    public IEnumerable<T> AllComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    // ---- frame phases, driven by the runtime ----
+    internal void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, c.OnStart);
+        }
+        startQueue.RemoveAll(c => c.Started || c.IsDestroyed || !c.StartQueued);
+    }
+
+    internal void PhysicsTick(float dt)
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnPhysicsTick);
+        }
+        Physics.Step(dt);
+    }
+
+    internal void FrameTick()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnFrame);
+        }
+    }
+
+    internal void LateFrameTick()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnLateFrame);
+        }
+    }
+
+    internal void TickDelayedDestroys(float scaledDelta)
+    {
+        if (delayedDestroys.Count == 0 || scaledDelta <= 0) return;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (go, left) = delayedDestroys[i];
+            left -= scaledDelta;
+            if (left > 1e-6f) { delayedDestroys[i] = (go, left); continue; }
+            delayedDestroys.RemoveAt(i);
+            Destroy(go);
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        // Destruction may destroy more (OnDestroyed handlers); loop until settled.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                if (c.IsDestroyed) continue;
+                c.RunDestroy();
+                c.GameObject.RemoveComponent(c);
+            }
+            var gos = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in gos) if (!go.IsDestroyed) DestroyNow(go);
+        }
+        components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>A behaviour that throws is logged and skipped; one bad component must not stop the game.</summary>
+    internal void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Runtime.ReportComponentError(c, e); }
+    }
+
+    internal void Unload(IReadOnlyCollection<GameObject> survivors)
+    {
+        foreach (var go in roots.ToArray())
+            if (!survivors.Contains(go)) DestroyNow(go);
+        foreach (var go in survivors) { roots.Remove(go); objects.RemoveAll(o => o.Transform.IsChildOf(go.Transform)); }
+        components.RemoveAll(c => c.IsDestroyed || survivors.Any(s => c.GameObject.Transform.IsChildOf(s.Transform)));
+        Routines.Clear();
+        Physics.Dispose();
+        IsUnloaded = true;
+    }
+
+    /// <summary>Takes in objects that outlive their scene (kept across scene loads).</summary>
+    internal void Adopt(GameObject go)
+    {
+        foreach (var t in go.Transform.SelfAndDescendants())
+        {
+            t.GameObject.Scene = this;
+            objects.Add(t.GameObject);
+            components.AddRange(t.GameObject.Components);
+        }
+        roots.Add(go);
+    }
+}

@@ -1,0 +1,97 @@
+namespace Oinkwood.Platform;
+
+/// <summary>A named float axis that a component registers and feeds (the on-screen joystick).</summary>
+public sealed class VirtualAxis
+{
+    public VirtualAxis(string name) => Name = name;
+    public string Name { get; }
+    public float Value { get; private set; }
+    public void Update(float value) => Value = value;
+}
+
+/// <summary>
+/// Named axes and buttons. On-screen controls register virtual axes and press virtual buttons;
+/// the host (keyboard, gamepad) feeds axes and buttons of the same names. Readers see the sum,
+/// clamped to [-1, 1], so either source steers. Unknown names read 0 / not pressed.
+/// </summary>
+public sealed class InputManager
+{
+    private readonly Dictionary<string, VirtualAxis> axes = new();
+    private readonly Dictionary<string, float> hostAxes = new();
+    private readonly HashSet<string> virtualHeld = new();
+    private readonly HashSet<string> hostHeld = new();
+    private readonly HashSet<string> tappedSinceLatch = new();
+    private HashSet<string> held = new();
+    private HashSet<string> heldLastFrame = new();
+
+    public bool AxisExists(string name) => axes.ContainsKey(name);
+
+    public void RegisterAxis(VirtualAxis axis) => axes[axis.Name] = axis;
+
+    public VirtualAxis CreateAxis(string name)
+    {
+        var axis = new VirtualAxis(name);
+        RegisterAxis(axis);
+        return axis;
+    }
+
+    public void UnregisterAxis(string name) => axes.Remove(name);
+
+    public void SetAxisValue(string name, float value)
+    {
+        if (axes.TryGetValue(name, out var axis)) axis.Update(value);
+    }
+
+    /// <summary>Host devices' contribution to an axis (keyboard, gamepad stick).</summary>
+    public void SetHostAxis(string name, float value) => hostAxes[name] = value;
+
+    public float GetAxis(string name)
+    {
+        float v = 0;
+        if (axes.TryGetValue(name, out var axis)) v += axis.Value;
+        if (hostAxes.TryGetValue(name, out var h)) v += h;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    public void PressButton(string name)
+    {
+        virtualHeld.Add(name);
+        tappedSinceLatch.Add(name);
+    }
+
+    public void ReleaseButton(string name) => virtualHeld.Remove(name);
+
+    public void SetHostButton(string name, bool down)
+    {
+        if (down)
+        {
+            if (hostHeld.Add(name)) tappedSinceLatch.Add(name);
+        }
+        else hostHeld.Remove(name);
+    }
+
+    public bool GetButton(string name) => held.Contains(name);
+    public bool GetButtonDown(string name) => held.Contains(name) && !heldLastFrame.Contains(name);
+    public bool GetButtonUp(string name) => !held.Contains(name) && heldLastFrame.Contains(name);
+
+    /// <summary>
+    /// Latches this frame's button states. A press and release between two frames still counts
+    /// as held for one frame, so a quick tap is never lost.
+    /// </summary>
+    internal void LatchFrame()
+    {
+        (heldLastFrame, held) = (held, heldLastFrame);
+        held.Clear();
+        held.UnionWith(virtualHeld);
+        held.UnionWith(hostHeld);
+        held.UnionWith(tappedSinceLatch);
+        tappedSinceLatch.Clear();
+    }
+
+    /// <summary>Forgets every axis and button, for a scene change.</summary>
+    public void Reset()
+    {
+        axes.Clear(); virtualHeld.Clear(); tappedSinceLatch.Clear();
+        held.Clear(); heldLastFrame.Clear();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>One coloured box of a model. Parts hang from a parent part at a pivot, so animation can swing them.</summary>
+public sealed class BoxPart
+{
+    public string Name = "";
+    /// <summary>Name of the part this one hangs from; null for the model root.</summary>
+    public string Parent;
+    /// <summary>Where the part's pivot sits, in its parent part's space (or the object's).</summary>
+    public Vector3 Pivot;
+    /// <summary>Centre of the box relative to the pivot.</summary>
+    public Vector3 Offset;
+    public Vector3 Size = Vector3.One;
+    public Color Color = Color.White;
+    public Vector3 Euler;
+
+    public BoxPart Clone() => (BoxPart)MemberwiseClone();
+}
+
+/// <summary>
+/// A model made of boxes. The renderer draws it at the object's transform with each part posed
+/// by the object's animator or clip player; static models are merged into shared meshes.
+/// </summary>
+public sealed class BoxModel : Component
+{
+    public List<BoxPart> Parts = new();
+    /// <summary>Multiplies every part's colour; a hit flash or a skin changes it.</summary>
+    public Color Tint = Color.White;
+    public bool Visible = true;
+    /// <summary>Kind of procedural motion the poser applies: "quadruped", "bird", "biped", "none".</summary>
+    public string Rig = "none";
+    /// <summary>Bumped when parts change, so cached meshes are rebuilt.</summary>
+    public int Version;
+
+    public BoxModel AddPart(string name, Vector3 offset, Vector3 size, Color color, string parent = null, Vector3 pivot = default)
+    {
+        Parts.Add(new BoxPart { Name = name, Offset = offset, Size = size, Color = color, Parent = parent, Pivot = pivot });
+        Version++;
+        return this;
+    }
+
+    public BoxPart Part(string name) => Parts.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>Local bounds of the unposed model.</summary>
+    public (Vector3 min, Vector3 max) Bounds()
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        var pivots = new Dictionary<string, Vector3>();
+        foreach (var p in Parts)
+        {
+            var origin = p.Pivot + (p.Parent != null && pivots.TryGetValue(p.Parent, out var pp) ? pp : Vector3.Zero);
+            pivots[p.Name] = origin;
+            var c = origin + p.Offset;
+            min = Vector3.Min(min, c - p.Size / 2);
+            max = Vector3.Max(max, c + p.Size / 2);
+        }
+        return Parts.Count == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
+}

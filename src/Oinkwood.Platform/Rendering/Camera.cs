@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>A perspective camera; the active one tagged "MainCamera" draws the scene.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 60f;
+    public float Near = 0.1f;
+    public float Far = 400f;
+
+    /// <summary>The camera the scene is drawn from: the first active one tagged "MainCamera", else any active one.</summary>
+    public static Camera Main(Scene scene) =>
+        scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"))
+        ?? scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled);
+
+    /// <summary>Projects a world point to window pixels (y down); null when behind the camera.</summary>
+    public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        if (local.Z <= Near) return null;
+        float f = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        float aspect = screenSize.X / screenSize.Y;
+        float x = local.X / local.Z * f / aspect;
+        float y = local.Y / local.Z * f;
+        return new Vector2((x + 1) / 2 * screenSize.X, (1 - y) / 2 * screenSize.Y);
+    }
+}

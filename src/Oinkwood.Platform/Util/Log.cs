@@ -1,0 +1,42 @@
+namespace Oinkwood.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The one log of a running game. Lines go to every sink; the game's own lines are written verbatim.
+/// Tests read <see cref="Entries"/>; the desktop adds a console sink.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<LogEntry> entries = new();
+    private readonly List<Action<LogEntry>> sinks = new();
+
+    /// <summary>Lines kept in memory; capped so a chatty run cannot grow without bound.</summary>
+    public int MemoryLimit { get; set; } = 10_000;
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message ?? "");
+        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
+        entries.Add(entry);
+        foreach (var sink in sinks) sink(entry);
+    }
+
+    public bool Contains(string message) => entries.Any(e => e.Message == message);
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>A sink that prints to standard error with the level in front.</summary>
+    public static void ConsoleSink(LogEntry e) =>
+        Console.Error.WriteLine(e.Level == LogLevel.Info ? e.Message : $"[{e.Level}] {e.Message}");
+}
