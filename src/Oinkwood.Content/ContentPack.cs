@@ -1,0 +1,13 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>Registers the scenes and object templates of the game with a runtime.</summary>
+public static class ContentPack
+{
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Clips.LoadFolder(Path.Combine(runtime.ContentRoot, "sound"));
+        runtime.Scenes.Register("CubeScene_1", GameSceneBuilder.Build);
+    }
+}
