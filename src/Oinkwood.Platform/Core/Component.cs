@@ -24,9 +24,6 @@ public abstract class Component
     public Rng Random => Runtime.Random;
     public SettingsStore Store => Runtime.Store;
 
-    public string Name => GameObject.Name;
-    public string Tag => GameObject.Tag;
-
     internal bool Created { get; private set; }
     internal bool Started { get; set; }
     internal bool EffectivelyEnabled { get; private set; }

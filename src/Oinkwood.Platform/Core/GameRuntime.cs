@@ -12,6 +12,8 @@ public sealed class RuntimeOptions
     public string ContentRoot;
     /// <summary>Largest frame time taken at once; a stall beyond it slows the game instead of jumping.</summary>
     public float MaxFrameDelta = 0.1f;
+    /// <summary>How links are launched; null uses the system's opener. Tests pass a recorder.</summary>
+    public Action<string> LinkLauncher;
 }
 
 /// <summary>
@@ -36,6 +38,7 @@ public sealed class GameRuntime
         MaxFrameDelta = options.MaxFrameDelta;
         Templates = new TemplateLibrary(Log);
         Clips = new ClipLibrary(Log);
+        Links = new LinkOpener(Log, options.LinkLauncher);
     }
 
     public Log Log { get; }
@@ -50,6 +53,7 @@ public sealed class GameRuntime
     public TemplateLibrary Templates { get; }
     public SceneLibrary Scenes { get; } = new();
     public ClipLibrary Clips { get; }
+    public LinkOpener Links { get; }
 
     /// <summary>Window size in pixels; the UI lays itself out in it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
