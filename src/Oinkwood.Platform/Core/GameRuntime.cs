@@ -110,6 +110,7 @@ public sealed class GameRuntime
         pointerQueue.Clear();
         scene.Ui.Dispatch(events, ScreenSize);
         Input.LatchFrame();
+        scene.Ui.ProcessHotkeys(Input);
 
         scene.RunStarts();
         physicsAccumulator += Clock.DeltaTime;

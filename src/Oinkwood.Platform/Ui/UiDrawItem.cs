@@ -25,8 +25,10 @@ public struct UiDrawItem
     public float FillAmount;
     /// <summary>For horizontal and vertical fills: true fills from the right or top instead.</summary>
     public bool FillFromEnd;
+    /// <summary>Clockwise on screen, about the item's centre (icons such as the tutorial arrow).</summary>
     public float RotationDegrees;
     public string Text;
+    /// <summary>In window pixels.</summary>
     public float FontSize;
     public bool Bold;
     public TextAnchor Alignment;

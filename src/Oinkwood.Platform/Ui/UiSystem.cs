@@ -7,10 +7,259 @@ public enum PointerPhase { Down, Move, Up }
 /// <summary>A touch or mouse event in window pixels, y down from the top-left corner.</summary>
 public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Vector2 ScreenPosition);
 
-// Placeholder until the UI layer lands: dispatches pointer events of a scene.
+/// <summary>
+/// The UI of a scene: lays out every active canvas, delivers pointer events to the topmost
+/// element, clicks buttons from their hotkeys and produces the draw list the desktop paints.
+/// Order everywhere is canvas sort order, then hierarchy order (parents before children);
+/// later is on top.
+/// </summary>
 public sealed class UiSystem
 {
+    private sealed class Press
+    {
+        public GameObject Up, Drag, Click;
+        public Vector2 PressPosition, LastPosition;
+    }
+
+    private readonly record struct Element(GameObject Object, UiRect Rect);
+
+    private readonly Dictionary<int, Press> presses = new();
+    private Vector2? screenOverride;
+
     internal UiSystem(Scene scene) => Scene = scene;
+
     public Scene Scene { get; }
-    internal void Dispatch(IReadOnlyList<PointerEvent> events, Vector2 screenSize) { }
+
+    /// <summary>The window size the UI is laid out in: the runtime's, or the one handed to the call in progress.</summary>
+    public Vector2 ScreenSize => Canvas.Sanitize(screenOverride ?? Scene.Runtime.ScreenSize);
+    public float ScaleFactor => Canvas.ScaleFor(ScreenSize);
+    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize);
+    public Vector2 ScreenToCanvas(Vector2 screenPos) => Canvas.ScreenToCanvas(screenPos, ScreenSize);
+    public Vector2 CanvasToScreen(Vector2 canvasPos) => Canvas.CanvasToScreen(canvasPos, ScreenSize);
+
+    /// <summary>Whether a touch at this window position would land on the UI rather than the world.</summary>
+    public bool IsPointerOverUi(Vector2 screenPos) => HitTest(Layout(), ScreenToCanvas(screenPos)) != null;
+
+    /// <summary>Whether the pointer went down on a UI element and has not been lifted yet.</summary>
+    public bool IsPointerPressedOnUi(int pointerId) => presses.ContainsKey(pointerId);
+
+    // ---- pointer events ----
+
+    internal void Dispatch(IReadOnlyList<PointerEvent> events, Vector2 screenSize)
+    {
+        if (events.Count == 0) return;
+        var previous = screenOverride;
+        screenOverride = screenSize;
+        try
+        {
+            foreach (var e in events)
+            {
+                var pos = ScreenToCanvas(e.ScreenPosition);
+                switch (e.Phase)
+                {
+                    case PointerPhase.Down: Down(e, pos); break;
+                    case PointerPhase.Move: Move(e, pos); break;
+                    case PointerPhase.Up: Up(e, pos, allowClick: true); break;
+                }
+            }
+        }
+        finally { screenOverride = previous; }
+    }
+
+    private void Down(PointerEvent e, Vector2 pos)
+    {
+        // A lost release (window lost focus) must not leave the old press hanging.
+        if (presses.ContainsKey(e.PointerId)) Up(e, pos, allowClick: false);
+        var hit = HitTest(Layout(), pos);
+        if (hit == null) return;
+        presses[e.PointerId] = new Press
+        {
+            Up = FindHandler<IPointerUpHandler>(hit),
+            Drag = FindHandler<IDragHandler>(hit),
+            Click = FindHandler<IPointerClickHandler>(hit),
+            PressPosition = pos,
+            LastPosition = pos,
+        };
+        var data = new PointerData(e.PointerId, pos, pos, Vector2.Zero, e.ScreenPosition);
+        Deliver<IPointerDownHandler>(FindHandler<IPointerDownHandler>(hit), h => h.OnPointerDown(data));
+    }
+
+    private void Move(PointerEvent e, Vector2 pos)
+    {
+        if (!presses.TryGetValue(e.PointerId, out var p)) return;
+        var data = new PointerData(e.PointerId, pos, p.PressPosition, pos - p.LastPosition, e.ScreenPosition);
+        p.LastPosition = pos;
+        Deliver<IDragHandler>(p.Drag, h => h.OnDrag(data));
+    }
+
+    private void Up(PointerEvent e, Vector2 pos, bool allowClick)
+    {
+        if (!presses.Remove(e.PointerId, out var p)) return;
+        var data = new PointerData(e.PointerId, pos, p.PressPosition, pos - p.LastPosition, e.ScreenPosition);
+        // Judge "released over it" on the layout the player saw, before the up handlers change it.
+        bool over = false;
+        if (allowClick && p.Click.Exists())
+        {
+            var hit = HitTest(Layout(), pos);
+            over = hit != null && hit.Transform.IsChildOf(p.Click.Transform);
+        }
+        Deliver<IPointerUpHandler>(p.Up, h => h.OnPointerUp(data));
+        if (over) Deliver<IPointerClickHandler>(p.Click, h => h.OnPointerClick(data));
+    }
+
+    /// <summary>The first object from <paramref name="hit"/> up to its canvas with an enabled handler of the kind.</summary>
+    private static GameObject FindHandler<T>(GameObject hit) where T : class
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            foreach (var c in go.Components)
+                if (c is T && c.IsActiveAndEnabled) return go;
+            if (go.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    private void Deliver<T>(GameObject target, Action<T> call) where T : class
+    {
+        if (!target.Exists() || !target.ActiveInHierarchy) return;
+        foreach (var c in target.Components.ToArray())
+            if (c is T h && c.IsActiveAndEnabled) Scene.Guard(c, () => call(h));
+    }
+
+    private static GameObject HitTest(List<Element> elements, Vector2 canvasPoint)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (!e.Rect.Contains(canvasPoint)) continue;
+            foreach (var c in e.Object.Components)
+                if (c is Graphic g && g.RaycastTarget && IsOn(g)) return e.Object;
+        }
+        return null;
+    }
+
+    // ---- hotkeys ----
+
+    /// <summary>Clicks every shown, interactable button whose hotkey went down this frame.</summary>
+    internal void ProcessHotkeys(InputManager input)
+    {
+        List<Button> due = null;
+        foreach (var e in Layout())
+            foreach (var c in e.Object.Components)
+                if (c is Button b && IsOn(b) && b.Interactable && !string.IsNullOrEmpty(b.Hotkey) && input.GetButtonDown(b.Hotkey))
+                    (due ??= new List<Button>()).Add(b);
+        if (due == null) return;
+        foreach (var b in due) b.Click();
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Every shown image and text in drawing order, in window pixels (y down).</summary>
+    public List<UiDrawItem> BuildDrawList(Vector2 screenSize)
+    {
+        var previous = screenOverride;
+        screenOverride = screenSize;
+        try { return BuildDrawList(); }
+        finally { screenOverride = previous; }
+    }
+
+    private List<UiDrawItem> BuildDrawList()
+    {
+        var elements = Layout();
+        float k = ScaleFactor;
+        float screenHeight = ScreenSize.Y;
+
+        var tints = new Dictionary<Image, Button>();
+        foreach (var e in elements)
+            foreach (var c in e.Object.Components)
+                if (c is Button b && IsOn(b) && b.Target is { } target) tints[target] = b;
+
+        var items = new List<UiDrawItem>();
+        foreach (var e in elements)
+        {
+            foreach (var c in e.Object.Components)
+            {
+                if (c is not Graphic g || !IsOn(g)) continue;
+                var item = new UiDrawItem
+                {
+                    X = e.Rect.X * k,
+                    Y = screenHeight - (e.Rect.Y + e.Rect.Height) * k,
+                    Width = e.Rect.Width * k,
+                    Height = e.Rect.Height * k,
+                    Color = g.Color,
+                    RotationDegrees = -ScreenRotation(e.Object.Transform),
+                };
+                if (g is Image img)
+                {
+                    item.Kind = UiDrawKind.Image;
+                    item.Shape = string.IsNullOrEmpty(img.Shape) ? "rect" : img.Shape;
+                    item.FillMethod = img.FillMethod;
+                    item.FillAmount = img.FillAmount;
+                    item.FillFromEnd = img.FillFromEnd;
+                    if (tints.TryGetValue(img, out var button)) item.Color = button.Tint(img.Color);
+                }
+                else if (g is Text text)
+                {
+                    item.Kind = UiDrawKind.Text;
+                    item.Text = text.Value ?? "";
+                    item.FontSize = text.FontSize * k;
+                    item.Bold = text.Bold;
+                    item.Alignment = text.Alignment;
+                    item.Outline = text.Outline;
+                }
+                else continue;
+                items.Add(item);
+            }
+        }
+        return items;
+    }
+
+    /// <summary>Counter-clockwise degrees about the screen normal, from the object's rotation.</summary>
+    private static float ScreenRotation(Transform t)
+    {
+        var q = t.Rotation;
+        if (q.Z == 0 && q.X == 0 && q.Y == 0) return 0;
+        return MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * MathX.Rad2Deg;
+    }
+
+    // ---- layout ----
+
+    /// <summary>Every shown element with its rectangle, in drawing order.</summary>
+    private List<Element> Layout()
+    {
+        var canvases = new List<Canvas>();
+        foreach (var root in Scene.RootObjects) FindCanvases(root.Transform, canvases);
+        var elements = new List<Element>();
+        var canvasRect = new UiRect(Vector2.Zero, CanvasSize);
+        // OrderBy is stable, so equal sort orders keep hierarchy order.
+        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
+            Walk(canvas.Transform, canvasRect, elements, isCanvas: true);
+        return elements;
+    }
+
+    private static void FindCanvases(Transform t, List<Canvas> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            if (!IsOn(canvas)) return;
+            into.Add(canvas);
+        }
+        foreach (var child in t.Children) FindCanvases(child, into);
+    }
+
+    private static void Walk(Transform t, UiRect parentRect, List<Element> into, bool isCanvas)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (!isCanvas && go.GetComponent<Canvas>() != null) return; // a nested canvas is laid out as a canvas of its own
+        var rect = RectTransform.LayoutIn(go, parentRect);
+        into.Add(new Element(go, rect));
+        foreach (var child in t.Children) Walk(child, rect, into, false);
+    }
+
+    private static bool IsOn(Component c) => c.Enabled && !c.IsDestroyed;
 }
