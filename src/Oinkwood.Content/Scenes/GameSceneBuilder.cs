@@ -3,36 +3,144 @@ using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
 
-/// <summary>The game scene: the whole world, the HUD and the level controller.</summary>
+/// <summary>
+/// The game scene "CubeScene_1": the world, the pig's body, the level controller with the pig's
+/// controller, the mission zone with its arrow, the HUD and screens, the sound pool and the camera.
+/// Behaviours are attached by class name and configured field by field, as level data does.
+/// </summary>
 public static class GameSceneBuilder
 {
+    public const int GroundLayer = 12;
+    public const int PlayerLayer = 8;
+    public const string Name = "CubeScene_1";
+
+    /// <summary>Where each level puts its mission zone, how big it is and the name its mission objects carry.</summary>
+    public static readonly (string anchor, float radius, string special)[] ZoneTable =
+    {
+        ("", 0, ""),                      // 0 survival: no zone
+        ("CarrotField", 14, "Carrot"),    // 1 eat three carrots
+        ("CarrotField", 14, "PoopSpot"),  // 2 poop on the field
+        ("Barn", 26, "Ladder"),           // 3 knock the ladders over
+        ("ForestEdge", 16, "Gang"),       // 4 free the pig friend
+        ("Pasture", 34, "FencePlank"),    // 5 break the fence
+        ("GiantCarrot", 6, "GiantCarrot"),// 6 find the giant carrot
+        ("FoxClearing", 22, "Fox"),       // 7 survive the foxes
+        ("Cart", 5, "Cart"),              // 8 steal the cart
+        ("FoxDen", 12, "PoopSpot"),       // 9 poop by the sleeping fox
+        ("VillageGate", 10, "Village"),   // 10 run to the village
+        ("Village", 12, "Hat"),           // 11 find the hat
+        ("WolfLair", 16, "BigWolf"),      // 12 defeat the big wolf
+        ("LostPiglet", 6, "Piglet"),      // 13 find the piglet
+        ("CarrotBasket", 5, "Basket"),    // 14 deliver the carrots
+        ("DeepForest", 90, "Forest"),     // 15 clear the forest
+    };
+
     public static void Build(Scene scene)
     {
-        // Placeholder world until the farm lands: ground, a few blocks and a camera.
-        var ground = scene.CreateObject("Ground");
-        ground.Layer = 12;
-        ground.IsStatic = true;
-        ground.AddComponent<BoxModel>().AddPart("ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Color.Hex("#5fae4a"));
-        for (int i = 0; i < 20; i++)
+        var world = GameWorld.Build(scene);
+        var hud = Hud.Build(scene);
+        var pig = BuildPig(scene, world.StartPos.Position);
+
+        var sounds = scene.CreateObject("Sounder");
+        sounds.AddComponent("Sounder").Set("SourcesCount", 5);
+
+        var zone = BuildZone(scene, world, pig);
+
+        var manager = scene.CreateObject("GameManager");
+        var gm = manager.AddComponent("GameManager")
+            .Set("screenGame", hud.ScreenGame).Set("screenPause", hud.ScreenPause)
+            .Set("screenWin", hud.ScreenWin).Set("screenLose", hud.ScreenLose)
+            .Set("win_gold", hud.WinGold).Set("PL", pig.Body).Set("playerHead", pig.Head)
+            .Set("CurrencyText", hud.Currency).Set("xpBar", hud.XpBar);
+        manager.AddComponent("PlayerController")
+            .Set("player", pig.Body).Set("trForward", pig.Front).Set("trJump", pig.JumpPoint)
+            .Set("barHealth", hud.Health).Set("barEnergy", hud.Energy).Set("barFood", hud.Food).Set("barWater", hud.Water)
+            .Set("FadeDeath", hud.FadeDeath).Set("counterLEVEL", hud.Level)
+            .Set("stPos", world.StartPos).Set("level7StartPos", world.Level7StartPos).Set("level10StartPos", world.Level10StartPos)
+            .Set("task_aux", zone).Set("TEXTMISS", hud.MissionBriefing).Set("TEXTMISS2", hud.MissionHeadline)
+            .Set("TEXTINFO", hud.MissionInfo).Set("playerBottom", pig.Bottom).Set("animator", pig.Body);
+
+        var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
+        BindScreens(hud, gm, pause);
+
+        hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
+        hud.JoystickArea.AddComponent("TouchAndMoveJoystick")
+            .Set("joystick", hud.JoystickKnob).Set("movementRange", 100).Set("touchAreaVisualize", "OnTouch");
+
+        var camera = scene.CreateObject("Camera", world.StartPos.Position + new Vector3(0, 4, -8));
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 55;
+        cam.Far = 220;
+        camera.AddComponent("CameraFollow").Set("target", pig.Body);
+
+        var ads = scene.CreateObject("AdsManager");
+        ads.AddComponent("BrioAdsManager");
+    }
+
+    private static void BindScreens(Hud hud, Component gm, Component pause)
+    {
+        hud.PauseButton.OnClick.AddListener(MethodCall.Bind(pause, "Toggle"));
+        hud.ResumeButton.OnClick.AddListener(MethodCall.Bind(pause, "Resume"));
+        hud.MenuPause.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 0));
+        hud.RestartWin.OnClick.AddListener(MethodCall.Bind(gm, "LevelRestart"));
+        hud.NextWin.OnClick.AddListener(MethodCall.Bind(gm, "LevelNext"));
+        hud.MenuWin.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 1));
+        hud.RestartLose.OnClick.AddListener(MethodCall.Bind(gm, "LevelRestart"));
+        hud.MenuLose.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 1));
+    }
+
+    internal sealed class PigParts
+    {
+        public GameObject Body;
+        public Transform Head, Front, JumpPoint, Bottom;
+    }
+
+    private static PigParts BuildPig(Scene scene, Vector3 start)
+    {
+        var body = scene.CreateObject("Player", start);
+        body.Tag = "Player";
+        body.Layer = PlayerLayer;
+        var rb = body.AddComponent<Rigidbody>();
+        rb.Mass = 40;
+        rb.FreezeRotation = true;
+        var shape = body.AddComponent<BoxCollider>();
+        shape.Center = new Vector3(0, 0.75f, 0);
+        shape.Size = new Vector3(0.95f, 1.1f, 1.6f);
+        body.AddComponent<Animator>();
+
+        var front = body.CreateChild("Front");
+        var model = front.AddComponent<BoxModel>();
+        Models.Pig(model, Color.Hex("#f4a6b4"));
+
+        var head = body.CreateChild("PlayerHead", new Vector3(0, 1.1f, 0.9f));
+        var jump = body.CreateChild("trJump", new Vector3(0, 2.0f, 1.2f));
+        var bottom = body.CreateChild("playerBottom", new Vector3(0, 0.05f, -0.9f));
+        return new PigParts { Body = body, Head = head.Transform, Front = front.Transform, JumpPoint = jump.Transform, Bottom = bottom.Transform };
+    }
+
+    private static Component BuildZone(Scene scene, GameWorld world, PigParts pig)
+    {
+        var zoneObject = scene.CreateObject("MissionZone", world.StartPos.Position);
+        var volume = zoneObject.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 1;
+
+        // The arrow floats over the pig and turns towards the zone.
+        var arrow = pig.Body.CreateChild("MissionArrow", new Vector3(0, 2.8f, 0));
+        var arrowModel = arrow.CreateChild("Model");
+        Models.MissionArrow(arrowModel.AddComponent<BoxModel>());
+
+        var positions = new List<Transform>();
+        var radiuses = new List<float>();
+        var names = new List<string>();
+        foreach (var (anchor, radius, special) in ZoneTable)
         {
-            var b = scene.CreateObject("Block" + i, new Vector3(i * 4 - 40, 0, 20 + (i % 5) * 6));
-            b.IsStatic = true;
-            b.AddComponent<BoxModel>().AddPart("b", new Vector3(0, 1, 0), new Vector3(2, 2, 2), Color.Hex("#b5653c"));
+            positions.Add(anchor.Length == 0 ? null : world.Anchor(anchor));
+            radiuses.Add(radius);
+            names.Add(special);
         }
-        var pig = scene.CreateObject("Player", new Vector3(0, 0, 0));
-        pig.Tag = "Player";
-        pig.AddComponent<Animator>();
-        var m = pig.AddComponent<BoxModel>();
-        m.Rig = "quadruped";
-        m.AddPart("Body", new Vector3(0, 0.9f, 0), new Vector3(1.0f, 0.8f, 1.6f), Color.Hex("#f4a6b4"));
-        m.AddPart("Head", new Vector3(0, 0.2f, 0.35f), new Vector3(0.8f, 0.7f, 0.7f), Color.Hex("#f7b3c0"), "Body", new Vector3(0, 1.0f, 0.8f));
-        m.AddPart("LegFL", new Vector3(0, -0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex("#e48f9f"), null, new Vector3(-0.3f, 0.5f, 0.55f));
-        m.AddPart("LegFR", new Vector3(0, -0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex("#e48f9f"), null, new Vector3(0.3f, 0.5f, 0.55f));
-        m.AddPart("LegBL", new Vector3(0, -0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex("#e48f9f"), null, new Vector3(-0.3f, 0.5f, -0.55f));
-        m.AddPart("LegBR", new Vector3(0, -0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex("#e48f9f"), null, new Vector3(0.3f, 0.5f, -0.55f));
-        var cam = scene.CreateObject("Camera", new Vector3(0, 5, -8));
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>();
-        cam.Transform.LookAt(new Vector3(0, 1, 0));
+        return zoneObject.AddComponent("TaskAuxScript")
+            .Set("arrow", arrow).Set("positions", positions).Set("radiuses", radiuses).Set("special_names", names);
     }
 }

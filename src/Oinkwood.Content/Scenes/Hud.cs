@@ -1,0 +1,131 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>The game scene's screens: HUD, pause, win and lose, the red flash and the death overlay.</summary>
+internal sealed class Hud
+{
+    public GameObject Canvas, ScreenGame, ScreenPause, ScreenWin, ScreenLose;
+    public Text WinGold, Currency, Level, MissionHeadline, MissionBriefing, MissionInfo;
+    public Image XpBar, Health, Energy, Food, Water;
+    public Button PauseButton, ResumeButton, RestartWin, NextWin, MenuWin, RestartLose, MenuLose, MenuPause;
+    public GameObject FadeRed, FadeDeath, JoystickArea, JoystickKnob;
+
+    public static Hud Build(Scene scene)
+    {
+        var h = new Hud();
+        h.Canvas = UiKit.Canvas(scene, "HUD");
+        var root = h.Canvas;
+
+        // Red damage flash and death overlay sit under the HUD so bars stay readable.
+        var flash = UiKit.FullScreen(root, "FadeRed", new Color(0.85f, 0.05f, 0.05f, 0f));
+        h.FadeRed = flash.GameObject;
+        var death = UiKit.FullScreen(root, "FadeDeath", new Color(0.05f, 0.0f, 0.0f, 0f));
+        h.FadeDeath = death.GameObject;
+
+        // The pig's win hides "GameMenu" by name; the screens live beside it.
+        h.ScreenGame = UiKit.Group(root, "GameMenu");
+        BuildGameScreen(h, h.ScreenGame);
+        h.ScreenPause = BuildPause(h, root);
+        h.ScreenWin = BuildWin(h, root);
+        h.ScreenLose = BuildLose(h, root);
+        return h;
+    }
+
+    private static void BuildGameScreen(Hud h, GameObject screen)
+    {
+        // Joystick area first, so every button drawn later is on top of it and wins the touch.
+        var area = UiKit.Box(screen, "JoystickArea", AnchorPreset.BottomLeft, Vector2.Zero, new Vector2(560, 520),
+            Color.Hex("#ffffff18"), "rect", raycast: true);
+        h.JoystickArea = area.GameObject;
+        var knobBase = UiKit.Box(area.GameObject, "Knob", AnchorPreset.BottomLeft, new Vector2(130, 130), new Vector2(150, 150),
+            Color.Hex("#ffffff40"), "circle");
+        knobBase.Pivot(0.5f, 0.5f);
+        UiKit.Box(knobBase.GameObject, "Ring", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#ffffffa0"), "ring");
+        UiKit.Box(knobBase.GameObject, "Thumb", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(70, 70), Color.Hex("#fff6e4e0"), "circle");
+        h.JoystickKnob = knobBase.GameObject;
+        h.JoystickKnob.SetActive(false);
+        UiKit.Label(area.GameObject, "Hint", "Drag here to walk", AnchorPreset.BottomLeft, new Vector2(24, 20),
+            new Vector2(300, 30), 20, Color.Hex("#ffffffb0"), TextAnchor.MiddleLeft, outline: true);
+
+        // Top-left: money, level and experience, then the four vitals.
+        var card = UiKit.Box(screen, "Status", AnchorPreset.TopLeft, new Vector2(16, -16), new Vector2(330, 236), UiKit.Panel);
+        var coin = UiKit.Box(card.GameObject, "Coin", AnchorPreset.TopLeft, new Vector2(14, -12), new Vector2(34, 34), Color.Hex("#ffd23f"), "circle");
+        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 22, Color.Hex("#a86b00"), bold: true);
+        h.Currency = UiKit.Label(card.GameObject, "CurrencyText", "0", AnchorPreset.TopLeft, new Vector2(56, -12), new Vector2(150, 34),
+            28, UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
+        var lvl = UiKit.Box(card.GameObject, "LevelBadge", AnchorPreset.TopRight, new Vector2(-12, -10), new Vector2(96, 38), Color.Hex("#7b4fc9"));
+        h.Level = UiKit.Label(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 24,
+            UiKit.Cream, bold: true, outline: true);
+        h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopLeft, new Vector2(14, -54), new Vector2(302, 16), Color.Hex("#b28cff"));
+        h.XpBar.FillAmount = 0;
+        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), Color.Hex("#e2453c"), "Health");
+        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), Color.Hex("#f2c230"), "Energy");
+        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), Color.Hex("#e9893a"), "Food");
+        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), Color.Hex("#3d9be9"), "Water");
+
+        // Top centre: the mission.
+        var mission = UiKit.Box(screen, "Mission", AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 104), UiKit.Panel);
+        h.MissionHeadline = UiKit.Label(mission.GameObject, "TEXTMISS2", "", AnchorPreset.TopStretch, new Vector2(0, -8), new Vector2(-24, 38),
+            28, Color.Hex("#ffd23f"), bold: true, outline: true);
+        h.MissionBriefing = UiKit.Label(mission.GameObject, "TEXTMISS", "", AnchorPreset.TopStretch, new Vector2(0, -46), new Vector2(-24, 30),
+            21, UiKit.Cream);
+        h.MissionInfo = UiKit.Label(mission.GameObject, "TEXTINFO", "", AnchorPreset.TopStretch, new Vector2(0, -74), new Vector2(-24, 26),
+            19, Color.Hex("#b8f08c"));
+
+        h.PauseButton = UiKit.Button(screen, "PauseButton", "II", AnchorPreset.TopRight, new Vector2(-16, -16), new Vector2(64, 64),
+            UiKit.ButtonBlue, null, hotkey: "Pause", fontSize: 28);
+    }
+
+    private static GameObject Dialog(GameObject root, string name, string title, Color titleColor, out GameObject card)
+    {
+        var screen = UiKit.Group(root, name);
+        UiKit.FullScreen(screen, "Dim", Color.Hex("#00000090"), raycast: true);
+        var panel = UiKit.Box(screen, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(560, 380), UiKit.PanelLight);
+        card = panel.GameObject;
+        UiKit.Label(card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -24), new Vector2(-40, 70), 52, titleColor,
+            bold: true, outline: true);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static GameObject BuildPause(Hud h, GameObject root)
+    {
+        var screen = Dialog(root, "ScreenPause", "Paused", UiKit.ButtonBlue, out var card);
+        UiKit.Label(card, "Hint", "The farm waits for you.", AnchorPreset.TopStretch, new Vector2(0, -110), new Vector2(-40, 40), 26, UiKit.Ink);
+        h.ResumeButton = UiKit.Button(card, "ResumeButton", "Resume", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
+            UiKit.ButtonGreen, null);
+        h.MenuPause = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
+            UiKit.ButtonOrange, null);
+        return screen;
+    }
+
+    private static GameObject BuildWin(Hud h, GameObject root)
+    {
+        var screen = Dialog(root, "ScreenWin", "Level complete!", Color.Hex("#3f9b3f"), out var card);
+        UiKit.Label(card, "Reward", "Reward", AnchorPreset.TopStretch, new Vector2(0, -104), new Vector2(-40, 36), 26, UiKit.Ink);
+        var coin = UiKit.Box(card, "Coin", AnchorPreset.TopCenter, new Vector2(-70, -150), new Vector2(52, 52), Color.Hex("#ffd23f"), "circle");
+        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Color.Hex("#a86b00"), bold: true);
+        h.WinGold = UiKit.Label(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
+            Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
+        h.RestartWin = UiKit.Button(card, "RestartButton", "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
+            UiKit.ButtonBlue, null);
+        h.NextWin = UiKit.Button(card, "NextButton", "Next", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
+            UiKit.ButtonGreen, null, hotkey: "Action");
+        h.MenuWin = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(180, 36), new Vector2(160, 80),
+            UiKit.ButtonOrange, null);
+        return screen;
+    }
+
+    private static GameObject BuildLose(Hud h, GameObject root)
+    {
+        var screen = Dialog(root, "ScreenLose", "Oh no!", Color.Hex("#d9463c"), out var card);
+        UiKit.Label(card, "Hint", "The level is lost. Try again?", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
+        h.RestartLose = UiKit.Button(card, "RestartButton", "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
+            UiKit.ButtonGreen, null, hotkey: "Action");
+        h.MenuLose = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
+            UiKit.ButtonOrange, null);
+        return screen;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>Small builders for the HUD and screens, so the layout reads as layout.</summary>
+internal static class UiKit
+{
+    public static readonly Color Panel = Color.Hex("#2b1d14e6");
+    public static readonly Color PanelLight = Color.Hex("#fff4dcf2");
+    public static readonly Color Ink = Color.Hex("#3a2414");
+    public static readonly Color Cream = Color.Hex("#fff6e4");
+    public static readonly Color ButtonGreen = Color.Hex("#5cb85c");
+    public static readonly Color ButtonOrange = Color.Hex("#f0a030");
+    public static readonly Color ButtonBlue = Color.Hex("#4a90d9");
+    public static readonly Color Shadow = Color.Hex("#00000080");
+
+    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var go = scene.CreateObject(name);
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        RectTransform.Of(go);
+        return go;
+    }
+
+    public static GameObject Group(GameObject parent, string name, AnchorPreset preset = AnchorPreset.Stretch,
+        Vector2 position = default, Vector2 size = default)
+    {
+        var go = parent.CreateChild(name);
+        RectTransform.Anchor(go, preset, position, size);
+        return go;
+    }
+
+    public static Image Box(GameObject parent, string name, AnchorPreset preset, Vector2 position, Vector2 size,
+        Color color, string shape = "round", bool raycast = false)
+    {
+        var go = parent.CreateChild(name);
+        RectTransform.Anchor(go, preset, position, size);
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.Shape = shape;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, AnchorPreset preset, Vector2 position,
+        Vector2 size, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false,
+        bool outline = false)
+    {
+        var go = parent.CreateChild(name);
+        RectTransform.Anchor(go, preset, position, size);
+        var t = go.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Alignment = align;
+        t.Bold = bold;
+        if (outline) t.Outline = Color.Hex("#000000b0");
+        return t;
+    }
+
+    /// <summary>A bar: dark track, coloured fill image (returned) and an optional label on top.</summary>
+    public static Image Bar(GameObject parent, string name, AnchorPreset preset, Vector2 position, Vector2 size,
+        Color fill, string caption = null)
+    {
+        var track = Box(parent, name, preset, position, size, Color.Hex("#00000088"), "round");
+        var inner = Box(track.GameObject, "Fill", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-6, -6), fill, "round");
+        inner.FillMethod = FillMethod.Horizontal;
+        inner.FillAmount = 1;
+        if (caption != null)
+            Label(track.GameObject, "Caption", caption, AnchorPreset.Stretch, new Vector2(8, 0), new Vector2(-16, 0),
+                size.Y * 0.62f, Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
+        return inner;
+    }
+
+    public static Button Button(GameObject parent, string name, string caption, AnchorPreset preset, Vector2 position,
+        Vector2 size, Color color, Action onClick, string hotkey = null, float fontSize = 30)
+    {
+        var img = Box(parent, name, preset, position, size, color, "round", raycast: true);
+        var b = img.GameObject.AddComponent<Button>();
+        b.Hotkey = hotkey;
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        Label(img.GameObject, "Text", caption, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, fontSize, Cream,
+            bold: true, outline: true);
+        return b;
+    }
+
+    /// <summary>Covers the whole screen; drawn over everything before it.</summary>
+    public static Image FullScreen(GameObject parent, string name, Color color, bool raycast = false) =>
+        Box(parent, name, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, color, "rect", raycast);
+}
+
+internal static class UiKitExtensions
+{
+    /// <summary>Centres an element on its anchor point instead of hanging it from a corner.</summary>
+    public static Image Pivot(this Image img, float x, float y)
+    {
+        RectTransform.Of(img.GameObject).Pivot = new Vector2(x, y);
+        return img;
+    }
+}

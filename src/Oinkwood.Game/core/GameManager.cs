@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// The level controller: game state and time scale, the progress record, the joystick reading,
+/// the money label and experience bar, and the end of a level with its screens and scene changes.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager Instance;
+
+    private int tutor;
+    public GameObject screenGame;
+    public GameObject screenPause;
+    public GameObject screenWin;
+    public GameObject screenLose;
+    public Text win_gold;
+    public GameState gameState;
+    public GameObject PL;
+    public Transform playerHead;
+    public Vector2 JoyPos;
+    public PlayerData playerInfo = new();
+    public Text CurrencyText;
+    public Image xpBar;
+    public TutorialController totObj;
+    private bool loading;
+
+    public const string GameSceneName = "CubeScene_1";
+    public const string MenuSceneName = "menu";
+
+    protected override void OnCreate()
+    {
+        StaticData.Init(Store, Runtime.Clips);
+        Instance = this;
+        LoadPlayerData();
+        ChangeState("Play");
+    }
+
+    public void LoadPlayerData()
+    {
+        var s = Store;
+        playerInfo.LevelCurrent = s.GetInt("LevelCurrent", 0);
+        if (s.HasKey("LevelEnded")) playerInfo.LevelEnded = s.GetInt("LevelEnded");
+        if (s.HasKey("GAMEMODE")) playerInfo.GameMode = s.GetInt("GAMEMODE");
+        playerInfo.XP = s.GetInt("XP", 0);
+        playerInfo.allyAmount = s.GetInt("allyAmount", 0);
+        playerInfo.childAmount = s.GetInt("childAmount", 0);
+        playerInfo.MyAlly = s.GetInt("MyAlly", 0);
+        playerInfo.MyChildren = s.GetInt("MyChildren", 0);
+        playerInfo.PLEVEL = s.GetInt("PLEVEL", 1);
+        playerInfo.xpCurrency = s.GetInt("xpCurrency", 0);
+        playerInfo.PENERGY = s.GetInt("agilityLvl", 0);
+        playerInfo.PWATER = s.GetInt("waterLvl", 0);
+        playerInfo.PHEALTH = s.GetInt("healthLvl", 0);
+        playerInfo.PFOOD = s.GetInt("foodLvl", 0);
+        tutor = s.GetInt("tutor", 0);
+
+        var pc = GetComponent<PlayerController>();
+        if (pc != null)
+        {
+            pc.healthMax = VitalMaximum(s.GetInt("healthLvl"));
+            pc.foodMax = VitalMaximum(s.GetInt("foodLvl"));
+            pc.waterMax = VitalMaximum(s.GetInt("waterLvl"));
+            pc.energyMax = VitalMaximum(s.GetInt("agilityLvl"));
+            pc.healthCurrent = pc.healthMax;
+            pc.foodCurrent = pc.foodMax;
+            pc.waterCurrent = pc.waterMax;
+            pc.energyCurrent = pc.energyMax;
+        }
+
+        if (tutor == 0 && totObj != null)
+        {
+            totObj.Show();
+            ChangeState("Pause");
+        }
+    }
+
+    /// <summary>
+    /// 100 per stat level above a base of 100. A damaged store may hold any number, so the level is
+    /// kept to the shop's 0 to 10: a negative maximum would kill the pig on its first frame.
+    /// </summary>
+    public static int VitalMaximum(int statLevel) => 100 * Math.Clamp(statLevel, 0, 10) + 100;
+
+    public void SavePlayerData()
+    {
+        var s = Store;
+        s.SetInt("LevelCurrent", playerInfo.LevelCurrent);
+        s.SetInt("LevelEnded", playerInfo.LevelEnded);
+        s.SetInt("MyChildren", playerInfo.MyChildren);
+        s.SetInt("MyAlly", playerInfo.MyAlly);
+        s.SetInt("allyAmount", playerInfo.allyAmount);
+        s.SetInt("childAmount", playerInfo.childAmount);
+        s.SetInt("XP", playerInfo.XP);
+        s.SetInt("PLEVEL", playerInfo.PLEVEL);
+        s.SetInt("foodLvl", playerInfo.PFOOD);
+        s.SetInt("waterLvl", playerInfo.PWATER);
+        s.SetInt("agilityLvl", playerInfo.PENERGY);
+        s.SetInt("healthLvl", playerInfo.PHEALTH);
+        s.SetInt("xpCurrency", playerInfo.xpCurrency);
+    }
+
+    public void ChangeState(string state)
+    {
+        switch (state)
+        {
+            case "Play": SetState(GameState.Play, 1); break;
+            case "Pause": SetState(GameState.Pause, 0); break;
+            case "Win": SetState(GameState.Win, 0); break;
+            case "Lose": SetState(GameState.Lose, 0); break;
+            default: Log.Warning("STATE NOT FOUND!"); break;
+        }
+    }
+
+    private void SetState(GameState state, float timeScale)
+    {
+        gameState = state;
+        Time.TimeScale = timeScale;
+    }
+
+    protected override void OnFrame()
+    {
+        if (CurrencyText != null) CurrencyText.Value = playerInfo.xpCurrency.ToString(CultureInfo.InvariantCulture);
+        if (xpBar != null) xpBar.FillAmount = ExperienceFill(playerInfo.XP, playerInfo.PLEVEL);
+        JoyPos = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+    }
+
+    /// <summary>Share of the experience the next level-up needs.</summary>
+    public static float ExperienceFill(int xp, int level) => (float)xp / (level * 200 + 200);
+
+    public void Win()
+    {
+        RequestInterstitial();
+        playerInfo.LevelEnded = playerInfo.LevelCurrent;
+        int reward = playerInfo.LevelCurrent * 100;
+        if (win_gold != null) win_gold.Value = reward.ToString(CultureInfo.InvariantCulture);
+        playerInfo.xpCurrency += reward;
+        playerInfo.XP += reward;
+        Sounder.Instance?.Play("event");
+        Sounder.Instance?.Play("get_goins");
+        if (playerInfo.LevelCurrent != 15) playerInfo.LevelCurrent++;
+        SavePlayerData();
+        SetState(GameState.Win, 0);
+        screenGame?.SetActive(false);
+        screenWin?.SetActive(true);
+    }
+
+    public void Lose()
+    {
+        RequestInterstitial();
+        SetState(GameState.Lose, 0);
+        Log.Info("Lose");
+        screenGame?.SetActive(false);
+        screenLose?.SetActive(true);
+        Sounder.Instance?.Play("event");
+    }
+
+    public void LevelRestart() => ReloadGameScene();
+
+    public void LevelNext() => ReloadGameScene();
+
+    private void ReloadGameScene()
+    {
+        RequestInterstitial();
+        if (loading) return;
+        SavePlayerData();
+        loading = true;
+        Time.TimeScale = 1;
+        Runtime.LoadScene(GameSceneName);
+    }
+
+    public void LoadMenu(int lvls)
+    {
+        Store.SetInt("lvls", lvls != 0 ? 1 : 0);
+        SavePlayerData();
+        Time.TimeScale = 1;
+        Runtime.LoadScene(MenuSceneName);
+    }
+
+    public void SaveTutor()
+    {
+        Store.SetInt("tutor", 1);
+        var gift = GetComponent<IfYouBuyItIGiveYouMoney>();
+        if (Store.GetInt("money", 0) == 0 && gift != null && gift.Enabled) gift.getMoney();
+        Store.Flush();
+    }
+
+    public void SetJoy(Vector2 v) => JoyPos = v;
+
+    public void OpenGameURL(string sURL) => Runtime.Links.Open(sURL);
+
+    private static void RequestInterstitial() => BrioAdsManager.Instance?.ShowInterstitial();
+
+    internal int TutorFlag => tutor;
+}

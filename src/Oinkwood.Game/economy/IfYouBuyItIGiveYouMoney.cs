@@ -1,0 +1,15 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>The one-time money gift at the end of the tutorial; whether it is offered is its enabled flag.</summary>
+public sealed class IfYouBuyItIGiveYouMoney : Component
+{
+    public void getMoney()
+    {
+        var gm = Find("GameManager")?.GetComponent<GameManager>();
+        if (gm != null) gm.playerInfo.xpCurrency += 100000;
+        Sounder.Instance?.Play("get_goins");
+        Store.SetInt("money", 100);
+    }
+}

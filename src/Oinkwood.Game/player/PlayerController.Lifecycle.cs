@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+// Set-up, level start, death and respawn, and the mission accounting.
+public sealed partial class PlayerController
+{
+    private Rigidbody Body => player?.GetComponent<Rigidbody>();
+
+    protected override void OnCreate()
+    {
+        var gm = GameManager.Instance ?? GetComponent<GameManager>();
+        int level = gm != null ? gm.playerInfo.LevelCurrent : 0;
+        var start = level == 7 ? level7StartPos : level == 10 ? level10StartPos : stPos;
+        PlaceAt(start ?? stPos);
+        maxspeed = runSpeed;
+        if (trForward != null) trforlocalscale = trForward.LocalScale;
+        animals = FindObjectsWithTag("Bot").ToArray();
+        var body = Body;
+        if (body != null) body.UseGravity = true;
+        gameManager = GetComponent<GameManager>();
+        animstate = 0;
+        attacktimer = 0.8f;
+        gameManager?.LoadPlayerData();
+        FillVitals();
+        if (gameManager != null && gameManager.playerInfo.PLEVEL <= 1) gameManager.playerInfo.PLEVEL = 1;
+    }
+
+    protected override void OnStart()
+    {
+        Instance = this;
+        var info = gameManager?.playerInfo;
+        int level = info?.LevelCurrent ?? 0;
+        task_aux?.SetMission(level);
+        if (level == 0) StartRoutine(TimerAds());
+        if (info != null && info.GameMode != 0)
+        {
+            if (TEXTMISS != null) TEXTMISS.Value = LevelMissions.SurvivalText;
+            if (TEXTMISS2 != null) TEXTMISS2.Value = LevelMissions.SurvivalText;
+            if (TEXTINFO != null) TEXTINFO.Enabled = false;
+            return;
+        }
+        if (!LevelMissions.HasMission(level)) return;
+        if (TEXTMISS != null) TEXTMISS.Value = LevelMissions.Briefing(level);
+        if (TEXTMISS2 != null) TEXTMISS2.Value = LevelMissions.Headline(level);
+    }
+
+    private void PlaceAt(Transform start)
+    {
+        if (player == null || start == null) return;
+        player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        var body = Body;
+        if (body != null && !body.IsKinematic) body.Velocity = Vector3.Zero;
+    }
+
+    private void FillVitals()
+    {
+        healthCurrent = healthMax;
+        energyCurrent = energyMax;
+        foodCurrent = foodMax;
+        waterCurrent = waterMax;
+    }
+
+    private IEnumerator TimerAds()
+    {
+        yield return new Wait(240f);
+        BrioAdsManager.Instance?.ShowInterstitial();
+        StartRoutine(TimerAds());
+    }
+
+    private void DeathCheck()
+    {
+        if (healthCurrent > 0 || oneDeath) return;
+        oneDeath = true;
+        SoundPlay(strDeathSound);
+        SetDeathOverlay(true);
+        animstate = 12;
+        StartRoutine(death());
+    }
+
+    private IEnumerator death()
+    {
+        yield return new Wait(1.2f);
+        SoundPlay("event");
+        FadeDeath?.GetComponent<FadeRed>()?.StartFade();
+        yield return new Wait(0.1f);
+        PlaceAt(stPos);
+        FillVitals();
+        yield return new Wait(3.5f);
+        SetDeathOverlay(false);
+        oneDeath = false;
+    }
+
+    private void SetDeathOverlay(bool on)
+    {
+        var image = FadeDeath?.GetComponent<Image>();
+        if (image != null) image.Enabled = on;
+    }
+
+    private void UpdateMissionCheck()
+    {
+        var info = gameManager.playerInfo;
+        if (info.GameMode == 0 && healthCurrent <= 0)
+        {
+            healthCurrent = 25;
+            foodCurrent = 25;
+            energyCurrent = 25;
+            if (animator.Exists()) Destroy(animator);
+            gameManager.Lose();
+            return;
+        }
+        if (info.GameMode != 0)
+        {
+            if (TEXTINFO != null) TEXTINFO.Value = "";
+            return;
+        }
+        if (LevelMissions.IsComplete(info.LevelCurrent, this)) WINWIN();
+        if (TEXTINFO != null) TEXTINFO.Value = "";
+    }
+
+    public void WINWIN()
+    {
+        SoundPlay("event");
+        var menu = Find("GameMenu");
+        if (menu == null) return;
+        menu.SetActive(false);
+        gameManager?.Win();
+    }
+
+    public void IncrementKilledBots(NPCType npc)
+    {
+        switch (npc)
+        {
+            case NPCType.Rabbit: currentRabbit++; break;
+            case NPCType.Deer: currentDeer++; break;
+            case NPCType.Fox: currentFox++; break;
+            case NPCType.Bear: currentBear++; break;
+            case NPCType.Wolf: currentWofs++; break;
+            case NPCType.Horse: currentHorse++; break;
+            case NPCType.Pig: currentPig++; break;
+            case NPCType.Cow: currentCow++; break;
+            case NPCType.Gang: currentGang++; break;
+            case NPCType.QuestItem: currentQuestItem++; break;
+        }
+    }
+
+    public void SoundPlay(string s) => Sounder.Instance?.Play(s);
+
+    public void TestBreed()
+    {
+        var ally = FindObjectsOfType<Component>().FirstOrDefault(c => c.GetType().Name == "allyScript");
+        if (ally != null && player != null) player.Transform.Position = ally.Transform.Position + new Vector3(3, 0, 0);
+        if (gameManager == null) return;
+        gameManager.playerInfo.PLEVEL = 35;
+        gameManager.playerInfo.allyAmount = 10;
+        gameManager.playerInfo.childAmount = 10;
+    }
+
+    internal bool Dying => oneDeath;
+    internal float AttackTimeLeft => attackf;
+    internal float MaxSpeed => maxspeed;
+}

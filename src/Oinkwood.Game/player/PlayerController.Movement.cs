@@ -1,0 +1,157 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+// Walking, turning, running, jumping, footsteps and the choice of animation.
+public sealed partial class PlayerController
+{
+    protected override void OnPhysicsTick()
+    {
+        if (!InPlay || player == null) return;
+        UpdateMovement();
+    }
+
+    private void UpdateMovement()
+    {
+        int q = energyMax != 0 ? energyCurrent * 100 / energyMax : 0;
+        runSpeed = maxspeed + q / 20f;
+        var joy = gameManager.JoyPos;
+        if (joy.X != 0) RotatePlayer();
+        MovePlayer();
+        if (joy.X == 0 && joy.Y == 0) animstate = 0;
+        EnergyStep();
+    }
+
+    public void RotatePlayer()
+    {
+        var joy = gameManager.JoyPos;
+        if (attackf == 0 && MathF.Abs(joy.Y) < 0.1f) animstate = MathF.Abs(joy.X) < 0.6f ? 0 : 5;
+        player.Transform.Rotate(new Vector3(0, joy.X * turnSpeed * 2f, 0));
+    }
+
+    public void MovePlayer()
+    {
+        if (attackf != 0) return;
+        vel = Vector3.Zero;
+        var body = Body;
+        if (body != null) body.UseGravity = true;
+        var forward = Transform.Forward;
+        float dt = Time.FixedDeltaTime;
+        float y = gameManager.JoyPos.Y;
+        if (y > 0.8f)
+        {
+            animstate = 1;
+            vel = forward * runSpeed * 1.5f * dt * y * speedFocus;
+        }
+        else if (y > 0 && y < 0.8f)
+        {
+            animstate = 2;
+            vel = forward * runSpeed * dt * y * speedFocus / 1.5f;
+        }
+        else if (y < 0)
+        {
+            animstate = 5;
+            vel = forward * runSpeed * dt * y / 3f * speedFocus;
+        }
+        player.Transform.Translate(vel);
+        if (move != null) move.Pitch = Math.Clamp(runSpeed * speedFocus / base_runSpeed * 2f, 0.5f, 3f);
+    }
+
+    public void PlayerRun()
+    {
+        animstate = 8;
+        if (energyCurrent < 10 || waterCurrent < 5) return;
+        energyCurrent -= 10;
+        waterCurrent -= 5;
+        speedFocus = 2;
+        speedTimer = 5;
+    }
+
+    private void FastRunTimer()
+    {
+        if (speedTimer > 0) speedTimer -= Time.DeltaTime;
+        else
+        {
+            speedFocus = 1;
+            speedTimer = 0;
+        }
+    }
+
+    public void PlayerJump()
+    {
+        if (jumpf > 0) return;
+        isJump = true;
+        jumpf = 1.5f;
+        Sounder.Instance?.Play("horse_jump", 0.6f);
+        var body = Body;
+        if (body != null && trJump != null) body.Velocity = (trJump.Position - player.Transform.Position) * jumpSpeed;
+        animator?.SetTrigger("Run");
+        animstate = 7;
+    }
+
+    private void AnimUpdate()
+    {
+        var joy = gameManager.JoyPos;
+        SetFootsteps((animstate == 1 || animstate == 2 || animstate == 5) && !isJump && joy.Y > 0);
+
+        if (isJump)
+        {
+            jumpf -= Time.DeltaTime;
+            if (jumpf < 0)
+            {
+                jumpf = 0;
+                isJump = false;
+            }
+            return;
+        }
+
+        if (!inair)
+        {
+            attackf -= Time.DeltaTime;
+            if (attackf < 0) attackf = 0;
+            else animstate = 4;
+        }
+
+        if (healthCurrent <= 0)
+        {
+            if (animstate == 12) Trigger("Death");
+            return;
+        }
+
+        switch (animstate)
+        {
+            case 0: Trigger("Idle"); break;
+            case 1: Trigger(speedTimer > 0 ? "Galloping" : "Run"); break;
+            case 2: Trigger("Run"); break;
+            case 3: Trigger("Eat"); break;
+            case 4:
+                if (attackf > 0 && Sounder.Instance != null && !Sounder.Instance.IsPlaying(strAttackSound)) SoundPlay(strAttackSound);
+                Trigger("Attack");
+                break;
+            case 5: Trigger("WalkBack"); break;
+            case 6:
+                Trigger("Attack");
+                SoundPlay(strAttackSound);
+                break;
+            case 7: Trigger("Run"); break;
+            case 12: Trigger("Death"); break;
+        }
+    }
+
+    private void Trigger(string name)
+    {
+        if (animator.Exists()) animator.SetTrigger(name);
+    }
+
+    private void SetFootsteps(bool on)
+    {
+        if (move == null) return;
+        if (on)
+        {
+            move.Enabled = true;
+            if (!move.IsPlaying) move.Play();
+        }
+        else move.Enabled = false;
+    }
+}

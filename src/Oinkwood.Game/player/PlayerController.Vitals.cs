@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+// The frame tick, the four vitals, experience and the action button.
+public sealed partial class PlayerController
+{
+    private static readonly int[] AllyLevels = { 5, 15, 25, 30, 35, 50 };
+    private static readonly int[] ChildLevels = { 10, 20 };
+
+    private bool InPlay => gameManager != null && gameManager.gameState == GameState.Play;
+
+    protected override void OnFrame()
+    {
+        if (gameManager == null) return;
+        HealthWarning();
+        DeathCheck();
+        FastRunTimer();
+        BarsAndClamps();
+        if (!InPlay) return;
+        UpdateStats();
+        AnimUpdate();
+        AnimalEvents();
+        UpdateMissionCheck();
+    }
+
+    /// <summary>
+    /// The health bar warns while health sits at a quarter or less and is not recovering: the
+    /// lowest health seen since it dropped that far is remembered, and the flag is on while health
+    /// has not climbed back above it.
+    /// </summary>
+    private void HealthWarning()
+    {
+        int percent = healthMax > 0 ? healthCurrent * 100 / healthMax : 0;
+        if (percent > 25)
+        {
+            hpCheck = healthCurrent;
+            inHp?.SetBool("LOW", false);
+            return;
+        }
+        if (healthCurrent < hpCheck) hpCheck = healthCurrent;
+        inHp?.SetBool("LOW", hpCheck >= healthCurrent);
+    }
+
+    private void BarsAndClamps()
+    {
+        SetFill(barHealth, healthCurrent, healthMax);
+        SetFill(barEnergy, energyCurrent, energyMax);
+        SetFill(barFood, foodCurrent, foodMax);
+        SetFill(barWater, waterCurrent, waterMax);
+        if (healthCurrent > healthMax) healthCurrent = healthMax;
+        if (energyCurrent > energyMax) energyCurrent = energyMax;
+        if (foodCurrent > foodMax) foodCurrent = foodMax;
+        if (waterCurrent > waterMax) waterCurrent = waterMax;
+    }
+
+    private static void SetFill(Image bar, int current, int max)
+    {
+        if (bar != null) bar.FillAmount = max != 0 ? (float)current / max : 0;
+    }
+
+    private void UpdateStats()
+    {
+        float dt = Time.DeltaTime;
+        var info = gameManager.playerInfo;
+
+        if (trForward != null)
+        {
+            trForward.LocalScale = trforlocalscale;
+            trft += dt;
+            if (trft > 1f)
+            {
+                // Squashing the front volume for one frame makes it report what it touches afresh.
+                trft = 0;
+                trForward.LocalScale = new Vector3(trforlocalscale.X, trforlocalscale.Y, 0.01f);
+            }
+        }
+
+        if (info.XP > info.PLEVEL * 200 + 200)
+        {
+            SoundPlay("event");
+            info.PLEVEL++;
+            if (AllyLevels.Contains(info.PLEVEL)) info.allyAmount++;
+            if (ChildLevels.Contains(info.PLEVEL)) info.childAmount++;
+            info.XP = 0;
+            if (info.LevelCurrent == 0) BrioAdsManager.Instance?.ShowInterstitial();
+        }
+
+        t += dt;
+        if (t > 4f)
+        {
+            t = 0;
+            foodCurrent -= 2;
+            if (foodCurrent <= 0)
+            {
+                healthCurrent -= 1;
+                FlashRed();
+                foodCurrent = 0;
+            }
+            inFd?.SetBool("LOW", foodCurrent < 2);
+            waterCurrent -= 1;
+            if (waterCurrent <= 0)
+            {
+                healthCurrent -= 1;
+                FlashRed();
+                waterCurrent = 0;
+            }
+            inWt?.SetBool("LOW", waterCurrent < 2);
+        }
+
+        if (counterLEVEL != null) counterLEVEL.Value = info.PLEVEL.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void FlashRed() => Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
+
+    /// <summary>The energy part of the movement step: rest refills, a strong forward push drains.</summary>
+    private void EnergyStep()
+    {
+        tenergy += Time.FixedDeltaTime;
+        var joy = gameManager.JoyPos;
+        if (joy.X == 0 && joy.Y == 0)
+        {
+            if (tenergy > 0.15f)
+            {
+                tenergy = 0;
+                energyCurrent = Math.Min(energyCurrent + 2, energyMax);
+            }
+        }
+        else if (joy.Y > 0.5f && tenergy > 1f)
+        {
+            tenergy = 0;
+            energyCurrent = Math.Max(energyCurrent - 1, 0);
+        }
+    }
+
+    private void AnimalEvents()
+    {
+        if (btnFood == null) return;
+        string tag = PTC?.coltag;
+        var obj = PTC?.colobj;
+        var label = btnFood.GetComponentInChildren<Text>(includeInactive: true);
+        if ((tag == "Bot" || tag == "food" || tag == "water") && obj.Exists() && obj.Name.Contains("FOOD"))
+        {
+            btnFood.SetActive(true);
+            if (label != null) label.Value = tag == "water" ? "Drink" : "Eat";
+        }
+        else if (tag == "collectQuest")
+        {
+            btnFood.SetActive(true);
+            if (label != null) label.Value = "Collect";
+        }
+        else if (tag == "interactionQuest")
+        {
+            btnFood.SetActive(true);
+            int level = gameManager.playerInfo.LevelCurrent;
+            if (label != null)
+            {
+                if (level == 10) label.Value = "Eat";
+                else if (level == 2 || level == 9) label.Value = "Poop";
+            }
+        }
+        else btnFood.SetActive(false);
+    }
+
+    public void PlayerFood()
+    {
+        animstate = 3;
+        if (PTC == null || gameManager == null) return;
+        string tag = PTC.coltag;
+        var obj = PTC.colobj;
+        var info = gameManager.playerInfo;
+        string special = task_aux?.SpecialName(info.LevelCurrent);
+        bool inZone = task_aux != null && task_aux.correct_zone;
+        bool named = obj.Exists() && !string.IsNullOrEmpty(special) && obj.Name.Contains(special);
+
+        if ((tag == "Bot" || tag == "food") && obj.Exists())
+        {
+            if (inZone && named) currentEat++;
+            foodCurrent += 10;
+            healthCurrent += 8;
+            energyCurrent += 3;
+            if (!obj.Name.Contains("WheatField"))
+            {
+                info.XP += 20;
+                Destroy(obj);
+            }
+            SoundPlay(strEatSound);
+        }
+        else if (tag == "water" && obj.Exists())
+        {
+            if (waterCurrent >= 100)
+            {
+                PTC.Clear();
+                return;
+            }
+            if (obj.Name.Contains("RIVER"))
+            {
+                Drink();
+                return;
+            }
+            obj.GetComponent<water_barrel>()?.Use();
+            Drink();
+            PTC.Clear();
+        }
+        else if (tag == "collectQuest")
+        {
+            if (!inZone || !named) return;
+            currentQuestItem++;
+            info.XP += 20;
+            SoundPlay(strEatSound);
+            Destroy(obj);
+            PTC.Clear();
+        }
+        else if (tag == "interactionQuest")
+        {
+            if (info.LevelCurrent == 2 || info.LevelCurrent == 9)
+            {
+                SoundPlay("fart");
+                info.XP += 20;
+                if (poopTile != null && playerBottom != null)
+                    Instantiate(poopTile, playerBottom.Transform.Position, playerBottom.Transform.Rotation);
+            }
+            if (!inZone || !named) return;
+            currentQuestItem++;
+            info.XP += 20;
+            SoundPlay(strEatSound);
+            PTC.Clear();
+        }
+    }
+
+    private void Drink()
+    {
+        waterCurrent = Math.Clamp(waterCurrent + 20, 0, Math.Max(0, waterMax));
+        healthCurrent += 3;
+        energyCurrent += 5;
+        SoundPlay("drink");
+    }
+
+    public int GetXP() => gameManager?.playerInfo.XP ?? 0;
+    public void SetXP(int x) { if (gameManager != null) gameManager.playerInfo.XP = x; }
+    public int GetPLEVEL() => gameManager?.playerInfo.PLEVEL ?? 0;
+    public void SetPLEVEL(int x) { if (gameManager != null) gameManager.playerInfo.PLEVEL = x; }
+}

@@ -1,0 +1,77 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>The scene's one-shot sound player: a small fixed pool of sources, clips looked up by name.</summary>
+public sealed class Sounder : Component
+{
+    public static Sounder Instance;
+
+    public int SourcesCount = 5;
+    public AudioSource[] sources;
+
+    private readonly HashSet<string> reportedMissing = new();
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var t = Transform;
+        if (t.ChildCount == SourcesCount)
+        {
+            // Level data may hand over ready-made sources.
+            sources = GameObject.GetComponentsInChildren<AudioSource>().ToArray();
+            return;
+        }
+        for (int i = t.ChildCount - 1; i >= 0; i--) Scene.DestroyImmediate(t.GetChild(i).GameObject);
+        sources = new AudioSource[SourcesCount];
+        for (int i = 0; i < SourcesCount; i++)
+        {
+            var child = Scene.CreateObject("Source" + (i + 1));
+            child.Transform.SetParent(t, false);
+            child.Transform.LocalPosition = default;
+            var source = child.AddComponent<AudioSource>();
+            source.PlayOnCreate = false;
+            source.Loop = false;
+            sources[i] = source;
+        }
+    }
+
+    public void Play(string name) => Play(name, 1.0f);
+
+    public void Play(string name, float volume)
+    {
+        var clip = Lookup(name);
+        if (clip == null || sources == null || sources.Length == 0) return;
+        AudioSource chosen = null;
+        foreach (var s in sources)
+            if (s != null && !s.IsPlaying) { chosen = s; break; }
+        chosen ??= sources[Random.Range(0, SourcesCount)];
+        chosen.Clip = clip;
+        chosen.Volume = volume;
+        chosen.Play();
+    }
+
+    public bool IsPlaying(string name)
+    {
+        var clip = Lookup(name);
+        if (clip == null || sources == null) return false;
+        foreach (var s in sources)
+            if (s != null && s.Clip == clip && s.IsPlaying) return true;
+        return false;
+    }
+
+    public void PlayButtonSound() => Play("BtnDown", 1.0f);
+
+    /// <summary>The clip of that name; a missing or empty name is logged once and plays nothing.</summary>
+    private AudioClip Lookup(string name)
+    {
+        if (name != null && StaticData.Audio != null && StaticData.Audio.TryGetValue(name, out var clip)) return clip;
+        if (reportedMissing.Add(name ?? "")) Log.Warning($"No sound clip named '{name}'");
+        return null;
+    }
+}
