@@ -8,6 +8,7 @@ public static class ContentPack
     public static void Register(GameRuntime runtime)
     {
         runtime.Clips.LoadFolder(Path.Combine(runtime.ContentRoot, "sound"));
-        runtime.Scenes.Register("CubeScene_1", GameSceneBuilder.Build);
+        Templates.Register(runtime);
+        runtime.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
     }
 }

@@ -39,6 +39,9 @@ public static class GameSceneBuilder
     {
         var world = GameWorld.Build(scene);
         var hud = Hud.Build(scene);
+        WarnWhenLow(hud.Health, hud.HealthLow);
+        WarnWhenLow(hud.Food, hud.FoodLow);
+        WarnWhenLow(hud.Water, hud.WaterLow);
         var pig = BuildPig(scene, world.StartPos.Position);
 
         var sounds = scene.CreateObject("Sounder");
@@ -58,10 +61,18 @@ public static class GameSceneBuilder
             .Set("FadeDeath", hud.FadeDeath).Set("counterLEVEL", hud.Level)
             .Set("stPos", world.StartPos).Set("level7StartPos", world.Level7StartPos).Set("level10StartPos", world.Level10StartPos)
             .Set("task_aux", zone).Set("TEXTMISS", hud.MissionBriefing).Set("TEXTMISS2", hud.MissionHeadline)
-            .Set("TEXTINFO", hud.MissionInfo).Set("playerBottom", pig.Bottom).Set("animator", pig.Body);
+            .Set("TEXTINFO", hud.MissionInfo).Set("playerBottom", pig.Bottom).Set("animator", pig.Body)
+            .Set("PTC", pig.FrontVolume).Set("PTCBack", pig.BackVolume).Set("move", pig.Body)
+            .Set("btnFood", hud.ActionButton).Set("poopTile", "PoopTile")
+            .Set("runSpeed", 4f).Set("turnSpeed", 1.6f).Set("jumpSpeed", 3.2f).Set("attackSpeed", 6f).Set("Damage", 10)
+            .Set("strAttackSound", "pig_attack").Set("strEatSound", "pig_eat").Set("strDeathSound", "pig_death")
+            .Set("inHp", hud.Health.Transform.Parent).Set("inFd", hud.Food.Transform.Parent).Set("inWt", hud.Water.Transform.Parent);
+        pig.GroundCheck.AddComponent("airChecker");
 
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);
+        BindControls(hud, manager.GetComponent(manager.Runtime.Components.Resolve("PlayerController")));
+        PlantCarrots(scene, world);
 
         hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
         hud.JoystickArea.AddComponent("TouchAndMoveJoystick")
@@ -90,10 +101,45 @@ public static class GameSceneBuilder
         hud.MenuLose.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 1));
     }
 
+    /// <summary>The action, movement and ability buttons call the pig's operations; abilities also start their cooldown.</summary>
+    private static void BindControls(Hud hud, Component pig)
+    {
+        hud.ActionButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerFood"));
+        hud.JumpButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerJump"));
+        hud.RunButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerRun"));
+        Ability(hud.KickButton, hud.KickCooldown, pig, "PlayerAttack", seconds: 1, energy: 0, water: 0);
+        Ability(hud.SwipeButton, hud.SwipeCooldown, pig, "SpellSwipe", seconds: 4, energy: 45, water: 40);
+        Ability(hud.BackButton, hud.BackCooldown, pig, "SpellBeckAttack", seconds: 3, energy: 25, water: 15);
+        Ability(hud.HealButton, hud.HealCooldown, pig, "SpellHeal", seconds: 10, energy: 80, water: 30);
+    }
+
+    private static void Ability(Button button, GameObject cooldown, Component pig, string operation, int seconds, int energy, int water)
+    {
+        var cd = cooldown.AddComponent("btnCd").Set("energy", energy).Set("water", water);
+        button.OnClick.AddListener(MethodCall.Bind(pig, operation));
+        button.OnClick.AddListener(MethodCall.Bind(cd, "SetTimer", seconds));
+    }
+
+    private static void WarnWhenLow(Image barFill, GameObject tag)
+    {
+        var track = barFill.Transform.Parent.GameObject;
+        track.AddComponent<Animator>();
+        track.AddComponent("LowWarning").Set("bar", track).Set("tag", tag);
+    }
+
+    /// <summary>Carrots grow on the field rows; the first level needs six or more of them there.</summary>
+    private static void PlantCarrots(Scene scene, GameWorld world)
+    {
+        var template = scene.Runtime.Templates.Find("CarrotFOOD");
+        foreach (var spot in world.CarrotSpots)
+            scene.Instantiate(template, spot, MathX.Euler(0, (spot.X * 37 + spot.Z * 11) % 360, 0));
+    }
+
     internal sealed class PigParts
     {
         public GameObject Body;
         public Transform Head, Front, JumpPoint, Bottom;
+        public GameObject FrontVolume, BackVolume, GroundCheck;
     }
 
     private static PigParts BuildPig(Scene scene, Vector3 start)
@@ -109,14 +155,40 @@ public static class GameSceneBuilder
         shape.Size = new Vector3(0.95f, 1.1f, 1.6f);
         body.AddComponent<Animator>();
 
-        var front = body.CreateChild("Front");
-        var model = front.AddComponent<BoxModel>();
+        var steps = body.AddComponent<AudioSource>();
+        steps.Clip = scene.Runtime.Clips.Find("pig_step");
+        steps.Loop = true;
+        steps.Volume = 0.5f;
+        steps.Enabled = false;
+
+        var model = body.CreateChild("Model").AddComponent<BoxModel>();
         Models.Pig(model, Color.Hex("#f4a6b4"));
+
+        // What is in front of the snout and behind the tail: food, water, creatures, quest objects.
+        var front = Volume(body, "Front", new Vector3(0, 0.7f, 1.15f), new Vector3(1.3f, 1.3f, 1.1f));
+        var back = Volume(body, "Back", new Vector3(0, 0.7f, -1.15f), new Vector3(1.3f, 1.3f, 1.1f));
+        front.AddComponent("PlayerTriggerCollider");
+        back.AddComponent("PlayerTriggerCollider");
+        var ground = Volume(body, "GroundCheck", new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 1.1f));
 
         var head = body.CreateChild("PlayerHead", new Vector3(0, 1.1f, 0.9f));
         var jump = body.CreateChild("trJump", new Vector3(0, 2.0f, 1.2f));
         var bottom = body.CreateChild("playerBottom", new Vector3(0, 0.05f, -0.9f));
-        return new PigParts { Body = body, Head = head.Transform, Front = front.Transform, JumpPoint = jump.Transform, Bottom = bottom.Transform };
+        return new PigParts
+        {
+            Body = body, Head = head.Transform, Front = front.Transform, JumpPoint = jump.Transform, Bottom = bottom.Transform,
+            FrontVolume = front, BackVolume = back, GroundCheck = ground,
+        };
+    }
+
+    private static GameObject Volume(GameObject body, string name, Vector3 at, Vector3 size)
+    {
+        var go = body.CreateChild(name, at);
+        go.Layer = PlayerLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return go;
     }
 
     private static Component BuildZone(Scene scene, GameWorld world, PigParts pig)

@@ -9,6 +9,7 @@ internal sealed class GameWorld
     private readonly Dictionary<string, Transform> anchors = new();
 
     public Transform StartPos, Level7StartPos, Level10StartPos;
+    public List<Vector3> CarrotSpots = new();
 
     public Transform Anchor(string name) =>
         anchors.TryGetValue(name, out var t) ? t : throw new ContentException($"{GameSceneBuilder.Name}: no place named '{name}' in the world");
@@ -45,6 +46,7 @@ internal sealed class GameWorld
                      ("CarrotBasket", new(5, 0, 5)), ("DeepForest", new(0, 0, 135)),
                  })
             w.AddAnchor(scene, root, name, at);
+        for (int i = 0; i < 8; i++) w.CarrotSpots.Add(new Vector3(20 + (i % 4) * 3, 0, 12 + (i / 4) * 4));
         return w;
     }
 }

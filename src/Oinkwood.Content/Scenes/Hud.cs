@@ -11,6 +11,9 @@ internal sealed class Hud
     public Image XpBar, Health, Energy, Food, Water;
     public Button PauseButton, ResumeButton, RestartWin, NextWin, MenuWin, RestartLose, MenuLose, MenuPause;
     public GameObject FadeRed, FadeDeath, JoystickArea, JoystickKnob;
+    public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackButton, HealButton;
+    public GameObject KickCooldown, SwipeCooldown, BackCooldown, HealCooldown;
+    public GameObject HealthLow, FoodLow, WaterLow;
 
     public static Hud Build(Scene scene)
     {
@@ -21,7 +24,8 @@ internal sealed class Hud
         // Red damage flash and death overlay sit under the HUD so bars stay readable.
         var flash = UiKit.FullScreen(root, "FadeRed", new Color(0.85f, 0.05f, 0.05f, 0f));
         h.FadeRed = flash.GameObject;
-        var death = UiKit.FullScreen(root, "FadeDeath", new Color(0.05f, 0.0f, 0.0f, 0f));
+        var death = UiKit.FullScreen(root, "FadeDeath", new Color(0.12f, 0.0f, 0.0f, 0.55f));
+        death.Enabled = false; // switched on while the pig dies
         h.FadeDeath = death.GameObject;
 
         // The pig's win hides "GameMenu" by name; the screens live beside it.
@@ -76,6 +80,53 @@ internal sealed class Hud
 
         h.PauseButton = UiKit.Button(screen, "PauseButton", "II", AnchorPreset.TopRight, new Vector2(-16, -16), new Vector2(64, 64),
             UiKit.ButtonBlue, null, hotkey: "Pause", fontSize: 28);
+
+        h.HealthLow = LowTag(card.GameObject, "HealthLow", -80);
+        h.FoodLow = LowTag(card.GameObject, "FoodLow", -156);
+        h.WaterLow = LowTag(card.GameObject, "WaterLow", -194);
+        BuildControls(h, screen);
+    }
+
+    /// <summary>A blinking "LOW" tag at the right end of a bar.</summary>
+    private static GameObject LowTag(GameObject card, string name, float y)
+    {
+        var tag = UiKit.Box(card, name, AnchorPreset.TopLeft, new Vector2(252, y + 3), new Vector2(58, 26), Color.Hex("#ffffffee"));
+        UiKit.Label(tag.GameObject, "Text", "LOW", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 18, Color.Hex("#d9263c"), bold: true);
+        tag.GameObject.SetActive(false);
+        return tag.GameObject;
+    }
+
+    private static void BuildControls(Hud h, GameObject screen)
+    {
+        // Bottom right, under the thumb: the big action button, jump and run, then the abilities above.
+        h.ActionButton = UiKit.Button(screen, "btnFood", "Eat", AnchorPreset.BottomRight, new Vector2(-200, 150), new Vector2(150, 150),
+            Color.Hex("#3fae49"), null, hotkey: "Action", fontSize: 34);
+        RoundButton(h.ActionButton);
+        h.ActionButton.GameObject.SetActive(false);
+        h.JumpButton = UiKit.Button(screen, "JumpButton", "Jump", AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(130, 130),
+            UiKit.ButtonBlue, null, hotkey: "Jump", fontSize: 28);
+        RoundButton(h.JumpButton);
+        h.RunButton = UiKit.Button(screen, "RunButton", "Run", AnchorPreset.BottomRight, new Vector2(-180, 30), new Vector2(110, 110),
+            UiKit.ButtonOrange, null, hotkey: "Run", fontSize: 26);
+        RoundButton(h.RunButton);
+
+        (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", "Kick", "J", new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
+        (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", "Swipe", "K", new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
+        (h.BackButton, h.BackCooldown) = Ability(screen, "BackButton", "Back", "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
+        (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", "Heal", "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
+    }
+
+    private static void RoundButton(Button b) => b.GetComponent<Image>().Shape = "circle";
+
+    private static (Button, GameObject) Ability(GameObject screen, string name, string caption, string key, Vector2 at, Color color, string hotkey)
+    {
+        var b = UiKit.Button(screen, name, caption, AnchorPreset.BottomRight, at, new Vector2(96, 96), color, null, hotkey: hotkey, fontSize: 22);
+        RoundButton(b);
+        UiKit.Label(b.GameObject, "Key", key, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(40, 20), 15, Color.Hex("#ffffffc0"), bold: true);
+        var cd = UiKit.Box(b.GameObject, "Cooldown", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000a0"), "circle");
+        cd.FillMethod = FillMethod.Radial360;
+        cd.FillAmount = 0;
+        return (b, cd.GameObject);
     }
 
     private static GameObject Dialog(GameObject root, string name, string title, Color titleColor, out GameObject card)
