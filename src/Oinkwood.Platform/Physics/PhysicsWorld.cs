@@ -1,13 +1,501 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Oinkwood.Platform;
 
-// Placeholder until the physics layer lands: the scene's physics world.
-public sealed class PhysicsWorld : IDisposable
+/// <summary>Layer numbers the engine itself knows about.</summary>
+public static class Layers
 {
+    public const int Default = 0;
+    public const int Ground = 12;
+    public const int Count = 32;
+
+    public static int Mask(int layer) => 1 << (layer & 31);
+
+    public static int Mask(params int[] layers)
+    {
+        int m = 0;
+        foreach (var l in layers) m |= Mask(l);
+        return m;
+    }
+}
+
+/// <summary>
+/// The scene's physics: a Jitter2 world for the solid bodies, stepped on one thread, plus the scene's own
+/// trigger detection and collision reports. Transforms changed by code are picked up before every step and
+/// before every query; the engine world is only made once the scene has something physical in it.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    internal const float DefaultFriction = 0.6f;
+
+    private World engine;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly Dictionary<ulong, Collider> byShape = new();
+    private readonly uint[] ignoredLayers = new uint[Layers.Count];
+    private Vector3 gravity = new(0, -9.81f, 0);
+    private int nextColliderId = 1;
+    private bool stepping;
+
     internal PhysicsWorld(Scene scene) => Scene = scene;
+
     public Scene Scene { get; }
-    public Vector3 Gravity = new(0, -9.81f, 0);
-    internal void Step(float dt) { }
-    public void Dispose() { }
+    public bool IsDisposed { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!Rigidbody.IsFinite(value)) return;
+            gravity = value;
+            if (engine != null) engine.Gravity = value;
+        }
+    }
+
+    /// <summary>The underlying engine world, for diagnostics and benchmarks; null until first needed.</summary>
+    internal World Engine => engine;
+    internal int ColliderCount => colliders.Count;
+    internal int BodyCount => bodies.Count;
+
+    // ---- layers ----
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        a &= 31; b &= 31;
+        if (ignore) { ignoredLayers[a] |= 1u << b; ignoredLayers[b] |= 1u << a; }
+        else { ignoredLayers[a] &= ~(1u << b); ignoredLayers[b] &= ~(1u << a); }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    internal bool LayersCollide(Collider a, Collider b) =>
+        (ignoredLayers[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) == 0;
+
+    // ---- registration, from the components' enable and disable ----
+    private bool EnsureEngine()
+    {
+        if (IsDisposed) return false;
+        if (engine != null) return true;
+        engine = new World
+        {
+            // Two substeps keep each solver step at 10 ms for the 20 ms physics tick.
+            SubstepCount = 2,
+            Gravity = gravity,
+            AllowDeactivation = true,
+            BroadPhaseFilter = new ContactFilter(this),
+            NarrowPhaseFilter = null,
+        };
+        engine.PostSubStep += OnPostSubStep;
+        return true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this || !EnsureEngine()) return;
+        c.world?.RemoveCollider(c);
+        c.world = this;
+        c.id = nextColliderId++;
+        c.index = colliders.Count;
+        colliders.Add(c);
+        c.mobile = false;
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        ReleaseShape(c);
+        int i = c.index;
+        int last = colliders.Count - 1;
+        colliders[i] = colliders[last];
+        colliders[i].index = i;
+        colliders.RemoveAt(last);
+        c.index = -1;
+        c.world = null;
+        c.dirty = false;
+        ExitAllPairs(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.world != this || c.dirty) return;
+        c.dirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.world == this || !EnsureEngine()) return;
+        rb.world?.RemoveBody(rb);
+        rb.world = this;
+        bodies.Add(rb);
+        var t = rb.Transform;
+        var body = engine.CreateRigidBody();
+        rb.body = body;
+        body.Tag = rb;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (Rigidbody.IsFinite(pos)) body.Position = pos;
+        if (IsFinite(rot)) body.Orientation = rot;
+        rb.lastPosition = pos;
+        rb.lastRotation = rot;
+        rb.syncedVersion = t.Version;
+        rb.massDirty = true;
+        rb.dampingDt = -1;
+        rb.ApplyAll();
+        // Colliders already in place below this object now belong to the body.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.world == this) MarkDirty(c);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        foreach (var c in rb.colliders)
+        {
+            if (c.shape != null) byShape.Remove(c.shape.ShapeId);
+            c.shape = null;
+            c.attached = null;
+            c.mobile = true; // it was moving; let its overlaps be re-checked until it parts
+            MarkDirty(c);
+        }
+        rb.colliders.Clear();
+        bodies.Remove(rb);
+        if (engine != null && rb.body.IsValid) engine.Remove(rb.body);
+        rb.body = null;
+        rb.world = null;
+    }
+
+    /// <summary>The nearest enabled body at or above the collider's object.</summary>
+    internal static Rigidbody FindBody(Collider c, PhysicsWorld world)
+    {
+        if (world == null) return null;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.world == world) return rb;
+        }
+        return null;
+    }
+
+    // ---- building engine shapes ----
+    private void Build(Collider c)
+    {
+        ReleaseShape(c);
+        c.dirty = false;
+        try { BuildShape(c); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A shape the engine refuses (say, one too large for its tree) leaves the collider out, not the game.
+            ReleaseShape(c);
+            c.syncedVersion = c.Transform.Version;
+            Scene.Runtime?.Log.Error($"Collider on '{c.GameObject.Path}' left out of physics: {e.Message}");
+        }
+    }
+
+    private void BuildShape(Collider c)
+    {
+        var rb = FindBody(c, this);
+        var t = c.Transform;
+        var dims = c.Dimensions(t.LossyScale);
+        var center = t.TransformPoint(c.Center);
+        var rot = t.Rotation;
+        c.builtTrigger = c.IsTrigger;
+        c.syncedVersion = t.Version;
+        if (rb != null)
+        {
+            RelativeTo(rb, center, rot, out var offset, out var localRot);
+            c.key = new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger);
+            c.shape = MakeShape(c, dims, offset, localRot);
+            rb.body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Add(c);
+            rb.massDirty = true;
+            c.attached = rb;
+            c.mobile = true;
+        }
+        else
+        {
+            c.key = new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger);
+            c.shape = MakeShape(c, dims, Vector3.Zero, Quaternion.Identity);
+            var body = engine.CreateRigidBody();
+            c.ownBody = body;
+            body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+            body.Friction = DefaultFriction;
+            if (Rigidbody.IsFinite(center)) body.Position = center;
+            if (IsFinite(rot)) body.Orientation = rot;
+        }
+        byShape[c.shape.ShapeId] = c;
+    }
+
+    private void ReleaseShape(Collider c)
+    {
+        if (c.shape != null) byShape.Remove(c.shape.ShapeId);
+        if (c.ownBody != null)
+        {
+            if (c.ownBody.IsValid) engine.Remove(c.ownBody);
+            c.ownBody = null;
+        }
+        else if (c.attached != null)
+        {
+            var rb = c.attached;
+            if (rb.body != null && c.shape?.RigidBody == rb.body) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Remove(c);
+            rb.massDirty = true;
+        }
+        c.shape = null;
+        c.attached = null;
+    }
+
+    private static void RelativeTo(Rigidbody rb, Vector3 center, Quaternion rot, out Vector3 offset, out Quaternion localRot)
+    {
+        var bt = rb.Transform;
+        var inv = Quaternion.Inverse(bt.Rotation);
+        offset = Vector3.Transform(center - bt.Position, inv);
+        localRot = Quaternion.Normalize(inv * rot);
+        if (!Rigidbody.IsFinite(offset)) offset = Vector3.Zero;
+    }
+
+    private static RigidBodyShape MakeShape(Collider c, Vector3 dims, Vector3 offset, Quaternion localRot)
+    {
+        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(localRot.W) < 1 - 1e-7f;
+        if (!placed)
+        {
+            return c.Kind switch
+            {
+                ShapeKind.Sphere => new SphereVolume(dims.X, c),
+                ShapeKind.Capsule => new CapsuleVolume(dims.X, CapsuleLength(dims), c),
+                _ => new BoxVolume(dims, c),
+            };
+        }
+        RigidBodyShape inner = c.Kind switch
+        {
+            ShapeKind.Sphere => new SphereShape(dims.X),
+            ShapeKind.Capsule => new CapsuleShape(dims.X, CapsuleLength(dims)),
+            _ => new BoxShape(dims),
+        };
+        return new OffsetVolume(inner, offset, JMatrix.CreateFromQuaternion(localRot), c);
+    }
+
+    private static float CapsuleLength(Vector3 dims) => MathF.Max(0, dims.Y - 2 * dims.X);
+
+    private static void RecomputeMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        // Only solid shapes weigh; a body's trigger volumes must not change how it turns.
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.builtTrigger || c.shape == null) continue;
+            c.shape.CalculateMassInertia(out var I, out _, out var m);
+            if (!(m > 0) || !float.IsFinite(m)) continue;
+            inertia += I;
+            volume += m;
+        }
+        if (volume > 1e-9f) inertia *= rb.Mass / volume;
+        else inertia = JSymmetricMatrix.Identity * (rb.Mass * 0.1f); // a half-unit ball
+        try { rb.body.SetMassInertia(in inertia, rb.Mass, false); }
+        catch (ArgumentException) { rb.body.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass * 0.1f), rb.Mass, false); }
+    }
+
+    // ---- keeping the engine in step with the scene ----
+    /// <summary>Builds pending shapes and follows transforms moved by code; kinematic bodies are left to the step.</summary>
+    private void SyncScene()
+    {
+        if (dirtyColliders.Count > 0)
+        {
+            // Building may not add to the list, but stay safe if it ever does.
+            for (int i = 0; i < dirtyColliders.Count; i++)
+            {
+                var c = dirtyColliders[i];
+                if (c.world == this && c.dirty) Build(c);
+            }
+            dirtyColliders.Clear();
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            int v = t.Version;
+            if (v == c.syncedVersion) continue;
+            c.syncedVersion = v;
+            if (c.shape == null) continue; // refused by the engine; waits for new shape settings
+            var rb = FindBody(c, this);
+            if (rb != c.attached) { Build(c); continue; }
+            var dims = c.Dimensions(t.LossyScale);
+            var center = t.TransformPoint(c.Center);
+            var rot = t.Rotation;
+            if (rb == null)
+            {
+                if (!c.key.Matches(new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger))) { Build(c); continue; }
+                if (Rigidbody.IsFinite(center) && center != (Vector3)c.ownBody.Position) c.ownBody.Position = center;
+                if (IsFinite(rot) && rot != (Quaternion)c.ownBody.Orientation) c.ownBody.Orientation = rot;
+                c.mobile = true;
+            }
+            else
+            {
+                RelativeTo(rb, center, rot, out var offset, out var localRot);
+                if (!c.key.Matches(new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger))) Build(c);
+            }
+        }
+
+        foreach (var rb in bodies)
+        {
+            if (rb.massDirty && !rb.IsKinematic) RecomputeMass(rb);
+            if (rb.IsKinematic) continue;
+            var t = rb.Transform;
+            var body = rb.body;
+            if (t.Version != rb.syncedVersion || rb.moveTarget.HasValue || rb.rotateTarget.HasValue)
+            {
+                // Moved by code: teleport, keeping the velocity.
+                var p = rb.moveTarget ?? t.Position;
+                var q = rb.rotateTarget ?? t.Rotation;
+                rb.moveTarget = null;
+                rb.rotateTarget = null;
+                if (Rigidbody.IsFinite(p) && p != (Vector3)body.Position) body.Position = p;
+                if (IsFinite(q) && q != (Quaternion)body.Orientation) body.Orientation = q;
+                rb.syncedVersion = t.Version;
+            }
+        }
+    }
+
+    /// <summary>Picks up scene changes before a query made between steps.</summary>
+    private bool PrepareQuery()
+    {
+        if (engine == null || IsDisposed) return false;
+        if (!stepping) SyncScene();
+        return true;
+    }
+
+    // ---- the physics step ----
+    internal void Step(float dt)
+    {
+        if (engine == null || IsDisposed || !(dt > 0) || !float.IsFinite(dt)) return;
+        SyncScene();
+
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            rb.ApplyDamping(dt);
+            if (rb.IsKinematic)
+            {
+                // Sweep to the target so dynamic bodies in the way are pushed, not overlapped.
+                var t = rb.Transform;
+                var p = rb.moveTarget ?? t.Position;
+                var q = rb.rotateTarget ?? t.Rotation;
+                // Leftovers of float rounding are not motion; they would keep it from ever resting.
+                var delta = Rigidbody.IsFinite(p) ? p - (Vector3)body.Position : Vector3.Zero;
+                body.Velocity = delta.LengthSquared() > 1e-10f ? delta / dt : Vector3.Zero;
+                body.AngularVelocity = AngularStep(body.Orientation, q, dt);
+            }
+            else if (rb.accumulatedAcceleration != Vector3.Zero)
+            {
+                body.Velocity += rb.accumulatedAcceleration * dt;
+                rb.accumulatedAcceleration = Vector3.Zero;
+            }
+            rb.preStepVelocity = body.Velocity;
+        }
+
+        BeginContacts();
+        stepping = true;
+        try { engine.Step(dt, false); }
+        finally { stepping = false; }
+
+        WriteBack();
+        DetectTriggers();
+        var contactEvents = CollectContacts();
+        DispatchTriggers();
+        DispatchCollisions(contactEvents);
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (rb.moveTarget.HasValue) t.Position = rb.moveTarget.Value;
+                if (rb.rotateTarget.HasValue) t.Rotation = rb.rotateTarget.Value;
+                rb.moveTarget = null;
+                rb.rotateTarget = null;
+            }
+            else
+            {
+                Vector3 p = body.Position;
+                Quaternion q = body.Orientation;
+                if (p != rb.lastPosition) t.Position = p;
+                if (q != rb.lastRotation) t.Rotation = q;
+                rb.lastPosition = p;
+                rb.lastRotation = q;
+            }
+            rb.syncedVersion = t.Version;
+            foreach (var c in rb.colliders) c.syncedVersion = c.Transform.Version;
+        }
+    }
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X + q.Y + q.Z + q.W) && q.LengthSquared() > 0.5f;
+
+    private static Vector3 AngularStep(Quaternion from, Quaternion to, float dt)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.W < 0) d = -d;
+        float s = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (s < 1e-6f || !float.IsFinite(s)) return Vector3.Zero;
+        float angle = 2 * MathF.Atan2(s, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / s * (angle / dt);
+    }
+
+    /// <summary>Frees the engine world and forgets every body and collider (scene unload).</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        foreach (var c in colliders)
+        {
+            c.world = null;
+            c.shape = null;
+            c.ownBody = null;
+            c.attached = null;
+            c.dirty = false;
+            c.index = -1;
+            c.pairs.Clear();
+        }
+        foreach (var rb in bodies)
+        {
+            rb.world = null;
+            rb.body = null;
+            rb.colliders.Clear();
+        }
+        colliders.Clear();
+        bodies.Clear();
+        dirtyColliders.Clear();
+        byShape.Clear();
+        ClearEvents();
+        engine?.Dispose();
+        engine = null;
+    }
+
+    /// <summary>Keeps contact solving away from triggers and from layers told to ignore each other.</summary>
+    private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
+            var ca = sa.Owner;
+            var cb = sb.Owner;
+            if (ca.builtTrigger || cb.builtTrigger) return false;
+            return world.LayersCollide(ca, cb);
+        }
+    }
 }

@@ -1,0 +1,358 @@
+using System.Buffers;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Oinkwood.Platform;
+
+// Trigger overlaps are found here rather than by the engine: it never tests pairs in which no body is
+// dynamic, yet a volume moved by its transform over scenery must still report. Solid contacts come from
+// the engine's solver, read after every substep so an impact's impulse is not lost.
+public sealed partial class PhysicsWorld
+{
+    internal sealed class TriggerPair
+    {
+        public Collider A, B;
+        public GameObject BodyA, BodyB; // objects carrying the bodies, kept for the exit after a collider is gone
+        public long Key;
+        public int Stamp;
+        public int Index;
+        public bool Linked, Entered, ExitSent;
+    }
+
+    private enum Message : byte { Enter, Stay, Exit, Collision }
+
+    private readonly Dictionary<long, TriggerPair> pairs = new();
+    private readonly List<TriggerPair> activePairs = new();
+    private readonly List<TriggerPair> entering = new();
+    private readonly List<TriggerPair> staying = new();
+    private readonly List<TriggerPair> exiting = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private int stamp;
+
+    private sealed class ContactSum
+    {
+        public ArbiterKey Key;
+        public JBody Body1, Body2;
+        public Vector3 Impulse, PointSum, NormalSum;
+        public int Points, Substep;
+    }
+
+    private readonly record struct ContactEvent(Collider Self, GameObject BodyObject, Collision Collision);
+
+    private readonly Dictionary<ArbiterKey, ContactSum> sums = new();
+    private readonly List<ContactSum> sumList = new();
+    private readonly Stack<ContactSum> sumPool = new();
+    private readonly List<ContactEvent> contactEvents = new();
+    private HashSet<ArbiterKey> touching = new();
+    private HashSet<ArbiterKey> touchingNext = new();
+    private int substep;
+
+    // ---- triggers ----
+    private void DetectTriggers()
+    {
+        stamp++;
+        entering.Clear();
+        staying.Clear();
+        exiting.Clear();
+        var tree = engine.DynamicTree;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.mobile || c.shape == null) continue;
+            candidates.Clear();
+            var box = c.shape.WorldBoundingBox;
+            tree.Query(candidates, in box);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is not IColliderShape s) continue;
+                var o = s.Owner;
+                if (o == c || o.world != this || o.shape != candidates[k]) continue;
+                // A moving trigger looks at everything; a moving solid looks for triggers at rest
+                // (moving triggers find it themselves).
+                if (!c.builtTrigger && (!o.builtTrigger || o.mobile)) continue;
+                Consider(c, o);
+            }
+        }
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (p.Stamp == stamp) continue;
+            Unlink(p);
+            exiting.Add(p);
+        }
+    }
+
+    private void Consider(Collider a, Collider b)
+    {
+        long key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+        pairs.TryGetValue(key, out var p);
+        if (p != null && p.Stamp == stamp) return;
+        if (!Pairable(a, b) || !Overlaps(a, b)) return;
+        if (p == null)
+        {
+            p = new TriggerPair { A = a, B = b, Key = key, Linked = true, Index = activePairs.Count };
+            pairs.Add(key, p);
+            activePairs.Add(p);
+            a.pairs.Add(p);
+            b.pairs.Add(p);
+            entering.Add(p);
+        }
+        else staying.Add(p);
+        p.Stamp = stamp;
+        p.BodyA = p.A.attached?.GameObject;
+        p.BodyB = p.B.attached?.GameObject;
+    }
+
+    private bool Pairable(Collider a, Collider b)
+    {
+        if (!LayersCollide(a, b)) return false;
+        if (a.attached != null) return a.attached != b.attached;
+        if (b.attached != null) return true;
+        // Neither has a body: an object moved by code does not trigger on its own parts.
+        return !a.Transform.IsChildOf(b.Transform) && !b.Transform.IsChildOf(a.Transform);
+    }
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        var sa = a.shape;
+        var sb = b.shape;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == null || bb == null) return false;
+        JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb);
+    }
+
+    private void Unlink(TriggerPair p)
+    {
+        if (!p.Linked) return;
+        p.Linked = false;
+        pairs.Remove(p.Key);
+        int last = activePairs.Count - 1;
+        var moved = activePairs[last];
+        activePairs[p.Index] = moved;
+        moved.Index = p.Index;
+        activePairs.RemoveAt(last);
+        p.A.pairs.Remove(p);
+        p.B.pairs.Remove(p);
+    }
+
+    /// <summary>A collider leaving the world ends its overlaps at once, on both sides.</summary>
+    private void ExitAllPairs(Collider c)
+    {
+        if (c.pairs.Count == 0) return;
+        foreach (var p in c.pairs.ToArray())
+        {
+            if (!p.Linked) continue;
+            Unlink(p);
+            SendExit(p);
+        }
+    }
+
+    private void SendExit(TriggerPair p)
+    {
+        if (!p.Entered || p.ExitSent) return;
+        p.ExitSent = true;
+        Notify(Message.Exit, p);
+    }
+
+    private void DispatchTriggers()
+    {
+        // Exits first, so something passing from one volume into the next leaves before it enters.
+        for (int i = 0; i < exiting.Count && !IsDisposed; i++) SendExit(exiting[i]);
+        for (int i = 0; i < entering.Count && !IsDisposed; i++)
+        {
+            var p = entering[i];
+            if (!p.Linked) continue;
+            p.Entered = true;
+            Notify(Message.Enter, p);
+        }
+        for (int i = 0; i < entering.Count && !IsDisposed; i++)
+            if (entering[i].Linked) Notify(Message.Stay, entering[i]);
+        for (int i = 0; i < staying.Count && !IsDisposed; i++)
+            if (staying[i].Linked) Notify(Message.Stay, staying[i]);
+    }
+
+    private void Notify(Message kind, TriggerPair p)
+    {
+        Deliver(kind, p.A, p.BodyA, p.B, null);
+        // A handler on the first side may have ended the pair; its exit has then gone out already.
+        if (kind != Message.Exit && !p.Linked) return;
+        Deliver(kind, p.B, p.BodyB, p.A, null);
+    }
+
+    private void Deliver(Message kind, Collider self, GameObject bodyObject, Collider other, Collision collision)
+    {
+        var go = self.GameObject;
+        DeliverTo(go, kind, other, collision);
+        if (bodyObject != null && bodyObject != go) DeliverTo(bodyObject, kind, other, collision);
+    }
+
+    private void DeliverTo(GameObject go, Message kind, Collider other, Collision collision)
+    {
+        if (go == null) return;
+        var comps = go.Components;
+        int n = comps.Count;
+        if (n == 0) return;
+        // Handlers may add or remove components; work from a copy.
+        var buf = ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) buf[i] = comps[i];
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var comp = buf[i];
+                if (comp.IsDestroyed || !comp.Created) continue;
+                try
+                {
+                    switch (kind)
+                    {
+                        case Message.Enter: comp.OnTriggerEnter(other); break;
+                        case Message.Stay: comp.OnTriggerStay(other); break;
+                        case Message.Exit: comp.OnTriggerExit(other); break;
+                        default: comp.OnCollision(collision); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    (comp.GameObject?.Scene?.Runtime ?? Scene.Runtime)?.ReportComponentError(comp, e);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(buf, 0, n);
+            ArrayPool<Component>.Shared.Return(buf);
+        }
+    }
+
+    // ---- solid contacts ----
+    private void BeginContacts()
+    {
+        foreach (var s in sumList) sumPool.Push(s);
+        sumList.Clear();
+        sums.Clear();
+        substep = 0;
+    }
+
+    private void OnPostSubStep(TimeStep ts)
+    {
+        substep++;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b].body;
+            if (body == null || !body.IsActive) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var cd = ref arbiter.Handle.Data;
+                // Bits 0-3: points valid now; 4-7: points the solver used (a point may break after use).
+                uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & 0xFu;
+                if (mask == 0) continue;
+                if (!sums.TryGetValue(cd.Key, out var sum))
+                {
+                    sum = sumPool.Count > 0 ? sumPool.Pop() : new ContactSum();
+                    sum.Key = cd.Key;
+                    sum.Body1 = arbiter.Body1;
+                    sum.Body2 = arbiter.Body2;
+                    sum.Impulse = sum.PointSum = sum.NormalSum = Vector3.Zero;
+                    sum.Points = 0;
+                    sum.Substep = 0;
+                    sums.Add(cd.Key, sum);
+                    sumList.Add(sum);
+                }
+                if (sum.Substep == substep) continue; // shared by two of our bodies
+                sum.Substep = substep;
+                Vector3 origin = arbiter.Body1.Position;
+                for (int k = 0; k < 4; k++)
+                {
+                    if ((mask & (1u << k)) == 0) continue;
+                    ref var ct = ref Slot(ref cd, k);
+                    Vector3 n = ct.Normal;
+                    Vector3 t1 = ct.Tangent1;
+                    Vector3 t2 = ct.Tangent2;
+                    sum.Impulse += n * ct.Impulse + t1 * ct.TangentImpulse1 + t2 * ct.TangentImpulse2;
+                    sum.NormalSum += n;
+                    sum.PointSum += origin + (Vector3)ct.RelativePosition1;
+                    sum.Points++;
+                }
+            }
+        }
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private List<ContactEvent> CollectContacts()
+    {
+        contactEvents.Clear();
+        touchingNext.Clear();
+        foreach (var s in sumList)
+        {
+            if (s.Points == 0) continue;
+            if (!byShape.TryGetValue(s.Key.Key1, out var c1) || !byShape.TryGetValue(s.Key.Key2, out var c2)) continue;
+            if (c1.shape?.RigidBody != s.Body1) (c1, c2) = (c2, c1);
+            // The engine's normal pushes body 2 along it, so it points from side 1 towards side 2.
+            var n = s.NormalSum.LengthSquared() > 1e-12f ? Vector3.Normalize(s.NormalSum) : Vector3.UnitY;
+            var point = s.PointSum / s.Points;
+            var v1 = c1.attached?.preStepVelocity ?? Vector3.Zero;
+            var v2 = c2.attached?.preStepVelocity ?? Vector3.Zero;
+            bool isNew = !touching.Contains(s.Key);
+            touchingNext.Add(s.Key);
+            contactEvents.Add(new ContactEvent(c2, c2.attached?.GameObject, new Collision
+            {
+                Collider = c1, ThisCollider = c2, Impulse = s.Impulse, Normal = n, Point = point,
+                RelativeVelocity = v1 - v2, IsNewContact = isNew,
+            }));
+            contactEvents.Add(new ContactEvent(c1, c1.attached?.GameObject, new Collision
+            {
+                Collider = c2, ThisCollider = c1, Impulse = -s.Impulse, Normal = -n, Point = point,
+                RelativeVelocity = v2 - v1, IsNewContact = isNew,
+            }));
+        }
+        // Contacts of bodies that fell asleep on each other still hold; waking is no new contact.
+        foreach (var k in touching)
+            if (!touchingNext.Contains(k) && engine.GetArbiter(k.Key1, k.Key2, out _)) touchingNext.Add(k);
+        (touching, touchingNext) = (touchingNext, touching);
+        return contactEvents;
+    }
+
+    private void DispatchCollisions(List<ContactEvent> events)
+    {
+        for (int i = 0; i < events.Count && !IsDisposed; i++)
+        {
+            var e = events[i];
+            if (e.Self.world != this || e.Collision.Collider.world != this) continue;
+            Deliver(Message.Collision, e.Self, e.BodyObject, e.Collision.Collider, e.Collision);
+        }
+    }
+
+    private void ClearEvents()
+    {
+        foreach (var p in activePairs) p.Linked = false;
+        pairs.Clear();
+        activePairs.Clear();
+        entering.Clear();
+        staying.Clear();
+        exiting.Clear();
+        candidates.Clear();
+        sums.Clear();
+        sumList.Clear();
+        sumPool.Clear();
+        contactEvents.Clear();
+        touching.Clear();
+        touchingNext.Clear();
+    }
+}

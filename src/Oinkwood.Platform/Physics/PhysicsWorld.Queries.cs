@@ -1,0 +1,121 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Oinkwood.Platform;
+
+public readonly struct RaycastHit
+{
+    public RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+    {
+        Point = point;
+        Normal = normal;
+        Distance = distance;
+        Collider = collider;
+    }
+
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public float Distance { get; }
+    public Collider Collider { get; }
+    public GameObject GameObject => Collider?.GameObject;
+    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
+    public Transform Transform => Collider?.Transform;
+}
+
+// Queries see the scene as it is when they are called: transforms moved since the last step are
+// picked up first. Rays that start inside a collider do not hit that collider.
+public sealed partial class PhysicsWorld
+{
+    private const float LongestRay = 1e6f;
+
+    private int queryMask;
+    private bool queryTriggers;
+    private List<RaycastHit> rayHits;
+    private Vector3 rayOrigin, rayDirection;
+    private DynamicTree.RayCastFilterPre rayPre;
+    private DynamicTree.RayCastFilterPost rayPostNearest, rayPostAll;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = ~0, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!PrepareRay(origin, direction, ref maxDistance, layerMask, hitTriggers, out var dir)) return false;
+        if (!engine.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPostNearest, out var proxy, out var normal, out var lambda))
+            return false;
+        if (proxy is not IColliderShape s) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal, lambda, s.Owner);
+        return true;
+    }
+
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance,
+        int layerMask = ~0, bool hitTriggers = false)
+    {
+        if (!PrepareRay(origin, direction, ref maxDistance, layerMask, hitTriggers, out var dir)) return Array.Empty<RaycastHit>();
+        rayHits ??= new List<RaycastHit>();
+        rayHits.Clear();
+        rayOrigin = origin;
+        rayDirection = dir;
+        // The post filter keeps each hit and refuses it, so the search goes on to the rest.
+        engine.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPostAll, out _, out _, out _);
+        var result = rayHits.ToArray();
+        rayHits.Clear();
+        Array.Sort(result, (a, b) => a.Distance.CompareTo(b.Distance));
+        return result;
+    }
+
+    /// <summary>Colliders touching the sphere.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true)
+    {
+        if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return Array.Empty<Collider>();
+        radius = MathF.Max(radius, Collider.MinSize);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        candidates.Clear();
+        engine.DynamicTree.Query(candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        JVector at = center;
+        var found = new List<Collider>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IColliderShape s) continue;
+            var c = s.Owner;
+            if (c.world != this || c.shape != proxy || !Accepts(c, layerMask, includeTriggers)) continue;
+            var body = c.shape.RigidBody;
+            if (body == null) continue;
+            var shape = c.shape;
+            JQuaternion q = body.Orientation;
+            JVector p = body.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) found.Add(c);
+        }
+        candidates.Clear();
+        return found.ToArray();
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool triggers) =>
+        (triggers || !c.builtTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    private bool PrepareRay(Vector3 origin, Vector3 direction, ref float maxDistance, int layerMask, bool hitTriggers, out Vector3 dir)
+    {
+        dir = default;
+        if (!PrepareQuery() || !Rigidbody.IsFinite(origin) || !Rigidbody.IsFinite(direction)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0) return false;
+        dir = direction / len;
+        if (maxDistance > LongestRay) maxDistance = LongestRay;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        rayPre ??= proxy => proxy is IColliderShape s && s.Owner.world == this && Accepts(s.Owner, queryMask, queryTriggers);
+        rayPostNearest ??= r => !StartsInside(r);
+        rayPostAll ??= r =>
+        {
+            if (!StartsInside(r) && r.Entity is IColliderShape s)
+                rayHits.Add(new RaycastHit(rayOrigin + rayDirection * r.Lambda, r.Normal, r.Lambda, s.Owner));
+            return false;
+        };
+        return true;
+    }
+
+    private static bool StartsInside(in DynamicTree.RayCastResult r) => r.Lambda <= 0 && r.Normal == JVector.Zero;
+}
