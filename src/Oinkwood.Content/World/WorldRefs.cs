@@ -1,0 +1,65 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>The places and objects of the farm world that level data hooks into.</summary>
+public sealed class WorldRefs
+{
+    private readonly Dictionary<string, Transform> places = new(StringComparer.Ordinal);
+
+    public Transform StartPos { get; internal set; }
+    public Transform Level7StartPos { get; internal set; }
+    public Transform Level10StartPos { get; internal set; }
+
+    /// <summary>The middle of the carrot field, on the ground.</summary>
+    public Transform CarrotField { get; internal set; }
+    /// <summary>Ground points on the carrot rows where carrots can be planted.</summary>
+    public IReadOnlyList<Vector3> CarrotSpots => carrotSpots;
+
+    public Transform WheatField { get; internal set; }
+    public IReadOnlyList<Transform> WaterBarrels => waterBarrels;
+    public IReadOnlyList<Transform> RiverPieces => riverPieces;
+    public Transform PastureFence { get; internal set; }
+    public IReadOnlyList<Transform> FencePlanks => fencePlanks;
+
+    public Transform Cart { get; internal set; }
+    public Transform HerdStart { get; internal set; }
+    public Transform MisGiverPoint { get; internal set; }
+    public Transform VillageGate { get; internal set; }
+    public Transform PigFamilyYard { get; internal set; }
+    public Transform FoxClearing { get; internal set; }
+
+    public IReadOnlyList<Transform> ForestSpawnPoints => forestSpawns;
+    public IReadOnlyList<Transform> FarmSpawnPoints => farmSpawns;
+    public IReadOnlyList<Transform> VillageSpawnPoints => villageSpawns;
+
+    /// <summary>Every named place, by name: the ones above and more (Barn, Pasture, FoxDen, WolfLair, ...).</summary>
+    public IReadOnlyDictionary<string, Transform> Places => places;
+
+    /// <summary>The place of that name; a missing one is a content fault and says which.</summary>
+    public Transform Place(string name) =>
+        name != null && places.TryGetValue(name, out var t)
+            ? t
+            : throw new ContentException($"farm world: no place named '{name}' (known: {string.Join(", ", places.Keys.Order())})");
+
+    public bool TryGetPlace(string name, out Transform t)
+    {
+        t = null;
+        return name != null && places.TryGetValue(name, out t);
+    }
+
+    internal readonly List<Vector3> carrotSpots = new();
+    internal readonly List<Transform> waterBarrels = new();
+    internal readonly List<Transform> riverPieces = new();
+    internal readonly List<Transform> fencePlanks = new();
+    internal readonly List<Transform> forestSpawns = new();
+    internal readonly List<Transform> farmSpawns = new();
+    internal readonly List<Transform> villageSpawns = new();
+
+    internal Transform AddPlace(Transform t)
+    {
+        places[t.GameObject.Name] = t;
+        return t;
+    }
+}
