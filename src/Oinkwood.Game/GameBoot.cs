@@ -6,8 +6,8 @@ namespace Oinkwood.Game;
 /// <summary>Puts a runtime together: the game's behaviours, the content's scenes and templates, the sounds.</summary>
 public static class GameBoot
 {
-    public const string GameScene = "CubeScene_1";
-    public const string MenuScene = "menu";
+    public const string GameScene = GameManager.GameSceneName;
+    public const string MenuScene = GameManager.MenuSceneName;
 
     public static GameRuntime CreateRuntime(RuntimeOptions options)
     {
@@ -19,26 +19,33 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The scene a run opens on. Until the menu exists that is the game scene on the stored
-    /// level; a level or survival chosen on the command line is written first, as the menu would.
+    /// The scene a run opens on: the menu, or straight into a level when the command line chose
+    /// one (a level number, or survival).
     /// </summary>
-    public static Scene Start(GameRuntime runtime, int? level = null, bool survival = false)
+    public static Scene Start(GameRuntime runtime, int? level = null, bool survival = false) =>
+        level.HasValue || survival ? OpenGame(runtime, level, survival) : runtime.LoadSceneNow(MenuScene);
+
+    /// <summary>
+    /// Opens the game scene. A level or survival chosen here is written first, as the menu would;
+    /// without a choice the stored level plays (the first mission on a first run).
+    /// </summary>
+    public static Scene OpenGame(GameRuntime runtime, int? level = null, bool survival = false)
     {
-        if (survival)
+        var store = runtime.Store;
+        if (survival || level == 0)
         {
-            runtime.Store.SetInt("LevelCurrent", 0);
-            runtime.Store.SetInt("GAMEMODE", 1);
+            store.SetInt("LevelCurrent", 0);
+            store.SetInt("GAMEMODE", 1);
         }
         else if (level.HasValue)
         {
-            runtime.Store.SetInt("LevelCurrent", Math.Clamp(level.Value, 0, 15));
-            runtime.Store.SetInt("GAMEMODE", level.Value == 0 ? 1 : 0);
+            store.SetInt("LevelCurrent", Math.Clamp(level.Value, 1, 15));
+            store.SetInt("GAMEMODE", 0);
         }
-        else if (!runtime.Store.HasKey("LevelCurrent"))
+        else if (!store.HasKey("LevelCurrent"))
         {
-            // A first run has no menu choice yet: start at the first mission.
-            runtime.Store.SetInt("LevelCurrent", 1);
-            runtime.Store.SetInt("GAMEMODE", 0);
+            store.SetInt("LevelCurrent", 1);
+            store.SetInt("GAMEMODE", 0);
         }
         return runtime.LoadSceneNow(GameScene);
     }

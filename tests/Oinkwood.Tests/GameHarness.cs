@@ -53,8 +53,20 @@ public sealed class GameHarness : IDisposable
             var normal = GameBoot.GameScene;
             rt.Scenes.Register(normal, s => { Oinkwood.Content.GameSceneBuilder.Build(s); extraBuild(s); });
         }
-        GameBoot.Start(rt, level, survival);
+        GameBoot.OpenGame(rt, level, survival);
         return new GameHarness(rt, dir);
+    }
+
+    /// <summary>A fresh process that opens on the menu, as the desktop does without a level on the command line.</summary>
+    public static GameHarness StartMenu(Action<SettingsStore> prepare = null)
+    {
+        ResetProcess();
+        var log = new Log();
+        var store = SettingsStore.InMemory(log);
+        prepare?.Invoke(store);
+        var rt = GameBoot.CreateRuntime(new RuntimeOptions { Log = log, Store = store, Seed = 1, ContentRoot = ContentRoot, LinkLauncher = _ => { } });
+        GameBoot.Start(rt);
+        return new GameHarness(rt, null);
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -114,7 +126,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Finds a UI element by a path of names below the canvas, e.g. "ScreenWin/Card/NextButton".</summary>
     public GameObject FindUi(string path)
     {
-        var canvas = Object("HUD");
+        var canvas = Scene.Find("HUD") ?? Object("MenuCanvas");
         return canvas.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no UI element '{path}'");
     }
 

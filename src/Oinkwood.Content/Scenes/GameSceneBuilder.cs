@@ -85,8 +85,7 @@ public static class GameSceneBuilder
         cam.Far = 220;
         camera.AddComponent("CameraFollow").Set("target", pig.Body);
 
-        var ads = scene.CreateObject("AdsManager");
-        ads.AddComponent("BrioAdsManager");
+        scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
     }
 
     private static void BindScreens(Hud hud, Component gm, Component pause)

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The menu scene "menu": the farm behind a swaying camera, the title, the mode choice and the
+/// level list of fifteen buttons with their locks.
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const string Name = "menu";
+
+    public static void Build(Scene scene)
+    {
+        var world = GameWorld.Build(scene);
+        var start = world.StartPos.Position;
+
+        // A pig grazing in the yard, seen from a camera that drifts gently.
+        var pig = scene.CreateObject("MenuPig", start + new Vector3(0, 0, 4));
+        pig.Transform.EulerAngles = new Vector3(0, 200, 0);
+        var anim = pig.AddComponent<Animator>();
+        anim.SetTrigger("Idle");
+        Models.Pig(pig.CreateChild("Model").AddComponent<BoxModel>(), Color.Hex("#f4a6b4"));
+
+        var camera = scene.CreateObject("Camera", start + new Vector3(-5, 3.2f, 11));
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().FieldOfView = 55;
+        camera.Transform.LookAt(start + new Vector3(0, 1, 2));
+        camera.AddComponent("CameraShake").Set("bigRadius", 0.6f).Set("bigSpeed", 0.08f).Set("smallRadius", 0.05f).Set("smallSpeed", 0.6f);
+
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        UiKit.Label(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
+            Color.Hex("#ffd6e0"), bold: true, outline: true);
+        UiKit.Label(canvas, "Subtitle", "A pig\u2019s life on the farm", AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,
+            UiKit.Cream, outline: true);
+
+        var manager = scene.CreateObject("MenuManager");
+        var menu = manager.AddComponent("MenuManager");
+
+        var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(520, 300));
+        var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(760, 420));
+        UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
+            MethodCall.Bind(menu, "ShowLevels", true), hotkey: "Action", fontSize: 40);
+        UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
+            MethodCall.Bind(menu, "LoadSurvival"), fontSize: 40);
+        UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(240, 52), Color.Hex("#8a6d5a"),
+            MethodCall.Bind(menu, "ResetPlayerData"), fontSize: 22);
+
+        var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
+        UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
+            Color.Hex("#ffd23f"), bold: true, outline: true);
+        var buttons = new GameObject[15];
+        var locks = new Image[15];
+        for (int i = 0; i < 15; i++)
+        {
+            int col = i % 5, row = i / 5;
+            var at = new Vector2(-280 + col * 140, -78 - row * 96);
+            var b = UiKit.Button(card.GameObject, "Level" + (i + 1), (i + 1).ToString(), AnchorPreset.TopCenter, at, new Vector2(112, 80),
+                UiKit.ButtonBlue, MethodCall.Bind(menu, "LoadLevel", i + 1), fontSize: 36);
+            buttons[i] = b.GameObject;
+            var padlock = UiKit.Box(b.GameObject, "Lock", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#3b3b46e8"));
+            var shackle = UiKit.Box(padlock.GameObject, "Shackle", AnchorPreset.MiddleCenter, new Vector2(0, 10), new Vector2(30, 30), Color.Hex("#c9c9d6"), "ring");
+            UiKit.Box(padlock.GameObject, "Body", AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(36, 26), Color.Hex("#c9c9d6"));
+            locks[i] = padlock;
+            shackle.RaycastTarget = false;
+        }
+        UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
+            MethodCall.Bind(menu, "ShowLevels", false), hotkey: "Pause", fontSize: 28);
+
+        var loading = UiKit.Label(canvas, "Loading", "Loading\u2026", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(400, 60), 36,
+            UiKit.Cream, bold: true, outline: true).GameObject;
+        loading.SetActive(false);
+
+        menu.Set("textLoading", loading).Set("modes", modes).Set("lvls", levels)
+            .Set("level_buttons", buttons).Set("levelLockImages", locks);
+
+        scene.CreateObject("Init").AddComponent("Init").Set("prefs", new object[] { "AdsManager" });
+    }
+}

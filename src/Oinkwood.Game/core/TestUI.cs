@@ -1,0 +1,58 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Debug buttons of the game scene that jump progress for testing.</summary>
+public sealed class TestUI : Component
+{
+    private GameManager Manager => Find("GameManager")?.GetComponent<GameManager>();
+
+    public void GetMaxLevel()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        gm.playerInfo.PLEVEL = 35;
+        gm.playerInfo.allyAmount = 3;
+        gm.playerInfo.childAmount = 3;
+    }
+
+    public void GetGold()
+    {
+        var gm = Manager;
+        if (gm != null) gm.playerInfo.xpCurrency = 100000;
+    }
+
+    public void Win() => Find("GameManager")?.GetComponent<PlayerController>()?.WINWIN();
+
+    public void Reset()
+    {
+        Store.DeleteAll();
+        Runtime.LoadScene(GameManager.MenuSceneName);
+    }
+
+    public void WinLevel()
+    {
+        Manager?.Win();
+        Runtime.LoadScene(GameManager.MenuSceneName);
+    }
+
+    public void WinAllLevels()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        gm.playerInfo.LevelEnded = 15;
+        gm.playerInfo.LevelCurrent = 15;
+        gm.Win();
+        Runtime.LoadScene(GameManager.MenuSceneName);
+    }
+
+    public void RefillStats()
+    {
+        var pc = Find("GameManager")?.GetComponent<PlayerController>();
+        if (pc == null) return;
+        pc.healthCurrent = pc.healthMax;
+        pc.energyCurrent = pc.energyMax;
+        pc.foodCurrent = pc.foodMax;
+        pc.waterCurrent = pc.waterMax;
+    }
+}
