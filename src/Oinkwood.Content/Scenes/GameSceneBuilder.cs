@@ -198,8 +198,9 @@ public static class GameSceneBuilder
         volume.Radius = 1;
 
         // The arrow floats over the pig and turns towards the zone.
-        var arrow = pig.Body.CreateChild("MissionArrow", new Vector3(0, 2.8f, 0));
+        var arrow = pig.Body.CreateChild("MissionArrow", new Vector3(0, 2.2f, 0.3f));
         var arrowModel = arrow.CreateChild("Model");
+        arrowModel.Transform.LocalScale = new Vector3(0.6f);
         Models.MissionArrow(arrowModel.AddComponent<BoxModel>());
 
         var positions = new List<Transform>();

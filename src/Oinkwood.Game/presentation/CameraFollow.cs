@@ -10,8 +10,8 @@ namespace Oinkwood.Game;
 public sealed class CameraFollow : Component
 {
     public Transform target;
-    public float distance = 7.5f;
-    public float height = 3.8f;
+    public float distance = 8f;
+    public float height = 4.4f;
     public float lookHeight = 1.2f;
     public float followSharpness = 5f;
     public float turnSharpness = 3f;
