@@ -56,7 +56,7 @@ public static partial class Models
         {
             case TreeShape.Pine:
             {
-                float trunk = height * 0.25f;
+                float trunk = height * 0.3f;
                 m.AddPart("Trunk", new Vector3(0, trunk / 2, 0), new Vector3(0.55f, trunk, 0.55f), Color.Hex("#7a4e2d"));
                 float layer = (height - trunk) / 3f;
                 for (int i = 0; i < 3; i++)
@@ -71,16 +71,17 @@ public static partial class Models
             default:
             {
                 bool birch = shape == TreeShape.Birch;
-                float trunk = height * (birch ? 0.5f : 0.42f);
+                // Tall trunks keep the leaves above a following camera's eye.
+                float trunk = height * (birch ? 0.56f : 0.5f);
                 var bark = birch ? Color.Hex("#ece6d8") : Color.Hex("#80522f");
                 m.AddPart("Trunk", new Vector3(0, trunk / 2, 0), new Vector3(birch ? 0.45f : 0.7f, trunk, birch ? 0.45f : 0.7f), bark);
                 if (birch) m.AddPart("BarkMark", new Vector3(0, trunk * 0.55f, 0), new Vector3(0.47f, 0.12f, 0.47f), Color.Hex("#3b3630"));
                 float rest = height - trunk;
-                // A wide middle, a smaller cap and, on big trees, a low skirt: reads as round from any side.
-                m.AddPart("Leaves1", new Vector3(0, trunk + rest * 0.38f, 0), new Vector3(crown, rest * 0.62f, crown), leaves);
-                m.AddPart("Leaves2", new Vector3(0, trunk + rest * 0.8f, 0), new Vector3(crown * 0.68f, rest * 0.42f, crown * 0.68f), Color.Lerp(leaves, Color.Hex("#fff6a0"), 0.14f));
+                // A wide middle, a smaller cap and, on big trees, a bulge to one side: reads as round from any side.
+                m.AddPart("Leaves1", new Vector3(0, trunk + rest * 0.4f, 0), new Vector3(crown, rest * 0.66f, crown), leaves);
+                m.AddPart("Leaves2", new Vector3(0, trunk + rest * 0.82f, 0), new Vector3(crown * 0.66f, rest * 0.4f, crown * 0.66f), Color.Lerp(leaves, Color.Hex("#fff6a0"), 0.14f));
                 if (crown > 3.6f && !birch)
-                    m.AddPart("Leaves3", new Vector3(crown * 0.12f, trunk + rest * 0.2f, -crown * 0.1f), new Vector3(crown * 0.86f, rest * 0.3f, crown * 1.1f), Color.Lerp(leaves, Color.Black, 0.1f));
+                    m.AddPart("Leaves3", new Vector3(crown * 0.28f, trunk + rest * 0.5f, -crown * 0.16f), new Vector3(crown * 0.7f, rest * 0.46f, crown * 0.8f), Color.Lerp(leaves, Color.Black, 0.08f));
                 break;
             }
         }

@@ -34,11 +34,11 @@ public static partial class Models
         m.AddPart("EyeR", new Vector3(0.19f, 0.17f, 0.42f), new Vector3(0.15f, 0.15f, 0.02f), EyeWhite, "Head");
         m.AddPart("PupilL", new Vector3(-0.17f, 0.16f, 0.435f), new Vector3(0.08f, 0.1f, 0.02f), Black, "Head");
         m.AddPart("PupilR", new Vector3(0.17f, 0.16f, 0.435f), new Vector3(0.08f, 0.1f, 0.02f), Black, "Head");
-        m.AddPart("EarL", new Vector3(0, 0, 0.08f), new Vector3(0.22f, 0.07f, 0.24f), inner, "Head", new Vector3(-0.24f, 0.34f, 0.12f));
-        m.AddPart("EarR", new Vector3(0, 0, 0.08f), new Vector3(0.22f, 0.07f, 0.24f), inner, "Head", new Vector3(0.24f, 0.34f, 0.12f));
+        m.AddPart("EarL", new Vector3(0, 0, 0.1f), new Vector3(0.26f, 0.07f, 0.28f), inner, "Head", new Vector3(-0.24f, 0.34f, 0.12f));
+        m.AddPart("EarR", new Vector3(0, 0, 0.1f), new Vector3(0.26f, 0.07f, 0.28f), inner, "Head", new Vector3(0.24f, 0.34f, 0.12f));
         // Ears flop forward and a little outward.
-        m.Part("EarL").Euler = new Vector3(30, 0, 18);
-        m.Part("EarR").Euler = new Vector3(30, 0, -18);
+        m.Part("EarL").Euler = new Vector3(40, 0, 24);
+        m.Part("EarR").Euler = new Vector3(40, 0, -24);
 
         AddLeg(m, "LegFL", new Vector3(-0.27f, 0.4f, 0.4f), body, hoof);
         AddLeg(m, "LegFR", new Vector3(0.27f, 0.4f, 0.4f), body, hoof);
@@ -64,10 +64,10 @@ public static partial class Models
     {
         var orange = Color.Hex("#f28a1e");
         var leaf = Color.Hex("#3fae3a");
-        m.AddPart("Root", new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.26f, 0.3f), orange);
-        m.AddPart("Leaf", new Vector3(0, 0.2f, 0), new Vector3(0.09f, 0.42f, 0.09f), leaf, null, new Vector3(0, 0.18f, 0));
-        m.AddPart("LeafL", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(-0.04f, 0.18f, 0));
-        m.AddPart("LeafR", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(0.04f, 0.18f, 0));
+        m.AddPart("Root", new Vector3(0, 0.1f, 0), new Vector3(0.3f, 0.3f, 0.3f), orange);
+        m.AddPart("Leaf", new Vector3(0, 0.2f, 0), new Vector3(0.09f, 0.42f, 0.09f), leaf, null, new Vector3(0, 0.24f, 0));
+        m.AddPart("LeafL", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(-0.04f, 0.24f, 0));
+        m.AddPart("LeafR", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(0.04f, 0.24f, 0));
         m.Part("LeafL").Euler = new Vector3(10, 0, 28);
         m.Part("LeafR").Euler = new Vector3(-10, 0, -28);
         return m;

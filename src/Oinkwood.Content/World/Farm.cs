@@ -277,6 +277,9 @@ internal static class Farm
             k.Take(at, 3);
         }
         k.KeepClear(36, -36, 58, -22);
+        // Shade trees about the farm.
+        foreach (var p in k.Scatter(new Vector2(-55, -22), new Vector2(60, 48), 12, 4f, 3f))
+            Flora.Tree(k, farm, p, k.Rng.Chance(0.25f) ? TreeShape.Birch : TreeShape.Round, k.Rng.Range(0.85f, 1.1f));
         foreach (var p in k.Scatter(new Vector2(-12, -40), new Vector2(60, 40), 16, 1.2f, 0.4f))
             Flora.Flowers(k, farm, p, k.Rng.Range(3, 6));
         // The pasture itself is kept clear of scattering; a few flowers go in by hand.

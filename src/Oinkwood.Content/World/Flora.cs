@@ -23,7 +23,7 @@ internal static class Flora
     public static GameObject Tree(WorldKit k, GameObject parent, Vector2 at, TreeShape shape, float scale = 1f)
     {
         var r = k.Rng;
-        float height = r.Range(5.5f, 8.5f) * scale;
+        float height = r.Range(6.5f, 9.5f) * scale;
         float crown = r.Range(3.2f, 5.2f) * scale;
         if (shape == TreeShape.Pine) { height *= 1.2f; crown *= 0.95f; }
         if (shape == TreeShape.Birch) { crown *= 0.75f; }

@@ -11,7 +11,7 @@ namespace Oinkwood.Content;
 internal static class Forest
 {
     public const float MinZ = 68, MaxZ = 197;
-    public const int TreeCount = 330;
+    public const int TreeCount = 370;
 
     public static readonly Vector3 FoxClearing = new(-60, 0, 120);
     public static readonly Vector3 Level7Start = new(-60, 0, 117);

@@ -88,7 +88,7 @@ internal static class River
         for (int i = 0; i < planks; i++)
         {
             float pz = -reach + 0.5f + i;
-            m.AddPart("Plank" + (i + 1), new Vector3(0, -0.06f, pz), new Vector3(width, 0.22f, 0.9f), k.Vary(Planks, 0.06f));
+            m.AddPart("Plank" + (i + 1), new Vector3(0, -0.04f, pz), new Vector3(width, 0.22f, 0.9f), k.Vary(Planks, 0.06f));
         }
         m.AddPart("BeamL", new Vector3(-width / 2 + 0.3f, -0.3f, 0), new Vector3(0.3f, 0.3f, 2 * reach), Color.Hex("#7a5030"));
         m.AddPart("BeamR", new Vector3(width / 2 - 0.3f, -0.3f, 0), new Vector3(0.3f, 0.3f, 2 * reach), Color.Hex("#7a5030"));
