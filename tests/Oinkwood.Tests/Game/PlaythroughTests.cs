@@ -12,18 +12,8 @@ public class PlaythroughTests
     /// Steers the pig like a player with a keyboard: turn towards the target, push forward when
     /// roughly facing it, slow down close to it.
     /// </summary>
-    internal static void SteerTowards(GameHarness h, Vector3 target)
-    {
-        var body = h.Object("Player").Transform;
-        var to = (target - body.Position).Flat();
-        float dist = to.Length();
-        var facing = body.Forward.Flat();
-        float angle = MathX.WrapSigned(MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg - MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg);
-        float turn = Math.Clamp(angle / 25f, -1f, 1f);
-        float push = MathF.Abs(angle) < 35 ? (dist > 4 ? 1f : 0.45f) : 0.15f;
-        h.Runtime.Input.SetHostAxis("Horizontal", turn);
-        h.Runtime.Input.SetHostAxis("Vertical", push);
-    }
+    internal static void SteerTowards(GameHarness h, Vector3 target) =>
+        DemoPilot.Steer(h.Runtime.Input, h.Object("Player").Transform, target);
 
     internal static void ReleaseSticks(GameHarness h)
     {

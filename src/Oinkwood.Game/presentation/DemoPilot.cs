@@ -1,0 +1,53 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// Plays the pig by itself for demonstrations and benchmarks: it steers through the same input
+/// axes a keyboard feeds, walking to the nearest carrot and stopping with its snout on it.
+/// </summary>
+public sealed class DemoPilot : Component
+{
+    public bool eat;
+
+    protected override void OnFrame()
+    {
+        var pc = PlayerController.Instance;
+        var gm = GameManager.Instance;
+        if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play) { Release(); return; }
+        if (pc.btnFood != null && pc.btnFood.ActiveSelf && pc.PTC.colobj.Exists())
+        {
+            Release();
+            if (eat) Input.SetHostButton("Action", Time.FrameCount % 20 == 0);
+            return;
+        }
+        var body = pc.player.Transform;
+        GameObject target = null;
+        float best = float.MaxValue;
+        foreach (var food in FindObjectsWithTag("food"))
+        {
+            if (!food.Name.Contains("FOOD") || food.Name.Contains("WheatField")) continue;
+            float d = Vector3.DistanceSquared(food.Transform.Position, body.Position);
+            if (d < best) { best = d; target = food; }
+        }
+        if (target == null) { Release(); return; }
+        Steer(Input, body, target.Transform.Position);
+    }
+
+    /// <summary>Turn towards the target and push forward once roughly facing it, slower when close.</summary>
+    public static void Steer(InputManager input, Transform body, Vector3 target)
+    {
+        var to = (target - body.Position).Flat();
+        var facing = body.Forward.Flat();
+        float angle = MathX.WrapSigned(MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg - MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg);
+        input.SetHostAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        input.SetHostAxis("Vertical", MathF.Abs(angle) < 35 ? (to.Length() > 4 ? 1f : 0.45f) : 0.15f);
+    }
+
+    private void Release()
+    {
+        Input.SetHostAxis("Horizontal", 0);
+        Input.SetHostAxis("Vertical", 0);
+    }
+}
