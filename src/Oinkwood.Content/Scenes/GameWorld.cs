@@ -29,9 +29,25 @@ internal sealed class GameWorld
         throw new ContentException($"{GameSceneBuilder.Name}: no place named '{name}' in the world");
     }
 
+    /// <summary>
+    /// The action button offers only what carries "FOOD" in its name, so the drinkable river,
+    /// the barrels and the wheat field get it too; barrels empty and refill.
+    /// </summary>
+    private static void MakeEdible(WorldRefs refs)
+    {
+        foreach (var piece in refs.RiverPieces) piece.GameObject.Name += "FOOD";
+        foreach (var barrel in refs.WaterBarrels)
+        {
+            barrel.GameObject.Name += "FOOD";
+            barrel.GameObject.AddComponent("water_barrel").Set("time", 30);
+        }
+        if (refs.WheatField != null) refs.WheatField.GameObject.Name += "FOOD";
+    }
+
     public static GameWorld Build(Scene scene)
     {
         var w = new GameWorld { Refs = FarmWorld.Build(scene) };
+        MakeEdible(w.Refs);
         var root = scene.CreateObject("MissionPlaces");
         foreach (var (name, at) in MissionPlaces)
         {
