@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Oinkwood.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class CommandLine
+{
+    public const int DefaultBenchFrames = 600;
+    public const int DefaultScreenshotFrames = 300;
+
+    public int? Level;
+    public bool Survival;
+    public string DataDir;
+    public int? Seed;
+    /// <summary>Render this many frames on a fixed clock, then exit.</summary>
+    public int? Frames;
+    public string Screenshot;
+    public bool Bench;
+    public bool Headless;
+    public bool Help;
+
+    public const string Usage =
+        """
+        Usage: Oinkwood [options]
+
+          --level N            start on mission N (0 is survival, 1 to 15 the missions)
+          --survival           start in survival mode
+          --data-dir DIR       keep settings, log and screenshots in DIR
+          --seed N             fix the random numbers, for a run that repeats
+          --frames N           render N frames with a fixed 1/60 s step, then exit
+          --screenshot FILE    with --frames: save the last frame as a PNG
+          --bench              measure frame times (with --frames N, default 600)
+          --headless           with --bench: step the game without a window
+          --help               show this text
+
+        Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
+        L back attack, H heal, G herd, Esc pause, F11 fullscreen, F12 screenshot.
+        """;
+
+    /// <summary>Reads the options; on a mistake returns null and says what was wrong.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            int Number(int min, int max)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                    throw new FormatException($"{arg} wants a whole number, not '{v}'");
+                if (n < min || n > max) throw new FormatException($"{arg} must be between {min} and {max}, not {n}");
+                return n;
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--level": o.Level = Number(0, 15); break;
+                    case "--survival": o.Survival = true; break;
+                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--seed": o.Seed = Number(int.MinValue, int.MaxValue); break;
+                    case "--frames": o.Frames = Number(1, 10_000_000); break;
+                    case "--screenshot": o.Screenshot = Value(); break;
+                    case "--bench": o.Bench = true; break;
+                    case "--headless": o.Headless = true; break;
+                    case "--help" or "-h" or "-?": o.Help = true; break;
+                    default: throw new FormatException($"unknown option '{arg}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Headless && !o.Bench) { error = "--headless only goes with --bench"; return null; }
+        if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window, not --headless"; return null; }
+        if (o.Level.HasValue && o.Survival) { error = "choose --level or --survival, not both"; return null; }
+        if (o.Screenshot != null)
+        {
+            if (o.Screenshot.Length == 0) { error = "--screenshot needs a file name"; return null; }
+            o.Screenshot = Path.GetFullPath(o.Screenshot);
+            o.Frames ??= DefaultScreenshotFrames;
+        }
+        if (o.DataDir != null)
+        {
+            if (o.DataDir.Length == 0) { error = "--data-dir needs a folder"; return null; }
+            o.DataDir = Path.GetFullPath(o.DataDir);
+        }
+        if (o.Bench) o.Frames ??= DefaultBenchFrames;
+        return o;
+    }
+}

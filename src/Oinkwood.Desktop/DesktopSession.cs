@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Oinkwood.Desktop.Rendering;
+using Oinkwood.Desktop.Ui;
+using Oinkwood.Game;
+using Oinkwood.Platform;
+using Raylib_cs;
+
+namespace Oinkwood.Desktop;
+
+/// <summary>One windowed run: the window, the devices, the runtime and the frame loop.</summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private const float FixedStep = 1f / 60f;
+
+    private readonly CommandLine options;
+    private readonly string dataDir;
+    private readonly Log log;
+    private bool windowOpen;
+    private RaylibAudioBackend audio;
+    private GameRuntime runtime;
+    private WorldRenderer world;
+    private UiPainter ui;
+    private HostInput input;
+    private string pendingScreenshot;
+    private Vector2 windowedSize = new(1280, 720);
+
+    public DesktopSession(CommandLine options, string dataDir, Log log)
+    {
+        this.options = options;
+        this.dataDir = dataDir;
+        this.log = log;
+    }
+
+    public int Run()
+    {
+        if (!OpenWindow()) return Program.ExitNoDisplay;
+
+        audio = new RaylibAudioBackend(log);
+        var store = SettingsStore.OpenFile(Path.Combine(dataDir, SettingsStore.FileName), log);
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        runtime = GameBoot.CreateRuntime(new RuntimeOptions
+        {
+            Log = log,
+            Store = store,
+            Audio = audio,
+            Seed = options.Seed,
+            ContentRoot = contentRoot,
+        });
+        GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival);
+
+        world = new WorldRenderer(log);
+        ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
+        input = new HostInput();
+
+        if (options.Bench) return Bench.RunRendered(this, options.Frames ?? CommandLine.DefaultBenchFrames);
+        if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleHostKeys();
+            RunFrame(Raylib.GetFrameTime());
+        }
+        return Program.ExitOk;
+    }
+
+    /// <summary>What smoke tests and reviewers use: a fixed clock, so the same run draws the same picture.</summary>
+    private int RunFixedFrames(int frames, string screenshot)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (i == frames - 1 && screenshot != null) pendingScreenshot = screenshot;
+            RunFrame(FixedStep);
+        }
+        if (screenshot != null && !File.Exists(screenshot))
+        {
+            log.Error($"The screenshot '{screenshot}' was not written");
+            return Program.ExitFailed;
+        }
+        return Program.ExitOk;
+    }
+
+    /// <summary>One frame: devices in, game step, picture out.</summary>
+    public void RunFrame(float delta)
+    {
+        input.Feed(runtime);
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.ScreenSize = size;
+        runtime.Step(delta);
+
+        Raylib.BeginDrawing();
+        var scene = runtime.Scene;
+        world.Draw(scene, (int)size.X, (int)size.Y);
+        ui.Draw(scene.Ui.BuildDrawList(size));
+        if (pendingScreenshot != null)
+        {
+            SaveScreen(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public GameRuntime Runtime => runtime;
+    public WorldRenderer World => world;
+
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Oinkwood");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(Program.NoDisplayMessage);
+            return false;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game
+        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        try
+        {
+            // The native library writes its own captures into the working folder; keep them with ours.
+            Directory.CreateDirectory(dataDir);
+            Directory.SetCurrentDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, data in {dataDir}");
+        return true;
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize((int)windowedSize.X, (int)windowedSize.Y);
+            return;
+        }
+        windowedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        // Full screen at the monitor's own resolution, not the window's.
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Saves what has been drawn this frame, before it is shown.</summary>
+    private void SaveScreen(string path)
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) log.Info($"Screenshot saved: {path}");
+            else log.Error($"Screenshot could not be saved to '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be saved to '{path}': {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        try { runtime?.Shutdown(); }
+        catch (Exception e) { log.Error($"Shutting down failed: {e.Message}"); }
+        if (runtime == null) audio?.Dispose(); // otherwise the runtime closed it
+        ui?.Dispose();
+        world?.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+    }
+
+    /// <summary>Wall-clock milliseconds of <paramref name="frame"/>.</summary>
+    public static double Time(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

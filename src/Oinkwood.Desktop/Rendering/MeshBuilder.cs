@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop.Rendering;
+
+/// <summary>
+/// Collects coloured quads in drawing space and turns them into GPU meshes, starting a new
+/// mesh before one would pass the 16-bit index limit.
+/// </summary>
+internal sealed unsafe class MeshBuilder
+{
+    /// <summary>Vertices a mesh may hold with 16-bit indices, rounded down to whole quads.</summary>
+    public const int MaxVertices = 65532;
+
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<RlColor> colors = new();
+    private Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+
+    public readonly List<GpuMesh> Meshes = new();
+
+    public int VertexCount => positions.Count;
+
+    /// <summary>Adds a quad; the corners go round the face, either way: it is wound to face along <paramref name="normal"/>.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
+    {
+        if (positions.Count + 4 > MaxVertices) Flush();
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0) (b, d) = (d, b);
+        positions.Add(a); positions.Add(b); positions.Add(c); positions.Add(d);
+        for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(color); }
+        min = Vector3.Min(min, Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)));
+        max = Vector3.Max(max, Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
+    }
+
+    /// <summary>Uploads what has been collected as one more mesh.</summary>
+    public void Flush()
+    {
+        int n = positions.Count;
+        if (n == 0) return;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 2 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(positions)).CopyTo(new Span<float>(mesh.Vertices, n * 3));
+        MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(normals)).CopyTo(new Span<float>(mesh.Normals, n * 3));
+        MemoryMarshal.Cast<RlColor, byte>(CollectionsMarshal.AsSpan(colors)).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        var indices = new Span<ushort>(mesh.Indices, n / 4 * 6);
+        for (int q = 0, v = 0; v < n; q += 6, v += 4)
+        {
+            indices[q] = (ushort)v; indices[q + 1] = (ushort)(v + 1); indices[q + 2] = (ushort)(v + 2);
+            indices[q + 3] = (ushort)v; indices[q + 4] = (ushort)(v + 2); indices[q + 5] = (ushort)(v + 3);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        Meshes.Add(new GpuMesh(mesh, min, max));
+        positions.Clear(); normals.Clear(); colors.Clear();
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>
+    /// The six faces of the box that <paramref name="box"/> makes of the unit cube, in drawing
+    /// space; faces whose bit is set in <paramref name="hidden"/> are left out.
+    /// </summary>
+    public void Box(Matrix4x4 box, RlColor color, int hidden = 0)
+    {
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+            c[i] = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), box);
+        var centre = box.Translation;
+        for (int f = 0; f < 6; f++)
+        {
+            if ((hidden & (1 << f)) != 0) continue;
+            var (a, b, cc, d) = FaceCorners(f);
+            var n = Vector3.Cross(c[b] - c[a], c[d] - c[a]);
+            if (n.LengthSquared() < 1e-20f) continue; // a flat box has no area on this side
+            n = Vector3.Normalize(n);
+            var mid = (c[a] + c[b] + c[cc] + c[d]) / 4f;
+            float outward = Vector3.Dot(n, mid - centre);
+            // A flat box has both faces in one plane: the cube's own axis tells them apart.
+            if (MathF.Abs(outward) < 1e-7f) outward = Vector3.Dot(n, AxisOf(box, f / 2)) * ((f & 1) == 1 ? 1 : -1);
+            if (outward < 0) n = -n;
+            Quad(c[a], c[b], c[cc], c[d], n, color);
+        }
+    }
+
+    /// <summary>Direction of the cube's axis in drawing space, from the other two (so it survives a zero scale).</summary>
+    private static Vector3 AxisOf(Matrix4x4 m, int axis)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        return axis switch { 0 => Vector3.Cross(y, z), 1 => Vector3.Cross(z, x), _ => Vector3.Cross(x, y) };
+    }
+
+    /// <summary>Corner indices (bit 0 x, bit 1 y, bit 2 z) of face f: 0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z, in order round the face.</summary>
+    public static (int, int, int, int) FaceCorners(int f) => f switch
+    {
+        0 => (0, 2, 6, 4),
+        1 => (1, 3, 7, 5),
+        2 => (0, 1, 5, 4),
+        3 => (2, 3, 7, 6),
+        4 => (0, 1, 3, 2),
+        _ => (4, 5, 7, 6),
+    };
+}
+
+/// <summary>An uploaded mesh and its bounds in drawing space.</summary>
+internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max)
+{
+    public void Unload() => Raylib.UnloadMesh(Mesh);
+}

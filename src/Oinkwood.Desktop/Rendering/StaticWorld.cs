@@ -1,0 +1,339 @@
+using System.Numerics;
+using Oinkwood.Platform;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop.Rendering;
+
+/// <summary>
+/// Static scenery merged into a few meshes per square region of the world. A region is rebuilt
+/// when one of its models changes, appears or goes, or when a neighbour that may hide or reveal
+/// its faces does. Faces covered by another opaque box (touching walls, bottoms resting on the
+/// ground) are left out. Also answers "where is the ground under this point" for shadows.
+/// </summary>
+internal sealed class StaticWorld : IDisposable
+{
+    public const float RegionSize = 64f;
+    private const float CellSize = 8f;
+    private const int MaxCellsPerBox = 64;
+    private const float Touch = 0.01f;
+
+    /// <summary>One box of a static model in world space (before the drawing mirror).</summary>
+    private struct WorldBox
+    {
+        public Matrix4x4 Matrix;
+        public Vector3 Min, Max;
+        public bool AxisAligned, Opaque;
+        public RlColor Color;
+    }
+
+    private sealed class Entry
+    {
+        public BoxModel Model;
+        public int ModelVersion, TransformVersion;
+        public Platform.Color Tint;
+        public bool Visible;
+        public long Region;
+        public int SeenFrame;
+        public readonly List<WorldBox> Boxes = new();
+        public Vector3 Min, Max;
+    }
+
+    private sealed class Region
+    {
+        public readonly HashSet<Entry> Members = new();
+        public readonly List<GpuMesh> Meshes = new();
+        public Vector3 Min, Max;
+    }
+
+    private readonly Dictionary<BoxModel, Entry> entries = new();
+    private readonly Dictionary<long, Region> regions = new();
+    private readonly HashSet<long> dirty = new();
+    private readonly List<(Vector3 min, Vector3 max)> changed = new();
+    private readonly List<BoxModel> gone = new();
+    private readonly BoxPoser poser = new();
+    private Matrix4x4[] scratch = new Matrix4x4[32];
+    private int frame;
+
+    // Opaque axis-aligned boxes by the cells of the ground they stand over; large ones listed apart.
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly List<int> largeBoxes = new();
+    private readonly List<WorldBox> allBoxes = new();
+    private bool indexStale = true;
+
+    public int RegionCount => regions.Count;
+    public int MeshCount { get; private set; }
+    public int VertexCount { get; private set; }
+
+    public IEnumerable<GpuMesh> Meshes
+    {
+        get
+        {
+            foreach (var r in regions.Values)
+                foreach (var m in r.Meshes) yield return m;
+        }
+    }
+
+    /// <summary>Brings the merged meshes up to date with the scene's static models; true when something was rebuilt.</summary>
+    public bool Sync(Scene scene)
+    {
+        frame++;
+        foreach (var model in scene.AllComponents<BoxModel>())
+        {
+            var go = model.GameObject;
+            if (!go.IsStatic) continue;
+            bool visible = model.Visible && model.Enabled && go.ActiveInHierarchy;
+            if (!entries.TryGetValue(model, out var e))
+            {
+                e = new Entry { Model = model, ModelVersion = -1 };
+                entries[model] = e;
+            }
+            e.SeenFrame = frame;
+            if (e.ModelVersion == model.Version && e.TransformVersion == go.Transform.Version && e.Visible == visible && e.Tint == model.Tint)
+                continue;
+            Forget(e);
+            e.ModelVersion = model.Version;
+            e.TransformVersion = go.Transform.Version;
+            e.Visible = visible;
+            e.Tint = model.Tint;
+            if (visible) Place(e);
+        }
+        gone.Clear();
+        foreach (var (model, e) in entries)
+            if (e.SeenFrame != frame) { Forget(e); gone.Add(model); }
+        foreach (var model in gone) entries.Remove(model);
+
+        if (changed.Count == 0 && dirty.Count == 0) return false;
+        // A changed box can hide or reveal faces of anything it touches.
+        foreach (var (key, region) in regions)
+            foreach (var (min, max) in changed)
+                if (Overlaps(region.Min, region.Max, min, max)) { dirty.Add(key); break; }
+        changed.Clear();
+        RebuildIndex();
+        foreach (long key in dirty) Rebuild(key);
+        dirty.Clear();
+        MeshCount = 0; VertexCount = 0;
+        foreach (var r in regions.Values)
+            foreach (var m in r.Meshes) { MeshCount++; VertexCount += m.Mesh.VertexCount; }
+        return true;
+    }
+
+    /// <summary>Top of the highest static box under (x, z) whose top is not far above <paramref name="belowY"/>; null over nothing.</summary>
+    public float? GroundHeightAt(float x, float z, float belowY)
+    {
+        float best = float.NegativeInfinity;
+        if (cells.TryGetValue(CellKey(x, z), out var list))
+            foreach (int i in list) Higher(allBoxes[i], x, z, belowY, ref best);
+        foreach (int i in largeBoxes) Higher(allBoxes[i], x, z, belowY, ref best);
+        return float.IsNegativeInfinity(best) ? null : best;
+    }
+
+    private static void Higher(in WorldBox b, float x, float z, float belowY, ref float best)
+    {
+        if (x < b.Min.X || x > b.Max.X || z < b.Min.Z || z > b.Max.Z) return;
+        if (b.Max.Y > belowY + 0.3f || b.Max.Y <= best) return;
+        best = b.Max.Y;
+    }
+
+    private void Forget(Entry e)
+    {
+        if (e.Boxes.Count == 0) return;
+        changed.Add((e.Min, e.Max));
+        if (regions.TryGetValue(e.Region, out var r)) { r.Members.Remove(e); dirty.Add(e.Region); }
+        e.Boxes.Clear();
+        indexStale = true;
+    }
+
+    private void Place(Entry e)
+    {
+        var model = e.Model;
+        if (scratch.Length < model.Parts.Count) scratch = new Matrix4x4[model.Parts.Count * 2];
+        int n = poser.PoseRest(model, scratch);
+        if (n == 0) return;
+        var world = model.Transform.LocalToWorld;
+        e.Min = new Vector3(float.MaxValue); e.Max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var part = model.Parts[i];
+            var c = Multiply(part.Color, model.Tint);
+            if (c.A <= 0.004f) continue;
+            var m = scratch[i] * world;
+            var box = new WorldBox { Matrix = m, AxisAligned = IsAxisAligned(m), Opaque = c.A >= 0.999f, Color = ToRl(c) };
+            (box.Min, box.Max) = BoundsOf(m);
+            e.Boxes.Add(box);
+            e.Min = Vector3.Min(e.Min, box.Min);
+            e.Max = Vector3.Max(e.Max, box.Max);
+        }
+        if (e.Boxes.Count == 0) return;
+        var origin = world.Translation;
+        e.Region = RegionKey(origin.X, origin.Z);
+        if (!regions.TryGetValue(e.Region, out var r)) regions[e.Region] = r = new Region();
+        r.Members.Add(e);
+        dirty.Add(e.Region);
+        changed.Add((e.Min, e.Max));
+        indexStale = true;
+    }
+
+    private void RebuildIndex()
+    {
+        if (!indexStale) return;
+        indexStale = false;
+        cells.Clear(); largeBoxes.Clear(); allBoxes.Clear();
+        foreach (var e in entries.Values)
+            foreach (var b in e.Boxes)
+            {
+                if (!b.AxisAligned || !b.Opaque) continue;
+                int index = allBoxes.Count;
+                allBoxes.Add(b);
+                int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+                if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerBox) { largeBoxes.Add(index); continue; }
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        long key = Key(x, z);
+                        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+                        list.Add(index);
+                    }
+            }
+    }
+
+    private void Rebuild(long key)
+    {
+        if (!regions.TryGetValue(key, out var region)) return;
+        foreach (var m in region.Meshes) m.Unload();
+        region.Meshes.Clear();
+        if (region.Members.Count == 0) { regions.Remove(key); return; }
+        var builder = new MeshBuilder();
+        region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
+        foreach (var e in region.Members)
+        {
+            region.Min = Vector3.Min(region.Min, e.Min);
+            region.Max = Vector3.Max(region.Max, e.Max);
+            foreach (var b in e.Boxes)
+            {
+                if (!b.AxisAligned)
+                {
+                    builder.Box(Mirror * b.Matrix * Mirror, b.Color);
+                    continue;
+                }
+                int hidden = HiddenFaces(b);
+                if (hidden == 0b111111) continue;
+                // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
+                var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
+                builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
+            }
+        }
+        builder.Flush();
+        region.Meshes.AddRange(builder.Meshes);
+        // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
+    }
+
+    /// <summary>Bit f set when face f (0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z) is covered by another opaque box.</summary>
+    private int HiddenFaces(in WorldBox b)
+    {
+        int hidden = 0;
+        for (int f = 0; f < 6; f++)
+        {
+            int axis = f / 2;
+            bool positive = (f & 1) == 1;
+            float plane = positive ? Get(b.Max, axis) : Get(b.Min, axis);
+            var centre = (b.Min + b.Max) / 2f;
+            Set(ref centre, axis, plane);
+            if (Covered(b, axis, positive, plane, centre)) hidden |= 1 << f;
+        }
+        return hidden;
+    }
+
+    private bool Covered(in WorldBox b, int axis, bool positive, float plane, Vector3 faceCentre)
+    {
+        if (cells.TryGetValue(CellKey(faceCentre.X, faceCentre.Z), out var list))
+            foreach (int i in list)
+                if (Covers(allBoxes[i], b, axis, positive, plane)) return true;
+        foreach (int i in largeBoxes)
+            if (Covers(allBoxes[i], b, axis, positive, plane)) return true;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="o"/> fills the space just outside the face of <paramref name="b"/> over all of it.</summary>
+    private static bool Covers(in WorldBox o, in WorldBox b, int axis, bool positive, float plane)
+    {
+        if (o.Min == b.Min && o.Max == b.Max) return false; // itself, or a twin: keep both faces
+        float lo = Get(o.Min, axis), hi = Get(o.Max, axis);
+        bool across = positive ? lo <= plane + Touch && hi > plane + Touch : hi >= plane - Touch && lo < plane - Touch;
+        if (!across) return false;
+        for (int a = 0; a < 3; a++)
+        {
+            if (a == axis) continue;
+            if (Get(o.Min, a) > Get(b.Min, a) + Touch || Get(o.Max, a) < Get(b.Max, a) - Touch) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The mirror swaps the z faces: world -z is drawing +z.</summary>
+    private static int MirrorFaces(int hidden)
+    {
+        int z = (hidden >> 4) & 0b11;
+        int swapped = ((z & 1) << 1) | (z >> 1);
+        return (hidden & 0b1111) | (swapped << 4);
+    }
+
+    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    private static bool IsAxisAligned(Matrix4x4 m)
+    {
+        static bool OneAxis(float x, float y, float z)
+        {
+            int big = 0;
+            float len = MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(z);
+            if (len < 1e-9f) return false;
+            if (MathF.Abs(x) > len * 1e-4f) big++;
+            if (MathF.Abs(y) > len * 1e-4f) big++;
+            if (MathF.Abs(z) > len * 1e-4f) big++;
+            return big == 1;
+        }
+        return OneAxis(m.M11, m.M12, m.M13) && OneAxis(m.M21, m.M22, m.M23) && OneAxis(m.M31, m.M32, m.M33);
+    }
+
+    private static (Vector3, Vector3) BoundsOf(Matrix4x4 m)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
+        }
+        return (min, max);
+    }
+
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X + Touch && aMax.X >= bMin.X - Touch &&
+        aMin.Y <= bMax.Y + Touch && aMax.Y >= bMin.Y - Touch &&
+        aMin.Z <= bMax.Z + Touch && aMax.Z >= bMin.Z - Touch;
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static void Set(ref Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private static long CellKey(float x, float z) => Key(Cell(x), Cell(z));
+    private static long RegionKey(float x, float z) => Key((int)MathF.Floor(x / RegionSize), (int)MathF.Floor(z / RegionSize));
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    public static Platform.Color Multiply(Platform.Color a, Platform.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static RlColor ToRl(Platform.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var r in regions.Values)
+            foreach (var m in r.Meshes) m.Unload();
+        regions.Clear();
+        entries.Clear();
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Oinkwood.Platform;
+using Raylib_cs;
+using GameCamera = Oinkwood.Platform.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's box models. The world is left-handed (+z forward, +x right) and the GPU
+/// right-handed, so everything is drawn mirrored in z: a model matrix M becomes S·M·S with
+/// S = scale(1, 1, -1), which keeps faces wound the right way, and the camera is mirrored alike.
+/// Static scenery comes from merged meshes; every part of the moving models is the one shared
+/// cube under its own matrix (object transform times the part's pose from the
+/// <see cref="BoxPoser"/>), all of them in one instanced call, with a soft shadow on the ground below.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const float CellShade = 0.025f;
+    private const float ShadowAlpha = 0.32f;
+    private const int ShadowSegments = 12;
+
+    private static readonly Matrix4x4 S = StaticWorld.Mirror;
+
+    private readonly Log log;
+    private readonly WorldShader shader, instancedShader;
+    private readonly Mesh cube;
+    private Material material, instancedMaterial;
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private readonly List<GpuMesh> visibleStatics = new();
+    private readonly BoxPoser poser = new();
+    private Matrix4x4[] boxes = new Matrix4x4[32];
+    private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new();
+    private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new();
+    private readonly List<BoxModel> movers = new();
+    private StaticWorld statics;
+    private Scene scene;
+    private bool sceneryReported;
+    private readonly Vector4[] frustum = new Vector4[6];
+
+    public WorldRenderer(Log log)
+    {
+        this.log = log;
+        shader = new WorldShader(instanced: false);
+        instancedShader = new WorldShader(instanced: true);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
+        var b = new MeshBuilder();
+        b.Box(Matrix4x4.Identity, RlColor.White);
+        b.Flush();
+        cube = b.Meshes[0].Mesh;
+    }
+
+    /// <summary>Counts of the last frame, for the log and the benchmark.</summary>
+    public int DrawnParts { get; private set; }
+    public int DrawnStaticMeshes { get; private set; }
+    public int StaticMeshCount => statics?.MeshCount ?? 0;
+    public int StaticVertexCount => statics?.VertexCount ?? 0;
+
+    public void Draw(Scene current, int width, int height)
+    {
+        if (current != scene)
+        {
+            statics?.Dispose();
+            statics = new StaticWorld();
+            extents.Clear();
+            scene = current;
+            sceneryReported = false;
+        }
+        var rs = current.RenderSettings;
+        long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (statics.Sync(current) && !sceneryReported)
+        {
+            sceneryReported = true;
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds;
+            log.Info($"Scenery of '{current.Name}' merged in {ms:0} ms: {statics.VertexCount} vertices in {statics.MeshCount} meshes over {statics.RegionCount} regions");
+        }
+
+        var view = ViewOf(current);
+        float fogStart = rs.Fog ? rs.FogStart : 1e6f;
+        float fogEnd = rs.Fog ? MathF.Max(rs.FogEnd, rs.FogStart + 0.01f) : 1e6f + 1;
+        float reach = MathF.Min(view.Far, rs.Fog ? fogEnd : view.Far);
+
+        DrawSky(rs, view, width, height);
+
+        var camera = new Camera3D
+        {
+            Position = Flip(view.Position),
+            Target = Flip(view.Position + view.Forward),
+            Up = Flip(view.Up),
+            FovY = view.Fov,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
+
+        var toSun = rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
+        shader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+        shader.SetCellShade(CellShade);
+        instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+        instancedShader.SetCellShade(0);
+
+        Raylib.BeginMode3D(camera);
+        DrawStatics(camera.Position, reach);
+        CollectMovers(current, camera.Position, reach);
+        DrawShadows(camera.Position, fogStart, fogEnd);
+        DrawMovers();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The sky fades into the fog colour at the horizon, so far scenery dissolves into it.</summary>
+    private static void DrawSky(RenderSettings rs, View view, int width, int height)
+    {
+        var sky = StaticWorld.ToRl(rs.SkyColor);
+        Raylib.ClearBackground(sky);
+        if (!rs.Fog) return;
+        var fog = StaticWorld.ToRl(rs.FogColor);
+        // Where the horizon crosses the screen: the view axis is pitched by asin(forward.y).
+        float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
+        float ndc = MathF.Tan(-pitch) / MathF.Tan(view.Fov * MathX.Deg2Rad / 2);
+        int horizon = (int)Math.Clamp((1 - ndc) / 2 * height, -height, 2 * height);
+        int top = Math.Min(horizon - height / 3, horizon - 1);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, top, width, horizon - top, sky, fog);
+        if (horizon < height) Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), fog);
+    }
+
+    private void DrawStatics(Vector3 eye, float reach)
+    {
+        visibleStatics.Clear();
+        foreach (var m in statics.Meshes)
+            if (BoxVisible(m.Min, m.Max) && DistanceToBox(eye, m.Min, m.Max) <= reach) visibleStatics.Add(m);
+        // Near to far, so the depth test spares the shading of what is hidden behind.
+        visibleStatics.Sort((a, b) => DistanceToBox(eye, a.Min, a.Max).CompareTo(DistanceToBox(eye, b.Min, b.Max)));
+        foreach (var m in visibleStatics) Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
+        DrawnStaticMeshes = visibleStatics.Count;
+    }
+
+    private void CollectMovers(Scene current, Vector3 eye, float reach)
+    {
+        movers.Clear();
+        shadows.Clear();
+        if (extents.Count > 4096)
+            foreach (var model in extents.Keys.ToArray())
+                if (model.IsDestroyed) extents.Remove(model);
+        foreach (var model in current.AllComponents<BoxModel>())
+        {
+            var go = model.GameObject;
+            if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
+            var world = go.Transform.LocalToWorld;
+            var ext = Extent(model);
+            float scale = MaxScale(world);
+            var centre = Flip(Vector3.Transform(ext.centre, world));
+            float radius = ext.radius * scale;
+            if (Vector3.Distance(centre, eye) - radius > reach || !SphereVisible(centre, radius)) continue;
+            movers.Add(model);
+
+            if (model.Rig == "none" && ext.footprint > 3f) continue; // large moving scenery casts no blob
+            // The blob sits under the model's middle, on whatever the origin stands on.
+            var origin = world.Translation;
+            var middle = Vector3.Transform(ext.centre, world);
+            var ground = statics.GroundHeightAt(middle.X, middle.Z, origin.Y + 0.5f);
+            if (ground == null) continue;
+            float height = MathF.Max(0, origin.Y - ground.Value);
+            if (height > 6f) continue;
+            float fade = 1f - height / 6f;
+            shadows.Add((new Vector3(middle.X, ground.Value + 0.03f, -middle.Z), ext.footprint * scale * (0.6f + 0.4f * fade), ShadowAlpha * fade));
+        }
+    }
+
+    private void DrawShadows(Vector3 eye, float fogStart, float fogEnd)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var (c, r, a) in shadows)
+        {
+            float d = Vector3.Distance(c, eye);
+            float fog = Math.Clamp((fogEnd - d) / MathF.Max(fogEnd - fogStart, 0.001f), 0, 1);
+            byte alpha = (byte)(255 * a * fog);
+            if (alpha == 0) continue;
+            for (int i = 0; i < ShadowSegments; i++)
+            {
+                float a0 = i * MathF.Tau / ShadowSegments, a1 = (i + 1) * MathF.Tau / ShadowSegments;
+                Rlgl.Color4ub(0, 0, 0, alpha);
+                Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(c.X + MathF.Cos(a0) * r, c.Y, c.Z + MathF.Sin(a0) * r);
+                Rlgl.Vertex3f(c.X + MathF.Cos(a1) * r, c.Y, c.Z + MathF.Sin(a1) * r);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMovers()
+    {
+        int count = 0;
+        foreach (var model in movers)
+        {
+            if (boxes.Length < model.Parts.Count) boxes = new Matrix4x4[model.Parts.Count * 2];
+            int n = poser.Pose(model, boxes);
+            if (instances.Length < count + n) Array.Resize(ref instances, Math.Max(instances.Length * 2, count + n));
+            var world = model.Transform.LocalToWorld;
+            for (int i = 0; i < n; i++)
+            {
+                var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+                if (c.A <= 0.004f) continue;
+                var m = S * boxes[i] * world * S;
+                // The colour rides in the matrix's unused column (see the instanced shader).
+                m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
+                // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+                instances[count++] = Matrix4x4.Transpose(m);
+            }
+        }
+        DrawnParts = count;
+        if (count == 0) return;
+        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(cube, instancedMaterial, p, count);
+    }
+
+    // ---- camera and culling ----
+
+    private readonly record struct View(Vector3 Position, Vector3 Forward, Vector3 Up, float Fov, float Near, float Far);
+
+    private static View ViewOf(Scene s)
+    {
+        var cam = GameCamera.Main(s);
+        if (cam == null)
+        {
+            // No camera in the scene: look at the origin from behind and above.
+            var pos = new Vector3(0, 12, -18);
+            var fwd = Vector3.Normalize(-pos);
+            return new View(pos, fwd, Vector3.UnitY, 60f, 0.1f, 400f);
+        }
+        var t = cam.Transform;
+        float near = cam.Near > 0 && float.IsFinite(cam.Near) ? cam.Near : 0.1f;
+        float far = cam.Far > near && float.IsFinite(cam.Far) ? cam.Far : near + 400f;
+        float fov = cam.FieldOfView is > 1f and < 179f ? cam.FieldOfView : 60f;
+        return new View(t.Position, t.Forward, t.Up, fov, near, far);
+    }
+
+    private void BuildFrustum(Camera3D camera, float aspect, float near, float far)
+    {
+        var viewM = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathX.Deg2Rad, aspect, near, far);
+        var m = viewM * proj;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
+        frustum[4] = c3; frustum[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(frustum[i].X, frustum[i].Y, frustum[i].Z).Length();
+            if (len > 0) frustum[i] /= len;
+        }
+    }
+
+    private bool SphereVisible(Vector3 c, float r)
+    {
+        foreach (var p in frustum)
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        return true;
+    }
+
+    private bool BoxVisible(Vector3 min, Vector3 max)
+    {
+        foreach (var p in frustum)
+        {
+            // The corner furthest along the plane's normal: if even that is outside, all is.
+            var v = new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z);
+            if (p.X * v.X + p.Y * v.Y + p.Z * v.Z + p.W < 0) return false;
+        }
+        return true;
+    }
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
+        Vector3.Distance(p, Vector3.Clamp(p, min, max));
+
+    private (Vector3 centre, float radius, float footprint) Extent(BoxModel model)
+    {
+        if (extents.TryGetValue(model, out var e) && e.version == model.Version) return (e.centre, e.radius, e.footprint);
+        var (min, max) = model.Bounds();
+        var centre = (min + max) / 2f;
+        // Poses swing parts beyond the rest bounds; a little slack keeps them from popping out.
+        float radius = (max - min).Length() / 2f * 1.25f + 0.1f;
+        float footprint = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.55f;
+        extents[model] = (model.Version, centre, radius, footprint);
+        return (centre, radius, footprint);
+    }
+
+    private static float MaxScale(Matrix4x4 m) => MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Dispose()
+    {
+        statics?.Dispose();
+        Raylib.UnloadMesh(cube);
+        shader.Dispose();
+        instancedShader.Dispose();
+        // The materials' maps were allocated with them; their shaders are ours and already gone.
+        Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
+    }
+}

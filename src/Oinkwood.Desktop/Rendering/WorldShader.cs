@@ -1,0 +1,155 @@
+using System.Numerics;
+using Oinkwood.Platform;
+using Raylib_cs;
+
+namespace Oinkwood.Desktop.Rendering;
+
+/// <summary>
+/// The world's one shader: vertex colours lit by the sun, an ambient sky-and-ground term and
+/// linear fog. Lighting is per vertex (every face is flat), fog per pixel (faces are large).
+/// </summary>
+internal sealed unsafe class WorldShader : IDisposable
+{
+    // Shared by both vertex stages: the light a face of normal n gets.
+    private const string LightCode = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        vec3 lightFor(vec3 n)
+        {
+            float diffuse = max(dot(n, sunDir), 0.0);
+            // Hemisphere: faces turned to the sky get more of it than faces turned to the ground.
+            // Weighted so a top in full sun shows its own colour, sides about two thirds, bottoms under half.
+            float sky = 0.5 + 0.5 * n.y;
+            return ambient * 1.67 * mix(0.6, 1.0, sky) + sunColor * diffuse * 0.3;
+        }
+        """;
+
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float fragUp;
+        """ + LightCode + """
+        void main()
+        {
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * lightFor(n), base.a);
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUp = n.y;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Many boxes in one call: each instance's matrix carries its colour in the row an affine
+    // matrix leaves as (0, 0, 0, 1), so one shared cube draws every moving part.
+    private const string InstancedVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float fragUp;
+        """ + LightCode + """
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            // A box's faces stay square to its axes under turning and scaling: no inverse needed.
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            vec4 base = vertexColor * tint;
+            fragColor = vec4(base.rgb * lightFor(n), base.a);
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragUp = n.y;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in float fragUp;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float cellShade;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb;
+            float d = length(fragPos - viewPos);
+            float shade = cellShade * clamp(1.0 - d / 45.0, 0.0, 1.0);
+            if (shade > 0.0 && fragUp > 0.5)
+            {
+                // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass
+                // and paving; faded out with distance, where the cells would only shimmer.
+                vec2 cell = floor(fragPos.xz);
+                float h = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
+                color *= 1.0 - shade + 2.0 * shade * h;
+            }
+            float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, color, f), fragColor.a);
+        }
+        """;
+
+    private readonly int sunDirLoc, sunColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc, cellShadeLoc;
+
+    public WorldShader(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile (needs OpenGL 3.3)");
+        if (instanced)
+        {
+            // Raylib feeds instance matrices through the attribute at the model-matrix location.
+            int instanceLoc = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            if (instanceLoc < 0) throw new InvalidOperationException("The instanced world shader has no instance matrices");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLoc;
+        }
+        sunDirLoc = Raylib.GetShaderLocation(Shader, "sunDir");
+        sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+        cellShadeLoc = Raylib.GetShaderLocation(Shader, "cellShade");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sky, sun and fog of the scene, in drawing space.</summary>
+    public void SetScene(RenderSettings rs, Vector3 toSun, Vector3 viewPos, float fogStart, float fogEnd)
+    {
+        var sun = new Vector3(rs.SunColor.R, rs.SunColor.G, rs.SunColor.B) * Math.Max(0, rs.SunIntensity);
+        Set(sunDirLoc, toSun);
+        Set(sunColorLoc, sun);
+        Set(ambientLoc, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B));
+        Set(viewPosLoc, viewPos);
+        Set(fogColorLoc, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
+        var range = new Vector2(fogStart, fogEnd);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>How much the brightness of top faces varies from cell to cell (0 for none).</summary>
+    public void SetCellShade(float amount)
+    {
+        if (cellShadeLoc >= 0) Raylib.SetShaderValue(Shader, cellShadeLoc, &amount, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Oinkwood.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop.Ui;
+
+/// <summary>Paints the UI draw list over the world: shapes with their fill, icons and text.</summary>
+internal sealed class UiPainter : IDisposable
+{
+    private const int Segments = 32;
+
+    private readonly FontCache fonts;
+
+    public UiPainter(string fontFolder, Log log) => fonts = new FontCache(fontFolder, log);
+
+    public void Draw(List<UiDrawItem> items)
+    {
+        if (items == null || items.Count == 0) return;
+        // Shapes come in either winding once turned or mirrored; draw both sides.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in items)
+        {
+            if (!(item.Width >= 0 && item.Height >= 0) || !float.IsFinite(item.X) || !float.IsFinite(item.Y)) continue;
+            if (item.Kind == UiDrawKind.Text) DrawText(item);
+            else DrawImage(item);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- images ----
+
+    private static void DrawImage(in UiDrawItem item)
+    {
+        var color = ToRl(item.Color);
+        if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
+        float fill = float.IsFinite(item.FillAmount) ? Math.Clamp(item.FillAmount, 0f, 1f) : 1f;
+        if (fill <= 0) return;
+        var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
+        string shape = item.Shape ?? "rect";
+
+        if (fill < 1f && item.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(rect, shape, fill, color);
+            return;
+        }
+        if (fill < 1f)
+        {
+            // A bar: the shape is cut short along its length.
+            if (item.FillMethod == FillMethod.Horizontal)
+            {
+                float w = rect.Width * fill;
+                rect = new Rectangle(item.FillFromEnd ? rect.X + rect.Width - w : rect.X, rect.Y, w, rect.Height);
+            }
+            else
+            {
+                float h = rect.Height * fill;
+                rect = new Rectangle(rect.X, item.FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
+            }
+        }
+        DrawShape(rect, shape, item.RotationDegrees, color);
+    }
+
+    private static void DrawShape(Rectangle r, string shape, float rotation, RlColor color)
+    {
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        switch (shape)
+        {
+            case "round":
+                Raylib.DrawRectangleRounded(r, 0.5f, 8, color); // corners of a quarter of the short side
+                break;
+            case "circle":
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleV(centre, radius, color);
+                else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
+                break;
+            case "ring":
+                Raylib.DrawRing(centre, radius * 0.78f, radius, 0, 360, Segments, color);
+                break;
+            case "arrow":
+                Arrow(centre, r.Width, r.Height, rotation, color);
+                break;
+            case "heart":
+                Heart(centre, MathF.Min(r.Width, r.Height), color);
+                break;
+            case "triangle" or "play":
+                Polygon(centre, rotation, color, new Vector2(-0.4f, -0.5f), new Vector2(0.5f, 0), new Vector2(-0.4f, 0.5f), r.Width, r.Height);
+                break;
+            case "cross" or "close":
+                Bar(centre, rotation + 45, r.Width * 1.2f, r.Height * 0.18f, color);
+                Bar(centre, rotation - 45, r.Width * 1.2f, r.Height * 0.18f, color);
+                break;
+            default:
+                if (MathF.Abs(rotation) > 0.01f)
+                    Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, r.Width, r.Height), new Vector2(r.Width / 2, r.Height / 2), rotation, color);
+                else
+                    Raylib.DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the shape, clockwise from the top: cooldown overlays and round timers.</summary>
+    private static void DrawRadial(Rectangle r, string shape, float fill, RlColor color)
+    {
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float start = -90f, end = -90f + 360f * fill;
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        if (shape == "ring")
+        {
+            Raylib.DrawRing(centre, radius * 0.78f, radius, start, end, Segments, color);
+            return;
+        }
+        if (shape == "circle")
+        {
+            Raylib.DrawCircleSector(centre, radius, start, end, Segments, color);
+            return;
+        }
+        // A square or any other shape: a sector large enough to cover it, cut to the rectangle.
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.DrawCircleSector(centre, new Vector2(r.Width, r.Height).Length() / 2 + 1, start, end, Segments, color);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>An arrow pointing up (before its rotation) filling the rectangle.</summary>
+    private static void Arrow(Vector2 c, float w, float h, float rotation, RlColor color)
+    {
+        Polygon(c, rotation, color, new Vector2(0, -0.5f), new Vector2(-0.5f, 0), new Vector2(0.5f, 0), w, h);
+        Polygon(c, rotation, color, new Vector2(-0.18f, -0.01f), new Vector2(-0.18f, 0.5f), new Vector2(0.18f, 0.5f), w, h);
+        Polygon(c, rotation, color, new Vector2(-0.18f, -0.01f), new Vector2(0.18f, 0.5f), new Vector2(0.18f, -0.01f), w, h);
+    }
+
+    private static void Heart(Vector2 c, float size, RlColor color)
+    {
+        float r = size * 0.26f;
+        Raylib.DrawCircleV(c + new Vector2(-r * 0.92f, -size * 0.14f), r, color);
+        Raylib.DrawCircleV(c + new Vector2(r * 0.92f, -size * 0.14f), r, color);
+        var left = c + new Vector2(-size * 0.48f, -size * 0.06f);
+        var right = c + new Vector2(size * 0.48f, -size * 0.06f);
+        var tip = c + new Vector2(0, size * 0.46f);
+        Raylib.DrawTriangle(left, tip, right, color);
+        Raylib.DrawTriangle(left, c + new Vector2(0, -size * 0.1f), right, color);
+    }
+
+    private static void Bar(Vector2 c, float rotation, float length, float thickness, RlColor color) =>
+        Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, length, thickness), new Vector2(length / 2, thickness / 2), rotation, color);
+
+    /// <summary>A triangle given in the unit square about the centre (y down), scaled and turned clockwise.</summary>
+    private static void Polygon(Vector2 c, float rotation, RlColor color, Vector2 a, Vector2 b, Vector2 d, float w, float h)
+    {
+        float rad = rotation * MathX.Deg2Rad;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        Vector2 P(Vector2 p)
+        {
+            var s = new Vector2(p.X * w, p.Y * h);
+            return c + new Vector2(s.X * cos - s.Y * sin, s.X * sin + s.Y * cos);
+        }
+        Raylib.DrawTriangle(P(a), P(b), P(d), color);
+    }
+
+    // ---- text ----
+
+    private void DrawText(in UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0) return;
+        var color = ToRl(item.Color);
+        if (color.A == 0) return;
+        var font = fonts.Get(item.Bold, item.FontSize, out int size);
+        Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
+        var measured = Raylib.MeasureTextEx(font, item.Text, size, 0);
+
+        float x = item.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => item.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => item.X + item.Width - measured.X,
+            _ => item.X + (item.Width - measured.X) / 2,
+        };
+        float y = item.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => item.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => item.Y + item.Height - measured.Y,
+            _ => item.Y + (item.Height - measured.Y) / 2,
+        };
+        // Whole pixels keep the glyphs sharp. Turned text turns about the rectangle's centre.
+        var topLeft = new Vector2(MathF.Round(x), MathF.Round(y));
+        var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
+        var origin = pivot - topLeft;
+        float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
+
+        var outline = ToRl(item.Outline);
+        if (outline.A > 0)
+        {
+            float o = MathF.Max(1f, MathF.Round(size / 18f));
+            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(-o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(0, -o), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(0, o), origin, rotation, size, 0, outline);
+        }
+        Raylib.DrawTextPro(font, item.Text, pivot, origin, rotation, size, 0, color);
+    }
+
+    private static RlColor ToRl(Platform.Color c) => Rendering.StaticWorld.ToRl(c);
+
+    public void Dispose() => fonts.Dispose();
+}

@@ -1,0 +1,272 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.IO.Compression;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Oinkwood.Tests.Desktop;
+
+/// <summary>
+/// Runs the built desktop program as a player would: under a virtual X screen it must draw a
+/// real picture; without any screen, or with a wrong option, it must say so and stop.
+/// </summary>
+public class RenderSmokeTests
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
+
+    private readonly ITestOutputHelper output;
+
+    public RenderSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Under_a_virtual_screen_the_game_draws_a_picture_that_is_not_blank()
+    {
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            output.WriteLine("Skipped: Xvfb is not on PATH, so there is no screen to draw on.");
+            return;
+        }
+        string dir = TempDir();
+        try
+        {
+            using var screen = VirtualScreen.Start(xvfb);
+            string shot = Path.Combine(dir, "shot.png");
+            var run = RunGame(new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                "--data-dir", dir, "--frames", "120", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+            Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}");
+
+            var image = Png.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var counts = image.ColourCounts();
+            int commonest = counts.Values.Max();
+            output.WriteLine($"{counts.Count} colours; the commonest covers {100.0 * commonest / image.PixelCount:0.0}% of the picture");
+            Assert.True(counts.Count >= 64, $"only {counts.Count} colours: a flat or empty picture");
+            Assert.True(commonest <= image.PixelCount * 0.95, "one colour covers more than 95% of the picture");
+            Assert.True(File.Exists(Path.Combine(dir, "oinkwood.log")), "no log file in the data folder");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":1999")] // set, but no server answers there
+    public void Without_a_display_it_says_so_and_exits_with_an_error(string display)
+    {
+        string dir = TempDir();
+        try
+        {
+            var run = RunGame(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir, "--frames", "5");
+            Assert.NotEqual(0, run.ExitCode);
+            Assert.Contains("No display found", run.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("--level", "seven")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--colour-blind")]
+    [InlineData("--screenshot")]
+    public void A_wrong_option_is_explained_with_exit_code_2(params string[] args)
+    {
+        var run = RunGame(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(args[0], run.Output);
+    }
+
+    // ---- running the program ----
+
+    private sealed record Run(int ExitCode, string Output);
+
+    private Run RunGame(Dictionary<string, string> env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(DesktopDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env)
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(RunTimeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"the game did not finish within {RunTimeout.TotalSeconds} s");
+        }
+        string text = stdout.Result + stderr.Result;
+        output.WriteLine(text);
+        return new Run(p.ExitCode, text);
+    }
+
+    /// <summary>The desktop build beside this test build: same configuration, its own output folder.</summary>
+    private static string DesktopDll()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = testDir.Name;
+        string configuration = testDir.Parent!.Name;
+        for (var d = testDir; d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Oinkwood.Desktop", "bin", configuration, framework, "Oinkwood.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"Oinkwood.dll ({configuration}/{framework}) not found above {testDir.FullName}; build src/Oinkwood.Desktop");
+    }
+
+    private static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "oinkwood-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>An Xvfb server on a display number nobody else uses; stopped on dispose.</summary>
+    private sealed class VirtualScreen : IDisposable
+    {
+        private readonly Process process;
+
+        private VirtualScreen(Process process, string display)
+        {
+            this.process = process;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static VirtualScreen Start(string xvfb)
+        {
+            for (int n = 130; n < 200; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                p.ErrorDataReceived += (_, _) => { };
+                p.OutputDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+                while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(p, $":{n}");
+                // Another server took the number first, or this one failed: try the next.
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+            }
+            throw new InvalidOperationException("no free X display number between :130 and :199");
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
+            }
+            finally { process.Dispose(); }
+        }
+    }
+
+    /// <summary>Just enough of PNG to read a screenshot: 8-bit RGB or RGBA, not interlaced.</summary>
+    private sealed class Png
+    {
+        public int Width, Height, Channels;
+        public byte[] Pixels; // rows of Width * Channels bytes, filters undone
+
+        public int PixelCount => Width * Height;
+
+        public Dictionary<int, int> ColourCounts()
+        {
+            var counts = new Dictionary<int, int>();
+            for (int i = 0; i < PixelCount; i++)
+            {
+                int o = i * Channels;
+                int rgb = Pixels[o] << 16 | Pixels[o + 1] << 8 | Pixels[o + 2];
+                counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+            }
+            return counts;
+        }
+
+        public static Png Decode(byte[] file)
+        {
+            var signature = new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
+            Assert.True(file.AsSpan(0, 8).SequenceEqual(signature), "not a PNG file");
+            var png = new Png();
+            using var idat = new MemoryStream();
+            int pos = 8;
+            while (pos + 8 <= file.Length)
+            {
+                int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+                string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+                var data = file.AsSpan(pos + 8, length);
+                if (type == "IHDR")
+                {
+                    png.Width = BinaryPrimitives.ReadInt32BigEndian(data);
+                    png.Height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                    Assert.Equal(8, data[8]);
+                    png.Channels = data[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {data[9]} is not read here") };
+                    Assert.Equal(0, data[12]);
+                }
+                else if (type == "IDAT") idat.Write(data);
+                else if (type == "IEND") break;
+                pos += 12 + length;
+            }
+            idat.Position = 0;
+            using var inflated = new MemoryStream();
+            using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.CopyTo(inflated);
+            png.Pixels = Unfilter(inflated.ToArray(), png.Width, png.Height, png.Channels);
+            return png;
+        }
+
+        private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)
+        {
+            int stride = width * bpp;
+            Assert.True(raw.Length >= (stride + 1) * height, "PNG data is short");
+            var pixels = new byte[stride * height];
+            for (int y = 0; y < height; y++)
+            {
+                int filter = raw[y * (stride + 1)];
+                int src = y * (stride + 1) + 1, dst = y * stride;
+                for (int x = 0; x < stride; x++)
+                {
+                    int a = x >= bpp ? pixels[dst + x - bpp] : 0;
+                    int b = y > 0 ? pixels[dst - stride + x] : 0;
+                    int c = x >= bpp && y > 0 ? pixels[dst - stride + x - bpp] : 0;
+                    int predicted = filter switch
+                    {
+                        0 => 0,
+                        1 => a,
+                        2 => b,
+                        3 => (a + b) / 2,
+                        4 => Paeth(a, b, c),
+                        _ => throw new InvalidDataException($"PNG filter {filter}"),
+                    };
+                    pixels[dst + x] = (byte)(raw[src + x] + predicted);
+                }
+            }
+            return pixels;
+        }
+
+        private static int Paeth(int a, int b, int c)
+        {
+            int p = a + b - c;
+            int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+            return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        }
+    }
+}
