@@ -42,6 +42,7 @@ internal static class Farm
         Pasture(k, farm);
         Gate(k, farm);
         Orchard(k, farm);
+        YardProps(k, farm);
         Markers(k);
     }
 
@@ -285,6 +286,48 @@ internal static class Farm
         // The pasture itself is kept clear of scattering; a few flowers go in by hand.
         for (int i = 0; i < 6; i++)
             Flora.Flowers(k, farm, new Vector2(k.Rng.Range(PastureMin.X + 3, PastureMax.X - 3), k.Rng.Range(PastureMin.Y + 3, PastureMax.Y - 3)), 4);
+    }
+
+    /// <summary>Odds and ends round the yard, and sunflowers along the lane to the bridge.</summary>
+    private static void YardProps(WorldKit k, GameObject farm)
+    {
+        var crates = WorldKit.Static(farm, "Crates", new Vector3(-12.5f, 0, -16), 10, walkable: true);
+        var cm = WorldKit.Model(crates);
+        cm.AddPart("Crate1", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), Color.Hex("#c69a5c"));
+        cm.AddPart("Crate2", new Vector3(1.1f, 0.45f, 0.1f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#b88a4e"));
+        cm.AddPart("Crate3", new Vector3(0.5f, 1.4f, 0), new Vector3(0.8f, 0.8f, 0.8f), Color.Hex("#d4a86a"));
+        WorldKit.Solid(crates, new Vector3(0.55f, 0.5f, 0.05f), new Vector3(2.1f, 1, 1));
+
+        var kennel = WorldKit.Static(farm, "Kennel", new Vector3(13.5f, 0, -16), -90);
+        var km = WorldKit.Model(kennel);
+        km.AddPart("Walls", new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1, 1.6f), Color.Hex("#d9a066"));
+        km.AddPart("Roof", new Vector3(0, 1.1f, 0), new Vector3(1.7f, 0.2f, 1.9f), Color.Hex("#c4412f"));
+        km.AddPart("RoofTop", new Vector3(0, 1.3f, 0), new Vector3(0.9f, 0.2f, 1.9f), Color.Hex("#a83626"));
+        km.AddPart("Door", new Vector3(0, 0.35f, 0.81f), new Vector3(0.6f, 0.7f, 0.02f), Color.Hex("#3a2a22"));
+        km.AddPart("Bowl", new Vector3(0.6f, 0.06f, 1.2f), new Vector3(0.35f, 0.12f, 0.35f), Color.Hex("#3f7fd6"));
+        WorldKit.Solid(kennel, new Vector3(0, 0.7f, 0), new Vector3(1.7f, 1.4f, 1.9f));
+
+        var bench = WorldKit.Static(farm, "Bench", new Vector3(-9, 0, 4.5f), 180);
+        var bm = WorldKit.Model(bench);
+        bm.AddPart("Seat", new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.12f, 0.6f), Color.Hex("#b07a45"));
+        bm.AddPart("Back", new Vector3(0, 0.85f, -0.27f), new Vector3(2.2f, 0.5f, 0.08f), Color.Hex("#b07a45"));
+        bm.AddPart("LegL", new Vector3(-0.9f, 0.2f, 0), new Vector3(0.12f, 0.4f, 0.5f), Color.Hex("#4b4f57"));
+        bm.AddPart("LegR", new Vector3(0.9f, 0.2f, 0), new Vector3(0.12f, 0.4f, 0.5f), Color.Hex("#4b4f57"));
+        WorldKit.Solid(bench, new Vector3(0, 0.5f, -0.05f), new Vector3(2.2f, 1, 0.65f));
+
+        // Sunflowers: soft, so nothing bumps into them.
+        for (float z = 9; z < 50; z += 3.2f)
+        foreach (var x in new[] { -3.4f, 3.4f })
+        {
+            if (x < 0 && z < 17) continue; // the barn's apron
+            var flower = WorldKit.Static(farm, "Sunflower", new Vector3(x + k.Rng.Range(-0.3f, 0.3f), 0, z + k.Rng.Range(-0.4f, 0.4f)));
+            var fm = WorldKit.Model(flower);
+            float tall = k.Rng.Range(1.2f, 1.7f);
+            fm.AddPart("Stem", new Vector3(0, tall / 2, 0), new Vector3(0.1f, tall, 0.1f), Color.Hex("#3f9a35"));
+            fm.AddPart("Petals", new Vector3(0, tall + 0.05f, 0), new Vector3(0.62f, 0.62f, 0.2f), Color.Hex("#ffd21f"));
+            fm.AddPart("Centre", new Vector3(0, tall + 0.05f, 0.1f), new Vector3(0.26f, 0.26f, 0.06f), Color.Hex("#6d4526"));
+            flower.Transform.LocalRotation = MathX.Euler(0, 180 + k.Rng.Range(-25f, 25f), 0); // towards the farm
+        }
     }
 
     private static void Markers(WorldKit k)
