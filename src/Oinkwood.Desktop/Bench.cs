@@ -22,6 +22,7 @@ internal static class Bench
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
         GameBoot.Start(runtime, GameLevel(options), options.Survival);
+        if (options.Demo) GameBoot.EnableDemo(runtime);
         int frames = options.Frames ?? CommandLine.DefaultBenchFrames;
         for (int i = 0; i < WarmUpFrames; i++) runtime.Step(Step);
         var times = new double[frames];

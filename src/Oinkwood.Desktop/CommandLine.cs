@@ -18,6 +18,8 @@ internal sealed class CommandLine
     public bool Bench;
     public bool Headless;
     public bool Help;
+    /// <summary>The pig plays by itself (walks to the nearest carrot): for demonstrations and benchmarks.</summary>
+    public bool Demo;
 
     public const string Usage =
         """
@@ -31,6 +33,7 @@ internal sealed class CommandLine
           --screenshot FILE    with --frames: save the last frame as a PNG
           --bench              measure frame times (with --frames N, default 600)
           --headless           with --bench: step the game without a window
+          --demo               the pig walks to the nearest carrot by itself
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -71,6 +74,7 @@ internal sealed class CommandLine
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--bench": o.Bench = true; break;
                     case "--headless": o.Headless = true; break;
+                    case "--demo": o.Demo = true; break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }

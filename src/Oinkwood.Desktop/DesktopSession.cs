@@ -48,10 +48,11 @@ internal sealed class DesktopSession : IDisposable
             ContentRoot = contentRoot,
         });
         GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival);
+        if (options.Demo) GameBoot.EnableDemo(runtime);
 
         world = new WorldRenderer(log);
         ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
-        input = new HostInput();
+        input = new HostInput { FeedAxes = !options.Demo };
 
         if (options.Bench) return Bench.RunRendered(this, options.Frames ?? CommandLine.DefaultBenchFrames);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);

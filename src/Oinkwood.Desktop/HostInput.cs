@@ -110,7 +110,10 @@ internal sealed class HostInput
         }
     }
 
-    private static void FeedAxesAndButtons(InputManager input)
+    /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>
+    public bool FeedAxes { get; set; } = true;
+
+    private void FeedAxesAndButtons(InputManager input)
     {
         int pad = FirstGamepad();
         float h = Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left);
@@ -120,8 +123,11 @@ internal sealed class HostInput
             h += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
             v -= DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)); // the pad's y grows downwards
         }
-        input.SetHostAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetHostAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        if (FeedAxes)
+        {
+            input.SetHostAxis("Horizontal", Math.Clamp(h, -1f, 1f));
+            input.SetHostAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        }
 
         foreach (var b in Buttons)
         {

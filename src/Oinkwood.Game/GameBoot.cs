@@ -25,6 +25,17 @@ public static class GameBoot
     public static Scene Start(GameRuntime runtime, int? level = null, bool survival = false) =>
         level.HasValue || survival ? OpenGame(runtime, level, survival) : runtime.LoadSceneNow(MenuScene);
 
+    /// <summary>Lets the demo pilot play the pig in this and every later game scene.</summary>
+    public static void EnableDemo(GameRuntime runtime)
+    {
+        void Attach(Scene scene)
+        {
+            if (scene.Name == GameScene) scene.CreateObject("DemoPilot").AddComponent<DemoPilot>();
+        }
+        runtime.SceneLoaded += Attach;
+        if (runtime.Scene != null) Attach(runtime.Scene);
+    }
+
     /// <summary>
     /// Opens the game scene. A level or survival chosen here is written first, as the menu would;
     /// without a choice the stored level plays (the first mission on a first run).
