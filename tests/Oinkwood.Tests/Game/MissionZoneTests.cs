@@ -77,7 +77,9 @@ public class MissionZoneTests
         h.Step(2);
         var e = zone.arrow.EulerAngles;
         Assert.Equal(60f, e.X, 1);
-        Assert.Equal(90f, e.Y, 1); // the zone lies to the east
+        var to = zone.Transform.Position - zone.arrow.Position;
+        Assert.Equal(MathX.Wrap360(MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg), e.Y, 1);
+        Assert.InRange(e.Y, 80f, 100f); // the zone lies to the east
     }
 
     [Fact]
