@@ -150,7 +150,7 @@ public static class GameSceneBuilder
         rb.Mass = 40;
         rb.FreezeRotation = true;
         var shape = body.AddComponent<BoxCollider>();
-        shape.Center = new Vector3(0, 0.75f, 0);
+        shape.Center = new Vector3(0, 0.55f, 0); // the feet stand on the ground
         shape.Size = new Vector3(0.95f, 1.1f, 1.6f);
         body.AddComponent<Animator>();
 
