@@ -17,8 +17,8 @@ public static class MenuSceneBuilder
         var start = world.StartPos.Position;
 
         // A pig grazing in the yard, seen from a camera that drifts gently.
-        var pig = scene.CreateObject("MenuPig", start + new Vector3(0, 0, 4));
-        pig.Transform.EulerAngles = new Vector3(0, 200, 0);
+        var pig = scene.CreateObject("MenuPig", start + new Vector3(-3.6f, 0, 7.2f));
+        pig.Transform.EulerAngles = new Vector3(0, 150, 0);
         var anim = pig.AddComponent<Animator>();
         anim.SetTrigger("Idle");
         Models.Pig(pig.CreateChild("Model").AddComponent<BoxModel>(), Color.Hex("#f4a6b4"));
@@ -44,8 +44,12 @@ public static class MenuSceneBuilder
             MethodCall.Bind(menu, "ShowLevels", true), hotkey: "Action", fontSize: 40);
         UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
             MethodCall.Bind(menu, "LoadSurvival"), fontSize: 40);
-        UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(240, 52), Color.Hex("#8a6d5a"),
-            MethodCall.Bind(menu, "ResetPlayerData"), fontSize: 22);
+        var reset = UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(300, 52),
+            Color.Hex("#8a6d5a"), null, fontSize: 22);
+        var confirm = reset.GameObject.AddComponent("ConfirmClick")
+            .Set("label", reset.GetComponentInChildren<Text>()).Set("askText", "Click again to reset");
+        reset.OnClick.AddListener(MethodCall.Bind(confirm, "Press"));
+        ((UiEvent)confirm.Get("OnConfirmed")).AddListener(MethodCall.Bind(menu, "ResetPlayerData"));
 
         var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
         UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,

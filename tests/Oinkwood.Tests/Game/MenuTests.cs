@@ -77,11 +77,18 @@ public class MenuTests
     }
 
     [Fact]
-    public void Reset_deletes_every_key()
+    public void Reset_asks_for_a_second_click_and_then_deletes_every_key()
     {
         using var h = GameHarness.StartMenu(s => { s.SetInt("XP", 40); s.SetInt("LevelCurrent", 7); });
         h.Step();
         h.Click("Modes/ResetButton");
+        Assert.NotEmpty(h.Store.Snapshot());
+        Assert.Equal("Click again to reset", h.FindUi("Modes/ResetButton/Text").GetComponent<Text>().Value);
+        h.StepSeconds(3.5f);
+        h.Click("Modes/ResetButton"); // the question timed out: this asks again
+        Assert.NotEmpty(h.Store.Snapshot());
+        h.Click("Modes/ResetButton");
         Assert.Empty(h.Store.Snapshot());
+        Assert.Equal("Reset progress", h.FindUi("Modes/ResetButton/Text").GetComponent<Text>().Value);
     }
 }

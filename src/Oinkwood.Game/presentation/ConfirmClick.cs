@@ -1,0 +1,50 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// A button that acts only when clicked twice within a few seconds, for actions that lose
+/// progress; the first click asks for the second.
+/// </summary>
+public sealed class ConfirmClick : Component
+{
+    public Text label;
+    public string askText = "Click again to confirm";
+    public float window = 3f;
+    public readonly UiEvent OnConfirmed = new();
+
+    private string normalText;
+    private float armedFor;
+
+    public bool Armed => armedFor > 0;
+
+    public void Press()
+    {
+        if (Armed)
+        {
+            Disarm();
+            OnConfirmed.Invoke();
+            return;
+        }
+        armedFor = window;
+        if (label != null)
+        {
+            normalText = label.Value;
+            label.Value = askText;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Armed) return;
+        // Real time: the menu may come up with the game clock stopped.
+        armedFor -= Time.UnscaledDeltaTime;
+        if (armedFor <= 0) Disarm();
+    }
+
+    private void Disarm()
+    {
+        armedFor = 0;
+        if (label != null && normalText != null) label.Value = normalText;
+    }
+}
