@@ -17,8 +17,8 @@ public static class MenuSceneBuilder
         var start = world.StartPos.Position;
 
         // A pig grazing in the yard, seen from a camera that drifts gently.
-        var pig = scene.CreateObject("MenuPig", start + new Vector3(-3.6f, 0, 7.2f));
-        pig.Transform.EulerAngles = new Vector3(0, 150, 0);
+        var pig = scene.CreateObject("MenuPig", start + new Vector3(-3.2f, 0, 1.7f));
+        pig.Transform.EulerAngles = new Vector3(0, 295, 0); // three-quarters towards the camera
         var anim = pig.AddComponent<Animator>();
         anim.SetTrigger("Idle");
         Models.Pig(pig.CreateChild("Model").AddComponent<BoxModel>(), Color.Hex("#f4a6b4"));
