@@ -17,7 +17,7 @@ public static class MenuSceneBuilder
         var start = world.StartPos.Position;
 
         // A pig grazing in the yard, seen from a camera that drifts gently.
-        var pig = scene.CreateObject("MenuPig", start + new Vector3(-3.2f, 0, 1.7f));
+        var pig = scene.CreateObject("MenuPig", start + new Vector3(-4.2f, 0, 1.2f));
         pig.Transform.EulerAngles = new Vector3(0, 295, 0); // three-quarters towards the camera
         var anim = pig.AddComponent<Animator>();
         anim.SetTrigger("Idle");
