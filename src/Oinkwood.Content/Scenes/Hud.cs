@@ -60,8 +60,10 @@ internal sealed class Hud
         h.Currency = UiKit.Label(card.GameObject, "CurrencyText", "0", AnchorPreset.TopLeft, new Vector2(56, -12), new Vector2(150, 34),
             28, UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
         var lvl = UiKit.Box(card.GameObject, "LevelBadge", AnchorPreset.TopRight, new Vector2(-12, -10), new Vector2(96, 38), Color.Hex("#7b4fc9"));
-        h.Level = UiKit.Label(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 24,
-            UiKit.Cream, bold: true, outline: true);
+        UiKit.Label(lvl.GameObject, "Caption", "Lv", AnchorPreset.LeftStretch, new Vector2(10, 0), new Vector2(34, 0), 18,
+            Color.Hex("#e4d6ff"), TextAnchor.MiddleLeft, bold: true);
+        h.Level = UiKit.Label(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.RightStretch, new Vector2(-10, 0), new Vector2(50, 0), 24,
+            UiKit.Cream, TextAnchor.MiddleRight, bold: true, outline: true);
         h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopLeft, new Vector2(14, -54), new Vector2(302, 16), Color.Hex("#b28cff"));
         h.XpBar.FillAmount = 0;
         h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), Color.Hex("#e2453c"), "Health");
