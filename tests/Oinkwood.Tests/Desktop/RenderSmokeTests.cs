@@ -19,7 +19,7 @@ public class RenderSmokeTests
     public RenderSmokeTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void Under_a_virtual_screen_the_game_draws_a_picture_that_is_not_blank()
+    public void Under_a_virtual_screen_the_first_level_draws_a_picture_that_is_not_blank()
     {
         string xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
@@ -33,7 +33,7 @@ public class RenderSmokeTests
             using var screen = VirtualScreen.Start(xvfb);
             string shot = Path.Combine(dir, "shot.png");
             var run = RunGame(new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
-                "--data-dir", dir, "--frames", "120", "--screenshot", shot);
+                "--data-dir", dir, "--level", "1", "--frames", "120", "--screenshot", shot);
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}");
 
