@@ -84,6 +84,7 @@ public static class GameSceneBuilder
         cam.FieldOfView = 55;
         cam.Far = 220;
         camera.AddComponent("CameraFollow").Set("target", pig.Body);
+        AmbientLife.Build(scene);
 
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
     }

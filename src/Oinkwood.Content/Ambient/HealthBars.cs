@@ -1,0 +1,56 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The small health bar that floats over a creature: a dark frame with a green filled part and
+/// a red empty part, turned towards the camera by its indicator. It works for creatures of the
+/// creature contract and for the table-driven controller alike.
+/// </summary>
+public static class HealthBars
+{
+    public static readonly Color Filled = Color.Hex("#52d141");
+    public static readonly Color Empty = Color.Hex("#d8383c");
+    public static readonly Color Frame = Color.Hex("#1b1b1f");
+
+    public const float Thickness = 0.13f;
+    private const float Depth = 0.04f;
+    private const float Border = 0.045f;
+
+    /// <summary>
+    /// Hangs a bar <paramref name="height"/> above the creature's origin. The creature's behaviour
+    /// must already be on the object: the bar reads its health from it. Returns the bar's object,
+    /// whose children "Filled" and "Empty" are the two parts.
+    /// </summary>
+    public static GameObject Attach(GameObject creature, float height, float width = 1f)
+    {
+        if (creature == null) throw new ArgumentNullException(nameof(creature));
+        bool tableDriven = creature.Components.Any(c => c.GetType().Name == "BotController");
+        if (!tableDriven && !creature.Components.Any(c => IsContractCreature(c.GetType())))
+            throw new ContentException($"'{creature.Path}': a health bar needs the creature's behaviour on the object first");
+        if (!(width > 0)) width = 1f;
+
+        var bar = creature.CreateChild("HealthBar", new Vector3(0, height, 0));
+        // The bar looks at the camera along +z, so the frame sits just behind it, at -z.
+        bar.AddComponent<BoxModel>().AddPart("Frame", new Vector3(0, 0, -Depth),
+            new Vector3(width + 2 * Border, Thickness + 2 * Border, Depth / 2), Frame);
+
+        // Facing the camera, the bar's +x is on the viewer's left: the filled part grows from there.
+        var filled = bar.CreateChild("Filled", new Vector3(width / 2, 0, 0));
+        filled.AddComponent<BoxModel>().AddPart("Filled", new Vector3(-width / 2, 0, 0), new Vector3(width, Thickness, Depth), Filled);
+        var empty = bar.CreateChild("Empty", new Vector3(-width / 2, 0, 0));
+        empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty);
+
+        bar.AddComponent(tableDriven ? "HealthIndicator" : "BotHealthIndicator")
+            .Set("botc", creature).Set("ind", filled).Set("indb", empty);
+        return bar;
+    }
+
+    private static bool IsContractCreature(Type t)
+    {
+        for (; t != null; t = t.BaseType)
+            if (t.Name == "Bot") return true;
+        return false;
+    }
+}

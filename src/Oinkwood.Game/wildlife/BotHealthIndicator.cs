@@ -1,0 +1,73 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// The two-part health bar over a creature of the <see cref="Bot"/> contract: the filled part
+/// <see cref="ind"/> shrinks along its x axis as the empty part <see cref="indb"/> grows, and the
+/// bar turns to face the camera.
+/// </summary>
+public sealed class BotHealthIndicator : Component
+{
+    /// <summary>Further than this from the camera a bar is too small to read and only clutters the view.</summary>
+    public const float ShowWithin = 60f;
+
+    public GameObject p;
+    public Bot botc;
+    public Transform ind;
+    public Transform indb;
+    public float proc;
+
+    private List<BoxModel> models;
+
+    protected override void OnCreate() => p = Find("Camera");
+
+    protected override void OnFrame()
+    {
+        if (botc.Exists()) proc = Fraction(botc.Health, botc.HealthMax);
+        Show(this, ind, indb, proc, p, ref models);
+    }
+
+    /// <summary>
+    /// Health over full health, 0 at or below nothing and without an upper bound. A creature
+    /// without a full health has no meaningful share: its bar shows empty.
+    /// </summary>
+    public static float Fraction(float health, float healthMax)
+    {
+        if (!(healthMax > 0)) return 0;
+        float q = health / healthMax;
+        return q > 0 ? q : 0;
+    }
+
+    /// <summary>Scales the two parts to the share, turns the bar to the camera and hides it when far.</summary>
+    internal static void Show(Component bar, Transform ind, Transform indb, float proc, GameObject camera, ref List<BoxModel> models)
+    {
+        if (ind.Exists()) ind.LocalScale = new Vector3(proc, 1, 1);
+        // Past full health the filled part grows on; the empty part cannot be less than nothing.
+        if (indb.Exists()) indb.LocalScale = new Vector3(MathF.Max(0, 1 - proc), 1, 1);
+        if (!camera.Exists()) return;
+        var eye = camera.Transform.Position;
+        bar.Transform.LookAt(eye);
+
+        models ??= ModelsOf(bar, ind, indb);
+        bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye) <= ShowWithin * ShowWithin;
+        foreach (var m in models)
+            if (m.Exists()) m.Visible = visible;
+    }
+
+    private static List<BoxModel> ModelsOf(Component bar, Transform ind, Transform indb)
+    {
+        var list = new List<BoxModel>();
+        void Add(GameObject go)
+        {
+            var m = go?.GetComponent<BoxModel>();
+            if (m != null && !list.Contains(m)) list.Add(m);
+        }
+        Add(ind?.GameObject);
+        Add(indb?.GameObject);
+        // The bar's own frame, unless the indicator sits on the creature itself.
+        if (bar.GetComponent<Bot>() == null && bar.GetComponent<BotController>() == null) Add(bar.GameObject);
+        return list;
+    }
+}

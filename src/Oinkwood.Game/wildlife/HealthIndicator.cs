@@ -1,0 +1,23 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>The same two-part health bar as <see cref="BotHealthIndicator"/>, for a <see cref="BotController"/> creature.</summary>
+public sealed class HealthIndicator : Component
+{
+    public GameObject p;
+    public BotController botc;
+    public Transform ind;
+    public Transform indb;
+    public float proc;
+
+    private List<BoxModel> models;
+
+    protected override void OnCreate() => p = Find("Camera");
+
+    protected override void OnFrame()
+    {
+        if (botc.Exists()) proc = BotHealthIndicator.Fraction(botc.healthCurrent, botc.healthMax);
+        BotHealthIndicator.Show(this, ind, indb, proc, p, ref models);
+    }
+}
