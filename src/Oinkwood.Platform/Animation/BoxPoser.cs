@@ -28,12 +28,12 @@ public sealed class BoxPoser
     {
         if (string.IsNullOrEmpty(name)) return BoxMotion.Idle;
         if (Has(name, "death") || Has(name, "die") || Has(name, "dead")) return BoxMotion.Death;
-        if (Has(name, "attack")) return BoxMotion.Attack;
+        if (Has(name, "attack") || Has(name, "bite")) return BoxMotion.Attack;
         if (Has(name, "eat")) return BoxMotion.Eat;
         if (Has(name, "gallop")) return BoxMotion.Gallop;
         if (Has(name, "run")) return BoxMotion.Run;
         if (Has(name, "walkback") || Has(name, "walk_back") || Has(name, "back")) return BoxMotion.WalkBack;
-        if (Has(name, "walk")) return BoxMotion.Walk;
+        if (Has(name, "walk") || Has(name, "hop")) return BoxMotion.Walk;
         if (Has(name, "jump")) return BoxMotion.Jump;
         if (Has(name, "hit")) return BoxMotion.Hit;
         return BoxMotion.Idle;

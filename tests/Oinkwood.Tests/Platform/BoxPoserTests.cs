@@ -64,6 +64,9 @@ public class BoxPoserTests
     [InlineData("pig_death", BoxMotion.Death)]
     [InlineData("Eat", BoxMotion.Eat)]
     [InlineData("Dance", BoxMotion.Idle)]
+    [InlineData("standBite", BoxMotion.Attack)]
+    [InlineData("hop", BoxMotion.Walk)]
+    [InlineData("idleLookAround", BoxMotion.Idle)]
     [InlineData(null, BoxMotion.Idle)]
     public void State_and_clip_names_map_to_motions(string name, BoxMotion expected) =>
         Assert.Equal(expected, BoxPoser.MotionOf(name));
