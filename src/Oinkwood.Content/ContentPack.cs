@@ -9,6 +9,7 @@ public static class ContentPack
     {
         runtime.Clips.LoadFolder(Path.Combine(runtime.ContentRoot, "sound"));
         Templates.Register(runtime);
+        CreatureTemplates.Register(runtime);
         runtime.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         runtime.Scenes.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
     }

@@ -85,6 +85,7 @@ public static class GameSceneBuilder
         cam.Far = 220;
         camera.AddComponent("CameraFollow").Set("target", pig.Body);
         AmbientLife.Build(scene);
+        CreatureSpawns.Place(scene, world.Refs);
 
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
     }

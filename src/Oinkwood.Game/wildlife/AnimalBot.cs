@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// A four-legged creature (or a villager) that runs on its own: it wanders with random states and
+/// headings, chases and bites the pig when aggressive, flees when it is a coward or a runner, dies
+/// with a pay-out, leaves a corpse for a few seconds and removes itself when the pig is far away.
+/// Every tuning field comes from the creature's template; distances named distTo* are squares.
+/// </summary>
+public sealed class AnimalBot : Bot
+{
+    public NPCType npcType;
+    public float health;
+    public float healthMax;
+    public float attackDistance;
+    public float turnSpeed;
+    public float walkSpeed;
+    public float runSpeed;
+    public bool dontDestroyIfPlayerRemote;
+    public float distToDestroy;
+    public bool agressive;
+    public float distToFollow;
+    public float distToAttack;
+    public int damage;
+    public string soundOnDeath;
+    public string soundOnAttack;
+    public string soundOnGetHit;
+    public int playerXP;
+    public bool coward;
+    public bool runAway;
+    public bool eatableCorpse;
+
+    private GameManager gameManager;
+    private PlayerController playerController;
+    private bool isDead;
+    private BotState state = BotState.Idle;
+    private float secondsBeforeChangeState = 5.0f;
+    private Transform player;
+    private Rng stateRandomizer;
+    private float sqrMagnitudeToPlayer;
+    private float timeAttack;
+    private Animator animator;
+    private Vector3 currentDirection;
+    private Rigidbody rb;
+    private float deadTimer = 8.0f;
+
+    /// <summary>Seconds between bite decisions.</summary>
+    private const float BiteInterval = 1.5f;
+
+    public override float Health { get => health; set => health = value; }
+    public override float HealthMax => healthMax;
+    public override bool Agressive { get => agressive; set => agressive = value; }
+
+    public override void GetHit()
+    {
+        if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit);
+    }
+
+    protected override void OnCreate()
+    {
+        var manager = Find("GameManager");
+        gameManager = manager?.GetComponent<GameManager>();
+        playerController = manager?.GetComponent<PlayerController>();
+        player = gameManager?.playerHead;
+        // A stream of its own, forked from the runtime's (clock-seeded unless a run fixes the seed).
+        stateRandomizer = Random.Fork();
+        timeAttack = 0;
+        isDead = false;
+        animator = GetComponentInChildren<Animator>();
+        rb = GetComponent<Rigidbody>();
+        deadTimer = 8.0f;
+    }
+
+    protected override void OnStart() => StartRoutine(ChangeStateRandomly());
+
+    private void ChangeState(BotState newBotState)
+    {
+        state = newBotState;
+        animator?.SetTrigger(newBotState.ToString());
+    }
+
+    private IEnumerator ChangeStateRandomly()
+    {
+        while (state != BotState.Death)
+        {
+            if (player.Exists() && Vector3.Distance(Transform.Position, player.Position) > attackDistance)
+            {
+                ChangeState((BotState)stateRandomizer.Range(0, 3));
+                ChangeDirectionRandomly();
+            }
+            yield return new Wait(secondsBeforeChangeState);
+        }
+    }
+
+    private void ChangeDirectionRandomly()
+    {
+        if (state == BotState.Idle) currentDirection = Vector3.Zero;
+        else if (state != BotState.Death) SetRandomDirection();
+    }
+
+    private void SetRandomDirection()
+    {
+        var p = Random.OnUnitSphere;
+        // Left at its length, so random headings also give random speeds.
+        currentDirection = new Vector3(p.X, 0, p.Z);
+        Face(currentDirection);
+    }
+
+    protected override void OnFrame()
+    {
+        if (gameManager != null && gameManager.gameState == GameState.Play && !isDead)
+        {
+            if (Health > 0) LivingStep();
+            else DeathStep();
+            return;
+        }
+        // Outside play the clock stands still, so this only counts down for a corpse.
+        deadTimer -= Time.DeltaTime;
+        if (deadTimer < 0) Destroy(GameObject);
+    }
+
+    private void LivingStep()
+    {
+        if (Health < HealthMax) agressive = true;
+
+        float dt = Time.DeltaTime;
+        switch (state)
+        {
+            case BotState.Idle:
+                animator?.SetTrigger("Idle");
+                break;
+            case BotState.Walk:
+                animator?.SetTrigger("Walk");
+                Transform.Position += currentDirection * walkSpeed * dt;
+                break;
+            case BotState.Run:
+                animator?.SetTrigger("Run");
+                Transform.Position += currentDirection * runSpeed * dt;
+                break;
+        }
+
+        if (!player.Exists()) return;
+        sqrMagnitudeToPlayer = Vector3.DistanceSquared(Transform.Position, player.Position);
+        if (sqrMagnitudeToPlayer > distToDestroy && !dontDestroyIfPlayerRemote) Destroy(GameObject);
+
+        timeAttack -= dt;
+        float s = sqrMagnitudeToPlayer;
+        if (s < distToFollow && agressive && !coward && !runAway) Chase(s);
+        else if (s < distToFollow && (runAway || (coward && Health < HealthMax))) Flee(dt);
+        else if (state == BotState.Attack && s > distToFollow) ChangeState(BotState.Idle);
+    }
+
+    private void Chase(float s)
+    {
+        var toPlayer = player.Position - Transform.Position;
+        Face(toPlayer);
+        currentDirection = toPlayer.NormalizedOrZero();
+        Transform.EulerAngles = new Vector3(0, Transform.EulerAngles.Y, 0);
+
+        if (s < 0.75f * distToAttack) ChangeState(BotState.Attack);
+        if (timeAttack > 0) return;
+
+        if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: true);
+        else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
+        else if (s > 2 * distToAttack) ChangeState(BotState.Run);
+        timeAttack = BiteInterval;
+    }
+
+    private void Flee(float dt)
+    {
+        Transform.EulerAngles = new Vector3(0, Transform.EulerAngles.Y + turnSpeed * dt, 0);
+        Transform.Position += Transform.Forward * runSpeed * dt;
+        currentDirection = Transform.Forward.NormalizedOrZero();
+        ChangeState(BotState.Run);
+    }
+
+    private void DeathStep()
+    {
+        isDead = true;
+        ChangeState(BotState.Death);
+        if (eatableCorpse) GameObject.Name = "FOOD" + GameObject.Name;
+        if (rb != null) rb.UseGravity = true;
+        animator?.SetTrigger("Death");
+        playerController?.SoundPlay(soundOnDeath);
+        Sounder.Instance?.Play("get_goins");
+        BotOutcomes.PayForKill(gameManager, playerController, playerXP, npcType);
+    }
+
+    /// <summary>Turns to look along <paramref name="direction"/>; a zero vector keeps the heading it has.</summary>
+    private void Face(Vector3 direction)
+    {
+        if (direction.LengthSquared() > 1e-12f) Transform.Rotation = MathX.LookRotation(direction, Vector3.UnitY);
+    }
+
+    internal BotState State => state;
+    internal bool IsDead => isDead;
+    internal Vector3 CurrentDirection => currentDirection;
+    internal float DeadTimer => deadTimer;
+}

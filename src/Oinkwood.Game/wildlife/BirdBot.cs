@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// A flying creature. It wanders with two routines of its own (one for the state, one for the
+/// heading), flies straight at the pig with its whole body turned towards it, closes in faster the
+/// farther it is, and falls as an edible corpse. Its animator only ever hears "Death": flapping
+/// and gliding are the model's own business.
+/// </summary>
+public sealed class BirdBot : Bot
+{
+    public NPCType npcType;
+    public float health;
+    public float healthMax;
+    public float attackDistance;
+    public float turnSpeed;
+    public float walkSpeed;
+    public float runSpeed;
+    public bool dontDestroyIfPlayerRemote;
+    public float distToDestroy;
+    public bool agressive;
+    /// <summary>Squared distance for chasing or fleeing; the heading routine reads the same number as a plain distance.</summary>
+    public float distToFollow;
+    public float distToAttack;
+    public int damage;
+    public string soundOnDeath;
+    public string soundOnAttack;
+    public string soundOnGetHit;
+    public int playerXP;
+    public bool coward;
+
+    private GameManager gameManager;
+    private PlayerController playerController;
+    private bool isDead;
+    private BotState state = BotState.Idle;
+    private float secondsBeforeChangeState = 5.0f;
+    private Transform player;
+    private Rng stateRandomizer;
+    private float sqrMagnitudeToPlayer;
+    private float timeAttack;
+    private Animator animator;
+    private Vector3 currentDirection;
+    private Rigidbody rb;
+    private float deadTimer = 8.0f;
+
+    private const float BiteInterval = 1.5f;
+
+    public override float Health { get => health; set => health = value; }
+    public override float HealthMax => healthMax;
+    public override bool Agressive { get => agressive; set => agressive = value; }
+
+    public override void GetHit()
+    {
+        if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit);
+    }
+
+    protected override void OnCreate()
+    {
+        var manager = Find("GameManager");
+        gameManager = manager?.GetComponent<GameManager>();
+        playerController = manager?.GetComponent<PlayerController>();
+        player = gameManager?.playerHead;
+        stateRandomizer = Random.Fork();
+        timeAttack = 0;
+        isDead = false;
+        animator = GetComponent<Animator>();
+        rb = GetComponent<Rigidbody>();
+        deadTimer = 8.0f;
+    }
+
+    protected override void OnStart()
+    {
+        StartRoutine(ChangeStateRandomly());
+        StartRoutine(ChangeDirectionRandomly());
+        // Whatever the first draw said, a bird starts out flying.
+        state = BotState.Walk;
+    }
+
+    private void ChangeState(BotState newBotState) => state = newBotState;
+
+    private float PlainDistanceToPlayer => player.Exists() ? Vector3.Distance(Transform.Position, player.Position) : 0;
+
+    private IEnumerator ChangeStateRandomly()
+    {
+        while (state != BotState.Death)
+        {
+            if (PlainDistanceToPlayer > attackDistance) ChangeState((BotState)stateRandomizer.Range(0, 3));
+            yield return new Wait(secondsBeforeChangeState);
+        }
+    }
+
+    private IEnumerator ChangeDirectionRandomly()
+    {
+        while (state != BotState.Death)
+        {
+            if (PlainDistanceToPlayer > distToFollow)
+            {
+                if (state == BotState.Idle) currentDirection = Vector3.Zero;
+                else
+                {
+                    var p = Random.OnUnitSphere;
+                    currentDirection = new Vector3(p.X, 0, p.Z);
+                    if (currentDirection.LengthSquared() > 1e-12f)
+                        Transform.Rotation = MathX.LookRotation(currentDirection, Vector3.UnitY);
+                }
+            }
+            yield return new Wait(secondsBeforeChangeState);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (gameManager != null && gameManager.gameState == GameState.Play && !isDead)
+        {
+            if (Health > 0) LivingStep();
+            else DeathStep();
+            return;
+        }
+        deadTimer -= Time.DeltaTime;
+        if (deadTimer < 0) Destroy(GameObject);
+    }
+
+    private void LivingStep()
+    {
+        if (Health < HealthMax) agressive = true;
+
+        float dt = Time.DeltaTime;
+        if (state == BotState.Walk) Transform.Position += currentDirection * walkSpeed * dt;
+        else if (state == BotState.Run) Transform.Position += currentDirection * runSpeed * dt;
+
+        if (!player.Exists()) return;
+        sqrMagnitudeToPlayer = Vector3.DistanceSquared(Transform.Position, player.Position);
+        if (sqrMagnitudeToPlayer > distToDestroy && !dontDestroyIfPlayerRemote) Destroy(GameObject);
+
+        timeAttack -= dt;
+        float s = sqrMagnitudeToPlayer;
+        if (s >= distToFollow) return;
+
+        if (agressive) Chase(s);
+        else if (coward) Flee(dt);
+    }
+
+    private void Chase(float s)
+    {
+        var toPlayer = player.Position - Transform.Position;
+        // The whole body turns, so a bird above the pig dives at it.
+        if (toPlayer.LengthSquared() > 1e-12f) Transform.Rotation = MathX.LookRotation(toPlayer, Vector3.UnitY);
+        // Not normalised: the bird covers a share of what is left each frame, slowing as it nears.
+        currentDirection = toPlayer;
+
+        if (s < 0.75f * distToAttack) ChangeState(BotState.Attack);
+        if (timeAttack > 0) return;
+
+        if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: false);
+        else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
+        else if (s > 2 * distToAttack) ChangeState(BotState.Run);
+        timeAttack = BiteInterval;
+    }
+
+    private void Flee(float dt)
+    {
+        // Levels the bird too; the heading it flew on keeps pushing it while it circles.
+        Transform.EulerAngles = new Vector3(0, Transform.EulerAngles.Y + turnSpeed * dt, 0);
+        Transform.Position += Transform.Forward * runSpeed * dt;
+        ChangeState(BotState.Run);
+    }
+
+    private void DeathStep()
+    {
+        isDead = true;
+        state = BotState.Death;
+        GameObject.Name = "FOOD" + GameObject.Name;
+        if (rb != null) rb.UseGravity = true;
+        animator?.SetTrigger("Death");
+        playerController?.SoundPlay(soundOnDeath);
+        Sounder.Instance?.Play("get_goins");
+        BotOutcomes.PayForKill(gameManager, playerController, playerXP, npcType);
+    }
+
+    internal BotState State => state;
+    internal bool IsDead => isDead;
+    internal Vector3 CurrentDirection => currentDirection;
+}

@@ -1,0 +1,30 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>What a creature's bite does to the pig and what its death pays, the same for every kind.</summary>
+internal static class BotOutcomes
+{
+    /// <summary>The pig loses <paramref name="damage"/> health and the screen flashes red.</summary>
+    public static void Bite(Component creature, PlayerController pig, int damage, string attackSound, bool pigCries)
+    {
+        Sounder.Instance?.Play(attackSound);
+        if (pig != null) pig.healthCurrent -= damage;
+        creature.Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
+        if (pigCries) Sounder.Instance?.Play("pig_hit");
+    }
+
+    /// <summary>
+    /// Experience and money, the same amount of each; the kill counts towards the mission only
+    /// while the pig stands in the mission zone.
+    /// </summary>
+    public static void PayForKill(GameManager manager, PlayerController pig, int playerXP, NPCType kind)
+    {
+        if (manager != null)
+        {
+            manager.playerInfo.XP += playerXP;
+            manager.playerInfo.xpCurrency += playerXP;
+        }
+        if (pig != null && pig.task_aux != null && pig.task_aux.correct_zone) pig.IncrementKilledBots(kind);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// A spawn point. Its manager asks it to create a creature (or a carrot); it does so only while the
+/// pig is between 30 and 120 units away, fewer than 12 creatures exist and nothing stands on the spot.
+/// </summary>
+public sealed class SpawnBot : Component
+{
+    private PlayerController playerController;
+    private Transform playerTransform;
+    private float d;
+    private float md;
+    private int max;
+    private float dhi;
+    private float dlow;
+    private Transform trBots;
+
+    /// <summary>Squared radius around the point within which something already there blocks it.</summary>
+    private const float BlockingSqrRadius = 20;
+
+    protected override void OnCreate()
+    {
+        max = 12;
+        dhi = 14400;
+        dlow = 900;
+        trBots = Find("_Bots")?.Transform;
+        playerTransform = Find("Player")?.Transform;
+        playerController = Find("GameManager")?.GetComponent<PlayerController>();
+        // The marker that shows the point in the level data is not drawn in play.
+        var marker = GetComponent<BoxModel>();
+        if (marker != null) Destroy(marker);
+    }
+
+    protected override void OnStart() => RefreshAnimals();
+
+    private GameObject[] RefreshAnimals()
+    {
+        var animals = FindObjectsWithTag("Bot").ToArray();
+        if (playerController != null) playerController.animals = animals;
+        return animals;
+    }
+
+    public void CreateBot(string botName)
+    {
+        if (!playerTransform.Exists()) return;
+        var point = Transform.Position;
+        d = Vector3.DistanceSquared(point, playerTransform.Position);
+        if (!(dlow < d && d < dhi)) return;
+
+        var animals = RefreshAnimals();
+        if (animals.Length >= max) return;
+
+        md = 9999999;
+        foreach (var go in animals) Nearest(go, point);
+        // Carrots are not creatures, but one lying on the spot must block it too, or they would
+        // pile up there for as long as the pig stays around.
+        if (trBots.Exists())
+            foreach (var child in trBots.Children)
+                if (child.GameObject.Tag != "Bot") Nearest(child.GameObject, point);
+        if (md <= BlockingSqrRadius) return;
+
+        var template = Runtime.Templates.Find(botName);
+        if (template == null) return;
+        var rotation = MathX.Euler(0, Random.Range(0, 359), 0);
+        var bot = Instantiate(template, point + new Vector3(0, 0.1f, 0), rotation);
+        if (trBots.Exists()) bot.Transform.SetParent(trBots, true);
+        bot.Name = botName;
+    }
+
+    private void Nearest(GameObject go, Vector3 point)
+    {
+        if (!go.ActiveInHierarchy) return;
+        d = Vector3.DistanceSquared(go.Transform.Position, point);
+        // Something exactly on the point is the point's own business, not a creature standing there.
+        if (d > 0.001f && d < md) md = d;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+using Oinkwood.Content;
+using Oinkwood.Game;
+using Oinkwood.Platform;
+using Xunit;
+
+namespace Oinkwood.Tests.Wildlife;
+
+public class CreatureContentTests
+{
+    private static string ShippedTable => File.ReadAllText(Path.Combine(GameHarness.ContentRoot, CreatureTable.RelativePath));
+
+    public static IEnumerable<object[]> Creatures => CreatureTemplates.RequiredNames.Select(n => new object[] { n });
+
+    private static readonly Dictionary<string, string[]> RigParts = new()
+    {
+        ["quadruped"] = new[] { "Body", "Head", "LegFL", "LegFR", "LegBL", "LegBR" },
+        ["biped"] = new[] { "Head", "LegL", "LegR", "ArmL", "ArmR" },
+        ["bird"] = new[] { "Head", "WingL", "WingR", "LegL", "LegR", "Tail" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Creatures))]
+    public void Every_creature_template_is_a_tagged_animated_body_tuned_from_the_table(string name)
+    {
+        using var h = Wild.Quiet();
+        var table = CreatureTable.Parse(ShippedTable, "creatures.json");
+        var tuning = table.Entries[name];
+        var go = Wild.FromTemplate(h, name, h.Object("Player").Transform.Position + new System.Numerics.Vector3(60, 0, 0));
+
+        Assert.Equal("Bot", go.Tag);
+        Assert.NotNull(go.GetComponent<Rigidbody>());
+        Assert.NotNull(go.GetComponent<BoxCollider>());
+        Assert.NotNull(go.GetComponent<Animator>());
+        Assert.NotNull(go.Transform.Find("HealthBar"));
+        var model = go.GetComponent<BoxModel>();
+        Assert.All(RigParts[model.Rig], part => Assert.NotNull(model.Part(part)));
+
+        var bot = go.GetComponent<Bot>();
+        Assert.Equal(tuning.Behaviour, bot.GetType().Name);
+        Assert.Equal(Convert.ToSingle(tuning["health"]), bot.Health);
+        Assert.Equal(Convert.ToSingle(tuning["healthMax"]), bot.HealthMax);
+        Assert.Equal((bool)tuning["agressive"], bot.Agressive);
+        Assert.Equal(tuning["npcType"], bot.Get("npcType").ToString());
+        Assert.Equal(tuning.Behaviour == "BirdBot", !go.GetComponent<Rigidbody>().UseGravity);
+    }
+
+    [Fact]
+    public void The_shipped_table_is_clean_and_complete()
+    {
+        using var h = Wild.Quiet();
+        var table = CreatureTable.Parse(ShippedTable, "creatures.json", CreatureTemplates.ChecksFor(h.Runtime), CreatureTemplates.RequiredNames);
+        Assert.Empty(table.Errors);
+        Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("BotWolf", "health", "\"lots\"", "must be a number")]
+    [InlineData("BotWolf", "distToAttack", "0", "must be above 0")]
+    [InlineData("BotFox", "damage", "2.5", "must be a whole number")]
+    [InlineData("BotFox", "damage", null, "missing")]
+    [InlineData("BotBear", "helth", "10", "not a creature field")]
+    [InlineData("BotBear", "npcType", "\"Dragon\"", "no creature kind named \"Dragon\"")]
+    [InlineData("BotDeer", "soundOnAttack", "\"howl\"", "no sound clip named \"howl\"")]
+    [InlineData("BotDeer", "coward", "\"yes\"", "must be true or false")]
+    [InlineData("BotRaven", "runAway", "true", "does not apply to a BirdBot")]
+    [InlineData("BotCow", "behaviour", "\"Walker\"", "must be \"AnimalBot\" or \"BirdBot\"")]
+    [InlineData("BotCow", "model", "\"Unicorn\"", "no creature model named \"Unicorn\"")]
+    [InlineData("BotBigWolf", "scale", "-1", "must be a number above 0")]
+    public void A_damaged_entry_is_named_by_file_creature_and_field_and_costs_only_that_creature(
+        string creature, string field, string json, string complaint)
+    {
+        using var h = Wild.Quiet();
+        var root = JsonNode.Parse(ShippedTable, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+        var entry = root[creature]!.AsObject();
+        if (json == null) entry.Remove(field);
+        else entry[field] = JsonNode.Parse(json);
+
+        var table = CreatureTable.Parse(root.ToJsonString(), "content/data/creatures.json", CreatureTemplates.ChecksFor(h.Runtime));
+        var error = Assert.Single(table.Errors);
+        Assert.StartsWith($"content/data/creatures.json: creature '{creature}': field '{field}': ", error);
+        Assert.Contains(complaint, error);
+        Assert.False(table.Entries.ContainsKey(creature));
+        Assert.Equal(CreatureTemplates.RequiredNames.Length - 1, table.Entries.Count);
+    }
+
+    [Theory]
+    [InlineData("{ \"BotWolf\": { ", "not valid JSON")]
+    [InlineData("[1, 2]", "must be an object of creatures")]
+    [InlineData("{ \"BotWolf\": 3 }", "creature 'BotWolf': must be an object of fields")]
+    [InlineData("{}", "creature 'BotWolf': missing")]
+    public void A_broken_table_is_reported_not_thrown(string json, string complaint)
+    {
+        var table = CreatureTable.Parse(json, "content/data/creatures.json", required: CreatureTemplates.RequiredNames);
+        Assert.Contains(table.Errors, e => e.StartsWith("content/data/creatures.json: ") && e.Contains(complaint));
+        Assert.False(table.IsValid);
+    }
+
+    [Fact]
+    public void A_damaged_file_logs_its_faults_and_the_game_keeps_the_creatures_it_can()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "oinkwood-creatures-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        try
+        {
+            var root = JsonNode.Parse(ShippedTable, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+            root["BotWolf"]!["walkSpeed"] = -3;
+            File.WriteAllText(Path.Combine(dir, CreatureTable.RelativePath), root.ToJsonString());
+            GameHarness.ResetProcess();
+            var runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, ContentRoot = dir });
+            Assert.Contains(runtime.Log.Entries, e => e.Level == LogLevel.Error
+                && e.Message == "content/data/creatures.json: creature 'BotWolf': field 'walkSpeed': must be at least 0, not -3");
+            Assert.False(runtime.Templates.Contains("BotWolf"));
+            Assert.True(runtime.Templates.Contains("BotFox"));
+
+            File.Delete(Path.Combine(dir, CreatureTable.RelativePath));
+            GameHarness.ResetProcess();
+            runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, ContentRoot = dir });
+            Assert.Contains(runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("content/data/creatures.json: cannot be read"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
