@@ -76,10 +76,13 @@ public sealed class AnimalBot : Bot
 
     protected override void OnStart() => StartRoutine(ChangeStateRandomly());
 
+    /// <summary>Trigger names by state, so firing one every frame costs no string.</summary>
+    private static readonly string[] Triggers = { "Idle", "Walk", "Run", "Attack", "Death" };
+
     private void ChangeState(BotState newBotState)
     {
         state = newBotState;
-        animator?.SetTrigger(newBotState.ToString());
+        animator?.SetTrigger(Triggers[(int)newBotState]);
     }
 
     private IEnumerator ChangeStateRandomly()
