@@ -211,32 +211,37 @@ public sealed class Scene
 
     internal void PhysicsTick(float dt)
     {
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnPhysicsTick);
-        }
+        RunPhase(Phase.Physics);
         Physics.Step(dt);
     }
 
-    internal void FrameTick()
-    {
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnFrame);
-        }
-    }
+    internal void FrameTick() => RunPhase(Phase.Frame);
 
-    internal void LateFrameTick()
+    internal void LateFrameTick() => RunPhase(Phase.LateFrame);
+
+    private enum Phase { Physics, Frame, LateFrame }
+
+    /// <summary>
+    /// Ticks every started, enabled component once. Components added during the pass wait for the
+    /// next one. Called without delegates: this runs for every component several times a frame.
+    /// </summary>
+    private void RunPhase(Phase phase)
     {
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.OnLateFrame);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Physics: c.OnPhysicsTick(); break;
+                    case Phase.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e) { Runtime.ReportComponentError(c, e); }
         }
     }
 
