@@ -33,14 +33,15 @@ public static class HealthBars
 
         var bar = creature.CreateChild("HealthBar", new Vector3(0, height, 0));
         // The bar looks at the camera along +z, so the frame sits just behind it, at -z.
-        bar.AddComponent<BoxModel>().AddPart("Frame", new Vector3(0, 0, -Depth),
+        var frame = bar.AddComponent<BoxModel>().AddPart("Frame", new Vector3(0, 0, -Depth),
             new Vector3(width + 2 * Border, Thickness + 2 * Border, Depth / 2), Frame);
+        frame.Unlit = true;
 
         // Facing the camera, the bar's +x is on the viewer's left: the filled part grows from there.
         var filled = bar.CreateChild("Filled", new Vector3(width / 2, 0, 0));
-        filled.AddComponent<BoxModel>().AddPart("Filled", new Vector3(-width / 2, 0, 0), new Vector3(width, Thickness, Depth), Filled);
+        filled.AddComponent<BoxModel>().AddPart("Filled", new Vector3(-width / 2, 0, 0), new Vector3(width, Thickness, Depth), Filled).Unlit = true;
         var empty = bar.CreateChild("Empty", new Vector3(-width / 2, 0, 0));
-        empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty);
+        empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty).Unlit = true;
 
         bar.AddComponent(tableDriven ? "HealthIndicator" : "BotHealthIndicator")
             .Set("botc", creature).Set("ind", filled).Set("indb", empty);

@@ -213,7 +213,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (c.A <= 0.004f) continue;
                 var m = S * boxes[i] * world * S;
                 // The colour rides in the matrix's unused column (see the instanced shader).
-                m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
+                m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = model.Unlit ? c.A + 2f : c.A;
                 // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
                 instances[count++] = Matrix4x4.Transpose(m);
             }

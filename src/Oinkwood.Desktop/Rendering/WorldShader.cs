@@ -66,11 +66,14 @@ internal sealed unsafe class WorldShader : IDisposable
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            // An alpha raised by 2 marks an unlit model (health bars, markers): shown in its own colour.
+            bool unlit = tint.a > 1.5;
+            if (unlit) tint.a -= 2.0;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             // A box's faces stay square to its axes under turning and scaling: no inverse needed.
             vec3 n = normalize(mat3(m) * vertexNormal);
             vec4 base = vertexColor * tint;
-            fragColor = vec4(base.rgb * lightFor(n), base.a);
+            fragColor = vec4(base.rgb * (unlit ? vec3(1.0) : lightFor(n)), base.a);
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUp = n.y;

@@ -5,7 +5,8 @@ namespace Oinkwood.Game;
 
 /// <summary>
 /// Plays the pig by itself for demonstrations and benchmarks: it steers through the same input
-/// axes a keyboard feeds, walking to the nearest carrot and stopping with its snout on it.
+/// axes and keys a keyboard feeds. It fights an aggressive creature that comes near, kicking it
+/// with the kick key, and otherwise walks to the nearest carrot and stops with its snout on it.
 /// </summary>
 public sealed class DemoPilot : Component
 {
@@ -16,13 +17,24 @@ public sealed class DemoPilot : Component
         var pc = PlayerController.Instance;
         var gm = GameManager.Instance;
         if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play) { Release(); return; }
+        var body = pc.player.Transform;
+        var enemy = NearestEnemy(body.Position, 30f);
+        if (enemy != null)
+        {
+            bool inFront = pc.PTC != null && pc.PTC.colobj == enemy.GameObject;
+            Steer(Input, body, enemy.Transform.Position);
+            if (inFront) Input.SetHostAxis("Vertical", 0);
+            // A press every 1.25 s: the kick lasts 0.8 s and its button cools down for 1 s.
+            Input.SetHostButton("Kick", inFront && Time.FrameCount % 75 == 0);
+            return;
+        }
+        Input.SetHostButton("Kick", false);
         if (pc.btnFood != null && pc.btnFood.ActiveSelf && pc.PTC.colobj.Exists())
         {
             Release();
             if (eat) Input.SetHostButton("Action", Time.FrameCount % 20 == 0);
             return;
         }
-        var body = pc.player.Transform;
         GameObject target = null;
         float best = float.MaxValue;
         foreach (var food in FindObjectsWithTag("food"))
@@ -33,6 +45,19 @@ public sealed class DemoPilot : Component
         }
         if (target == null) { Release(); return; }
         Steer(Input, body, target.Transform.Position);
+    }
+
+    private Bot NearestEnemy(Vector3 from, float range)
+    {
+        Bot best = null;
+        float bestD = range * range;
+        foreach (var bot in FindObjectsOfType<Bot>())
+        {
+            if (!bot.Agressive || bot.Health <= 0) continue;
+            float d = Vector3.DistanceSquared(bot.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = bot; }
+        }
+        return best;
     }
 
     /// <summary>Turn towards the target and push forward once roughly facing it, slower when close.</summary>

@@ -29,6 +29,8 @@ public sealed class BoxModel : Component
     /// <summary>Multiplies every part's colour; a hit flash or a skin changes it.</summary>
     public Color Tint = Color.White;
     public bool Visible = true;
+    /// <summary>Drawn in its own colour, without sun or shade: markers and health bars that must read at a glance.</summary>
+    public bool Unlit;
     /// <summary>Kind of procedural motion the poser applies: "quadruped", "bird", "biped", "none".</summary>
     public string Rig = "none";
     /// <summary>Bumped when parts change, so cached meshes are rebuilt.</summary>
