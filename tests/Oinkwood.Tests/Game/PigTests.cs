@@ -421,3 +421,89 @@ public class PigTests
         Assert.True(button.Interactable);
     }
 }
+
+public class AbilityTests
+{
+    /// <summary>A creature that only counts how it is treated.</summary>
+    private sealed class Dummy : Bot
+    {
+        public float health = 100;
+        public int hits;
+        public override float Health { get => health; set => health = value; }
+        public override void GetHit() => hits++;
+    }
+
+    private static (GameHarness h, PlayerController pig, Dummy front, Dummy back) Arena()
+    {
+        var h = GameHarness.Start(level: 8);
+        h.Step();
+        var pig = h.Manager.GetComponent<PlayerController>();
+        pig.Damage = 10;
+        Dummy Put(PlayerTriggerCollider volume, string name)
+        {
+            var go = h.Scene.CreateObject(name);
+            go.Tag = "Bot";
+            var d = go.AddComponent<Dummy>();
+            volume.colobj = go;
+            volume.coltag = "Bot";
+            return d;
+        }
+        return (h, pig, Put(pig.PTC, "FrontBot"), Put(pig.PTCBack, "BackBot"));
+    }
+
+    [Theory]
+    [InlineData("PlayerAttack", 3, 100, 0, 100, 90, 1, 100, 0, true)]     // a kick at energy 3 still lands
+    [InlineData("SpellSwipe", 45, 40, 0, 0, 80, 0, 100, 0, true)]        // swipe: twice the damage, no hit reaction
+    [InlineData("SpellSwipe", 44, 100, 44, 100, 100, 0, 100, 0, false)]  // too little energy: nothing
+    [InlineData("SpellSwipe", 100, 39, 100, 39, 100, 0, 100, 0, false)]  // too little water: nothing
+    [InlineData("SpellBeckAttack", 25, 15, 0, 0, 100, 0, 80, 1, false)]  // the creature behind takes it, no lock
+    [InlineData("SpellBeckAttack", 24, 100, 24, 100, 100, 0, 100, 0, false)]
+    public void Abilities_pay_their_costs_and_hurt_the_creature_they_reach(string ability, int energy, int water,
+        int energyAfter, int waterAfter, float frontHealth, int frontHits, float backHealth, int backHits, bool locks)
+    {
+        var (h, pig, front, back) = Arena();
+        using (h)
+        {
+            pig.energyCurrent = energy;
+            pig.waterCurrent = water;
+            typeof(PlayerController).GetMethod(ability).Invoke(pig, null);
+            Assert.Equal(energyAfter, pig.energyCurrent);
+            Assert.Equal(waterAfter, pig.waterCurrent);
+            Assert.Equal(frontHealth, front.Health);
+            Assert.Equal(frontHits, front.hits);
+            Assert.Equal(backHealth, back.Health);
+            Assert.Equal(backHits, back.hits);
+            Assert.Equal(locks, pig.AttackTimeLeft > 0);
+        }
+    }
+
+    [Fact]
+    public void A_kick_at_a_creature_that_is_gone_plays_the_sound_but_hurts_nobody()
+    {
+        var (h, pig, front, _) = Arena();
+        using (h)
+        {
+            h.Scene.DestroyImmediate(front.GameObject);
+            pig.energyCurrent = 50;
+            pig.PlayerAttack();
+            Assert.Equal(45, pig.energyCurrent);
+            Assert.True(Sounder.Instance.IsPlaying("pig_attack"));
+        }
+    }
+
+    [Fact]
+    public void A_back_attack_right_after_a_kick_waits_for_the_kick_to_end()
+    {
+        var (h, pig, _, back) = Arena();
+        using (h)
+        {
+            pig.energyCurrent = 100; pig.waterCurrent = 100;
+            pig.PlayerAttack();
+            pig.SpellBeckAttack();
+            Assert.Equal(0, back.hits);
+            h.StepSeconds(0.9f);
+            pig.SpellBeckAttack();
+            Assert.Equal(1, back.hits);
+        }
+    }
+}
