@@ -338,4 +338,47 @@ public class CoreTests
             prev = v;
         }
     }
+
+    private sealed class Configurable : Component
+    {
+        public int count;
+        public Transform target;
+        public List<float> sizes = new();
+        public Probe probe;
+        public int last;
+        public void Take(int n) => last = n;
+    }
+
+    [Fact]
+    public void Level_data_sets_fields_by_name_converting_what_it_hands_over()
+    {
+        var (rt, scene) = NewScene();
+        rt.Components.Register(typeof(Configurable));
+        var other = scene.CreateObject("other");
+        other.AddComponent<Probe>();
+        var go = scene.CreateObject("thing");
+        var c = (Configurable)go.AddComponent("Configurable");
+        c.Set("count", 3.0).Set("target", other).Set("sizes", new object[] { 1, 2.5 }).Set("probe", other);
+        Assert.Equal(3, c.count);
+        Assert.Same(other.Transform, c.target);
+        Assert.Equal(new[] { 1f, 2.5f }, c.sizes);
+        Assert.Same(other.GetComponent<Probe>(), c.probe);
+        MethodCall.Bind(c, "Take", 7)();
+        Assert.Equal(7, c.last);
+    }
+
+    [Theory]
+    [InlineData("cuont", "no field 'cuont'")]
+    [InlineData("probe", "has no Probe")]
+    public void A_mistake_in_level_data_names_the_scene_the_object_and_the_field(string field, string says)
+    {
+        var (rt, scene) = NewScene();
+        var go = scene.CreateObject("parent").CreateChild("thing");
+        var c = go.AddComponent<Configurable>();
+        var e = Assert.Throws<ContentException>(() => c.Set(field, scene.CreateObject("plain")));
+        Assert.Contains("t: object 'parent/thing'", e.Message);
+        Assert.Contains(says, e.Message);
+        Assert.Throws<ContentException>(() => MethodCall.Bind(c, "Tkae"));
+        Assert.Throws<ContentException>(() => go.AddComponent("NoSuchBehaviour"));
+    }
 }
