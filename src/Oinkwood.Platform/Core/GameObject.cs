@@ -118,12 +118,20 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class =>
         components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of that type here or below, parents first; allocates nothing.</summary>
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        FindBelow<T>(Transform, includeInactive);
+
+    private static T FindBelow<T>(Transform t, bool includeInactive) where T : class
     {
-        foreach (var t in Transform.SelfAndDescendants())
+        var go = t.GameObject;
+        // An inactive object's children are inactive too: nothing below it can count.
+        if (!includeInactive && !go.ActiveInHierarchy) return null;
+        var c = go.GetComponent<T>();
+        if (c != null) return c;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            var c = t.GameObject.GetComponent<T>();
+            c = FindBelow<T>(t.GetChild(i), includeInactive);
             if (c != null) return c;
         }
         return null;

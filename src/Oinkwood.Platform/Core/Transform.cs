@@ -179,11 +179,20 @@ public sealed class Transform
         foreach (var c in children) c.Touch();
     }
 
-    /// <summary>Every transform in this hierarchy, parents before children.</summary>
-    public IEnumerable<Transform> SelfAndDescendants()
+    /// <summary>
+    /// Every transform in this hierarchy, parents before children, as a snapshot: changing the
+    /// hierarchy while going through it is safe.
+    /// </summary>
+    public IReadOnlyList<Transform> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in children.ToArray())
-            foreach (var d in c.SelfAndDescendants()) yield return d;
+        var all = new List<Transform>();
+        CollectInto(all);
+        return all;
+    }
+
+    private void CollectInto(List<Transform> all)
+    {
+        all.Add(this);
+        for (int i = 0; i < children.Count; i++) children[i].CollectInto(all);
     }
 }

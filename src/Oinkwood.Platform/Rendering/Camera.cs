@@ -10,9 +10,18 @@ public sealed class Camera : Component
     public float Far = 400f;
 
     /// <summary>The camera the scene is drawn from: the first active one tagged "MainCamera", else any active one.</summary>
-    public static Camera Main(Scene scene) =>
-        scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"))
-        ?? scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled);
+    public static Camera Main(Scene scene)
+    {
+        // One pass over the scene: the renderer asks every frame.
+        Camera any = null;
+        foreach (var c in scene.FindObjectsOfType<Camera>())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.CompareTag("MainCamera")) return c;
+            any ??= c;
+        }
+        return any;
+    }
 
     /// <summary>Projects a world point to window pixels (y down); null when behind the camera.</summary>
     public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize)
