@@ -31,6 +31,24 @@ public sealed class GameHarness : IDisposable
     public static GameHarness Start(Action<SettingsStore> prepare = null, int? level = null, bool survival = false,
         bool fileStore = false, Action<Scene> extraBuild = null, int seed = 1, Action<string> prepareDataDir = null)
     {
+        var (rt, dir) = NewProcess(prepare, fileStore, seed, prepareDataDir);
+        if (extraBuild != null)
+            rt.Scenes.Register(GameBoot.GameScene, s => { Oinkwood.Content.GameSceneBuilder.Build(s); extraBuild(s); });
+        GameBoot.OpenGame(rt, level, survival);
+        return new GameHarness(rt, dir);
+    }
+
+    /// <summary>A fresh process that opens on the menu, as the desktop does without a level on the command line.</summary>
+    public static GameHarness StartMenu(Action<SettingsStore> prepare = null)
+    {
+        var (rt, dir) = NewProcess(prepare, fileStore: false, seed: 1, prepareDataDir: null);
+        GameBoot.Start(rt);
+        return new GameHarness(rt, dir);
+    }
+
+    private static (GameRuntime, string dir) NewProcess(Action<SettingsStore> prepare, bool fileStore, int seed,
+        Action<string> prepareDataDir)
+    {
         ResetProcess();
         string dir = null;
         var log = new Log();
@@ -48,25 +66,7 @@ public sealed class GameHarness : IDisposable
         {
             Log = log, Store = store, Seed = seed, ContentRoot = ContentRoot, LinkLauncher = _ => { },
         });
-        if (extraBuild != null)
-        {
-            var normal = GameBoot.GameScene;
-            rt.Scenes.Register(normal, s => { Oinkwood.Content.GameSceneBuilder.Build(s); extraBuild(s); });
-        }
-        GameBoot.OpenGame(rt, level, survival);
-        return new GameHarness(rt, dir);
-    }
-
-    /// <summary>A fresh process that opens on the menu, as the desktop does without a level on the command line.</summary>
-    public static GameHarness StartMenu(Action<SettingsStore> prepare = null)
-    {
-        ResetProcess();
-        var log = new Log();
-        var store = SettingsStore.InMemory(log);
-        prepare?.Invoke(store);
-        var rt = GameBoot.CreateRuntime(new RuntimeOptions { Log = log, Store = store, Seed = 1, ContentRoot = ContentRoot, LinkLauncher = _ => { } });
-        GameBoot.Start(rt);
-        return new GameHarness(rt, null);
+        return (rt, dir);
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
