@@ -161,5 +161,4 @@ public sealed partial class PlayerController
 
     internal bool Dying => oneDeath;
     internal float AttackTimeLeft => attackf;
-    internal float MaxSpeed => maxspeed;
 }

@@ -10,8 +10,6 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class DemoPilot : Component
 {
-    public bool eat;
-
     protected override void OnFrame()
     {
         var pc = PlayerController.Instance;
@@ -32,7 +30,6 @@ public sealed class DemoPilot : Component
         if (pc.btnFood != null && pc.btnFood.ActiveSelf && pc.PTC.colobj.Exists())
         {
             Release();
-            if (eat) Input.SetHostButton("Action", Time.FrameCount % 20 == 0);
             return;
         }
         GameObject target = null;
