@@ -57,11 +57,7 @@ internal sealed class DesktopSession : IDisposable
         if (options.Bench) return Bench.RunRendered(this, options.Frames ?? CommandLine.DefaultBenchFrames);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
 
-        while (!Raylib.WindowShouldClose())
-        {
-            HandleHostKeys();
-            RunFrame(Raylib.GetFrameTime());
-        }
+        while (!Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());
         return Program.ExitOk;
     }
 
@@ -86,6 +82,7 @@ internal sealed class DesktopSession : IDisposable
     public void RunFrame(float delta)
     {
         input.Feed(runtime);
+        HandleHostKeys();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.ScreenSize = size;
         runtime.Step(delta);
@@ -134,8 +131,8 @@ internal sealed class DesktopSession : IDisposable
 
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (input.WasPressed(KeyboardKey.F12))
             pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 

@@ -23,6 +23,7 @@ public sealed class RuntimeOptions
 public sealed class GameRuntime
 {
     private readonly List<PointerEvent> pointerQueue = new();
+    private readonly Dictionary<int, Vector2> lastPointerPositions = new();
     private readonly HashSet<string> reportedErrors = new();
     private string pendingScene;
     private float physicsAccumulator;
@@ -97,7 +98,21 @@ public sealed class GameRuntime
         go.KeepAcrossScenes = true;
     }
 
-    public void EnqueuePointer(PointerEvent e) => pointerQueue.Add(e);
+    /// <summary>
+    /// Queues a touch or mouse event for the next frame. A position that is not finite is dropped:
+    /// a press or a move is ignored, a lift ends the press where it was last seen.
+    /// </summary>
+    public void EnqueuePointer(PointerEvent e)
+    {
+        var p = e.ScreenPosition;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y))
+        {
+            lastPointerPositions[e.PointerId] = p;
+            pointerQueue.Add(e);
+        }
+        else if (e.Phase == PointerPhase.Up && lastPointerPositions.TryGetValue(e.PointerId, out var last))
+            pointerQueue.Add(e with { ScreenPosition = last });
+    }
 
     /// <summary>Runs one frame: UI events, input latch, starts, physics steps, frame ticks, routines, late ticks, end of frame.</summary>
     public void Step(float unscaledDelta)

@@ -6,13 +6,16 @@ public sealed class VirtualAxis
     public VirtualAxis(string name) => Name = name;
     public string Name { get; }
     public float Value { get; private set; }
-    public void Update(float value) => Value = value;
+    /// <summary>Sets the value; a reading that is not a finite number counts as centred.</summary>
+    public void Update(float value) => Value = float.IsFinite(value) ? value : 0f;
 }
 
 /// <summary>
 /// Named axes and buttons. On-screen controls register virtual axes and press virtual buttons;
 /// the host (keyboard, gamepad) feeds axes and buttons of the same names. Readers see the sum,
-/// clamped to [-1, 1], so either source steers. Unknown names read 0 / not pressed.
+/// clamped to [-1, 1], so either source steers. Unknown names read 0 / not pressed. A reading
+/// that is not a finite number (a faulty stick, a broken driver) is dropped and counts as centred,
+/// so it can never reach the game.
 /// </summary>
 public sealed class InputManager
 {
@@ -43,7 +46,7 @@ public sealed class InputManager
     }
 
     /// <summary>Host devices' contribution to an axis (keyboard, gamepad stick).</summary>
-    public void SetHostAxis(string name, float value) => hostAxes[name] = value;
+    public void SetHostAxis(string name, float value) => hostAxes[name] = float.IsFinite(value) ? value : 0f;
 
     public float GetAxis(string name)
     {
@@ -69,6 +72,9 @@ public sealed class InputManager
         }
         else hostHeld.Remove(name);
     }
+
+    /// <summary>A host press seen since the last frame, held or already released: counts as held for one frame.</summary>
+    public void TapHostButton(string name) => tappedSinceLatch.Add(name);
 
     public bool GetButton(string name) => held.Contains(name);
     public bool GetButtonDown(string name) => held.Contains(name) && !heldLastFrame.Contains(name);

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>
+/// What the machine's devices report for one frame. The desktop reads them from its window
+/// library; tests script them. Key and button codes are the host's own numbers.
+/// </summary>
+public interface IHostDevices
+{
+    Vector2 MousePosition { get; }
+    /// <summary>The left button is held now.</summary>
+    bool MouseDown { get; }
+    /// <summary>The left button went down since the last frame.</summary>
+    bool MousePressed { get; }
+    /// <summary>
+    /// The left button went up since the last frame; also true, without <see cref="MousePressed"/>,
+    /// for a click that began and ended between two frames.
+    /// </summary>
+    bool MouseReleased { get; }
+
+    bool KeyDown(int key);
+    /// <summary>The next key of the pressed-key queue since the last frame, or 0 when it is empty.</summary>
+    int NextPressedKey();
+
+    int TouchCount { get; }
+    int TouchId(int index);
+    Vector2 TouchPosition(int index);
+
+    /// <summary>The first connected gamepad, or -1.</summary>
+    int FirstGamepad();
+    float PadAxis(int pad, int axis);
+    bool PadDown(int pad, int button);
+    bool PadPressed(int pad, int button);
+}
+
+/// <summary>A named button fed by any of some keys, gamepad buttons or a gamepad trigger axis (-1 for none).</summary>
+public sealed record HostButtonBinding(string Button, int[] Keys, int[] PadButtons, int PadTriggerAxis = -1);
+
+/// <summary>A named axis fed by keys for each direction and a gamepad stick axis (-1 for none).</summary>
+public sealed record HostAxisBinding(string Axis, int[] PositiveKeys, int[] NegativeKeys, int PadAxis = -1, bool InvertPad = false);

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>
+/// Turns the host's devices into the game's input once per frame: the mouse is pointer 0, real
+/// touches 1 and up; keys and pad feed the named axes and buttons the on-screen controls feed.
+/// Keys and clicks are read as press events, so one pressed and released between two frames is
+/// still seen, once.
+/// </summary>
+public sealed class HostFeed
+{
+    public const int MousePointer = 0;
+    public const float StickDeadZone = 0.2f;
+    // The host's queue holds a handful of keys a frame; the bound keeps a broken driver from spinning us.
+    private const int MaxKeysPerFrame = 64;
+
+    private readonly IReadOnlyList<HostButtonBinding> buttons;
+    private readonly IReadOnlyList<HostAxisBinding> axes;
+    private readonly HashSet<int> pressedKeys = new();
+
+    private bool mouseHeld;
+    private Vector2 mouseLast;
+    // Host touch id to our pointer id and last position.
+    private readonly Dictionary<int, (int pointer, Vector2 position)> touches = new();
+    private readonly HashSet<int> touchesSeen = new();
+    private readonly List<int> touchesGone = new();
+
+    public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes)
+    {
+        this.buttons = buttons;
+        this.axes = axes;
+    }
+
+    /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>
+    public bool FeedAxes { get; set; } = true;
+
+    /// <summary>Whether the key went down since the last frame (however briefly).</summary>
+    public bool WasPressed(int key) => pressedKeys.Contains(key);
+
+    /// <summary>The keys that went down since the last frame.</summary>
+    public IReadOnlyCollection<int> PressedKeys => pressedKeys;
+
+    public void Feed(GameRuntime runtime, IHostDevices devices)
+    {
+        pressedKeys.Clear();
+        for (int i = 0; i < MaxKeysPerFrame; i++)
+        {
+            int key = devices.NextPressedKey();
+            if (key == 0) break;
+            pressedKeys.Add(key);
+        }
+        FeedMouse(runtime, devices);
+        FeedTouches(runtime, devices);
+        FeedAxesAndButtons(runtime.Input, devices);
+    }
+
+    private void FeedMouse(GameRuntime runtime, IHostDevices d)
+    {
+        var pos = d.MousePosition;
+        if (d.MousePressed)
+        {
+            // A press whose release was lost (focus went away) ends before the new one starts.
+            if (mouseHeld) runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, mouseLast));
+            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, MousePointer, pos));
+            mouseHeld = true;
+            mouseLast = pos;
+        }
+        else if (d.MouseReleased && !mouseHeld)
+        {
+            // Pressed and released between two frames: still a click.
+            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, MousePointer, pos));
+            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, pos));
+            return;
+        }
+        else if (mouseHeld && d.MouseDown && pos != mouseLast)
+        {
+            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Move, MousePointer, pos));
+            mouseLast = pos;
+        }
+        if (mouseHeld && !d.MouseDown)
+        {
+            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, pos));
+            mouseHeld = false;
+        }
+    }
+
+    private void FeedTouches(GameRuntime runtime, IHostDevices d)
+    {
+        int count = d.TouchCount;
+        touchesSeen.Clear();
+        var mouse = d.MousePosition;
+        for (int i = 0; i < count; i++)
+        {
+            int id = d.TouchId(i);
+            var pos = d.TouchPosition(i);
+            // Desktop hosts report the held mouse as a touch too; the mouse is already pointer 0.
+            if (mouseHeld && Vector2.DistanceSquared(pos, mouse) < 0.25f) continue;
+            touchesSeen.Add(id);
+            if (!touches.TryGetValue(id, out var t))
+            {
+                int pointer = NextTouchPointer();
+                touches[id] = (pointer, pos);
+                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, pointer, pos));
+            }
+            else if (pos != t.position)
+            {
+                touches[id] = (t.pointer, pos);
+                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Move, t.pointer, pos));
+            }
+        }
+        touchesGone.Clear();
+        foreach (var (id, t) in touches)
+            if (!touchesSeen.Contains(id))
+            {
+                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, t.pointer, t.position));
+                touchesGone.Add(id);
+            }
+        foreach (int id in touchesGone) touches.Remove(id);
+    }
+
+    private int NextTouchPointer()
+    {
+        for (int pointer = 1; ; pointer++)
+        {
+            bool used = false;
+            foreach (var t in touches.Values) used |= t.pointer == pointer;
+            if (!used) return pointer;
+        }
+    }
+
+    private void FeedAxesAndButtons(InputManager input, IHostDevices d)
+    {
+        int pad = d.FirstGamepad();
+        if (FeedAxes)
+            foreach (var a in axes)
+            {
+                float v = AnyKey(d, a.PositiveKeys) - AnyKey(d, a.NegativeKeys);
+                if (pad >= 0 && a.PadAxis >= 0)
+                {
+                    float stick = DeadZone(d.PadAxis(pad, a.PadAxis));
+                    v += a.InvertPad ? -stick : stick;
+                }
+                input.SetHostAxis(a.Axis, Math.Clamp(v, -1f, 1f));
+            }
+
+        foreach (var b in buttons)
+        {
+            bool down = false, tapped = false;
+            foreach (int k in b.Keys)
+            {
+                down |= d.KeyDown(k);
+                tapped |= pressedKeys.Contains(k);
+            }
+            if (pad >= 0)
+            {
+                foreach (int p in b.PadButtons)
+                {
+                    down |= d.PadDown(pad, p);
+                    tapped |= d.PadPressed(pad, p);
+                }
+                if (b.PadTriggerAxis >= 0) down |= d.PadAxis(pad, b.PadTriggerAxis) > 0f;
+            }
+            input.SetHostButton(b.Button, down);
+            if (tapped) input.TapHostButton(b.Button);
+        }
+    }
+
+    /// <summary>1 when a key of the list is held or was tapped since the last frame.</summary>
+    private float AnyKey(IHostDevices d, int[] keys)
+    {
+        foreach (int k in keys)
+            if (d.KeyDown(k) || pressedKeys.Contains(k)) return 1f;
+        return 0f;
+    }
+
+    private static float DeadZone(float v) => !float.IsFinite(v) || MathF.Abs(v) < StickDeadZone ? 0f : v;
+}
