@@ -41,7 +41,7 @@ public class GameSceneFrame
     [GlobalSetup]
     public void Setup()
     {
-        StaticData.ResetProcess();
+        GameProcess.Reset();
         runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Store = SettingsStore.InMemory(new Log()) });
         GameBoot.Start(runtime, level: 1);
         runtime.Input.SetHostAxis("Vertical", 0.6f);
@@ -77,7 +77,7 @@ public class CreatureCrowdFrame
     [GlobalSetup]
     public void Setup()
     {
-        StaticData.ResetProcess();
+        GameProcess.Reset();
         runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Store = SettingsStore.InMemory(new Log()) });
         runtime.Store.SetInt("tutor", 1);
         GameBoot.Start(runtime, level: 1);

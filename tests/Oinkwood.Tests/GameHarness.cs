@@ -72,14 +72,7 @@ public sealed class GameHarness : IDisposable
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>What a new process would start with: no published instances, no process-wide data.</summary>
-    public static void ResetProcess()
-    {
-        StaticData.ResetProcess();
-        GameManager.Instance = null;
-        PlayerController.Instance = null;
-        Sounder.Instance = null;
-        BrioAdsManager.Instance = null;
-    }
+    public static void ResetProcess() => GameProcess.Reset();
 
     public GameManager Manager => GameManager.Instance;
 

@@ -13,17 +13,26 @@ public sealed class GameManager : Component
     public static GameManager Instance;
 
     private int tutor;
+    [Wired]
     public GameObject screenGame;
+    [Wired]
     public GameObject screenPause;
+    [Wired]
     public GameObject screenWin;
+    [Wired]
     public GameObject screenLose;
+    [Wired]
     public Text win_gold;
     public GameState gameState;
+    [Wired]
     public GameObject PL;
+    [Wired]
     public Transform playerHead;
     public Vector2 JoyPos;
     public PlayerData playerInfo = new();
+    [Wired]
     public Text CurrencyText;
+    [Wired]
     public Image xpBar;
     public TutorialController totObj;
     private bool loading;

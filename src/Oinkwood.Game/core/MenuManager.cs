@@ -14,9 +14,12 @@ public sealed class MenuPlayerData
 /// <summary>The main menu: survival or a mission level, with the opened levels shown.</summary>
 public sealed class MenuManager : Component
 {
+    [Wired]
     public GameObject textLoading;
     public Template not;
+    [Wired]
     public GameObject modes;
+    [Wired]
     public GameObject lvls;
     public GameObject[] level_buttons = Array.Empty<GameObject>();
     public Image[] levelLockImages = Array.Empty<Image>();

@@ -9,9 +9,12 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class TaskAuxScript : Component
 {
+    [Wired]
     public Transform arrow;
     public bool correct_zone;
+    [Wired]
     public List<Transform> positions = new();
+    [Wired, InRange(0, 1000)]
     public List<float> radiuses = new();
     public List<string> special_names = new();
     public Vector3 tmpVect3;

@@ -7,7 +7,9 @@ public sealed class btnCd : Component
 {
     public float timer;
     public float startTimer;
+    [InRange(0, 100000)]
     public int water;
+    [InRange(0, 100000)]
     public int energy;
     public PlayerController pl;
 

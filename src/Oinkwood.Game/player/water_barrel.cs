@@ -6,6 +6,7 @@ namespace Oinkwood.Game;
 /// <summary>A water barrel that empties when drunk from and refills after <see cref="time"/> seconds.</summary>
 public sealed class water_barrel : Component
 {
+    [InRange(0, 3600)]
     public int time = 30;
 
     public void Use() => StartRoutine(Refill());

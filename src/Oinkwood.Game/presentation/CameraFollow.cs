@@ -9,6 +9,7 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class CameraFollow : Component
 {
+    [Wired]
     public Transform target;
     public float distance = 8f;
     public float height = 4.4f;

@@ -8,8 +8,10 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class ConfirmClick : Component
 {
+    [Wired]
     public Text label;
     public string askText = "Click again to confirm";
+    [InRange(0.1, 60)]
     public float window = 3f;
     public readonly UiEvent OnConfirmed = new();
 

@@ -6,7 +6,9 @@ namespace Oinkwood.Game;
 public sealed class FadeRed : Component
 {
     public bool on;
+    [InRange(0, 1)]
     public float intensity = 0.5f;
+    [InRange(0, 100)]
     public float speed = 1f;
     public float t;
 

@@ -5,8 +5,11 @@ namespace Oinkwood.Game;
 /// <summary>Blinks a "LOW" tag while the bar's animation controller raises its "LOW" flag.</summary>
 public sealed class LowWarning : Component
 {
+    [Wired]
     public Animator bar;
+    [Wired]
     public GameObject tag;
+    [InRange(0.05, 10)]
     public float blinkPeriod = 0.6f;
 
     protected override void OnFrame()

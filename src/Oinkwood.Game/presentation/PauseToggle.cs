@@ -5,6 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>The pause button and its screen: pauses a running level and resumes it.</summary>
 public sealed class PauseToggle : Component
 {
+    [Wired]
     public GameObject screenPause;
 
     public void Toggle()

@@ -13,8 +13,10 @@ public enum VisualizeStyle { Always = 0, OnTouch = 1, Never = 2 }
 /// </summary>
 public sealed class TouchAndMoveJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    [Wired]
     public RectTransform joystick;
     private GameObject _joystickObject;
+    [InRange(1, 10000)]
     public int movementRange = 100;
     public AxisOption axesToUse = AxisOption.Both;
     public VisualizeStyle touchAreaVisualize = VisualizeStyle.Never;

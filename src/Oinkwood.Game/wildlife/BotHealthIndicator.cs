@@ -14,8 +14,11 @@ public sealed class BotHealthIndicator : Component
     public const float ShowWithin = 60f;
 
     public GameObject p;
+    [Wired]
     public Bot botc;
+    [Wired]
     public Transform ind;
+    [Wired]
     public Transform indb;
     public float proc;
 

@@ -6,8 +6,11 @@ namespace Oinkwood.Game;
 public sealed class HealthIndicator : Component
 {
     public GameObject p;
+    [Wired]
     public BotController botc;
+    [Wired]
     public Transform ind;
+    [Wired]
     public Transform indb;
     public float proc;
 

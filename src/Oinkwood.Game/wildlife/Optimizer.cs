@@ -11,7 +11,9 @@ namespace Oinkwood.Game;
 public sealed class Optimizer : Component
 {
     public bool on;
+    [InRange(0, 1e12)]
     public float sqrDist;
+    [InRange(1, 1000)]
     public int steps;
     public string gtag;
     private int x;

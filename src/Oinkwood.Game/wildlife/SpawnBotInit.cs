@@ -10,7 +10,9 @@ namespace Oinkwood.Game;
 /// </summary>
 public class SpawnBotInit : Component
 {
+    [InRange(0, 1e12)]
     public float dist;
+    [InRange(1, 1000)]
     public int step;
     protected List<SpawnBot> spawns = new();
     private List<Vector3> vspawns = new();

@@ -17,10 +17,20 @@ public sealed class ComponentRegistry
     public void RegisterAssembly(Assembly assembly)
     {
         foreach (var t in assembly.GetTypes())
-            if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) types[t.Name] = t;
+            if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) Register(t);
     }
 
-    public void Register(Type type) => types[type.Name] = type;
+    /// <summary>
+    /// Level data names behaviours by their short class name, so two classes of one name would make
+    /// the name mean whichever came last: that is refused, naming both.
+    /// </summary>
+    public void Register(Type type)
+    {
+        if (types.TryGetValue(type.Name, out var existing) && existing != type)
+            throw new ContentException(
+                $"Two component classes are named '{type.Name}': {existing.FullName} and {type.FullName}");
+        types[type.Name] = type;
+    }
 
     public bool Contains(string name) => types.ContainsKey(name);
 

@@ -74,6 +74,9 @@ public sealed class Scene
 
     private void FlushCreates()
     {
+        // A field the build forgot fails here, before anything wakes, rather than as a null later.
+        try { FieldRules.Check(createQueue); }
+        catch (ContentException) { createQueue.Clear(); throw; }
         // Creation callbacks may build more objects; those queue up behind.
         for (int i = 0; i < createQueue.Count; i++)
         {
@@ -107,15 +110,28 @@ public sealed class Scene
     private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform parent)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
-        return Build(() =>
+        GameObject built = null;
+        try
         {
-            var go = template.Build(this);
-            go.Name = template.Name + "(Clone)";
-            if (parent != null) go.Transform.SetParent(parent, false);
-            if (position.HasValue) go.Transform.Position = position.Value;
-            if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
-            return go;
-        });
+            return Build(() => InstantiateInBuild(template, position, rotation, parent, out built));
+        }
+        catch (ContentException e) when (!IsBuilding)
+        {
+            // A template that fails its checks leaves nothing half-made behind.
+            DestroyImmediate(built);
+            throw new ContentException($"template '{template.Name}': {e.Message}");
+        }
+    }
+
+    private GameObject InstantiateInBuild(Template template, Vector3? position, Quaternion? rotation, Transform parent,
+        out GameObject built)
+    {
+        var go = built = template.Build(this);
+        go.Name = template.Name + "(Clone)";
+        if (parent != null) go.Transform.SetParent(parent, false);
+        if (position.HasValue) go.Transform.Position = position.Value;
+        if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
+        return go;
     }
 
     /// <summary>Instantiates the template registered under <paramref name="name"/>, or returns null with a log line.</summary>

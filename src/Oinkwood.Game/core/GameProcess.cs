@@ -1,0 +1,29 @@
+using System.Reflection;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// The game's process-wide state in one place: the data of <see cref="StaticData"/> and every
+/// published single instance (a class-level <c>Instance</c> field of a behaviour). Runs that share
+/// a process (tests, benchmarks) call <see cref="Reset"/> to start as a new process would.
+/// </summary>
+public static class GameProcess
+{
+    /// <summary>Found once by their shape, so a new singleton is forgotten with the others without being listed.</summary>
+    private static readonly FieldInfo[] InstanceFields = typeof(GameProcess).Assembly.GetTypes()
+        .Where(t => typeof(Component).IsAssignableFrom(t))
+        .Select(t => t.GetField("Instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+        .Where(f => f != null && !f.IsInitOnly && f.FieldType.IsAssignableFrom(f.DeclaringType))
+        .ToArray();
+
+    /// <summary>The published instances this reset clears, for tests that check nothing was missed.</summary>
+    public static IReadOnlyList<FieldInfo> PublishedInstances => InstanceFields;
+
+    /// <summary>Forgets every published instance and the process-wide data.</summary>
+    public static void Reset()
+    {
+        StaticData.ResetProcess();
+        foreach (var f in InstanceFields) f.SetValue(null, null);
+    }
+}

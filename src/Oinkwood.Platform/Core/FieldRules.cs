@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+
+namespace Oinkwood.Platform;
+
+/// <summary>
+/// The scene must set this reference before the behaviour wakes: a scene or template build that
+/// leaves it null (or an empty list) fails, naming the object and the field. Opt-in, because many
+/// references are meant to stay unset on some objects.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class WiredAttribute : Attribute { }
+
+/// <summary>
+/// The legal range of a numeric tuning value, both ends included. Checked when a scene or template
+/// build ends, and by loaders of tuning data before they set the field. On a list or array every
+/// element must lie in the range.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class InRangeAttribute : Attribute
+{
+    public InRangeAttribute(double min, double max)
+    {
+        if (!(min <= max)) throw new ArgumentException($"empty range {min} to {max}");
+        Min = min;
+        Max = max;
+    }
+
+    public double Min { get; }
+    public double Max { get; }
+
+    public bool Contains(double value) => value >= Min && value <= Max;
+
+    public override string ToString() =>
+        $"{Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}";
+}
+
+/// <summary>One declared field of a behaviour: whether the scene must wire it and its legal range.</summary>
+public sealed class FieldRule
+{
+    internal FieldRule(FieldInfo field, bool wired, InRangeAttribute range)
+    {
+        Field = field;
+        Wired = wired;
+        Range = range;
+    }
+
+    public FieldInfo Field { get; }
+    public string Name => Field.Name;
+    public bool Wired { get; }
+    public InRangeAttribute Range { get; }
+
+    /// <summary>What is wrong with <paramref name="value"/> for this field, or null when it is fine.</summary>
+    public string Problem(object value)
+    {
+        if (Wired && IsUnset(value)) return "not wired: the scene must set it";
+        if (Range == null || value == null) return null;
+        if (value is IEnumerable items && value is not string)
+        {
+            int i = 0;
+            foreach (var item in items)
+            {
+                var p = OutOfRange(item);
+                if (p != null) return $"element {i}: {p}";
+                i++;
+            }
+            return null;
+        }
+        return OutOfRange(value);
+    }
+
+    private string OutOfRange(object value)
+    {
+        if (value is not IConvertible c || value is string || value is bool) return null;
+        double d;
+        try { d = c.ToDouble(CultureInfo.InvariantCulture); }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return null; }
+        return Range.Contains(d) ? null : $"{Format(value)} is outside {Range}";
+    }
+
+    private static string Format(object value) => value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value.ToString();
+
+    private static bool IsUnset(object value) => value switch
+    {
+        null => true,
+        string s => s.Length == 0,
+        ICollection c => c.Count == 0,
+        _ => false,
+    };
+}
+
+/// <summary>
+/// The declared rules of each behaviour type, read once per type, and the check a build runs on its
+/// new components before any of them wakes.
+/// </summary>
+public static class FieldRules
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<Type, FieldRule[]> cache = new();
+
+    /// <summary>Every field of <paramref name="type"/> and its bases that declares a rule, base fields first.</summary>
+    public static IReadOnlyList<FieldRule> For(Type type) => cache.GetOrAdd(type, Read);
+
+    /// <summary>The rule of one field, or null when it declares none.</summary>
+    public static FieldRule Find(Type type, string field)
+    {
+        foreach (var r in For(type))
+            if (r.Name == field) return r;
+        return null;
+    }
+
+    private static FieldRule[] Read(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+        var rules = new List<FieldRule>();
+        foreach (var t in chain)
+            foreach (var f in t.GetFields(Flags).OrderBy(f => f.MetadataToken))
+            {
+                bool wired = f.IsDefined(typeof(WiredAttribute), false);
+                var range = f.GetCustomAttribute<InRangeAttribute>(false);
+                if (wired || range != null) rules.Add(new FieldRule(f, wired, range));
+            }
+        return rules.ToArray();
+    }
+
+    /// <summary>One line per broken rule of <paramref name="c"/>: scene, object path, field, behaviour and what is wrong.</summary>
+    public static IEnumerable<string> Problems(Component c)
+    {
+        foreach (var rule in For(c.GetType()))
+        {
+            var p = rule.Problem(rule.Field.GetValue(c));
+            if (p != null)
+                yield return $"{c.Scene?.Name ?? "?"}: object '{c.GameObject.Path}': field '{rule.Name}' of {c.GetType().Name}: {p}";
+        }
+    }
+
+    /// <summary>Fails with every broken rule of these components at once, so one build shows all of its mistakes.</summary>
+    internal static void Check(IReadOnlyList<Component> components)
+    {
+        List<string> problems = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || c.Created || For(c.GetType()).Count == 0) continue;
+            foreach (var p in Problems(c)) (problems ??= new List<string>()).Add(p);
+        }
+        if (problems != null) throw new ContentException(string.Join(Environment.NewLine, problems));
+    }
+}
