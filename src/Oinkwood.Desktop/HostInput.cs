@@ -25,6 +25,7 @@ internal sealed class HostInput
         Bind("BackAttack", new[] { KeyboardKey.L }, new[] { GamepadButton.RightTrigger1 }),
         Bind("Heal", new[] { KeyboardKey.H }, new[] { GamepadButton.RightFaceUp }),
         Bind("Herd", new[] { KeyboardKey.G }, Array.Empty<GamepadButton>()),
+        Bind("Map", new[] { KeyboardKey.M }, new[] { GamepadButton.MiddleLeft }),
         Bind("Pause", new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
     };
 

@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         WarnWhenLow(hud.Food, hud.FoodLow);
         WarnWhenLow(hud.Water, hud.WaterLow);
         var pig = BuildPig(scene, world.StartPos.Position);
+        HudNavigation.Build(hud.ScreenGame, pig.Body);
 
         var sounds = scene.CreateObject("Sounder");
         sounds.AddComponent("Sounder").Set("SourcesCount", 5);

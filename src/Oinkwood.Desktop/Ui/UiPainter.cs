@@ -11,6 +11,7 @@ internal sealed class UiPainter : IDisposable
     private const int Segments = 32;
 
     private readonly FontCache fonts;
+    private readonly Dictionary<UiTexture, (Texture2D texture, int version)> textures = new();
 
     public UiPainter(string fontFolder, Log log) => fonts = new FontCache(fontFolder, log);
 
@@ -24,13 +25,52 @@ internal sealed class UiPainter : IDisposable
         {
             if (!(item.Width >= 0 && item.Height >= 0) || !float.IsFinite(item.X) || !float.IsFinite(item.Y)) continue;
             if (item.Kind == UiDrawKind.Text) DrawText(item);
+            else if (item.Texture != null) DrawPicture(item);
             else DrawImage(item);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        ForgetPicturesOfOldScenes(items);
+    }
+
+    private void ForgetPicturesOfOldScenes(List<UiDrawItem> items)
+    {
+        if (textures.Count <= 4) return;
+        var shown = new HashSet<UiTexture>();
+        foreach (var item in items) if (item.Texture != null) shown.Add(item.Texture);
+        foreach (var picture in textures.Keys.ToArray())
+        {
+            if (shown.Contains(picture)) continue;
+            Raylib.UnloadTexture(textures[picture].texture);
+            textures.Remove(picture);
+        }
     }
 
     // ---- images ----
+
+    /// <summary>A picture the game made, uploaded once and again whenever it changes.</summary>
+    private void DrawPicture(in UiDrawItem item)
+    {
+        var picture = item.Texture;
+        var color = ToRl(item.Color);
+        if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
+        if (!textures.TryGetValue(picture, out var cached))
+        {
+            var blank = Raylib.GenImageColor(picture.Width, picture.Height, new RlColor(0, 0, 0, 0));
+            cached = (Raylib.LoadTextureFromImage(blank), -1);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(cached.texture, TextureFilter.Bilinear);
+        }
+        if (cached.version != picture.Version)
+        {
+            Raylib.UpdateTexture(cached.texture, picture.Pixels);
+            cached.version = picture.Version;
+        }
+        textures[picture] = cached;
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        var dest = new Rectangle(item.X, item.Y, item.Width, item.Height);
+        Raylib.DrawTexturePro(cached.texture, source, dest, Vector2.Zero, 0, color);
+    }
 
     private static void DrawImage(in UiDrawItem item)
     {
@@ -202,5 +242,10 @@ internal sealed class UiPainter : IDisposable
 
     private static RlColor ToRl(Platform.Color c) => Rendering.StaticWorld.ToRl(c);
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
+        textures.Clear();
+        fonts.Dispose();
+    }
 }

@@ -132,7 +132,32 @@ public sealed class RectTransform : Component
     {
         if (go.GetComponent<Canvas>() != null) return CanvasRect(go.Scene);
         var rt = go.GetComponent<RectTransform>();
-        return rt == null ? parentRect : rt.Compute(parentRect);
+        return rt == null ? parentRect : TurnedWithParent(go, parentRect, rt.Compute(parentRect));
+    }
+
+    /// <summary>
+    /// A turned element carries its children round its pivot (a radar disc turning with its blips).
+    /// The rectangles stay upright; the children's own drawing turns with the parent's rotation.
+    /// </summary>
+    private static UiRect TurnedWithParent(GameObject go, UiRect parentRect, UiRect rect)
+    {
+        var parent = go.Transform.Parent;
+        if (parent == null || parent.GameObject.GetComponent<Canvas>() != null) return rect;
+        float degrees = ScreenAngle(parent);
+        if (degrees == 0) return rect;
+        var pivot = parentRect.Min + parentRect.Size * (parent.GameObject.GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f));
+        float rad = degrees * MathX.Deg2Rad, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var d = rect.Min + rect.Size / 2 - pivot;
+        var centre = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        return new UiRect(centre - rect.Size / 2, rect.Size);
+    }
+
+    /// <summary>Counter-clockwise degrees about the screen normal, from the object's world rotation.</summary>
+    internal static float ScreenAngle(Transform t)
+    {
+        var q = t.Rotation;
+        if (q.Z == 0 && q.X == 0 && q.Y == 0) return 0;
+        return MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * MathX.Rad2Deg;
     }
 
     private static UiRect CanvasRect(Scene scene) => new(Vector2.Zero, scene.Ui.CanvasSize);

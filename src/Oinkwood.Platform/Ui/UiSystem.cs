@@ -188,7 +188,7 @@ public sealed class UiSystem
                     Width = e.Rect.Width * k,
                     Height = e.Rect.Height * k,
                     Color = g.Color,
-                    RotationDegrees = -ScreenRotation(e.Object.Transform),
+                    RotationDegrees = -RectTransform.ScreenAngle(e.Object.Transform),
                 };
                 if (g is Image img)
                 {
@@ -197,6 +197,7 @@ public sealed class UiSystem
                     item.FillMethod = img.FillMethod;
                     item.FillAmount = img.FillAmount;
                     item.FillFromEnd = img.FillFromEnd;
+                    item.Texture = img.Texture;
                     if (tints.TryGetValue(img, out var button)) item.Color = button.Tint(img.Color);
                 }
                 else if (g is Text text)
@@ -213,14 +214,6 @@ public sealed class UiSystem
             }
         }
         return items;
-    }
-
-    /// <summary>Counter-clockwise degrees about the screen normal, from the object's rotation.</summary>
-    private static float ScreenRotation(Transform t)
-    {
-        var q = t.Rotation;
-        if (q.Z == 0 && q.X == 0 && q.Y == 0) return 0;
-        return MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * MathX.Rad2Deg;
     }
 
     // ---- layout ----

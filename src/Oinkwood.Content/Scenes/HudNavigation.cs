@@ -1,0 +1,84 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The radar disc in the top-right corner and the map panel with the pig's marker, opened by
+/// the map button or the M key.
+/// </summary>
+internal static class HudNavigation
+{
+    /// <summary>Blips sit one world unit per canvas unit from the centre: the disc must hold the radar's whole range.</summary>
+    public const float RadarRadius = 84;
+    public const int BlipCount = 64;
+    public const float MapFrame = 520;
+    /// <summary>The world and its border, in world units around the origin.</summary>
+    public const float WorldExtent = 2 * FarmWorld.HalfSize + 8;
+
+    public static void Build(GameObject screenGame, GameObject player)
+    {
+        BuildRadar(screenGame);
+        BuildMap(screenGame, player);
+    }
+
+    private static void BuildRadar(GameObject screen)
+    {
+        var frame = UiKit.Box(screen, "RadarFrame", AnchorPreset.TopRight, new Vector2(-96, -16),
+            new Vector2(2 * RadarRadius + 8, 2 * RadarRadius + 8), Color.Hex("#2b1d14c0"), "circle");
+        var disc = UiKit.Box(frame.GameObject, "Radar", AnchorPreset.MiddleCenter, Vector2.Zero,
+            new Vector2(2 * RadarRadius), Color.Hex("#1d3b1dd0"), "circle");
+        // Range rings at a third and two thirds of the radar's reach, and its edge.
+        float reach = MathF.Sqrt(4950f);
+        foreach (float f in new[] { 1 / 3f, 2 / 3f, 1f })
+            UiKit.Box(disc.GameObject, "Ring", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(2 * reach * f + 4),
+                Color.Hex("#9be39b50"), "ring");
+        UiKit.Label(disc.GameObject, "North", "N", AnchorPreset.MiddleCenter, new Vector2(0, RadarRadius - 9), new Vector2(20, 18),
+            15, Color.Hex("#fff6e4d0"), bold: true, outline: true);
+
+        var blips = new List<GameObject>();
+        for (int i = 0; i < BlipCount; i++)
+        {
+            var blip = UiKit.Box(disc.GameObject, "Blip" + i, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(9, 9),
+                new Color(1, 1, 1, 0), "circle");
+            blips.Add(blip.GameObject);
+        }
+        disc.GameObject.AddComponent("Radar").Set("gr", blips);
+
+        // The pig sits at the centre, pointing the way it faces (up, as the disc turns with it).
+        var pig = UiKit.Box(frame.GameObject, "RadarPig", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 14),
+            Color.Hex("#f4a6b4"), "arrow");
+        pig.RaycastTarget = false;
+    }
+
+    private static void BuildMap(GameObject screen, GameObject player)
+    {
+        var toggleHost = screen.CreateChild("MapControls");
+        var button = UiKit.Button(screen, "MapButton", "Map", AnchorPreset.TopRight, new Vector2(-16, -88), new Vector2(64, 64),
+            UiKit.ButtonBlue, null, hotkey: "Map", fontSize: 20);
+
+        var panel = UiKit.Group(screen, "MapPanel");
+        UiKit.FullScreen(panel, "Dim", Color.Hex("#000000a0"), raycast: true);
+        var card = UiKit.Box(panel, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(MapFrame + 40, MapFrame + 96), UiKit.Panel, "rect");
+        UiKit.Label(card.GameObject, "Title", "Map", AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
+            Color.Hex("#ffd23f"), bold: true, outline: true);
+        UiKit.Label(card.GameObject, "Hint", "M to close", AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
+            Color.Hex("#fff6e4b0"));
+        var frame = UiKit.Box(card.GameObject, "MapFrame", AnchorPreset.MiddleCenter, new Vector2(0, -6), new Vector2(MapFrame), Color.White, "rect");
+        var marker = UiKit.Box(frame.GameObject, "PigMarker", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(18), Color.Hex("#f4a6b4"), "circle");
+        UiKit.Box(marker.GameObject, "Ring", AnchorPreset.Stretch, Vector2.Zero, new Vector2(6), Color.Hex("#3a2414"), "ring");
+        var close = UiKit.Button(card.GameObject, "CloseButton", "X", AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(44, 44),
+            UiKit.ButtonOrange, null, fontSize: 22);
+
+        var map = panel.AddComponent("MapScript")
+            .Set("borders", frame.GameObject).Set("handler", marker.GameObject).Set("player", player)
+            .Set("map_centre", Vector2.Zero).Set("map_size", new Vector2(WorldExtent))
+            .Set("magic_number", Vector2.One); // the picture covers exactly map_size
+        frame.GameObject.AddComponent("WorldMapPicture").Set("map", map).Set("resolution", 320);
+
+        var toggle = toggleHost.AddComponent("MapToggle").Set("panel", panel);
+        button.OnClick.AddListener(MethodCall.Bind(toggle, "Toggle"));
+        close.OnClick.AddListener(MethodCall.Bind(toggle, "Close"));
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,19 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Opens and closes the map panel: the HUD's map button, its M key and the panel's close button.</summary>
+public sealed class MapToggle : Component
+{
+    public GameObject panel;
+
+    public void Toggle()
+    {
+        if (panel != null) panel.SetActive(!panel.ActiveSelf);
+    }
+
+    public void Close()
+    {
+        if (panel != null && panel.ActiveSelf) panel.SetActive(false);
+    }
+}
