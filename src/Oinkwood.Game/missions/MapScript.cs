@@ -6,9 +6,9 @@ namespace Oinkwood.Game;
 /// <summary>Moves the pig's marker over the map picture in proportion to where the pig is in the world.</summary>
 public sealed class MapScript : Component
 {
-    public RectTransform borders;
-    public RectTransform handler;
-    public Transform player;
+    [Wired] public RectTransform borders;
+    [Wired] public RectTransform handler;
+    [Wired] public Transform player;
     public Vector2 map_centre;
     public Vector2 map_size;
     public Vector2 magic_number = new(1.7f, 1.7f);

@@ -21,7 +21,7 @@ public sealed class Radar : Component
     /// <summary>Shapes per kind: a pointed triangle for a threat, a round dot for a peaceful animal, a square otherwise.</summary>
     public const string AggressiveShape = "triangle", PeacefulShape = "circle", NoContractShape = "rect";
 
-    public List<GameObject> gr = new();
+    [Wired] public List<GameObject> gr = new();
     public Transform pltr;
     public PlayerController plc;
     public Color calpha;

@@ -11,8 +11,8 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class WorldMapPicture : Component
 {
-    public MapScript map;
-    public int resolution = 256;
+    [Wired] public MapScript map;
+    [InRange(16, 1024)] public int resolution = 256;
 
     private readonly BoxPoser poser = new();
     private Matrix4x4[] scratch = new Matrix4x4[32];
@@ -29,7 +29,7 @@ public sealed class WorldMapPicture : Component
             Log.Warning($"{GameObject.Name}: WorldMapPicture: nothing to paint over a map of {extent}");
             return;
         }
-        Picture = Paint(Scene, map.map_centre, extent, Math.Min(resolution, 1024));
+        Picture = Paint(Scene, map.map_centre, extent, resolution);
         image.Texture = Picture;
         image.Color = Color.White;
     }

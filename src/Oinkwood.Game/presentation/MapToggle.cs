@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Opens and closes the map panel: the HUD's map button, its M key and the panel's close button.</summary>
 public sealed class MapToggle : Component
 {
-    public GameObject panel;
+    [Wired] public GameObject panel;
 
     public void Toggle()
     {
