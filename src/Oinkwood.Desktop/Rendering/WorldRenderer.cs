@@ -101,6 +101,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetCellShade(CellShade);
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         instancedShader.SetCellShade(0);
+        SetLamps(rs, view.Position);
 
         Raylib.BeginMode3D(camera);
         DrawStatics(camera.Position, reach);
@@ -301,6 +302,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private readonly List<(Vector3 position, float range, Vector3 color)> lamps = new();
+    private readonly List<(float distance, Light light)> lampOrder = new();
+
+    /// <summary>The scene's lit lamps nearest the eye go to both shaders.</summary>
+    private void SetLamps(RenderSettings rs, Vector3 eye)
+    {
+        lampOrder.Clear();
+        foreach (var l in rs.PointLights)
+            if (l.IsActiveAndEnabled && l.Intensity > 0)
+                lampOrder.Add((Vector3.Distance(l.Transform.Position, eye) - l.Range, l));
+        lampOrder.Sort((a, b) => a.distance.CompareTo(b.distance));
+        lamps.Clear();
+        for (int i = 0; i < lampOrder.Count && lamps.Count < WorldShader.MaxLamps; i++)
+        {
+            var l = lampOrder[i].light;
+            lamps.Add((Flip(l.Transform.Position), l.Range, new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity));
+        }
+        shader.SetLamps(lamps);
+        instancedShader.SetLamps(lamps);
+    }
 
     public void Dispose()
     {

@@ -37,12 +37,16 @@ internal sealed unsafe class WorldShader : IDisposable
         out vec3 fragPos;
         out vec4 fragColor;
         out float fragUp;
+        out vec3 fragBase;
+        out vec3 fragNormal;
         """ + LightCode + """
         void main()
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * lightFor(n), base.a);
+            fragBase = base.rgb;
+            fragNormal = n;
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUp = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -61,6 +65,8 @@ internal sealed unsafe class WorldShader : IDisposable
         out vec3 fragPos;
         out vec4 fragColor;
         out float fragUp;
+        out vec3 fragBase;
+        out vec3 fragNormal;
         """ + LightCode + """
         void main()
         {
@@ -74,6 +80,8 @@ internal sealed unsafe class WorldShader : IDisposable
             vec3 n = normalize(mat3(m) * vertexNormal);
             vec4 base = vertexColor * tint;
             fragColor = vec4(base.rgb * (unlit ? vec3(1.0) : lightFor(n)), base.a);
+            fragBase = unlit ? vec3(0.0) : base.rgb;
+            fragNormal = n;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUp = n.y;
@@ -86,7 +94,14 @@ internal sealed unsafe class WorldShader : IDisposable
         in vec3 fragPos;
         in vec4 fragColor;
         in float fragUp;
+        in vec3 fragBase;
+        in vec3 fragNormal;
         uniform vec3 viewPos;
+        // Lamps (torches, lanterns): position and range, colour times intensity. Per pixel, because
+        // the ground's faces are far larger than a lamp's pool of light.
+        uniform int lampCount;
+        uniform vec4 lampPosRange[8];
+        uniform vec3 lampColor[8];
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float cellShade;
@@ -94,6 +109,14 @@ internal sealed unsafe class WorldShader : IDisposable
         void main()
         {
             vec3 color = fragColor.rgb;
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lampPosRange[i].xyz - fragPos;
+                float reach = 1.0 - length(toLamp) / lampPosRange[i].w;
+                if (reach <= 0.0) continue;
+                float facing = 0.35 + 0.65 * max(dot(normalize(fragNormal), normalize(toLamp)), 0.0);
+                color += fragBase * lampColor[i] * (reach * reach * facing);
+            }
             float d = length(fragPos - viewPos);
             float shade = cellShade * clamp(1.0 - d / 45.0, 0.0, 1.0);
             if (shade > 0.0 && fragUp > 0.5)
@@ -109,7 +132,12 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    public const int MaxLamps = 8;
+
     private readonly int sunDirLoc, sunColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc, cellShadeLoc;
+    private readonly int lampCountLoc, lampPosRangeLoc, lampColorLoc;
+    private readonly Vector4[] lampPosRange = new Vector4[MaxLamps];
+    private readonly Vector3[] lampColor = new Vector3[MaxLamps];
 
     public WorldShader(bool instanced)
     {
@@ -129,6 +157,9 @@ internal sealed unsafe class WorldShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         cellShadeLoc = Raylib.GetShaderLocation(Shader, "cellShade");
+        lampCountLoc = Raylib.GetShaderLocation(Shader, "lampCount");
+        lampPosRangeLoc = Raylib.GetShaderLocation(Shader, "lampPosRange");
+        lampColorLoc = Raylib.GetShaderLocation(Shader, "lampColor");
     }
 
     public Shader Shader { get; }
@@ -136,7 +167,7 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Sky, sun and fog of the scene, in drawing space.</summary>
     public void SetScene(RenderSettings rs, Vector3 toSun, Vector3 viewPos, float fogStart, float fogEnd)
     {
-        var sun = new Vector3(rs.SunColor.R, rs.SunColor.G, rs.SunColor.B) * Math.Max(0, rs.SunIntensity);
+        var sun = new Vector3(rs.SunColor.R, rs.SunColor.G, rs.SunColor.B) * Math.Max(0, rs.SunStrength);
         Set(sunDirLoc, toSun);
         Set(sunColorLoc, sun);
         Set(ambientLoc, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B));
@@ -144,6 +175,25 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(fogColorLoc, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
         var range = new Vector2(fogStart, fogEnd);
         Raylib.SetShaderValue(Shader, fogRangeLoc, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// The lamps nearest the eye, at most <see cref="MaxLamps"/>; positions already in drawing space.
+    /// With none the per-pixel loop costs nothing.
+    /// </summary>
+    public void SetLamps(IReadOnlyList<(Vector3 position, float range, Vector3 color)> lamps)
+    {
+        int n = Math.Min(lamps.Count, MaxLamps);
+        for (int i = 0; i < n; i++)
+        {
+            var (p, range, color) = lamps[i];
+            lampPosRange[i] = new Vector4(p, Math.Max(range, 0.01f));
+            lampColor[i] = color;
+        }
+        if (lampCountLoc >= 0) Raylib.SetShaderValue(Shader, lampCountLoc, &n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* pr = lampPosRange) Raylib.SetShaderValueV(Shader, lampPosRangeLoc, pr, ShaderUniformDataType.Vec4, n);
+        fixed (Vector3* c = lampColor) Raylib.SetShaderValueV(Shader, lampColorLoc, c, ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>How much the brightness of top faces varies from cell to cell (0 for none).</summary>

@@ -1,0 +1,14 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Removes its object on one level.</summary>
+public sealed class DestroyOnLevel : Component
+{
+    public int levelNumber;
+
+    protected override void OnStart()
+    {
+        if (LevelSetup.Current == levelNumber) Destroy(GameObject);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Globalization;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// The survival countdown: waits hidden until its redirect fires, then counts down once a second
+/// of game time and wins the level at zero. Exists only on the survival-against-foxes level.
+/// </summary>
+public sealed class Timer : Component
+{
+    public const int Level = 7;
+
+    public float seconds = 60;
+    public DeliverObject eventToStartTimer;
+    public Text timerText;
+    public float residualTime;
+    public event Action TimeRunOut;
+
+    protected override void OnStart()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.playerInfo.LevelCurrent != Level)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (!this.IsMissing(timerText, nameof(timerText))) timerText.GameObject.SetActive(false);
+        if (!this.IsMissing(eventToStartTimer, nameof(eventToStartTimer))) eventToStartTimer.TaskChanged += StartCountDown;
+        TimeRunOut += OnTimeRunOut;
+    }
+
+    public void StartCountDown()
+    {
+        residualTime = seconds;
+        if (timerText != null)
+        {
+            timerText.GameObject.SetActive(true);
+            Show(residualTime);
+        }
+        StartRoutine(CountDown());
+    }
+
+    private IEnumerator CountDown()
+    {
+        while (true)
+        {
+            if (residualTime <= 0)
+            {
+                TimeRunOut?.Invoke();
+                yield break;
+            }
+            yield return new Wait(1f);
+            residualTime -= 1;
+            Show(Math.Max(0, residualTime));
+        }
+    }
+
+    private void Show(float value)
+    {
+        if (timerText.Exists()) timerText.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnTimeRunOut() => PlayerController.Instance?.WINWIN();
+
+    public void AddTime(float amountOfTime) => residualTime += amountOfTime;
+}

@@ -1,0 +1,35 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Shows an instruction in a message box and the briefing the first time the pig walks in; the headline stays.</summary>
+public sealed class WarningMessage : Component
+{
+    public GameObject TextMessage;
+    public string newMessageText;
+    public bool wasObjectFound;
+    private Text newMessage;
+    private TutorSc messageController;
+
+    protected override void OnCreate()
+    {
+        wasObjectFound = false;
+        if (TextMessage == null) return;
+        newMessage = TextMessage.GetComponent<Text>() ?? TextMessage.GetComponentInChildren<Text>(includeInactive: true);
+        messageController = TextMessage.GetComponent<TutorSc>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
+        wasObjectFound = true;
+        if (!this.IsMissing(TextMessage, nameof(TextMessage)))
+        {
+            TextMessage.SetActive(true);
+            if (newMessage != null) newMessage.Value = newMessageText;
+        }
+        var briefing = PlayerController.Instance?.TEXTMISS;
+        if (briefing != null) briefing.Value = newMessageText;
+        messageController?.ResetTextTimer();
+    }
+}
