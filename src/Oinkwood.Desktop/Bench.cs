@@ -1,18 +1,32 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Oinkwood.Desktop.Rendering;
 using Oinkwood.Game;
 using Oinkwood.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Oinkwood.Desktop;
 
-/// <summary>Frame-time measurements, printed as key=value lines for scripts to read.</summary>
+/// <summary>
+/// Frame-time measurements of the game as played (pig kept alive and walking), printed as key=value
+/// lines and nothing else on stdout. The rendered run alternates, in one window, blocks of game frames
+/// with blocks of two baselines: a bare clear-and-present, and a naive program drawing every box the
+/// game could show with one DrawCube call each and raylib's default shader.
+/// </summary>
 internal static class Bench
 {
     private const float Step = 1f / 60f;
-    private const int WarmUpFrames = 30;
+    private const int HeadlessWarmUp = 1800;
+    private const int RenderedWarmUp = 600;
+    private const int Rounds = 10;
+    private const int FramesPerBlock = 60;
 
     /// <summary>Steps the game scene without a window: what the game itself costs per frame.</summary>
     public static int RunHeadless(CommandLine options, string dataDir, Log log)
     {
+        var started = Stopwatch.StartNew();
         var runtime = GameBoot.CreateRuntime(new RuntimeOptions
         {
             Log = log,
@@ -21,48 +35,207 @@ internal static class Bench
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
+        runtime.Store.SetInt("tutor", 1);
         GameBoot.Start(runtime, GameLevel(options), options.Survival);
-        if (options.Demo) GameBoot.EnableDemo(runtime);
+        GameBoot.KeepInPlay(runtime);
+        runtime.Step(Step);
+        double firstFrame = started.Elapsed.TotalMilliseconds;
+        for (int i = 1; i < HeadlessWarmUp; i++) runtime.Step(Step);
         int frames = options.Frames ?? CommandLine.DefaultBenchFrames;
-        for (int i = 0; i < WarmUpFrames; i++) runtime.Step(Step);
         var times = new double[frames];
-        for (int i = 0; i < frames; i++) times[i] = DesktopSession.Time(() => runtime.Step(Step));
+        var garbage = new Garbage();
+        for (int i = 0; i < frames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            runtime.Step(Step);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        garbage.Stop(frames);
+        Out("headless_scene", runtime.Scene?.Name);
+        Out("headless_objects", runtime.Scene?.ObjectCount ?? 0);
+        Out("headless_in_play", InPlay() ? 1 : 0);
+        Out("headless_load_and_first_frame_ms", firstFrame, "0");
+        Times("headless", times);
+        garbage.Print("headless");
         runtime.Shutdown();
-        Print("headless", runtime, times);
         return Program.ExitOk;
     }
 
     /// <summary>The benchmark measures the game scene, so without a choice it plays the first mission.</summary>
     public static int? GameLevel(CommandLine options) => options.Level ?? (options.Survival ? null : 1);
 
-    /// <summary>Runs and draws the game scene as fast as the window allows.</summary>
-    public static int RunRendered(DesktopSession session, int frames)
+    /// <summary>Game frames beside the two baselines, alternated in blocks so the machine's swings hit all alike.</summary>
+    public static int RunRendered(DesktopSession session, CommandLine options)
     {
-        for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(Step);
-        var times = new double[frames];
-        for (int i = 0; i < frames; i++) times[i] = DesktopSession.Time(() => session.RunFrame(Step));
-        Print("rendered", session.Runtime, times);
+        GameBoot.KeepInPlay(session.Runtime);
+        session.RunFrame(Step);
+        double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        for (int i = 1; i < RenderedWarmUp; i++) session.RunFrame(Step);
+
+        var naive = new NaiveBoxes(session.Runtime.Scene, session.World);
+        int blockFrames = Math.Max(1, (options.Frames ?? Rounds * FramesPerBlock) / Rounds);
+        var game = new List<double>();
+        var clear = new List<double>();
+        var boxes = new List<double>();
+        var garbage = new Garbage();
+        long gameBytes = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < blockFrames; i++) game.Add(DesktopSession.Time(() => session.RunFrame(Step)));
+            gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            naive.Aim(session.World);
+            for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(ClearAndPresent));
+            for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naive.Draw));
+        }
+        garbage.Stop(game.Count);
+
         var w = session.World;
-        Console.WriteLine($"rendered_moving_parts={w.DrawnParts}");
-        Console.WriteLine($"rendered_static_meshes={w.DrawnStaticMeshes}/{w.StaticMeshCount}");
-        Console.WriteLine($"rendered_static_vertices={w.StaticVertexCount}");
+        Out("rendered_scene", session.Runtime.Scene?.Name);
+        Out("rendered_window", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Out("rendered_in_play", InPlay() ? 1 : 0);
+        Times("rendered", game.ToArray());
+        Times("clear_present", clear.ToArray());
+        Times("naive_boxes", boxes.ToArray());
+        Out("naive_box_count", naive.LastDrawn);
+        double g = Median(game), c = Median(clear), b = Median(boxes);
+        Out("fps_vs_naive", b / g, "0.00");
+        Out("fps_vs_naive_target_min", 2.2, "0.0");
+        Out("frame_vs_clear", g / c, "0.00");
+        Out("frame_vs_clear_target_max", 2.0, "0.0");
+        Out("rendered_bytes_per_frame", (double)gameBytes / game.Count, "0.0");
+        garbage.PrintCollections("rendered");
+        Out("rendered_moving_parts", w.DrawnParts);
+        Out("rendered_static_meshes", $"{w.DrawnStaticMeshes}/{w.StaticMeshCount}");
+        Out("rendered_static_vertices", w.StaticVertexCount);
+        Out("start_to_first_frame_ms", startup, "0");
+        Out("working_set_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6, "0");
         return Program.ExitOk;
     }
 
-    private static void Print(string kind, GameRuntime runtime, double[] times)
+    private static void ClearAndPresent()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    private static bool InPlay() => GameManager.Instance != null && GameManager.Instance.gameState == GameState.Play;
+
+    private static void Times(string kind, double[] times)
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         double avg = times.Average();
-        double median = sorted[sorted.Length / 2];
-        double p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-        var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"{kind}_scene={runtime.Scene?.Name}"));
-        Console.WriteLine(string.Create(c, $"{kind}_objects={runtime.Scene?.ObjectCount ?? 0}"));
-        Console.WriteLine(string.Create(c, $"{kind}_frames={times.Length}"));
-        Console.WriteLine(string.Create(c, $"{kind}_ms_avg={avg:0.000}"));
-        Console.WriteLine(string.Create(c, $"{kind}_ms_median={median:0.000}"));
-        Console.WriteLine(string.Create(c, $"{kind}_ms_p95={p95:0.000}"));
-        Console.WriteLine(string.Create(c, $"{kind}_fps={1000.0 / avg:0.0}"));
+        Out($"{kind}_frames", times.Length);
+        Out($"{kind}_ms_median", sorted[sorted.Length / 2], "0.000");
+        Out($"{kind}_ms_avg", avg, "0.000");
+        Out($"{kind}_ms_p95", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))], "0.000");
+        Out($"{kind}_fps", 1000.0 / sorted[sorted.Length / 2], "0.0");
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.ToArray();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    private static void Out(string key, object value) => Console.WriteLine($"{key}={value}");
+
+    private static void Out(string key, double value, string format) =>
+        Console.WriteLine($"{key}={value.ToString(format, CultureInfo.InvariantCulture)}");
+
+    private sealed class Garbage
+    {
+        private readonly long bytes = GC.GetAllocatedBytesForCurrentThread();
+        private readonly int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        private long spent;
+        private int frames, d0, d1, d2;
+
+        public void Stop(int frameCount)
+        {
+            spent = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            frames = frameCount;
+            d0 = GC.CollectionCount(0) - g0; d1 = GC.CollectionCount(1) - g1; d2 = GC.CollectionCount(2) - g2;
+        }
+
+        public void Print(string kind)
+        {
+            Out($"{kind}_bytes_per_frame", (double)spent / Math.Max(1, frames), "0.0");
+            PrintCollections(kind);
+        }
+
+        public void PrintCollections(string kind) => Out($"{kind}_gc_gen0_gen1_gen2", $"{d0}/{d1}/{d2}");
+    }
+
+    /// <summary>
+    /// The baseline to beat: every box of every model within the game camera's reach (static scenery at
+    /// rest, moving models as they stand), each drawn by its own DrawCube with raylib's default shader.
+    /// </summary>
+    private sealed class NaiveBoxes
+    {
+        private readonly List<(Vector3 position, Quaternion rotation, Vector3 size, Color color)> all = new();
+        private Camera3D camera;
+        private float reach, near, far;
+
+        public NaiveBoxes(Scene scene, WorldRenderer world)
+        {
+            var poser = new BoxPoser();
+            var parts = new Matrix4x4[64];
+            foreach (var model in scene.AllComponents<BoxModel>())
+            {
+                var go = model.GameObject;
+                if (!model.Visible || !model.Enabled || !go.ActiveInHierarchy || model.Parts.Count == 0) continue;
+                if (parts.Length < model.Parts.Count) parts = new Matrix4x4[model.Parts.Count * 2];
+                int n = go.IsStatic ? poser.PoseRest(model, parts) : poser.Pose(model, parts);
+                var toWorld = go.Transform.LocalToWorld;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+                    if (c.A <= 0.004f) continue;
+                    var m = StaticWorld.Mirror * parts[i] * toWorld * StaticWorld.Mirror;
+                    if (!Matrix4x4.Decompose(m, out var scale, out var rot, out var pos)) continue;
+                    all.Add((pos, rot, scale, StaticWorld.ToRl(c)));
+                }
+            }
+            Aim(world);
+        }
+
+        public int LastDrawn { get; private set; }
+
+        public void Aim(WorldRenderer world)
+        {
+            camera = world.LastCamera;
+            reach = world.LastReach;
+            (near, far) = world.LastClip;
+        }
+
+        public void Draw()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.BeginMode3D(camera);
+            int drawn = 0;
+            float reach2 = reach * reach;
+            foreach (var (p, q, s, color) in all)
+            {
+                if (Vector3.DistanceSquared(p, camera.Position) > reach2) continue;
+                drawn++;
+                if (MathF.Abs(q.W) > 0.99999f) { Raylib.DrawCube(p, s.X, s.Y, s.Z, color); continue; }
+                float angle = 2 * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
+                var axis = new Vector3(q.X, q.Y, q.Z);
+                if (axis.LengthSquared() < 1e-12f) axis = Vector3.UnitY;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(p.X, p.Y, p.Z);
+                Rlgl.Rotatef(angle * 180f / MathF.PI, axis.X, axis.Y, axis.Z);
+                Raylib.DrawCube(Vector3.Zero, s.X, s.Y, s.Z, color);
+                Rlgl.PopMatrix();
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            LastDrawn = drawn;
+        }
     }
 }

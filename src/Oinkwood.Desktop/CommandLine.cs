@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Oinkwood.Desktop;
 
@@ -20,6 +21,8 @@ internal sealed class CommandLine
     public bool Help;
     /// <summary>The pig plays by itself (walks to the nearest carrot): for demonstrations and benchmarks.</summary>
     public bool Demo;
+    /// <summary>Puts the pig at this ground point (x, z) once the level is open: for screenshots of a place.</summary>
+    public Vector2? StartAt;
 
     public const string Usage =
         """
@@ -34,11 +37,23 @@ internal sealed class CommandLine
           --bench              measure frame times (with --frames N, default 600)
           --headless           with --bench: step the game without a window
           --demo               the pig walks to the nearest carrot by itself
+          --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
         L back attack, H heal, G herd, Esc pause, F11 fullscreen, F12 screenshot.
         """;
+
+    private static Vector2 Point(string v)
+    {
+        var parts = v.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z)
+            && float.IsFinite(x) && float.IsFinite(z))
+            return new Vector2(x, z);
+        throw new FormatException($"--start-at wants two numbers X,Z, not '{v}'");
+    }
 
     /// <summary>Reads the options; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string error)
@@ -75,6 +90,7 @@ internal sealed class CommandLine
                     case "--bench": o.Bench = true; break;
                     case "--headless": o.Headless = true; break;
                     case "--demo": o.Demo = true; break;
+                    case "--start-at": o.StartAt = Point(Value()); break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }

@@ -49,12 +49,13 @@ internal sealed class DesktopSession : IDisposable
         });
         GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival);
         if (options.Demo) GameBoot.EnableDemo(runtime);
+        if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
 
         world = new WorldRenderer(log);
         ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
-        input = new HostInput { FeedAxes = !options.Demo };
+        input = new HostInput { FeedAxes = !options.Demo && !options.Bench };
 
-        if (options.Bench) return Bench.RunRendered(this, options.Frames ?? CommandLine.DefaultBenchFrames);
+        if (options.Bench) return Bench.RunRendered(this, options);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
 
         while (!Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());

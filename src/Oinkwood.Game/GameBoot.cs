@@ -36,6 +36,33 @@ public static class GameBoot
         if (runtime.Scene != null) Attach(runtime.Scene);
     }
 
+    /// <summary>Moves the pig to a ground point of the open level (it drops onto whatever is there), and the camera behind it.</summary>
+    public static void PlacePig(GameRuntime runtime, float x, float z)
+    {
+        runtime.Step(0); // the level puts the pig at its start on the first frame
+        var pig = PlayerController.Instance?.player;
+        if (pig == null) return;
+        pig.Transform.Position = new System.Numerics.Vector3(x, pig.Transform.Position.Y + 3f, z);
+        runtime.Scene?.FindObjectOfType<CameraFollow>()?.Snap();
+    }
+
+    /// <summary>
+    /// For benchmarks: keeps the pig alive and its mission unfinished in this and every later game
+    /// scene, and walks it from food to food.
+    /// </summary>
+    public static void KeepInPlay(GameRuntime runtime)
+    {
+        void Attach(Scene scene)
+        {
+            if (scene.Name != GameScene) return;
+            var go = scene.CreateObject("PlayKeeper");
+            go.AddComponent<PlayKeeper>();
+            go.AddComponent<TourPilot>();
+        }
+        runtime.SceneLoaded += Attach;
+        if (runtime.Scene != null) Attach(runtime.Scene);
+    }
+
     /// <summary>
     /// Opens the game scene. A level or survival chosen here is written first, as the menu would;
     /// without a choice the stored level plays (the first mission on a first run).

@@ -58,6 +58,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int DrawnStaticMeshes { get; private set; }
     public int StaticMeshCount => statics?.MeshCount ?? 0;
     public int StaticVertexCount => statics?.VertexCount ?? 0;
+    /// <summary>The camera of the last frame in drawing space, and how far it could see: the benchmark's baselines draw from it.</summary>
+    public Camera3D LastCamera { get; private set; }
+    public float LastReach { get; private set; }
+    public (float near, float far) LastClip { get; private set; }
 
     public void Draw(Scene current, int width, int height)
     {
@@ -94,6 +98,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(view.Near, view.Far);
+        LastCamera = camera;
+        LastReach = reach;
+        LastClip = (view.Near, view.Far);
         BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
 
         var toSun = rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
