@@ -85,7 +85,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private static void Apply(AudioSource source, Sound voice)
     {
-        Raylib.SetSoundVolume(voice, source.Volume);
+        Raylib.SetSoundVolume(voice, source.EffectiveVolume);
         Raylib.SetSoundPitch(voice, source.Pitch);
     }
 

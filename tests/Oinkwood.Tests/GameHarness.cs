@@ -93,7 +93,7 @@ public sealed class GameHarness : IDisposable
     public Vector2 ScreenCenterOf(GameObject uiElement)
     {
         var rect = RectTransform.RectOf(uiElement);
-        return Canvas.CanvasToScreen(rect.Center, Runtime.ScreenSize);
+        return Scene.Ui.CanvasToScreen(rect.Center);
     }
 
     public void PointerDown(Vector2 screen, int id = 0) => Runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, id, screen));

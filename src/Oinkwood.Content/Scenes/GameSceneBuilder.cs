@@ -69,6 +69,9 @@ public static class GameSceneBuilder
             .Set("strAttackSound", "pig_attack").Set("strEatSound", "pig_eat").Set("strDeathSound", "pig_death")
             .Set("inHp", hud.Health.Transform.Parent).Set("inFd", hud.Food.Transform.Parent).Set("inWt", hud.Water.Transform.Parent);
         pig.GroundCheck.AddComponent("airChecker");
+        // The gift is offered only when level data switches it on: 100000 would buy every upgrade at once.
+        manager.AddComponent("IfYouBuyItIGiveYouMoney").Enabled = false;
+        var economy = EconomyScreens.Build(scene, hud, manager, pig.Model);
 
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);
@@ -142,6 +145,7 @@ public static class GameSceneBuilder
         public GameObject Body;
         public Transform Head, Front, JumpPoint, Bottom;
         public GameObject FrontVolume, BackVolume, GroundCheck;
+        public BoxModel Model;
     }
 
     private static PigParts BuildPig(Scene scene, Vector3 start)
@@ -179,7 +183,7 @@ public static class GameSceneBuilder
         return new PigParts
         {
             Body = body, Head = head.Transform, Front = front.Transform, JumpPoint = jump.Transform, Bottom = bottom.Transform,
-            FrontVolume = front, BackVolume = back, GroundCheck = ground,
+            FrontVolume = front, BackVolume = back, GroundCheck = ground, Model = model,
         };
     }
 

@@ -122,6 +122,10 @@ internal sealed class UiPainter : IDisposable
             case "arrow":
                 Arrow(centre, r.Width, r.Height, rotation, color);
                 break;
+            case "padlock":
+                Raylib.DrawRing(new Vector2(centre.X, r.Y + r.Width * 0.42f), r.Width * 0.24f, r.Width * 0.36f, 180, 360, Segments, color);
+                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + r.Height * 0.42f, r.Width, r.Height * 0.58f), 0.3f, 6, color);
+                break;
             case "heart":
                 Heart(centre, MathF.Min(r.Width, r.Height), color);
                 break;

@@ -53,6 +53,11 @@ public sealed class AudioSource : Component
 
     public bool PlayOnCreate;
     public bool Loop;
+    /// <summary>Music follows the music volume of the mixer, everything else the sound volume.</summary>
+    public bool IsMusic;
+
+    /// <summary>What the device plays: the source's own volume times its group's volume.</summary>
+    public float EffectiveVolume => volume * (IsMusic ? Runtime.Mixer.Music : Runtime.Mixer.Effects);
 
     public AudioClip Clip { get => clip; set => clip = value; }
 
@@ -115,6 +120,26 @@ public sealed class AudioSource : Component
                 backend.Stop(s);
             }
         }
+    }
+}
+
+/// <summary>The player's two volumes, 0 to 1: music and every other sound.</summary>
+public sealed class AudioMixer
+{
+    private float music = 1, effects = 1;
+
+    public float Music { get => music; set => Set(ref music, value); }
+    public float Effects { get => effects; set => Set(ref effects, value); }
+
+    /// <summary>Set when a volume changed; the runtime then refreshes the playing sources.</summary>
+    internal bool Changed { get; set; }
+
+    private void Set(ref float field, float value)
+    {
+        float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : field;
+        if (v == field) return;
+        field = v;
+        Changed = true;
     }
 }
 

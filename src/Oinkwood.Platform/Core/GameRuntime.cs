@@ -55,9 +55,13 @@ public sealed class GameRuntime
     public SceneLibrary Scenes { get; } = new();
     public ClipLibrary Clips { get; }
     public LinkOpener Links { get; }
+    public AudioMixer Mixer { get; } = new();
 
     /// <summary>Window size in pixels; the UI lays itself out in it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The player's UI scale, 1 for the reference size; the canvas keeps it within the window.</summary>
+    public float UiScale { get; set; } = 1;
 
     public Scene Scene { get; private set; }
     public bool SceneLoadPending => pendingScene != null;
@@ -146,11 +150,19 @@ public sealed class GameRuntime
         scene.TickDelayedDestroys(Clock.DeltaTime);
         scene.LateFrameTick();
         scene.EndOfFrame();
+        if (Mixer.Changed) RefreshVolumes(scene);
         Audio.Update(Clock.UnscaledDeltaTime);
         if (Store.IsDirty) Store.Flush();
         Clock.EndFrame();
 
         if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    private void RefreshVolumes(Scene scene)
+    {
+        Mixer.Changed = false;
+        foreach (var source in scene.FindObjectsOfType<AudioSource>())
+            if (source.IsPlaying) Audio.Refresh(source);
     }
 
     /// <summary>Flushes progress; the desktop calls it on exit.</summary>

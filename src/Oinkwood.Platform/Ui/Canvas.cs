@@ -4,42 +4,56 @@ namespace Oinkwood.Platform;
 
 /// <summary>
 /// Root of a screen-space overlay. Its elements are laid out in canvas units: a 1280x720
-/// reference scaled uniformly by window height / 720, so the height is always 720 units and the
-/// width follows the window's aspect. Origin bottom-left, y up. Disabling the component hides
-/// everything under it; a higher <see cref="SortOrder"/> draws on top and gets touches first.
+/// reference scaled uniformly by window height / 720, so the height is 720 units and the width
+/// follows the window's aspect. A narrow (portrait) window scales by its width instead, so the
+/// canvas is never narrower than <see cref="MinimumWidth"/> units and every panel still fits.
+/// The player's UI scale multiplies the factor within the same limit. Origin bottom-left, y up.
+/// Disabling the component hides everything under it; a higher <see cref="SortOrder"/> draws on
+/// top and gets touches first.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
+    /// <summary>The narrowest canvas, in units: the widest dialog plus margins.</summary>
+    public const float MinimumWidth = 780;
 
     public int SortOrder;
 
-    public float ScaleFactor => ScaleFor(Scene.Ui.ScreenSize);
-    public Vector2 Size => SizeFor(Scene.Ui.ScreenSize);
-    public Vector2 ScreenToCanvas(Vector2 screenPos) => ScreenToCanvas(screenPos, Scene.Ui.ScreenSize);
-    public Vector2 CanvasToScreen(Vector2 canvasPos) => CanvasToScreen(canvasPos, Scene.Ui.ScreenSize);
+    public float ScaleFactor => Scene.Ui.ScaleFactor;
+    public Vector2 Size => Scene.Ui.CanvasSize;
+    public Vector2 ScreenToCanvas(Vector2 screenPos) => Scene.Ui.ScreenToCanvas(screenPos);
+    public Vector2 CanvasToScreen(Vector2 canvasPos) => Scene.Ui.CanvasToScreen(canvasPos);
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public static float ScaleFor(Vector2 screenSize) => Sanitize(screenSize).Y / ReferenceResolution.Y;
-
-    public static Vector2 SizeFor(Vector2 screenSize)
+    public static float ScaleFor(Vector2 screenSize, float uiScale = 1)
     {
         var s = Sanitize(screenSize);
-        return new Vector2(s.X / ScaleFor(s), ReferenceResolution.Y);
+        float scale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1;
+        return MathF.Min(s.Y / ReferenceResolution.Y * scale, s.X / MinimumWidth);
+    }
+
+    public static Vector2 SizeFor(Vector2 screenSize, float uiScale = 1)
+    {
+        var s = Sanitize(screenSize);
+        float k = ScaleFor(s, uiScale);
+        // By height the canvas is exactly the reference height over the UI scale; keep it exact.
+        float scale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1;
+        float height = k == s.Y / ReferenceResolution.Y * scale ? ReferenceResolution.Y / scale : s.Y / k;
+        return new Vector2(s.X / k, height);
     }
 
     /// <summary>Window pixels (y down from the top-left) to canvas units (y up from the bottom-left).</summary>
-    public static Vector2 ScreenToCanvas(Vector2 screenPos, Vector2 screenSize)
+    public static Vector2 ScreenToCanvas(Vector2 screenPos, Vector2 screenSize, float uiScale = 1)
     {
         var s = Sanitize(screenSize);
-        float k = ScaleFor(s);
+        float k = ScaleFor(s, uiScale);
         return new Vector2(screenPos.X / k, (s.Y - screenPos.Y) / k);
     }
 
-    public static Vector2 CanvasToScreen(Vector2 canvasPos, Vector2 screenSize)
+    public static Vector2 CanvasToScreen(Vector2 canvasPos, Vector2 screenSize, float uiScale = 1)
     {
         var s = Sanitize(screenSize);
-        float k = ScaleFor(s);
+        float k = ScaleFor(s, uiScale);
         return new Vector2(canvasPos.X * k, s.Y - canvasPos.Y * k);
     }
 

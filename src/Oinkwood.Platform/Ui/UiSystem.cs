@@ -13,7 +13,7 @@ public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Ve
 /// Order everywhere is canvas sort order, then hierarchy order (parents before children);
 /// later is on top.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private sealed class Press
     {
@@ -24,6 +24,7 @@ public sealed class UiSystem
     private readonly record struct Element(GameObject Object, UiRect Rect);
 
     private readonly Dictionary<int, Press> presses = new();
+    private readonly HashSet<int> releasedThisFrame = new();
     private Vector2? screenOverride;
 
     internal UiSystem(Scene scene) => Scene = scene;
@@ -32,10 +33,10 @@ public sealed class UiSystem
 
     /// <summary>The window size the UI is laid out in: the runtime's, or the one handed to the call in progress.</summary>
     public Vector2 ScreenSize => Canvas.Sanitize(screenOverride ?? Scene.Runtime.ScreenSize);
-    public float ScaleFactor => Canvas.ScaleFor(ScreenSize);
-    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize);
-    public Vector2 ScreenToCanvas(Vector2 screenPos) => Canvas.ScreenToCanvas(screenPos, ScreenSize);
-    public Vector2 CanvasToScreen(Vector2 canvasPos) => Canvas.CanvasToScreen(canvasPos, ScreenSize);
+    public float ScaleFactor => Canvas.ScaleFor(ScreenSize, Scene.Runtime.UiScale);
+    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize, Scene.Runtime.UiScale);
+    public Vector2 ScreenToCanvas(Vector2 screenPos) => Canvas.ScreenToCanvas(screenPos, ScreenSize, Scene.Runtime.UiScale);
+    public Vector2 CanvasToScreen(Vector2 canvasPos) => Canvas.CanvasToScreen(canvasPos, ScreenSize, Scene.Runtime.UiScale);
 
     /// <summary>Whether a touch at this window position would land on the UI rather than the world.</summary>
     public bool IsPointerOverUi(Vector2 screenPos) => HitTest(Layout(), ScreenToCanvas(screenPos)) != null;
@@ -45,9 +46,14 @@ public sealed class UiSystem
 
     // ---- pointer events ----
 
+    /// <summary>Whether the pointer was lifted in this frame, wherever it was (on the UI or the world).</summary>
+    public bool PointerReleasedThisFrame(int pointerId) => releasedThisFrame.Contains(pointerId);
+
     internal void Dispatch(IReadOnlyList<PointerEvent> events, Vector2 screenSize)
     {
+        releasedThisFrame.Clear();
         if (events.Count == 0) return;
+        FocusVisible &= !HasPointerDown(events);
         var previous = screenOverride;
         screenOverride = screenSize;
         try
@@ -59,7 +65,7 @@ public sealed class UiSystem
                 {
                     case PointerPhase.Down: Down(e, pos); break;
                     case PointerPhase.Move: Move(e, pos); break;
-                    case PointerPhase.Up: Up(e, pos, allowClick: true); break;
+                    case PointerPhase.Up: releasedThisFrame.Add(e.PointerId); Up(e, pos, allowClick: true); break;
                 }
             }
         }
@@ -142,15 +148,29 @@ public sealed class UiSystem
     // ---- hotkeys ----
 
     /// <summary>Clicks every shown, interactable button whose hotkey went down this frame.</summary>
+    /// <summary>
+    /// While a modal panel is shown only its own buttons answer their hotkeys, so a key meant for
+    /// the game does not press a button hidden behind a menu. Then the keyboard and gamepad move
+    /// the panel's focus; a frame whose key already pressed a button does nothing more.
+    /// </summary>
     internal void ProcessHotkeys(InputManager input)
     {
+        var elements = Layout();
+        var scope = TopScope(elements);
         List<Button> due = null;
-        foreach (var e in Layout())
+        foreach (var e in elements)
+        {
+            if (scope != null && scope.Modal && !e.Object.Transform.IsChildOf(scope.Transform)) continue;
             foreach (var c in e.Object.Components)
                 if (c is Button b && IsOn(b) && b.Interactable && !string.IsNullOrEmpty(b.Hotkey) && input.GetButtonDown(b.Hotkey))
                     (due ??= new List<Button>()).Add(b);
-        if (due == null) return;
-        foreach (var b in due) b.Click();
+        }
+        if (due != null)
+        {
+            foreach (var b in due) b.Click();
+            return;
+        }
+        Navigate(elements, scope, input);
     }
 
     // ---- drawing ----
@@ -176,8 +196,10 @@ public sealed class UiSystem
                 if (c is Button b && IsOn(b) && b.Target is { } target) tints[target] = b;
 
         var items = new List<UiDrawItem>();
+        UiRect? focusRect = null;
         foreach (var e in elements)
         {
+            if (FocusVisible && Focused != null && e.Object == Focused.GameObject && IsOn(Focused)) focusRect = e.Rect;
             foreach (var c in e.Object.Components)
             {
                 if (c is not Graphic g || !IsOn(g)) continue;
@@ -213,6 +235,7 @@ public sealed class UiSystem
                 items.Add(item);
             }
         }
+        if (focusRect is { } f) AddFocusFrame(items, f, k, screenHeight);
         return items;
     }
 

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The game scene's shop, skins and profile windows, and the HUD buttons that open them: the
+/// avatar (profile) beside the status card and the shop button beside the pause button.
+/// </summary>
+internal sealed class EconomyScreens
+{
+    public Button Avatar, ShopButton;
+    public Panels.Window Shop, Skins, Profile;
+    public Component ShopPanel, SkinsPanel, ProfilePanel;
+    public GameObject ProfileVitals, ProfileMission, ProfileHerd;
+    public BoxMaterial PigMaterial;
+
+    private static readonly string[] StatNames = { "Health", "Energy", "Food", "Water" };
+    private static readonly Color[] StatColors =
+        { Color.Hex("#e2453c"), Color.Hex("#f2c230"), Color.Hex("#e9893a"), Color.Hex("#3d9be9") };
+
+    public static EconomyScreens Build(Scene scene, Hud hud, GameObject manager, BoxModel pigModel)
+    {
+        var e = new EconomyScreens();
+        e.PigMaterial = new BoxMaterial("PigSkin");
+        e.PigMaterial.Bind(pigModel);
+
+        e.Avatar = UiKit.Button(hud.ScreenGame, "AvatarButton", "", AnchorPreset.TopLeft, new Vector2(356, -16), new Vector2(76, 76),
+            Color.Hex("#7b4fc9"), null, hotkey: "Profile");
+        e.Avatar.GetComponent<Image>().Shape = "circle";
+        PigFace(e.Avatar.GameObject);
+        UiKit.Label(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
+            Color.Hex("#ffffffd0"), bold: true, outline: true);
+        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopRight, new Vector2(-92, -16), new Vector2(112, 64),
+            Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 26);
+
+        BuildShop(e, hud.Canvas);
+        BuildSkins(e, hud.Canvas, manager);
+        BuildProfile(e, hud.Canvas);
+
+        // The HUD's money label follows the money too.
+        hud.Currency.GameObject.AddComponent("moneyview").Set("text", hud.Currency);
+
+        var shopWindow = e.Shop.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
+        e.ShopButton.OnClick.AddListener(MethodCall.Bind(shopWindow, "Open"));
+        e.ShopButton.OnClick.AddListener(MethodCall.Bind(e.ShopPanel, "Show"));
+        var profileWindow = e.Profile.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
+        e.Avatar.OnClick.AddListener(MethodCall.Bind(profileWindow, "Open"));
+        return e;
+    }
+
+    private static void PigFace(GameObject avatar)
+    {
+        var face = UiKit.Box(avatar, "Face", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(56, 50), PigSkins.DefaultPink, "circle");
+        UiKit.Box(face.GameObject, "Snout", AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(24, 16), Color.Hex("#e0859a"), "round");
+        UiKit.Box(face.GameObject, "EyeL", AnchorPreset.MiddleCenter, new Vector2(-11, 9), new Vector2(8, 8), Color.Hex("#222222"), "circle");
+        UiKit.Box(face.GameObject, "EyeR", AnchorPreset.MiddleCenter, new Vector2(11, 9), new Vector2(8, 8), Color.Hex("#222222"), "circle");
+        foreach (var img in face.GameObject.GetComponentsInChildren<Image>(true)) img.RaycastTarget = false;
+    }
+
+    private static Component Panel(Panels.Window w)
+    {
+        var panel = w.Root.AddComponent("GamePanel").Set("panel", w.Root);
+        w.Close.OnClick.AddListener(MethodCall.Bind(panel, "Close"));
+        return panel;
+    }
+
+    private static void BuildShop(EconomyScreens e, GameObject canvas)
+    {
+        var w = e.Shop = Panels.Build(canvas, "ShopPanel", "Upgrades", new Vector2(660, 600), Color.Hex("#3f9b3f"));
+        Panel(w);
+        w.Root.AddComponent("UpgradeManager");
+        var gold = Panels.Money(w.Card, "Gold", AnchorPreset.TopLeft, new Vector2(28, -74));
+        gold.GameObject.AddComponent("moneyview").Set("text", gold);
+
+        var rows = new Component[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -134 - i * 78;
+            var row = UiKit.Box(w.Card, StatNames[i] + "Row", AnchorPreset.TopStretch, new Vector2(0, y), new Vector2(-40, 66), Color.Hex("#00000014"));
+            UiKit.Box(row.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(30, 30), StatColors[i], "circle");
+            UiKit.Label(row.GameObject, "Name", StatNames[i], AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(110, 40), 26, UiKit.Ink,
+                TextAnchor.MiddleLeft, bold: true);
+            var slider = Panels.ProgressSlider(row.GameObject, "Slider", AnchorPreset.MiddleLeft, new Vector2(170, 0), new Vector2(190, 26), StatColors[i]);
+            var price = Panels.Money(row.GameObject, "Price", AnchorPreset.MiddleLeft, new Vector2(376, 0), 32);
+            var buy = UiKit.Button(row.GameObject, "BuyButton", "Buy", AnchorPreset.MiddleRight, new Vector2(-10, 0), new Vector2(104, 50),
+                UiKit.ButtonGreen, null, fontSize: 26);
+            rows[i] = row.GameObject.AddComponent("UpgradeItem").Set("slider", slider).Set("price_label", price).Set("button", buy.GameObject);
+        }
+
+        // The extra row opens with the player level; it has no purchase of its own.
+        var extra = UiKit.Box(w.Card, "CritRow", AnchorPreset.TopStretch, new Vector2(0, -134 - 4 * 78), new Vector2(-40, 66), Color.Hex("#00000014"));
+        var crit = UiKit.Label(extra.GameObject, "Name", "Master badge", AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(200, 40), 26,
+            UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Box(extra.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(30, 30), Color.Hex("#8e44ad"), "circle");
+        var on = UiKit.Label(extra.GameObject, "Unlocked", "Earned: you are a master pig!", AnchorPreset.MiddleRight, new Vector2(-14, 0),
+            new Vector2(330, 40), 20, Color.Hex("#3f7f2f"), TextAnchor.MiddleRight, bold: true).GameObject;
+        var off = UiKit.Label(extra.GameObject, "Locked", "Opens at player level 21", AnchorPreset.MiddleRight, new Vector2(-14, 0),
+            new Vector2(330, 40), 20, Color.Hex("#7a5a48"), TextAnchor.MiddleRight, bold: true).GameObject;
+        // One image, so switching the image off hides the whole lock.
+        var padlock = UiKit.Box(extra.GameObject, "Lock", AnchorPreset.MiddleLeft, new Vector2(230, 0), new Vector2(34, 42), Color.Hex("#6b6b78"), "padlock");
+
+        var skins = UiKit.Button(w.Card, "SkinsButton", "Skins", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
+            UiKit.ButtonBlue, null, fontSize: 30);
+
+        e.ShopPanel = w.Root.AddComponent("UpgradeBox")
+            .Set("health", rows[0]).Set("energy", rows[1]).Set("hunger", rows[2]).Set("o2", rows[3])
+            .Set("gold", gold).Set("crit", crit).Set("imageLock", padlock).Set("critEnabled", on).Set("critDisabled", off);
+        for (int i = 0; i < 4; i++)
+            rows[i].GameObject.Transform.Find("BuyButton").GameObject.GetComponent<Button>().OnClick
+                .AddListener(MethodCall.Bind(e.ShopPanel, "IncreaseType", i));
+        e.shopToSkins = skins;
+    }
+
+    private Button shopToSkins;
+
+    private static void BuildSkins(EconomyScreens e, GameObject canvas, GameObject manager)
+    {
+        var w = e.Skins = Panels.Build(canvas, "SkinsPanel", "Skins", new Vector2(740, 440), Color.Hex("#c77d00"));
+        var skinsWindow = Panel(w);
+        var money = Panels.Money(w.Card, "Money", AnchorPreset.TopLeft, new Vector2(28, -74));
+        money.GameObject.AddComponent("moneyview").Set("text", money);
+        UiKit.Label(w.Card, "Hint", "Buy a skin once, then wear it whenever you like.", AnchorPreset.TopStretch, new Vector2(0, -118),
+            new Vector2(-60, 30), 20, UiKit.Ink);
+
+        var skins = PigSkins.All;
+        var sprites = skins.Select(s => (object)s.Picture).ToArray();
+        var textures = skins.Select(s => (object)s.Texture).ToArray();
+        var prices = skins.Select(s => (object)s.Price).ToArray();
+        var gm = manager.GetComponent(manager.Runtime.Components.Resolve("GameManager"));
+        float step = 136, left = -(skins.Count - 1) * step / 2;
+        for (int i = 0; i < skins.Count; i++)
+        {
+            var slot = UiKit.Group(w.Card, "Skin" + i, AnchorPreset.MiddleCenter, new Vector2(left + i * step, -40), new Vector2(124, 210));
+            var b = UiKit.Button(slot, "SkinButton", "", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(112, 112), Color.White, null);
+            UiKit.Label(slot, "Name", skins[i].Name, AnchorPreset.TopCenter, new Vector2(0, -118), new Vector2(130, 32), 22, UiKit.Ink, bold: true);
+            var price = Panels.Money(slot, "Price", AnchorPreset.TopCenter, new Vector2(14, -150), 30);
+            // Every button holds the same arrays, so each knows what the others bought.
+            var buy = b.GameObject.AddComponent("viewBuy")
+                .Set("spArray", sprites).Set("textureArray", textures).Set("horseView", e.PigMaterial).Set("textureCount", prices)
+                .Set("id", i).Set("gameManager", gm);
+            b.OnClick.AddListener(MethodCall.Bind(buy, "buyTexture"));
+            slot.AddComponent("SkinPriceTag").Set("skin", buy).Set("label", price);
+        }
+        // One owned-flags array for the whole panel: the pig's own pink is owned from the start.
+        var owned = new bool[skins.Count];
+        owned[0] = true;
+        foreach (var v in w.Card.GetComponentsInChildren<Component>(true).Where(c => c.GetType().Name == "viewBuy"))
+            v.Set("bought", owned);
+
+        var back = UiKit.Button(w.Card, "UpgradesButton", "Upgrades", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(220, 60),
+            UiKit.ButtonGreen, null, fontSize: 28);
+        e.SkinsPanel = skinsWindow;
+        manager.AddComponent("SkinWardrobe").Set("material", e.PigMaterial).Set("textures", textures).Set("ownedByDefault", owned);
+
+        // Shop and skins lead to each other in place.
+        var shopWindow = e.Shop.Root.GetComponent(manager.Runtime.Components.Resolve("GamePanel"));
+        e.shopToSkins.OnClick.AddListener(MethodCall.Bind(shopWindow, "Close"));
+        e.shopToSkins.OnClick.AddListener(MethodCall.Bind(skinsWindow, "Open"));
+        back.OnClick.AddListener(MethodCall.Bind(skinsWindow, "Close"));
+        back.OnClick.AddListener(MethodCall.Bind(shopWindow, "Open"));
+        back.OnClick.AddListener(MethodCall.Bind(e.ShopPanel, "Show"));
+    }
+
+    private static void BuildProfile(EconomyScreens e, GameObject canvas)
+    {
+        var w = e.Profile = Panels.Build(canvas, "ProfileWindow", "Your pig", new Vector2(660, 560), Color.Hex("#7b4fc9"));
+        Panel(w);
+        var card = w.Card;
+        var level = UiKit.Label(card, "Level", "Level 1", AnchorPreset.TopLeft, new Vector2(28, -74), new Vector2(200, 36), 28, UiKit.Ink,
+            TextAnchor.MiddleLeft, bold: true);
+        var xp = UiKit.Label(card, "Experience", "", AnchorPreset.TopRight, new Vector2(-28, -74), new Vector2(300, 36), 22, UiKit.Ink,
+            TextAnchor.MiddleRight);
+        var xpBar = UiKit.Bar(card, "XpBar", AnchorPreset.TopStretch, new Vector2(0, -114), new Vector2(-56, 16), Color.Hex("#b28cff"));
+
+        var vitals = UiKit.Group(card, "Vitals", AnchorPreset.TopStretch, new Vector2(0, -140), new Vector2(-56, 124));
+        e.ProfileVitals = vitals;
+        var values = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? 0 : 0.5f;
+            var cell = UiKit.Group(vitals, StatNames[i], AnchorPreset.TopLeft, Vector2.Zero, new Vector2(0, 56));
+            var rt = RectTransform.Of(cell);
+            rt.AnchorMin = new Vector2(x, 1);
+            rt.AnchorMax = new Vector2(x + 0.5f, 1);
+            rt.Pivot = new Vector2(0, 1);
+            rt.AnchoredPosition = new Vector2(i % 2 == 0 ? 0 : 8, -(i / 2) * 64);
+            rt.SizeDelta = new Vector2(-8, 56);
+            var bg = UiKit.Box(cell, "Back", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#00000014"));
+            UiKit.Box(bg.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(12, 0), new Vector2(26, 26), StatColors[i], "circle");
+            UiKit.Label(bg.GameObject, "Name", StatNames[i], AnchorPreset.MiddleLeft, new Vector2(46, 0), new Vector2(100, 36), 22, UiKit.Ink,
+                TextAnchor.MiddleLeft, bold: true);
+            values[i] = UiKit.Label(bg.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(130, 36), 22, UiKit.Ink,
+                TextAnchor.MiddleRight);
+        }
+        var missionBox = UiKit.Box(card, "Mission", AnchorPreset.TopStretch, new Vector2(0, -276), new Vector2(-56, 96), Color.Hex("#00000014"));
+        e.ProfileMission = missionBox.GameObject;
+        var mission = UiKit.Label(missionBox.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, -12), 21, UiKit.Ink);
+        var herdBox = UiKit.Box(card, "Herd", AnchorPreset.TopStretch, new Vector2(0, -384), new Vector2(-56, 64), Color.Hex("#00000014"));
+        e.ProfileHerd = herdBox.GameObject;
+        var herd = UiKit.Label(herdBox.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, -8), 20, UiKit.Ink);
+        var upgrades = UiKit.Label(card, "Upgrades", "", AnchorPreset.TopStretch, new Vector2(0, -458), new Vector2(-56, 30), 19, UiKit.Ink);
+        var money = Panels.Money(card, "Money", AnchorPreset.BottomLeft, new Vector2(28, 22), 36);
+        money.GameObject.AddComponent("moneyview").Set("text", money);
+        e.ProfilePanel = w.Root.AddComponent("ProfileWindow")
+            .Set("level", level).Set("experience", xp).Set("experienceBar", xpBar).Set("vitals", values)
+            .Set("mission", mission).Set("herd", herd).Set("upgrades", upgrades);
+    }
+}

@@ -1,0 +1,16 @@
+using System.Globalization;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>A label that always shows the player's money.</summary>
+public sealed class moneyview : Component
+{
+    public Text text;
+
+    protected override void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        if (text != null && gm != null) text.Value = gm.playerInfo.xpCurrency.ToString(CultureInfo.InvariantCulture);
+    }
+}

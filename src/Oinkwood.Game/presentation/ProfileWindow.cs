@@ -1,0 +1,50 @@
+using System.Globalization;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>The profile the avatar button opens: level and experience, the four vitals, the mission and the herd.</summary>
+public sealed class ProfileWindow : Component
+{
+    public Text level;
+    public Text experience;
+    public Image experienceBar;
+    public Text[] vitals = Array.Empty<Text>();
+    public Text mission;
+    public Text herd;
+    public Text upgrades;
+
+    protected override void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        var pc = PlayerController.Instance ?? gm?.GetComponent<PlayerController>();
+        if (gm == null) return;
+        var r = gm.playerInfo;
+        int need = r.PLEVEL * 200 + 200;
+        Set(level, "Level " + r.PLEVEL);
+        Set(experience, r.XP.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + " XP");
+        if (experienceBar != null) experienceBar.FillAmount = GameManager.ExperienceFill(r.XP, r.PLEVEL);
+        if (pc != null && vitals.Length >= 4)
+        {
+            Set(vitals[0], Amount(pc.healthCurrent, pc.healthMax));
+            Set(vitals[1], Amount(pc.energyCurrent, pc.energyMax));
+            Set(vitals[2], Amount(pc.foodCurrent, pc.foodMax));
+            Set(vitals[3], Amount(pc.waterCurrent, pc.waterMax));
+        }
+        if (mission != null && pc != null)
+            mission.Value = r.LevelCurrent == 0 ? "Survival: stay alive as long as you can."
+                : (pc.TEXTMISS2?.Value ?? "") + "\n" + (pc.TEXTMISS?.Value ?? "");
+        Set(herd, r.PLEVEL < 5
+            ? "Reach level 5 to invite pigs to your herd."
+            : $"Herd: {r.MyAlly} pigs, {r.MyChildren} piglets. Invites left: {r.allyAmount}, breedings left: {r.childAmount}.");
+        Set(upgrades, $"Upgrades: health {r.PHEALTH}, energy {r.PENERGY}, food {r.PFOOD}, water {r.PWATER} (of 10)");
+    }
+
+    private static string Amount(int current, int max) =>
+        current.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+
+    private static void Set(Text t, string value)
+    {
+        if (t != null) t.Value = value;
+    }
+}
