@@ -12,7 +12,7 @@ public sealed class BreakableObject : Component
     /// <summary>Closer than this to the world origin the pig's position gives no direction; its heading is used instead.</summary>
     internal const float OriginTolerance = 0.01f;
 
-    public float destrucitonForce;
+    [InRange(0, 10000)] public float destrucitonForce;
     private Rigidbody rb;
     private bool blocked;
 

@@ -8,11 +8,11 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class DeliverObject : Component
 {
-    public GameObject TextMessage;
+    [Wired] public GameObject TextMessage;
     public string newMessageText;
-    public TaskAuxScript task;
-    public Transform target;
-    public float newQuestRadius;
+    [Wired] public TaskAuxScript task;
+    [Wired] public Transform target;
+    [InRange(0, 500)] public float newQuestRadius;
     public bool wasObjectFound;
     private Text newMessage;
     private TutorSc messageController;

@@ -6,8 +6,8 @@ namespace Oinkwood.Game;
 /// <summary>Keeps the mission zone on the creature of a group nearest the pig; removed creatures drop out.</summary>
 public sealed class GroupOfBotQuest : Component
 {
-    public List<Transform> groupOfBots = new();
-    public TaskAuxScript task;
+    [Wired] public List<Transform> groupOfBots = new();
+    [Wired] public TaskAuxScript task;
     public List<float> distancesToPlayer = new();
     public int numberOfClosestBot = -1;
 

@@ -24,7 +24,7 @@ internal static class MissingReference
             }) return false;
         var fields = reported.GetOrCreateValue(owner);
         if (fields.Add(field))
-            owner.Log.Warning($"{owner.GameObject.Path}: {owner.GetType().Name}.{field} is not set in the level data; that step does nothing");
+            owner.Log.Warning($"{owner.GameObject.Path}: {owner.GetType().Name}.{field} is not set in the level data or is gone; that step does nothing");
         return true;
     }
 }

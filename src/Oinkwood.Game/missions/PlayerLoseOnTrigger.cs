@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Loses the level one second after the pig first walks in, with its own text on the lose screen.</summary>
 public sealed class PlayerLoseOnTrigger : Component
 {
-    public Text loseMenu;
+    [Wired] public Text loseMenu;
     public string loseMenuText;
     public bool wasObjectFound;
 

@@ -5,8 +5,8 @@ namespace Oinkwood.Game;
 /// <summary>Switches on a level's own objects when that level begins; on other levels it leaves them as they are.</summary>
 public sealed class SetActiveOnLevel : Component
 {
-    public int levelNumber;
-    public List<GameObject> setThisObjActive = new();
+    [InRange(0, 15)] public int levelNumber;
+    [Wired] public List<GameObject> setThisObjActive = new();
 
     protected override void OnStart()
     {

@@ -8,9 +8,9 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class SetDayTimeNight : Component
 {
-    public SkyMaterial nightSky;
-    public SkyMaterial daySky;
-    public Light light;
+    [Wired] public SkyMaterial nightSky;
+    [Wired] public SkyMaterial daySky;
+    [Wired] public Light light;
     public List<int> levels = new();
 
     protected override void OnStart()

@@ -6,7 +6,7 @@ namespace Oinkwood.Game;
 public sealed class SetObjectActive : Component
 {
     public bool wasObjectFound;
-    public List<GameObject> setThisObjActive = new();
+    [Wired] public List<GameObject> setThisObjActive = new();
 
     protected override void OnCreate() => wasObjectFound = false;
 

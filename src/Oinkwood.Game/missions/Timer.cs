@@ -12,9 +12,9 @@ public sealed class Timer : Component
 {
     public const int Level = 7;
 
-    public float seconds = 60;
-    public DeliverObject eventToStartTimer;
-    public Text timerText;
+    [InRange(0, 3600)] public float seconds = 60;
+    [Wired] public DeliverObject eventToStartTimer;
+    [Wired] public Text timerText;
     public float residualTime;
     public event Action TimeRunOut;
 
@@ -34,7 +34,7 @@ public sealed class Timer : Component
     public void StartCountDown()
     {
         residualTime = seconds;
-        if (timerText != null)
+        if (!this.IsMissing(timerText, nameof(timerText)))
         {
             timerText.GameObject.SetActive(true);
             Show(residualTime);

@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>A torch or lantern: lighting it switches on its light and its flame.</summary>
 public sealed class TurnOnLight : Component
 {
-    public GameObject light;
+    [Wired] public GameObject light;
     public GameObject particles;
 
     public void LightTorch()

@@ -9,7 +9,7 @@ namespace Oinkwood.Game;
 public sealed class TutorSc : Component
 {
     public float t;
-    public Text label;
+    [Wired] public Text label;
     public Color col = Color.White;
     public bool destroy = true;
     public bool iMustKillMyParent;

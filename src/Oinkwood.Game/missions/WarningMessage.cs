@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Shows an instruction in a message box and the briefing the first time the pig walks in; the headline stays.</summary>
 public sealed class WarningMessage : Component
 {
-    public GameObject TextMessage;
+    [Wired] public GameObject TextMessage;
     public string newMessageText;
     public bool wasObjectFound;
     private Text newMessage;

@@ -101,7 +101,7 @@ public class MessageAndCountdownTests
             return go.AddComponent<Text>();
         });
         DeliverObject start = null;
-        Volume(h, "FoxClearingStart", OpenGround, g => start = g.AddComponent<DeliverObject>());
+        Volume(h, "FoxClearingStart", OpenGround, g => start = Redirect(h, g));
         var timer = Make(h, "Level7Timer", OpenGround, g =>
         {
             var t = g.AddComponent<Countdown>();

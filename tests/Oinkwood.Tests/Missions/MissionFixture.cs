@@ -62,6 +62,18 @@ internal static class MissionFixture
         });
     }
 
+    /// <summary>A redirect wired as level data wires one: its own message box, the mission zone and a target.</summary>
+    public static DeliverObject Redirect(GameHarness h, GameObject volume, string text = "Onwards", Transform target = null)
+    {
+        var d = volume.AddComponent<DeliverObject>();
+        d.TextMessage = MessageBox(h);
+        d.newMessageText = text;
+        d.task = h.Get<TaskAuxScript>("MissionZone");
+        d.target = target ?? h.Object("stPos").Transform;
+        d.newQuestRadius = 10;
+        return d;
+    }
+
     /// <summary>Somewhere open on the farm, away from the start and from anything a test would trip over.</summary>
     public static readonly Vector3 OpenGround = new(-8, 0, -40);
 }

@@ -50,6 +50,7 @@ public class MissionTriggerTests
                 default:
                     var l = g.AddComponent<PlayerLoseOnTrigger>();
                     l.loseMenuText = "Caught";
+                    l.loseMenu = h.FindUi("ScreenLose/Card/Hint").GetComponent<Text>();
                     trigger = l;
                     break;
             }
@@ -94,6 +95,9 @@ public class MissionTriggerTests
             box.Size = new Vector3(6);
             redirect = go.AddComponent<DeliverObject>();
             redirect.newMessageText = "Off you go";
+            redirect.TextMessage = scene.CreateObject("StartMessage");
+            redirect.task = scene.Find("MissionZone").GetComponent<TaskAuxScript>();
+            redirect.target = scene.Find("stPos").Transform;
         });
         h.Step(2);
         Assert.True(redirect.wasObjectFound);
@@ -379,22 +383,55 @@ public class MissionTriggerTests
     // ---- missing references ----
 
     [Fact]
-    public void Triggers_with_missing_references_say_so_once_and_keep_the_game_running()
+    public void Unwired_references_are_refused_when_the_level_is_built()
     {
         using var h = Start(7);
-        Volume(h, "Redirect", OpenGround, g => g.AddComponent<DeliverObject>().newMessageText = "Hello");
-        Volume(h, "Reveal", OpenGround + new Vector3(0, 0, 4), g => g.AddComponent<SetObjectActive>().setThisObjActive = null);
-        Make(h, "Countdown", Away, g => g.AddComponent<Oinkwood.Game.Timer>());
-        Make(h, "Fader", Away, g => g.AddComponent<TutorSc>());
-        Make(h, "Guards", Away, g => g.AddComponent<GroupOfBotQuest>().groupOfBots = new List<Transform> { h.Manager.PL.Transform });
+        var e = Assert.Throws<ContentException>(() =>
+            Volume(h, "Redirect", OpenGround, g => g.AddComponent<DeliverObject>().newMessageText = "Hello"));
+        Assert.Contains("Redirect", e.Message);
+        Assert.Contains("TextMessage", e.Message);
+    }
+
+    [Fact]
+    public void Triggers_whose_references_are_gone_say_so_once_and_keep_the_game_running()
+    {
+        using var h = Start(7);
+        // A message box shared by two triggers is removed after its first showing; the zone's
+        // target and a revealed object are removed by something else.
+        var box = MessageBox(h);
+        var zone = h.Get<TaskAuxScript>("MissionZone");
+        var target = Make(h, "Target", Away, _ => { });
+        var reveal = Make(h, "Revealed", Away, g => g.SetActive(false));
+        var label = MessageBox(h).GetComponent<Text>();
+        DeliverObject start = null;
+        Volume(h, "Redirect", OpenGround, g =>
+        {
+            start = g.AddComponent<DeliverObject>();
+            start.TextMessage = box; start.newMessageText = "Hello"; start.task = zone; start.target = target.Transform;
+        });
+        Volume(h, "Reveal", OpenGround + new Vector3(0, 0, 4), g => g.AddComponent<SetObjectActive>().setThisObjActive.Add(reveal));
+        Make(h, "Countdown", Away, g =>
+        {
+            var t = g.AddComponent<Oinkwood.Game.Timer>();
+            t.eventToStartTimer = start; t.timerText = label;
+        });
+        Make(h, "Fader", Away, g => g.AddComponent<TutorSc>().label = label);
+        var guard = Make(h, "Guard", Away, _ => { });
+        Make(h, "Guards", Away, g =>
+        {
+            var q = g.AddComponent<GroupOfBotQuest>();
+            q.groupOfBots.Add(guard.Transform); q.task = zone;
+        });
+        foreach (var gone in new[] { box, target, reveal, label.GameObject, guard }) h.Scene.Destroy(gone);
+        h.Step(2);
         MovePig(h, OpenGround);
         MovePig(h, OpenGround + new Vector3(0, 0, 4));
         h.Step(120);
         Assert.Equal(0, h.Runtime.ComponentErrorCount);
         Assert.Equal("Hello", Pig(h).TEXTMISS2.Value);
         var warnings = h.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("is not set in the level data")).ToList();
-        foreach (var field in new[] { "DeliverObject.TextMessage", "DeliverObject.task", "SetObjectActive.setThisObjActive",
-                     "Timer.timerText", "Timer.eventToStartTimer", "TutorSc.label", "GroupOfBotQuest.task" })
+        foreach (var field in new[] { "DeliverObject.TextMessage", "DeliverObject.target", "SetObjectActive.setThisObjActive[0]",
+                     "Timer.timerText", "TutorSc.label" })
             Assert.Single(warnings, w => w.Message.Contains(field));
     }
 }
