@@ -1,5 +1,6 @@
-using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
+using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
 
@@ -20,9 +21,10 @@ public sealed class CreatureTuning
 
 /// <summary>
 /// The creature table, content/data/creatures.json: one entry per object template name with the
-/// model it wears, the behaviour that runs it and that behaviour's tuning. Everything read is
-/// checked; every fault becomes a message naming the file, the creature and the field, and the
-/// creatures without faults are kept.
+/// model it wears, the behaviour that runs it and that behaviour's tuning. What a behaviour's tuning
+/// is comes from the behaviour class itself: its public fields, their types and their declared
+/// ranges and clip names. Everything read is checked; every fault becomes a message naming the
+/// file, the creature and the field, and the creatures without faults are kept.
 /// </summary>
 public sealed class CreatureTable
 {
@@ -30,42 +32,21 @@ public sealed class CreatureTable
     public const string AnimalBehaviour = "AnimalBot";
     public const string BirdBehaviour = "BirdBot";
 
-    /// <summary>Optional checks against the rest of the game: known clip names and creature kinds.</summary>
+    private static readonly string[] BehaviourNames = { AnimalBehaviour, BirdBehaviour };
+
+    /// <summary>What the table is checked against: the behaviour classes, and the clips the game knows.</summary>
     public sealed class Checks
     {
+        /// <summary>The class of a behaviour by name, null when there is none; without it no creature can be read.</summary>
+        public Func<string, Type> BehaviourType;
+        /// <summary>Whether a clip exists; null accepts every name (a game without sounds).</summary>
         public Func<string, bool> ClipExists;
-        /// <summary>Whether a behaviour knows the kind name; null when the behaviour is unknown.</summary>
-        public Func<string, string, bool?> KindExists;
     }
 
-    private enum Kind { Number, Whole, Flag, Kind, Clip, OptionalClip }
+    private enum Kind { Number, Whole, Flag, Kind, Clip, Text }
 
-    private sealed record Rule(string Name, Kind Kind, float Min = float.NegativeInfinity, bool AboveMin = false, bool AnimalOnly = false);
-
-    /// <summary>The behaviour fields a designer sets, in the behaviours' declaration order.</summary>
-    private static readonly Rule[] Rules =
-    {
-        new("npcType", Kind.Kind),
-        new("health", Kind.Number, 0, AboveMin: true),
-        new("healthMax", Kind.Number, 0, AboveMin: true),
-        new("attackDistance", Kind.Number, 0),
-        new("turnSpeed", Kind.Number),
-        new("walkSpeed", Kind.Number, 0),
-        new("runSpeed", Kind.Number, 0),
-        new("dontDestroyIfPlayerRemote", Kind.Flag),
-        new("distToDestroy", Kind.Number, 0, AboveMin: true),
-        new("agressive", Kind.Flag),
-        new("distToFollow", Kind.Number, 0),
-        new("distToAttack", Kind.Number, 0, AboveMin: true),
-        new("damage", Kind.Whole, 0),
-        new("soundOnDeath", Kind.Clip),
-        new("soundOnAttack", Kind.Clip),
-        new("soundOnGetHit", Kind.OptionalClip),
-        new("playerXP", Kind.Whole, 0),
-        new("coward", Kind.Flag),
-        new("runAway", Kind.Flag, AnimalOnly: true),
-        new("eatableCorpse", Kind.Flag, AnimalOnly: true),
-    };
+    /// <summary>One tuning field a designer sets, read from the behaviour class.</summary>
+    private sealed record Rule(string Name, Kind Kind, FieldInfo Field, InRangeAttribute Range, bool AllowEmpty);
 
     private static readonly string[] TemplateKeys = { "behaviour", "model", "scale" };
 
@@ -121,6 +102,7 @@ public sealed class CreatureTable
                 table.errors.Add($"{displayName}: the table must be an object of creatures by template name");
                 return table;
             }
+            var schema = new Schema(checks ?? new Checks());
             foreach (var creature in doc.RootElement.EnumerateObject())
             {
                 if (table.entries.ContainsKey(creature.Name))
@@ -128,7 +110,7 @@ public sealed class CreatureTable
                     table.errors.Add($"{displayName}: creature '{creature.Name}': listed twice");
                     continue;
                 }
-                var entry = table.ReadCreature(creature.Name, creature.Value, checks ?? new Checks());
+                var entry = table.ReadCreature(creature.Name, creature.Value, schema);
                 if (entry != null) table.entries[creature.Name] = entry;
             }
         }
@@ -138,8 +120,58 @@ public sealed class CreatureTable
         return table;
     }
 
+    /// <summary>The tuning fields of each creature behaviour, read once per table from the classes.</summary>
+    private sealed class Schema
+    {
+        public readonly Checks Checks;
+        private readonly Dictionary<string, Rule[]> byBehaviour = new();
+
+        public Schema(Checks checks)
+        {
+            Checks = checks;
+            foreach (var name in BehaviourNames)
+            {
+                var type = checks.BehaviourType?.Invoke(name);
+                if (type != null) byBehaviour[name] = RulesOf(type);
+            }
+            // Every field any creature behaviour has, in the first behaviour's order, for messages and
+            // for checking the fields of an entry whose behaviour is itself wrong.
+            All = byBehaviour.Values.SelectMany(r => r).GroupBy(r => r.Name).Select(g => g.First()).ToArray();
+        }
+
+        public Rule[] All { get; }
+
+        public Rule[] For(string behaviour) => behaviour != null && byBehaviour.TryGetValue(behaviour, out var r) ? r : null;
+
+        public string WhichHave(string field) =>
+            string.Join(" and ", byBehaviour.Where(b => b.Value.Any(r => r.Name == field)).Select(b => b.Key));
+
+        /// <summary>
+        /// The public instance fields of plain values a class declares are its tuning; references
+        /// (wired by the scene) and private fields are not for the table.
+        /// </summary>
+        private static Rule[] RulesOf(Type type) => type
+            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsInitOnly && KindOf(f).HasValue)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => new Rule(f.Name, KindOf(f).Value, f, f.GetCustomAttribute<InRangeAttribute>(),
+                f.GetCustomAttribute<ClipNameAttribute>()?.AllowEmpty ?? false))
+            .ToArray();
+
+        private static Kind? KindOf(FieldInfo f)
+        {
+            var t = f.FieldType;
+            if (t.IsEnum) return Kind.Kind;
+            if (t == typeof(bool)) return Kind.Flag;
+            if (t == typeof(int)) return Kind.Whole;
+            if (t == typeof(float) || t == typeof(double)) return Kind.Number;
+            if (t == typeof(string)) return f.IsDefined(typeof(ClipNameAttribute)) ? Kind.Clip : Kind.Text;
+            return null;
+        }
+    }
+
     /// <summary>One creature, or null with its faults recorded.</summary>
-    private CreatureTuning ReadCreature(string name, JsonElement e, Checks checks)
+    private CreatureTuning ReadCreature(string name, JsonElement e, Schema schema)
     {
         string where = $"{File}: creature '{name}'";
         if (e.ValueKind != JsonValueKind.Object)
@@ -151,9 +183,14 @@ public sealed class CreatureTable
         void Fault(string field, string message) => errors.Add($"{where}: field '{field}': {message}");
 
         string behaviour = Text(e, "behaviour", Fault);
-        if (behaviour != null && behaviour != AnimalBehaviour && behaviour != BirdBehaviour)
+        if (behaviour != null && !BehaviourNames.Contains(behaviour))
         {
             Fault("behaviour", $"must be \"{AnimalBehaviour}\" or \"{BirdBehaviour}\", not \"{behaviour}\"");
+            behaviour = null;
+        }
+        else if (behaviour != null && schema.For(behaviour) == null)
+        {
+            Fault("behaviour", $"no behaviour class named \"{behaviour}\" is registered");
             behaviour = null;
         }
         string model = Text(e, "model", Fault);
@@ -169,33 +206,32 @@ public sealed class CreatureTable
             }
         }
 
-        bool bird = behaviour == BirdBehaviour;
+        var rules = schema.For(behaviour) ?? schema.All;
         var fields = new List<KeyValuePair<string, object>>();
-        foreach (var rule in Rules)
+        foreach (var rule in rules)
         {
-            bool present = e.TryGetProperty(rule.Name, out var v);
-            if (rule.AnimalOnly && bird)
-            {
-                if (present) Fault(rule.Name, $"does not apply to a {BirdBehaviour}");
-                continue;
-            }
-            if (!present)
+            if (!e.TryGetProperty(rule.Name, out var v))
             {
                 Fault(rule.Name, "missing");
                 continue;
             }
-            var value = ReadValue(rule, v, behaviour, checks, message => Fault(rule.Name, message));
+            var value = ReadValue(rule, v, schema.Checks, message => Fault(rule.Name, message));
             if (value != null) fields.Add(new(rule.Name, value));
         }
         foreach (var p in e.EnumerateObject())
-            if (!TemplateKeys.Contains(p.Name) && !Rules.Any(r => r.Name == p.Name))
-                Fault(p.Name, "not a creature field (known: " + string.Join(", ", TemplateKeys.Concat(Rules.Select(r => r.Name))) + ")");
+        {
+            if (TemplateKeys.Contains(p.Name) || rules.Any(r => r.Name == p.Name)) continue;
+            if (behaviour != null && schema.All.Any(r => r.Name == p.Name))
+                Fault(p.Name, $"does not apply to a {behaviour} (only to {schema.WhichHave(p.Name)})");
+            else
+                Fault(p.Name, "not a creature field (known: " + string.Join(", ", TemplateKeys.Concat(schema.All.Select(r => r.Name))) + ")");
+        }
 
         if (errors.Count > before) return null;
         return new CreatureTuning { Name = name, Behaviour = behaviour, Model = model, Scale = scale, Fields = fields };
     }
 
-    private static object ReadValue(Rule rule, JsonElement v, string behaviour, Checks checks, Action<string> fault)
+    private static object ReadValue(Rule rule, JsonElement v, Checks checks, Action<string> fault)
     {
         switch (rule.Kind)
         {
@@ -206,12 +242,7 @@ public sealed class CreatureTable
                     fault($"must be a number, not {Show(v)}");
                     return null;
                 }
-                if (f < rule.Min || (rule.AboveMin && f <= rule.Min))
-                {
-                    fault($"must be {(rule.AboveMin ? "above" : "at least")} {rule.Min.ToString(CultureInfo.InvariantCulture)}, not {Show(v)}");
-                    return null;
-                }
-                return f;
+                return InRange(rule, f, v, fault) ? f : null;
             }
             case Kind.Whole:
             {
@@ -220,12 +251,7 @@ public sealed class CreatureTable
                     fault($"must be a whole number, not {Show(v)}");
                     return null;
                 }
-                if (i < rule.Min)
-                {
-                    fault($"must be at least {rule.Min.ToString(CultureInfo.InvariantCulture)}, not {i}");
-                    return null;
-                }
-                return i;
+                return InRange(rule, i, v, fault) ? i : null;
             }
             case Kind.Flag:
                 if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
@@ -239,13 +265,17 @@ public sealed class CreatureTable
                     return null;
                 }
                 var kind = v.GetString();
-                if (behaviour != null && checks.KindExists?.Invoke(behaviour, kind) == false)
+                if (!Enum.GetNames(rule.Field.FieldType).Contains(kind))
                 {
                     fault($"no creature kind named \"{kind}\"");
                     return null;
                 }
                 return kind;
             }
+            case Kind.Text:
+                if (v.ValueKind == JsonValueKind.String) return v.GetString();
+                fault($"must be a text, not {Show(v)}");
+                return null;
             default:
             {
                 if (v.ValueKind != JsonValueKind.String)
@@ -254,7 +284,7 @@ public sealed class CreatureTable
                     return null;
                 }
                 var clip = v.GetString();
-                if (clip.Length == 0 && rule.Kind == Kind.OptionalClip) return clip;
+                if (clip.Length == 0 && rule.AllowEmpty) return clip;
                 if (clip.Length == 0 || (checks.ClipExists != null && !checks.ClipExists(clip)))
                 {
                     fault(clip.Length == 0 ? "must name a sound clip" : $"no sound clip named \"{clip}\"");
@@ -263,6 +293,13 @@ public sealed class CreatureTable
                 return clip;
             }
         }
+    }
+
+    private static bool InRange(Rule rule, double value, JsonElement v, Action<string> fault)
+    {
+        var complaint = rule.Range?.Complaint(value, v.GetRawText());
+        if (complaint != null) fault(complaint);
+        return complaint == null;
     }
 
     private static string Text(JsonElement e, string field, Action<string, string> fault)

@@ -37,14 +37,9 @@ public static class CreatureTemplates
 
     public static CreatureTable.Checks ChecksFor(GameRuntime runtime) => new()
     {
+        BehaviourType = name => runtime.Components.Contains(name) ? runtime.Components.Resolve(name) : null,
         // Without any sounds (no sound folder) the game runs silent; that must not cost it its creatures.
         ClipExists = runtime.Clips.All.Count == 0 ? null : name => runtime.Clips.Find(name) != null,
-        KindExists = (behaviour, kind) =>
-        {
-            if (!runtime.Components.Contains(behaviour)) return null;
-            var field = runtime.Components.Resolve(behaviour).GetField("npcType");
-            return field != null && field.FieldType.IsEnum ? Enum.GetNames(field.FieldType).Contains(kind) : null;
-        },
     };
 
     private static GameObject Build(Scene scene, CreatureTuning tuning)

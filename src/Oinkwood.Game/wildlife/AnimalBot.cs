@@ -13,21 +13,35 @@ namespace Oinkwood.Game;
 public sealed class AnimalBot : Bot
 {
     public NPCType npcType;
+    [InRange(0, 100000, AboveMin = true)]
     public float health;
+    [InRange(0, 100000, AboveMin = true)]
     public float healthMax;
+    [InRange(0, 10000)]
     public float attackDistance;
+    [InRange(0, 3600)]
     public float turnSpeed;
+    [InRange(0, 100)]
     public float walkSpeed;
+    [InRange(0, 100)]
     public float runSpeed;
     public bool dontDestroyIfPlayerRemote;
+    [InRange(0, 1e8, AboveMin = true)]
     public float distToDestroy;
     public bool agressive;
+    [InRange(0, 1e8)]
     public float distToFollow;
+    [InRange(0, 1e8, AboveMin = true)]
     public float distToAttack;
+    [InRange(0, 100000)]
     public int damage;
+    [ClipName]
     public string soundOnDeath;
+    [ClipName]
     public string soundOnAttack;
+    [ClipName(AllowEmpty = true)]
     public string soundOnGetHit;
+    [InRange(0, 1000000)]
     public int playerXP;
     public bool coward;
     public bool runAway;

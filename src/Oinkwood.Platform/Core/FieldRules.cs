@@ -14,9 +14,9 @@ namespace Oinkwood.Platform;
 public sealed class WiredAttribute : Attribute { }
 
 /// <summary>
-/// The legal range of a numeric tuning value, both ends included. Checked when a scene or template
-/// build ends, and by loaders of tuning data before they set the field. On a list or array every
-/// element must lie in the range.
+/// The legal range of a numeric tuning value, both ends included unless <see cref="AboveMin"/> says
+/// the lower end is not. Checked when a scene or template build ends, and by loaders of tuning data
+/// before they set the field. On a list or array every element must lie in the range.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class InRangeAttribute : Attribute
@@ -30,11 +30,34 @@ public sealed class InRangeAttribute : Attribute
 
     public double Min { get; }
     public double Max { get; }
+    /// <summary>The value must be greater than <see cref="Min"/>, not equal to it.</summary>
+    public bool AboveMin { get; set; }
 
-    public bool Contains(double value) => value >= Min && value <= Max;
+    public bool Contains(double value) => (AboveMin ? value > Min : value >= Min) && value <= Max;
 
-    public override string ToString() =>
-        $"{Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}";
+    /// <summary>What is wrong with <paramref name="value"/> ("must be at least 0, not -3"), or null when it lies in the range.</summary>
+    public string Complaint(double value, string shown = null)
+    {
+        if (Contains(value)) return null;
+        shown ??= Show(value);
+        if (value > Max) return $"must be at most {Show(Max)}, not {shown}";
+        if (!double.IsNaN(value)) return $"must be {(AboveMin ? "above" : "at least")} {Show(Min)}, not {shown}";
+        return $"must be {(AboveMin ? "above" : "at least")} {Show(Min)} and at most {Show(Max)}, not {shown}";
+    }
+
+    private static string Show(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public override string ToString() => $"{(AboveMin ? "above " : "")}{Show(Min)} to {Show(Max)}";
+}
+
+/// <summary>
+/// A text field that names a sound clip. Loaders of tuning data check the name against the clips
+/// they know; <see cref="AllowEmpty"/> lets the field stay empty for "no sound".
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ClipNameAttribute : Attribute
+{
+    public bool AllowEmpty { get; set; }
 }
 
 /// <summary>One declared field of a behaviour: whether the scene must wire it and its legal range.</summary>
@@ -77,10 +100,8 @@ public sealed class FieldRule
         double d;
         try { d = c.ToDouble(CultureInfo.InvariantCulture); }
         catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return null; }
-        return Range.Contains(d) ? null : $"{Format(value)} is outside {Range}";
+        return Range.Complaint(d, value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value.ToString());
     }
-
-    private static string Format(object value) => value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value.ToString();
 
     private static bool IsUnset(object value) => value switch
     {

@@ -12,6 +12,7 @@ public sealed class Gate : Component
     [InRange(0, 10)] public float swing = 1;
     [InRange(1, 5)] public int bolts = 2;
     [InRange(0, 1)] public List<float> weights = new();
+    [InRange(0, 3, AboveMin = true)] public double latch = 1;
     public bool woke;
 
     protected internal override void OnCreate() => woke = true;
@@ -41,10 +42,11 @@ public class FieldRulesTests
         { "hinge", g => g.hinge = null, "not wired: the scene must set it" },
         { "posts", g => g.posts.Clear(), "not wired: the scene must set it" },
         { "posts", g => g.posts = null, "not wired: the scene must set it" },
-        { "swing", g => g.swing = 12.5f, "12.5 is outside 0 to 10" },
-        { "swing", g => g.swing = float.NaN, "NaN is outside 0 to 10" },
-        { "bolts", g => g.bolts = 0, "0 is outside 1 to 5" },
-        { "weights", g => g.weights = new() { 0.5f, 2 }, "element 1: 2 is outside 0 to 1" },
+        { "swing", g => g.swing = 12.5f, "must be at most 10, not 12.5" },
+        { "swing", g => g.swing = float.NaN, "must be at least 0 and at most 10, not NaN" },
+        { "bolts", g => g.bolts = 0, "must be at least 1, not 0" },
+        { "weights", g => g.weights = new() { 0.5f, 2 }, "element 1: must be at most 1, not 2" },
+        { "latch", g => g.latch = 0, "must be above 0, not 0" },
     };
 
     [Theory]
@@ -106,7 +108,7 @@ public class FieldRulesTests
     public void Rules_are_read_from_the_type_in_declaration_order()
     {
         var rules = FieldRules.For(typeof(Gate));
-        Assert.Equal(new[] { "hinge", "posts", "swing", "bolts", "weights" }, rules.Select(r => r.Name));
+        Assert.Equal(new[] { "hinge", "posts", "swing", "bolts", "weights", "latch" }, rules.Select(r => r.Name));
         Assert.True(FieldRules.Find(typeof(Gate), "hinge").Wired);
         Assert.Equal(1, FieldRules.Find(typeof(Gate), "bolts").Range.Min);
         Assert.Null(FieldRules.Find(typeof(Gate), "optionalSign"));

@@ -142,7 +142,8 @@ public class AnimalBotTests
         var walker = Wild.Bare<AnimalBot>(h, new Vector3(20, 0, 0), b => b.Set("attackDistance", 0f).Set("walkSpeed", 2f).Set("distToFollow", 1f));
         walker.Set("stateRandomizer", Wild.FirstDraw(1));
         var biter = Wild.Bare<AnimalBot>(h, new Vector3(1, 0, 0));
-        var corpse = Wild.Bare<AnimalBot>(h, new Vector3(-10, 0, 0), b => b.Set("health", 0f));
+        var corpse = Wild.Bare<AnimalBot>(h, new Vector3(-10, 0, 0));
+        corpse.health = 0; // dies on its first frame
         h.Step();
         Assert.Equal(BotState.Walk, Wild.State(walker));
         h.Manager.ChangeState("Pause");

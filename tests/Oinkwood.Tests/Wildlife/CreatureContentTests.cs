@@ -24,7 +24,7 @@ public class CreatureContentTests
     public void Every_creature_template_is_a_tagged_animated_body_tuned_from_the_table(string name)
     {
         using var h = Wild.Quiet();
-        var table = CreatureTable.Parse(ShippedTable, "creatures.json");
+        var table = CreatureTable.Parse(ShippedTable, "creatures.json", CreatureTemplates.ChecksFor(h.Runtime));
         var tuning = table.Entries[name];
         var go = Wild.FromTemplate(h, name, h.Object("Player").Transform.Position + new System.Numerics.Vector3(60, 0, 0));
 
@@ -67,6 +67,9 @@ public class CreatureContentTests
     [InlineData("BotCow", "behaviour", "\"Walker\"", "must be \"AnimalBot\" or \"BirdBot\"")]
     [InlineData("BotCow", "model", "\"Unicorn\"", "no creature model named \"Unicorn\"")]
     [InlineData("BotBigWolf", "scale", "-1", "must be a number above 0")]
+    [InlineData("BotWolf", "damage", "-2", "must be at least 0, not -2")]
+    [InlineData("BotFox", "runSpeed", "500", "must be at most 100, not 500")]
+    [InlineData("BotEagle", "healthMax", "0", "must be above 0, not 0")]
     public void A_damaged_entry_is_named_by_file_creature_and_field_and_costs_only_that_creature(
         string creature, string field, string json, string complaint)
     {
@@ -84,11 +87,36 @@ public class CreatureContentTests
         Assert.Equal(CreatureTemplates.RequiredNames.Length - 1, table.Entries.Count);
     }
 
+    /// <summary>Each ranged field of each creature behaviour, with a creature of the shipped table that runs it.</summary>
+    public static TheoryData<string, string, string> RangedFields()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (behaviour, creature) in new[] { (typeof(AnimalBot), "BotWolf"), (typeof(BirdBot), "BotRaven") })
+            foreach (var rule in FieldRules.For(behaviour).Where(r => r.Range != null))
+                data.Add(behaviour.Name, creature, rule.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RangedFields))]
+    public void The_table_holds_every_creature_field_to_the_range_its_behaviour_declares(string behaviour, string creature, string field)
+    {
+        using var h = Wild.Quiet();
+        var range = FieldRules.Find(h.Runtime.Components.Resolve(behaviour), field).Range;
+        var root = JsonNode.Parse(ShippedTable, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+        root[creature]![field] = range.Max * 2 + 1; // doubled: a float loses a mere +1 at 1e8
+        var table = CreatureTable.Parse(root.ToJsonString(), "creatures.json", CreatureTemplates.ChecksFor(h.Runtime));
+        var error = Assert.Single(table.Errors);
+        Assert.StartsWith($"creatures.json: creature '{creature}': field '{field}': must be at most ", error);
+        Assert.False(table.Entries.ContainsKey(creature));
+    }
+
     [Theory]
     [InlineData("{ \"BotWolf\": { ", "not valid JSON")]
     [InlineData("[1, 2]", "must be an object of creatures")]
     [InlineData("{ \"BotWolf\": 3 }", "creature 'BotWolf': must be an object of fields")]
     [InlineData("{}", "creature 'BotWolf': missing")]
+    [InlineData("{ \"BotWolf\": { \"behaviour\": \"AnimalBot\", \"model\": \"Wolf\" } }", "no behaviour class named \"AnimalBot\" is registered")]
     public void A_broken_table_is_reported_not_thrown(string json, string complaint)
     {
         var table = CreatureTable.Parse(json, "content/data/creatures.json", required: CreatureTemplates.RequiredNames);

@@ -74,7 +74,9 @@ public class SpawnerTests
     {
         using var h = Wild.Quiet();
         var point = Point(h);
-        var corpse = Wild.Bare<AnimalBot>(h, Vector3.Zero, b => b.Set("health", 0f));
+        // Dead from its first frame on: a creature is built alive, so it dies once built.
+        var corpse = Wild.Bare<AnimalBot>(h, Vector3.Zero);
+        corpse.health = 0;
         var others = Enumerable.Range(0, 11).Select(i =>
         {
             var go = h.Scene.CreateObject("Other" + i, new Vector3(-150 + i * 3, 0, -150));

@@ -65,7 +65,8 @@ public class WolfFightPlaythroughTests
     {
         using var h = Wild.Quiet();
         h.Step();
-        var table = CreatureTable.Parse(File.ReadAllText(Path.Combine(GameHarness.ContentRoot, CreatureTable.RelativePath)), "creatures.json");
+        var table = CreatureTable.Parse(File.ReadAllText(Path.Combine(GameHarness.ContentRoot, CreatureTable.RelativePath)), "creatures.json",
+            CreatureTemplates.ChecksFor(h.Runtime));
         bool edible = table.Entries[template].Behaviour == "BirdBot" || (bool)table.Entries[template]["eatableCorpse"];
         var body = h.Object("Player").Transform;
         var creature = Wild.FromTemplate(h, template, body.Position + new Vector3(40, 0, 0));
