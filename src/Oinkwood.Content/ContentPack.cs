@@ -12,5 +12,6 @@ public static class ContentPack
         CreatureTemplates.Register(runtime);
         runtime.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         runtime.Scenes.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
+        runtime.Scenes.Register(AdTestSceneBuilder.Name, AdTestSceneBuilder.Build);
     }
 }

@@ -10,12 +10,7 @@ public static class Templates
     {
         runtime.Templates.Register("CarrotFOOD", Carrot);
         runtime.Templates.Register("PoopTile", PoopTile);
-        runtime.Templates.Register("AdsManager", scene =>
-        {
-            var go = scene.CreateObject("AdsManager");
-            go.AddComponent("BrioAdsManager");
-            return go;
-        });
+        runtime.Templates.Register("AdsManager", AdsManagerTemplate.Build);
     }
 
     /// <summary>A carrot in the ground: tag "food", and a name holding "FOOD" and "Carrot" so the pig may eat it.</summary>

@@ -23,6 +23,10 @@ internal sealed class CommandLine
     public bool Demo;
     /// <summary>Puts the pig at this ground point (x, z) once the level is open: for screenshots of a place.</summary>
     public Vector2? StartAt;
+    /// <summary>The player's advertisement choice, written to the settings; null leaves it as stored.</summary>
+    public bool? Ads;
+    public bool AdTest;
+    public string AdShow;
 
     public const string Usage =
         """
@@ -38,6 +42,9 @@ internal sealed class CommandLine
           --headless           with --bench: step the game without a window
           --demo               the pig walks to the nearest carrot by itself
           --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
+          --ads on|off         turn advertisements on or off (kept in the settings)
+          --ad-test            open the advertisement test screen
+          --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -91,6 +98,20 @@ internal sealed class CommandLine
                     case "--headless": o.Headless = true; break;
                     case "--demo": o.Demo = true; break;
                     case "--start-at": o.StartAt = Point(Value()); break;
+                    case "--ads":
+                        o.Ads = Value() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            var v => throw new FormatException($"--ads wants on or off, not '{v}'"),
+                        };
+                        break;
+                    case "--ad-test": o.AdTest = true; break;
+                    case "--ad-show":
+                        o.AdShow = Value();
+                        if (!Oinkwood.Game.AdPreview.Kinds.Contains(o.AdShow))
+                            throw new FormatException($"--ad-show wants one of {string.Join(", ", Oinkwood.Game.AdPreview.Kinds)}, not '{o.AdShow}'");
+                        break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }

@@ -39,6 +39,7 @@ internal sealed class DesktopSession : IDisposable
         audio = new RaylibAudioBackend(log);
         var store = SettingsStore.OpenFile(Path.Combine(dataDir, SettingsStore.FileName), log);
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var ads = options.Bench ? AdsSettings.Off() : GameBoot.LoadAdsSettings(contentRoot, log);
         runtime = GameBoot.CreateRuntime(new RuntimeOptions
         {
             Log = log,
@@ -46,10 +47,14 @@ internal sealed class DesktopSession : IDisposable
             Audio = audio,
             Seed = options.Seed,
             ContentRoot = contentRoot,
+            AdsSettings = ads,
+            Ads = ads.CreateSdk(),
         });
-        GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival);
+        if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
+        GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
         if (options.Demo) GameBoot.EnableDemo(runtime);
         if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
+        if (options.AdShow != null) GameBoot.PreviewAd(runtime, options.AdShow);
 
         world = new WorldRenderer(log);
         ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);

@@ -22,8 +22,24 @@ public static class GameBoot
     /// The scene a run opens on: the menu, or straight into a level when the command line chose
     /// one (a level number, or survival).
     /// </summary>
-    public static Scene Start(GameRuntime runtime, int? level = null, bool survival = false) =>
-        level.HasValue || survival ? OpenGame(runtime, level, survival) : runtime.LoadSceneNow(MenuScene);
+    public static Scene Start(GameRuntime runtime, int? level = null, bool survival = false, bool adTest = false) =>
+        adTest ? runtime.LoadSceneNow(AdTestSceneBuilder.Name)
+        : level.HasValue || survival ? OpenGame(runtime, level, survival) : runtime.LoadSceneNow(MenuScene);
+
+    /// <summary>Shows one advertisement of <paramref name="kind"/> as soon as it is ready, in whatever scene is open.</summary>
+    public static void PreviewAd(GameRuntime runtime, string kind) =>
+        runtime.Scene.CreateObject("AdPreview").AddComponent<AdPreview>().kind = kind;
+
+    /// <summary>Writes the player's choice of advertisements, as the settings screen does.</summary>
+    public static void SetAdsEnabled(GameRuntime runtime, bool on) => runtime.Store.SetInt(BrioAdsManager.AdsEnabledKey, on ? 1 : 0);
+
+    /// <summary>Reads the advertising configuration shipped with the game, overridden by the environment.</summary>
+    public static AdsSettings LoadAdsSettings(string contentRoot, Log log)
+    {
+        var settings = AdsSettings.Load(Path.Combine(contentRoot, "config", AdsSettings.FileName), null, log);
+        log.Info(settings.ToString());
+        return settings;
+    }
 
     /// <summary>Lets the demo pilot play the pig in this and every later game scene.</summary>
     public static void EnableDemo(GameRuntime runtime)

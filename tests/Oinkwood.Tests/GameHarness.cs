@@ -29,9 +29,10 @@ public sealed class GameHarness : IDisposable
     /// then the game scene opens as the desktop opens it.
     /// </summary>
     public static GameHarness Start(Action<SettingsStore> prepare = null, int? level = null, bool survival = false,
-        bool fileStore = false, Action<Scene> extraBuild = null, int seed = 1, Action<string> prepareDataDir = null)
+        bool fileStore = false, Action<Scene> extraBuild = null, int seed = 1, Action<string> prepareDataDir = null,
+        Action<RuntimeOptions> configure = null)
     {
-        var (rt, dir) = NewProcess(prepare, fileStore, seed, prepareDataDir);
+        var (rt, dir) = NewProcess(prepare, fileStore, seed, prepareDataDir, configure);
         if (extraBuild != null)
             rt.Scenes.Register(GameBoot.GameScene, s => { Oinkwood.Content.GameSceneBuilder.Build(s); extraBuild(s); });
         GameBoot.OpenGame(rt, level, survival);
@@ -39,15 +40,15 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>A fresh process that opens on the menu, as the desktop does without a level on the command line.</summary>
-    public static GameHarness StartMenu(Action<SettingsStore> prepare = null)
+    public static GameHarness StartMenu(Action<SettingsStore> prepare = null, Action<RuntimeOptions> configure = null)
     {
-        var (rt, dir) = NewProcess(prepare, fileStore: false, seed: 1, prepareDataDir: null);
+        var (rt, dir) = NewProcess(prepare, fileStore: false, seed: 1, prepareDataDir: null, configure);
         GameBoot.Start(rt);
         return new GameHarness(rt, dir);
     }
 
     private static (GameRuntime, string dir) NewProcess(Action<SettingsStore> prepare, bool fileStore, int seed,
-        Action<string> prepareDataDir)
+        Action<string> prepareDataDir, Action<RuntimeOptions> configure = null)
     {
         ResetProcess();
         string dir = null;
@@ -62,10 +63,12 @@ public sealed class GameHarness : IDisposable
         }
         else store = SettingsStore.InMemory(log);
         prepare?.Invoke(store);
-        var rt = GameBoot.CreateRuntime(new RuntimeOptions
+        var options = new RuntimeOptions
         {
             Log = log, Store = store, Seed = seed, ContentRoot = ContentRoot, LinkLauncher = _ => { },
-        });
+        };
+        configure?.Invoke(options);
+        var rt = GameBoot.CreateRuntime(options);
         return (rt, dir);
     }
 

@@ -24,6 +24,7 @@ public static class GameProcess
     public static void Reset()
     {
         StaticData.ResetProcess();
+        BrioAdsManager.ResetProcess();
         foreach (var f in InstanceFields) f.SetValue(null, null);
     }
 }

@@ -22,6 +22,13 @@ public sealed class FrameClock
     /// <summary>The scaled delta of this frame, or the fixed step while a physics tick runs.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta;
 
+    /// <summary>
+    /// Stops game time like a time scale of 0 without touching <see cref="TimeScale"/>: while something
+    /// covers the screen (an advertisement) the game stands still, and whatever scale the game set
+    /// meanwhile applies once it is lifted.
+    /// </summary>
+    public bool Held { get; set; }
+
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
@@ -31,7 +38,7 @@ public sealed class FrameClock
     internal void BeginFrame(float unscaledDelta)
     {
         UnscaledDeltaTime = unscaledDelta;
-        frameDelta = unscaledDelta * timeScale;
+        frameDelta = Held ? 0 : unscaledDelta * timeScale;
         Time += frameDelta;
         UnscaledTime += unscaledDelta;
     }

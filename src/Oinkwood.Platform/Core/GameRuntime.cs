@@ -14,6 +14,14 @@ public sealed class RuntimeOptions
     public float MaxFrameDelta = 0.1f;
     /// <summary>How links are launched; null uses the system's opener. Tests pass a recorder.</summary>
     public Action<string> LinkLauncher;
+    /// <summary>The advertisement service; null for none (nothing is ever shown).</summary>
+    public IAdMediationSdk Ads;
+    /// <summary>Advertising configuration; null for advertisements off.</summary>
+    public AdsSettings AdsSettings;
+    /// <summary>The game's package identifier and the build's company name.</summary>
+    public AppIdentity App;
+    /// <summary>Limits of downloads; null for the defaults.</summary>
+    public HttpLimits Http;
 }
 
 /// <summary>
@@ -40,7 +48,15 @@ public sealed class GameRuntime
         Templates = new TemplateLibrary(Log);
         Clips = new ClipLibrary(Log);
         Links = new LinkOpener(Log, options.LinkLauncher);
+        AdsSettings = options.AdsSettings ?? AdsSettings.Off();
+        Ads = options.Ads;
+        adsService = Ads as IRuntimeService;
+        adsService?.Attach(this);
+        App = options.App ?? AppIdentity.Default;
+        Http = new HttpDownloader(Log, options.Http ?? new HttpLimits());
     }
+
+    private readonly IRuntimeService adsService;
 
     public Log Log { get; }
     public SettingsStore Store { get; }
@@ -56,6 +72,10 @@ public sealed class GameRuntime
     public ClipLibrary Clips { get; }
     public LinkOpener Links { get; }
     public AudioMixer Mixer { get; } = new();
+    public IAdMediationSdk Ads { get; }
+    public AdsSettings AdsSettings { get; }
+    public AppIdentity App { get; }
+    public HttpDownloader Http { get; }
 
     /// <summary>Window size in pixels; the UI lays itself out in it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -82,8 +102,10 @@ public sealed class GameRuntime
         var build = Scenes.Get(name) ?? throw new ContentException($"No scene named '{name}'");
         pendingScene = null;
         var survivors = Scene?.AllObjects.Where(o => o.KeepAcrossScenes && o.Transform.Parent == null).ToList() ?? new List<GameObject>();
-        Scene?.Unload(survivors);
         var scene = new Scene(this, name);
+        // What outlives its scene keeps its timers: a retry due in 3 s still comes after a level change.
+        Scene?.Routines.MoveTo(scene.Routines, c => survivors.Any(s => c.GameObject.Transform.IsChildOf(s.Transform)));
+        Scene?.Unload(survivors);
         Scene = scene;
         physicsAccumulator = 0;
         scene.Build(() =>
@@ -130,6 +152,7 @@ public sealed class GameRuntime
         scene.Ui.Dispatch(events, ScreenSize);
         Input.LatchFrame();
         scene.Ui.ProcessHotkeys(Input);
+        adsService?.Tick(Clock.UnscaledDeltaTime);
 
         scene.RunStarts();
         physicsAccumulator += Clock.DeltaTime;

@@ -185,6 +185,15 @@ public sealed class RoutineRunner
         calls.RemoveAll(c => c.Cancelled);
     }
 
+    /// <summary>Moves the routines and delayed calls of objects that outlive their scene into the next one.</summary>
+    internal void MoveTo(RoutineRunner next, Func<Component, bool> survives)
+    {
+        foreach (var r in routines) if (!r.Finished && survives(r.Owner)) next.routines.Add(r);
+        foreach (var c in calls) if (!c.Cancelled && survives(c.Owner)) next.calls.Add(c);
+        routines.RemoveAll(r => survives(r.Owner));
+        calls.RemoveAll(c => survives(c.Owner));
+    }
+
     internal void Clear()
     {
         routines.Clear();

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The ads manager object: the manager configured from the advertising settings, and its fake
+/// advertisement panel "AdCanvas" with "FakeMessageText" and "CloseButton".
+/// </summary>
+public static class AdsManagerTemplate
+{
+    public const int FakeAdSortOrder = 950;
+
+    public static GameObject Build(Scene scene)
+    {
+        var s = scene.Runtime.AdsSettings;
+        var go = scene.CreateObject("AdsManager");
+
+        var canvas = UiKit.Canvas(scene, "AdCanvas", FakeAdSortOrder);
+        canvas.Transform.SetParent(go.Transform);
+        UiKit.FullScreen(canvas, "Dim", Color.Hex("#101018f0"), raycast: true);
+        var card = UiKit.Box(canvas, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(460, 320), Color.Hex("#fffbe8"));
+        UiKit.Label(card.GameObject, "Caption", "Test advertisement", AnchorPreset.TopStretch, new Vector2(0, -20), new Vector2(-40, 34), 24,
+            Color.Hex("#8a6d5a"), bold: true);
+        UiKit.Label(canvas, "FakeMessageText", "", AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(420, 90), 56,
+            Color.Hex("#3a2414"), bold: true);
+        var close = UiKit.Button(canvas, "CloseButton", "Close", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(220, 72),
+            UiKit.ButtonBlue, null, fontSize: 30);
+        // Modal: the game's keys under the panel do nothing; Esc (cancel) closes it.
+        var scope = canvas.AddComponent<NavigationScope>();
+        scope.Cancel = close;
+        scope.FirstFocus = close;
+
+        go.AddComponent("BrioAdsManager")
+            .Set("isDebugAds", s.DebugAds).Set("isNeedBanner", s.NeedBanner)
+            .Set("interstitialUnitId", s.InterstitialUnitId).Set("rewardedUnitId", s.RewardedUnitId).Set("bannerUnitId", s.BannerUnitId)
+            .Set("bannerPosition", s.BannerPosition).Set("isUsedMediationSdk", s.UseMediationSdk);
+        return go;
+    }
+}
