@@ -1,3 +1,6 @@
+// misCopmlite is part of the side-mission record; nothing reads it until side missions are handed out.
+#pragma warning disable CS0169
+
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;

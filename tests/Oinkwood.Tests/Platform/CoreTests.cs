@@ -1,3 +1,6 @@
+// Configurable's fields are set by name, as level data sets them, which the compiler cannot see.
+#pragma warning disable CS0649
+
 using System.Collections;
 using System.Numerics;
 using Oinkwood.Platform;
