@@ -191,7 +191,7 @@ public sealed class GameRuntime
     /// <summary>Flushes progress; the desktop calls it on exit.</summary>
     public void Shutdown()
     {
-        Store.Flush();
+        Store.Flush(evenIfWaiting: true);
         Audio.Dispose();
     }
 

@@ -15,10 +15,20 @@ namespace Oinkwood.Platform;
 /// }
 /// </code>
 /// Writes go to a temporary file beside it, are flushed to the disk and then renamed over it,
-/// so a crash at any moment leaves either the old or the new file whole. A file that does not
-/// read back as exactly that shape is moved aside and the store starts empty, as on a first run.
-/// Nothing here throws on a disk problem: it is logged and the game goes on in memory.
-/// Safe to call from several threads.
+/// so a crash at any moment leaves either the old or the new file whole. A settings file that is
+/// a link is written through to the file it points at.
+/// <list type="bullet">
+/// <item>A file that reads but is not exactly that shape is damaged: it is moved aside and the
+/// store starts empty, as on a first run.</item>
+/// <item>A file that cannot be read (no permission, an I/O error), or is not a regular file at all
+/// (a directory, a named pipe, a device), is never opened for long, moved or written over: the
+/// game plays with progress in memory only.</item>
+/// <item>A save that fails is tried again after a few seconds, not every frame, and
+/// <see cref="SaveProblem"/> says so until a save succeeds; a save larger than the read limit is
+/// refused before it can replace a good file.</item>
+/// </list>
+/// Nothing here throws on a disk problem: each is logged in one line and the game goes on in
+/// memory. Safe to call from several threads.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -28,8 +38,14 @@ public sealed class SettingsStore
     /// <summary>The one file layout this build reads and writes.</summary>
     public const int FormatVersion = 1;
 
-    // A real settings file is a few hundred bytes; anything this large is not ours.
-    private const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Largest file read or written. A real settings file is about a kilobyte; this leaves room
+    /// for thousands of times that, and a file larger than it is not ours.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    // Waits between save attempts after a failure, in milliseconds; the last repeats.
+    private static readonly int[] RetryDelaysMs = { 2_000, 4_000, 8_000, 15_000, 30_000 };
 
     private const string TempMarker = ".tmp-";
     private const string DamagedMarker = ".damaged-";
@@ -46,17 +62,39 @@ public sealed class SettingsStore
     private readonly Log log;
     private bool persistent;
     private bool dirty;
-    private bool writeErrorLogged;
+    private int failedSaves;
+    private long retryAtMs;
+    private string saveProblem;
+    // Where the bytes go: the settings file, or the file it links to.
+    private string writePath;
 
     private SettingsStore(string path, Log log)
     {
         FilePath = path;
+        writePath = path;
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         persistent = path != null;
     }
 
     /// <summary>Full path of the backing file; null for a store that lives in memory only.</summary>
     public string FilePath { get; }
+
+    /// <summary>Milliseconds of a steady clock; tests move it by hand.</summary>
+    internal Func<long> Clock = () => Environment.TickCount64;
+
+    /// <summary>Opens a file for writing; tests hand in one that fails.</summary>
+    internal Func<string, Stream> CreateForWrite = path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    private static Stream OpenForRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    /// <summary>
+    /// Why progress is not reaching the disk, in a few words for the player (null while it is):
+    /// set when the file cannot be read or the last save failed, cleared by the next good save.
+    /// </summary>
+    public string SaveProblem
+    {
+        get { lock (gate) return saveProblem; }
+    }
 
     /// <summary>True when some change has not yet reached the disk.</summary>
     public bool IsDirty
@@ -71,11 +109,14 @@ public sealed class SettingsStore
     /// A store backed by the file at <paramref name="path"/>, loaded now if it exists.
     /// A damaged file is moved aside with a warning; the store then starts empty.
     /// </summary>
-    public static SettingsStore OpenFile(string path, Log log)
+    public static SettingsStore OpenFile(string path, Log log) => OpenFile(path, log, OpenForRead);
+
+    /// <summary>As <see cref="OpenFile(string, Log)"/>, reading through <paramref name="openForRead"/>; tests hand in one that fails.</summary>
+    internal static SettingsStore OpenFile(string path, Log log, Func<string, Stream> openForRead)
     {
         ArgumentNullException.ThrowIfNull(path);
         var store = new SettingsStore(Path.GetFullPath(path), log);
-        store.Load();
+        store.Load(openForRead);
         return store;
     }
 
@@ -160,37 +201,51 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the map to disk now if it changed since the last write. On failure the error is
-    /// logged (once), the changes stay in memory and the next flush tries again.
+    /// Writes the map to disk if it changed since the last write. After a failed save the next
+    /// attempt waits a few seconds (<paramref name="evenIfWaiting"/> skips the wait, for the
+    /// last save on exit). A failure is logged once per run of failures; the changes stay in
+    /// memory.
     /// </summary>
-    public void Flush()
+    public void Flush(bool evenIfWaiting = false)
     {
         lock (gate)
         {
             if (!persistent || !dirty) return;
+            if (failedSaves > 0 && !evenIfWaiting && Clock() < retryAtMs) return;
+            byte[] bytes = Serialize(values);
+            if (bytes.Length > MaxFileBytes)
+            {
+                // The next start could not read it back: keep the good file that is there.
+                SaveFailed($"Settings not saved to {writePath}: they would take {bytes.Length} bytes, more than the " +
+                           $"{MaxFileBytes} a settings file may hold; the last saved file is kept.", "the settings are too large to save");
+                return;
+            }
             string temp = null;
             try
             {
-                string dir = Path.GetDirectoryName(FilePath);
+                string dir = Path.GetDirectoryName(writePath);
                 Directory.CreateDirectory(dir);
-                temp = FilePath + TempMarker + Guid.NewGuid().ToString("N");
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                temp = writePath + TempMarker + Guid.NewGuid().ToString("N");
+                using (var stream = CreateForWrite(temp))
                 {
-                    stream.Write(Serialize(values));
+                    stream.Write(bytes);
                     // The bytes must be on the disk before the rename makes them the real file.
-                    stream.Flush(flushToDisk: true);
+                    if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+                    else stream.Flush();
                 }
-                File.Move(temp, FilePath, overwrite: true);
+                File.Move(temp, writePath, overwrite: true);
                 temp = null;
                 dirty = false;
+                if (failedSaves > 0) log.Info($"Settings saved to {writePath} again.");
+                failedSaves = 0;
+                saveProblem = null;
             }
             catch (Exception e)
             {
-                if (!writeErrorLogged)
-                {
-                    writeErrorLogged = true;
-                    log.Error($"Cannot save settings to {FilePath} ({e.Message}); keeping them in memory for this run.");
-                }
+                bool full = IsDiskFull(e);
+                SaveFailed($"Cannot save settings to {writePath} ({(full ? "the disk is full" : LogText.Value(e.Message))}); " +
+                           "progress is kept in memory and saving is tried again every few seconds.",
+                           full ? "the disk is full" : "the data folder cannot be written");
             }
             finally
             {
@@ -199,24 +254,49 @@ public sealed class SettingsStore
         }
     }
 
-    private void Load()
+    private void SaveFailed(string line, string problem)
     {
-        RemoveLeftoverTempFiles();
-        if (!File.Exists(FilePath)) return;
+        if (failedSaves == 0) log.Error(line);
+        retryAtMs = Clock() + RetryDelaysMs[Math.Min(failedSaves, RetryDelaysMs.Length - 1)];
+        failedSaves++;
+        saveProblem = problem;
+    }
 
-        string problem;
+    private static bool IsDiskFull(Exception e) =>
+        e is IOException io && ((io.HResult & 0xFFFF) is 28 or 112 || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase));
+
+    private void Load(Func<string, Stream> openForRead)
+    {
+        writePath = ResolveLinks(FilePath);
+        RemoveLeftoverTempFiles();
+
+        var kind = FileKinds.Of(writePath);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
+        {
+            KeepInMemory($"Settings file {FilePath} is {FileKinds.Describe(kind)}, not a settings file; it is left untouched " +
+                         "and progress is kept in memory for this run only.");
+            return;
+        }
+
+        byte[] bytes;
         try
         {
-            byte[] bytes = ReadLimited(FilePath);
-            problem = bytes == null ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values);
+            bytes = ReadLimited(writePath, openForRead);
         }
         catch (Exception e)
         {
-            problem = "unreadable: " + e.Message;
+            // Not damage: the player's progress may well be in there. Leave it be.
+            KeepInMemory($"Settings file {FilePath} cannot be read ({LogText.Value(e.Message)}); it is left untouched " +
+                         "and progress is kept in memory for this run only.");
+            return;
         }
+
+        string problem = bytes == null ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values);
         if (problem == null) return;
 
         values.Clear();
+        problem = LogText.Value(problem);
         string aside = MoveAside();
         if (aside != null)
         {
@@ -225,15 +305,35 @@ public sealed class SettingsStore
         else
         {
             // Neither readable nor movable: leave it for the player and do not write over it.
-            persistent = false;
-            log.Error($"Settings file {FilePath} is damaged ({problem}) and could not be moved aside; " +
-                      "started with empty settings that are kept in memory only, and left the file untouched.");
+            KeepInMemory($"Settings file {FilePath} is damaged ({problem}) and could not be moved aside; " +
+                         "started with empty settings that are kept in memory only, and left the file untouched.");
         }
     }
 
-    private static byte[] ReadLimited(string path)
+    private void KeepInMemory(string line)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        persistent = false;
+        saveProblem = "the settings file cannot be read";
+        log.Error(line);
+    }
+
+    /// <summary>The file a settings path ends at after following links; the path itself when it is no link.</summary>
+    private static string ResolveLinks(string path)
+    {
+        try
+        {
+            var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true);
+            return target == null ? path : Path.GetFullPath(target.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return path; // a link loop or an unreadable link: the type check below refuses it
+        }
+    }
+
+    private static byte[] ReadLimited(string path, Func<string, Stream> open)
+    {
+        using var stream = open(path);
         if (stream.Length > MaxFileBytes) return null;
         var buffer = new byte[stream.Length];
         stream.ReadExactly(buffer);
@@ -300,14 +400,14 @@ public sealed class SettingsStore
     /// <summary>Renames the damaged file to a free "*.damaged-yyyyMMdd-HHmmss[-n]" name; null if it cannot.</summary>
     private string MoveAside()
     {
-        string stem = FilePath + DamagedMarker + DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string stem = writePath + DamagedMarker + DateTime.Now.ToString("yyyyMMdd-HHmmss");
         for (int n = 1; n < 1000; n++)
         {
             string target = n == 1 ? stem : $"{stem}-{n}";
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(FilePath, target, overwrite: false);
+                File.Move(writePath, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target))
@@ -327,9 +427,9 @@ public sealed class SettingsStore
     {
         try
         {
-            string dir = Path.GetDirectoryName(FilePath);
+            string dir = Path.GetDirectoryName(writePath);
             if (!Directory.Exists(dir)) return;
-            foreach (string f in Directory.EnumerateFiles(dir, Path.GetFileName(FilePath) + TempMarker + "*"))
+            foreach (string f in Directory.EnumerateFiles(dir, Path.GetFileName(writePath) + TempMarker + "*"))
                 TryDelete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,8 +5,10 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The one log of a running game. Lines go to every sink; the game's own lines are written verbatim.
-/// Tests read <see cref="Entries"/>; the desktop adds a console sink.
+/// The one log of a running game. Lines go to every sink; the game's own lines are written as
+/// they are, except that control characters are escaped and an overlong line is cut short
+/// (<see cref="LogText.Line"/>). Tests read <see cref="Entries"/>; the desktop adds a console sink.
+/// A sink that fails is dropped with one line, and the game goes on.
 /// </summary>
 public sealed class Log
 {
@@ -26,10 +28,18 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message ?? "");
+        var entry = new LogEntry(level, LogText.Line(message));
         if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
         entries.Add(entry);
-        foreach (var sink in sinks) sink(entry);
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i](entry); }
+            catch (Exception e)
+            {
+                sinks.RemoveAt(i--);
+                Write(LogLevel.Warning, $"A log output failed and was closed: {e.Message}");
+            }
+        }
     }
 
     public bool Contains(string message) => entries.Any(e => e.Message == message);

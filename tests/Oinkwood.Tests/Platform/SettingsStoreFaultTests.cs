@@ -1,0 +1,284 @@
+using System.Diagnostics;
+using System.Text;
+using Oinkwood.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Oinkwood.Tests.Platform;
+
+/// <summary>
+/// The settings file on a hostile machine, each case on a real file in a temporary folder:
+/// whatever sits at the path, whatever the disk does, nothing that was saved is lost and the
+/// log says what happened in one line.
+/// </summary>
+public sealed class SettingsStoreFaultTests : IDisposable
+{
+    private const string GoodFile = "{\n  \"version\": 1,\n  \"values\": {\n    \"PLEVEL\": 7,\n    \"XP\": 120\n  }\n}\n";
+
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "oinkwood-faults-" + Guid.NewGuid().ToString("N"));
+    private readonly Log log = new();
+    private string mounted;
+
+    public SettingsStoreFaultTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    private string SettingsPath => Path.Combine(dir, SettingsStore.FileName);
+
+    public void Dispose()
+    {
+        if (mounted != null) Run("umount", mounted);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    /// <summary>Opens the store on another thread, so a store that blocks fails the test instead of hanging it.</summary>
+    private SettingsStore OpenWithin(TimeSpan patience)
+    {
+        var open = Task.Run(() => SettingsStore.OpenFile(SettingsPath, log));
+        Assert.True(open.Wait(patience), "opening the store blocked");
+        return open.Result;
+    }
+
+    private LogEntry OneLine(LogLevel level)
+    {
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(level, line.Level);
+        Assert.DoesNotContain(line.Message, c => c < ' ');
+        return line;
+    }
+
+    public enum NotAFile { NamedPipe, Directory, LinkToADevice }
+
+    [Theory]
+    [InlineData(NotAFile.NamedPipe, "a named pipe")]
+    [InlineData(NotAFile.Directory, "a directory")]
+    [InlineData(NotAFile.LinkToADevice, "a device")]
+    public void Something_that_is_not_a_regular_file_is_refused_at_once_and_left_as_it_is(NotAFile kind, string says)
+    {
+        if (OperatingSystem.IsWindows()) return; // no pipes or device links to make there
+        switch (kind)
+        {
+            case NotAFile.NamedPipe:
+                Assert.True(Run("mkfifo", SettingsPath), "mkfifo failed");
+                break;
+            case NotAFile.Directory:
+                Directory.CreateDirectory(SettingsPath);
+                File.WriteAllText(Path.Combine(SettingsPath, "mine.txt"), "keep me");
+                break;
+            case NotAFile.LinkToADevice:
+                File.CreateSymbolicLink(SettingsPath, "/dev/zero");
+                break;
+        }
+
+        var store = OpenWithin(TimeSpan.FromSeconds(10));
+        Assert.Empty(store.Snapshot());
+        var line = OneLine(LogLevel.Error);
+        Assert.Contains(SettingsPath, line.Message);
+        Assert.Contains(says, line.Message);
+        Assert.Contains("in memory", line.Message);
+        Assert.NotNull(store.SaveProblem);
+
+        // The game plays on in memory; saving never touches what is there.
+        store.SetInt("XP", 5);
+        store.Flush(evenIfWaiting: true);
+        Assert.Equal(5, store.GetInt("XP"));
+        Assert.Single(log.Entries);
+        switch (kind)
+        {
+            case NotAFile.NamedPipe:
+                Assert.True((File.GetAttributes(SettingsPath) & FileAttributes.Directory) == 0);
+                break;
+            case NotAFile.Directory:
+                Assert.Equal("keep me", File.ReadAllText(Path.Combine(SettingsPath, "mine.txt")));
+                break;
+            case NotAFile.LinkToADevice:
+                Assert.Equal("/dev/zero", new FileInfo(SettingsPath).LinkTarget);
+                break;
+        }
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(dir));
+    }
+
+    public enum Unreadable { NoPermission, InputOutputError, AccessDenied }
+
+    [Theory]
+    [InlineData(Unreadable.NoPermission)]
+    [InlineData(Unreadable.InputOutputError)]
+    [InlineData(Unreadable.AccessDenied)]
+    public void A_file_that_cannot_be_read_is_not_taken_for_damage_and_is_never_written_over(Unreadable how)
+    {
+        File.WriteAllText(SettingsPath, GoodFile);
+        SettingsStore store;
+        if (how == Unreadable.NoPermission)
+        {
+            if (OperatingSystem.IsWindows()) return;
+            File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+            try
+            {
+                using (File.OpenRead(SettingsPath)) { }
+                output.WriteLine("Skipped: this user reads files whatever their permissions (root); the other two cases cover the path.");
+                return;
+            }
+            catch (UnauthorizedAccessException) { }
+            store = SettingsStore.OpenFile(SettingsPath, log);
+        }
+        else
+        {
+            Exception fault = how == Unreadable.InputOutputError
+                ? new IOException("Input/output error")
+                : new UnauthorizedAccessException($"Access to the path '{SettingsPath}' is denied.");
+            store = SettingsStore.OpenFile(SettingsPath, log, _ => throw fault);
+        }
+
+        var line = OneLine(LogLevel.Error);
+        Assert.Contains("cannot be read", line.Message);
+        Assert.Contains(SettingsPath, line.Message);
+        Assert.NotNull(store.SaveProblem);
+
+        store.SetInt("XP", 999);
+        store.Flush(evenIfWaiting: true);
+        if (how == Unreadable.NoPermission) File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(GoodFile, File.ReadAllText(SettingsPath));
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(dir));
+        Assert.Single(log.Entries);
+    }
+
+    /// <summary>A stream that takes nothing: what writing to a full disk looks like.</summary>
+    private sealed class FullDiskStream : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_last_good_file_retries_after_seconds_and_says_so_once()
+    {
+        // A real small disk where this machine lets us mount one, else a stream that fails like one.
+        string data = Path.Combine(dir, "small-disk");
+        Directory.CreateDirectory(data);
+        bool realDisk = !OperatingSystem.IsWindows() && Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", data);
+        if (realDisk) mounted = data;
+        output.WriteLine(realDisk ? "On a 64 KB tmpfs." : "No tmpfs could be mounted: a stream that throws on write stands in.");
+        string path = Path.Combine(data, SettingsStore.FileName);
+        File.WriteAllText(path, GoodFile);
+
+        long now = 0;
+        int attempts = 0;
+        bool full = true;
+        var store = SettingsStore.OpenFile(path, log);
+        store.Clock = () => now;
+        var realCreate = store.CreateForWrite;
+        store.CreateForWrite = p =>
+        {
+            attempts++;
+            return realDisk || !full ? realCreate(p) : new FullDiskStream();
+        };
+        string filler = Path.Combine(data, "filler");
+        if (realDisk)
+        {
+            using var f = new FileStream(filler, FileMode.Create);
+            var block = new byte[4096];
+            try { while (true) { f.Write(block); f.Flush(); } }
+            catch (IOException) { }
+        }
+
+        // Five seconds of frames, each wanting to save.
+        store.SetInt("XP", 121);
+        for (int frame = 0; frame < 300; frame++, now += 16)
+        {
+            store.SetInt("frame", frame);
+            if (store.IsDirty) store.Flush();
+        }
+        Assert.InRange(attempts, 1, 4);
+        var line = OneLine(LogLevel.Error);
+        Assert.Contains("the disk is full", line.Message);
+        Assert.Equal("the disk is full", store.SaveProblem);
+        Assert.Equal(GoodFile, File.ReadAllText(path));
+        Assert.Equal(120, SettingsStore.OpenFile(path, new Log()).GetInt("XP"));
+        Assert.Equal(realDisk ? new[] { filler, path }.Order() : new[] { path },
+            Directory.GetFileSystemEntries(data).Order());
+
+        // Room again: the next attempt after the wait saves everything, and says so.
+        if (realDisk) File.Delete(filler);
+        full = false;
+        now += 60_000;
+        store.Flush();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(121, SettingsStore.OpenFile(path, new Log()).GetInt("XP"));
+        Assert.Equal(2, log.Entries.Count);
+        Assert.Contains("again", log.Entries[1].Message);
+    }
+
+    [Fact]
+    public void A_save_too_large_to_read_back_is_refused_before_it_replaces_the_good_file()
+    {
+        File.WriteAllText(SettingsPath, GoodFile);
+        var store = SettingsStore.OpenFile(SettingsPath, log);
+        for (int i = 0; i < 200_000; i++) store.SetInt("a-rather-long-key-number-" + i, i);
+        store.Flush();
+
+        Assert.Equal(GoodFile, File.ReadAllText(SettingsPath));
+        var line = OneLine(LogLevel.Error);
+        Assert.Contains("last saved file is kept", line.Message);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(dir));
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_link_is_written_through_to_its_target()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need extra rights there
+        string elsewhere = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(elsewhere);
+        string target = Path.Combine(elsewhere, "oinkwood-settings.json");
+        File.WriteAllText(target, GoodFile);
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        string link = Path.Combine(data, SettingsStore.FileName);
+        File.CreateSymbolicLink(link, Path.Combine("..", "synced", "oinkwood-settings.json"));
+
+        var store = SettingsStore.OpenFile(link, log);
+        Assert.Equal(7, store.GetInt("PLEVEL"));
+        store.SetInt("XP", 300);
+        store.Flush();
+
+        Assert.Equal(Path.Combine("..", "synced", "oinkwood-settings.json"), new FileInfo(link).LinkTarget);
+        Assert.Equal(300, SettingsStore.OpenFile(target, new Log()).GetInt("XP"));
+        Assert.Equal(new[] { link }, Directory.GetFileSystemEntries(data));
+        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(elsewhere));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_damaged_file_full_of_control_characters_is_kept_and_described_in_one_clean_line()
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"\u001b[2J\u001b[31mOWNED\u0007\\r\\nfake line\":\"x\"}}\r\n\u0000\u0008");
+        File.WriteAllBytes(SettingsPath, bytes);
+
+        var store = SettingsStore.OpenFile(SettingsPath, log);
+
+        Assert.Empty(store.Snapshot());
+        var line = OneLine(LogLevel.Warning);
+        Assert.Contains("is damaged", line.Message);
+        Assert.DoesNotContain('\u001b', line.Message);
+        string aside = Assert.Single(Directory.GetFiles(dir));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(aside, line.Message);
+        Assert.Null(store.SaveProblem); // a fresh file can be saved in its place
+    }
+}
