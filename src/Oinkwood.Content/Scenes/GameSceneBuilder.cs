@@ -39,6 +39,7 @@ public static class GameSceneBuilder
     {
         var world = GameWorld.Build(scene);
         var hud = Hud.Build(scene);
+        SaveNoticeBuilder.Build(hud.Canvas);
         WarnWhenLow(hud.Health, hud.HealthLow);
         WarnWhenLow(hud.Food, hud.FoodLow);
         WarnWhenLow(hud.Water, hud.WaterLow);
@@ -79,6 +80,7 @@ public static class GameSceneBuilder
         PlantCarrots(scene, world);
 
         hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
+        hud.FadeDeath.AddComponent("FadeRed").Set("intensity", 0.85f).Set("speed", 0.35f);
         hud.JoystickArea.AddComponent("TouchAndMoveJoystick")
             .Set("joystick", hud.JoystickKnob).Set("movementRange", 100).Set("touchAreaVisualize", "OnTouch");
 

@@ -66,6 +66,7 @@ public sealed class GameManager : Component
         playerInfo.PHEALTH = s.GetInt("healthLvl", 0);
         playerInfo.PFOOD = s.GetInt("foodLvl", 0);
         tutor = s.GetInt("tutor", 0);
+        playerInfo.BringIntoRange();
 
         var pc = GetComponent<PlayerController>();
         if (pc != null)
@@ -137,7 +138,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Share of the experience the next level-up needs.</summary>
-    public static float ExperienceFill(int xp, int level) => (float)xp / (level * 200 + 200);
+    public static float ExperienceFill(int xp, int level) => (float)((double)xp / ((long)level * 200 + 200));
 
     public void Win()
     {
@@ -145,8 +146,8 @@ public sealed class GameManager : Component
         playerInfo.LevelEnded = playerInfo.LevelCurrent;
         int reward = playerInfo.LevelCurrent * 100;
         if (win_gold != null) win_gold.Value = reward.ToString(CultureInfo.InvariantCulture);
-        playerInfo.xpCurrency += reward;
-        playerInfo.XP += reward;
+        playerInfo.AddMoney(reward);
+        playerInfo.AddXP(reward);
         Sounder.Instance?.Play("event");
         Sounder.Instance?.Play("get_goins");
         if (playerInfo.LevelCurrent != 15) playerInfo.LevelCurrent++;

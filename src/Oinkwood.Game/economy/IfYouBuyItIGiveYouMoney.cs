@@ -8,7 +8,7 @@ public sealed class IfYouBuyItIGiveYouMoney : Component
     public void getMoney()
     {
         var gm = Find("GameManager")?.GetComponent<GameManager>();
-        if (gm != null) gm.playerInfo.xpCurrency += 100000;
+        if (gm != null) gm.playerInfo.AddMoney(100000);
         Sounder.Instance?.Play("get_goins");
         Store.SetInt("money", 100);
     }

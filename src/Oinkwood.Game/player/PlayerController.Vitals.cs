@@ -78,7 +78,8 @@ public sealed partial class PlayerController
             }
         }
 
-        if (info.XP > info.PLEVEL * 200 + 200)
+        // The top level gains no more; the threshold is worked out wide so no level can wrap it.
+        if (info.PLEVEL < PlayerData.MaxPlayerLevel && info.XP > (long)info.PLEVEL * 200 + 200)
         {
             SoundPlay("event");
             info.PLEVEL++;
@@ -183,7 +184,7 @@ public sealed partial class PlayerController
             energyCurrent += 3;
             if (!obj.Name.Contains("WheatField"))
             {
-                info.XP += 20;
+                info.AddXP(20);
                 Destroy(obj);
             }
             SoundPlay(strEatSound);
@@ -208,7 +209,7 @@ public sealed partial class PlayerController
         {
             if (!inZone || !named) return;
             currentQuestItem++;
-            info.XP += 20;
+            info.AddXP(20);
             SoundPlay(strEatSound);
             Destroy(obj);
             PTC.Clear();
@@ -218,13 +219,13 @@ public sealed partial class PlayerController
             if (info.LevelCurrent == 2 || info.LevelCurrent == 9)
             {
                 SoundPlay("fart");
-                info.XP += 20;
+                info.AddXP(20);
                 if (poopTile != null && playerBottom != null)
                     Instantiate(poopTile, playerBottom.Transform.Position, playerBottom.Transform.Rotation);
             }
             if (!inZone || !named) return;
             currentQuestItem++;
-            info.XP += 20;
+            info.AddXP(20);
             SoundPlay(strEatSound);
             PTC.Clear();
         }

@@ -50,10 +50,20 @@ public sealed class Sounder : Component
         AudioSource chosen = null;
         foreach (var s in sources)
             if (s != null && !s.IsPlaying) { chosen = s; break; }
-        chosen ??= sources[Random.Range(0, SourcesCount)];
+        // All busy: cut one off at random. Ready-made children may give fewer sources than
+        // SourcesCount, so the pick is among the sources that exist.
+        chosen ??= sources[Random.Range(0, sources.Length)] ?? FirstSource();
+        if (chosen == null) return;
         chosen.Clip = clip;
         chosen.Volume = volume;
         chosen.Play();
+    }
+
+    private AudioSource FirstSource()
+    {
+        foreach (var s in sources)
+            if (s != null) return s;
+        return null;
     }
 
     public bool IsPlaying(string name)

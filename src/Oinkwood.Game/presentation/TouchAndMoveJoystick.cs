@@ -35,10 +35,18 @@ public sealed class TouchAndMoveJoystick : Component, IPointerDownHandler, IDrag
         _touchAreaImage = GetComponent<Image>();
         if (_touchAreaImage != null) _touchAreaDefaultColor = _touchAreaImage.Color;
         _joystickObject = joystick?.GameObject;
-        ApplyAreaStyle(false);
     }
 
-    protected override void OnEnable() => CreateVirtualAxes();
+    /// <summary>
+    /// Every time it is enabled, not only the first: a knob left showing when the area was hidden
+    /// in the middle of a touch goes away, and the area takes its style again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        CreateVirtualAxes();
+        if (touchAreaVisualize != VisualizeStyle.OnTouch) ApplyAreaStyle(false);
+        Visualize(false);
+    }
 
     protected override void OnDisable()
     {
@@ -68,7 +76,7 @@ public sealed class TouchAndMoveJoystick : Component, IPointerDownHandler, IDrag
         {
             VisualizeStyle.Always => _touchAreaDefaultColor,
             VisualizeStyle.OnTouch when touching => _touchAreaDefaultColor,
-            _ => _touchAreaDefaultColor.WithAlpha(0),
+            _ => new Color(0, 0, 0, 0),
         };
     }
 

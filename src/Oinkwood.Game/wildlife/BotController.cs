@@ -278,8 +278,8 @@ public sealed class BotController : Component
                 }
             }
             var info = gameManager.playerInfo;
-            if (!pay.ExperienceInZoneOnly || inZone) info.XP += pay.Experience;
-            info.xpCurrency += pay.Money;
+            if (!pay.ExperienceInZoneOnly || inZone) info.AddXP(pay.Experience);
+            info.AddMoney(pay.Money);
             Sounder.Instance?.Play("get_goins");
             if (anim != null) anim.Play(pay.Clip);
             plc?.SoundPlay(pay.Sound);

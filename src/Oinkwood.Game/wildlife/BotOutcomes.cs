@@ -22,8 +22,8 @@ internal static class BotOutcomes
     {
         if (manager != null)
         {
-            manager.playerInfo.XP += playerXP;
-            manager.playerInfo.xpCurrency += playerXP;
+            manager.playerInfo.AddXP(playerXP);
+            manager.playerInfo.AddMoney(playerXP);
         }
         if (pig != null && pig.task_aux != null && pig.task_aux.correct_zone) pig.IncrementKilledBots(kind);
     }
