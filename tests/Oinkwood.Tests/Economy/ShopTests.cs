@@ -136,7 +136,8 @@ public class ShopTests
 
         shop.IncreaseType((int)StatType.hunger);
 
-        Assert.Equal(storedLevel, h.Manager.playerInfo.PFOOD);
+        // A stored level above the top is read as the top level.
+        Assert.Equal(Math.Min(storedLevel, 10), h.Manager.playerInfo.PFOOD);
         Assert.Equal(1_000_000, h.Manager.playerInfo.xpCurrency);
     }
 
