@@ -55,8 +55,12 @@ public static class AmbientLife
         ("BotStag", new(-100, 0, -85), 45), ("BotBoar", new(60, 0, -110), 160),
     };
 
-    /// <summary>Builds the animals, their volumes and their culling into the game scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the animals, their volumes and their culling into the game scene: borders round the
+    /// scenery under <paramref name="world"/>, culling carried by the <paramref name="pig"/>, and the
+    /// kill counter on the level controller's object <paramref name="manager"/>.
+    /// </summary>
+    public static void Build(Scene scene, GameObject world, GameObject pig, GameObject manager)
     {
         if (scene == null) throw new ArgumentNullException(nameof(scene));
         scene.Build(() =>
@@ -65,12 +69,12 @@ public static class AmbientLife
             var root = scene.CreateObject(Root);
             var volumes = root.CreateChild("Volumes");
             Borders(volumes);
-            AroundScenery(scene, volumes);
+            AroundScenery(world, volumes);
             Drowning(volumes);
             var animals = root.CreateChild("Animals");
             foreach (var (kind, at, yaw) in Placements) Animal(animals, kind, at, yaw);
-            SleepWhenFar(scene, root);
-            EnsureKillCounter(scene);
+            SleepWhenFar(pig, root);
+            EnsureKillCounter(manager);
         });
     }
 
@@ -111,9 +115,8 @@ public static class AmbientLife
     /// A border around every big fixed piece of scenery (buildings, hills, dens, large rocks and
     /// logs): the animals walk on the flat and would otherwise pass through them.
     /// </summary>
-    private static void AroundScenery(Scene scene, GameObject parent)
+    private static void AroundScenery(GameObject world, GameObject parent)
     {
-        var world = scene.FindIncludingInactive("World");
         if (world == null) return;
         var skip = new[] { "Ground", "Bounds", "River", "Places" };
         var group = parent.CreateChild("AroundScenery");
@@ -198,18 +201,16 @@ public static class AmbientLife
         return go;
     }
 
-    private static void SleepWhenFar(Scene scene, GameObject root)
+    private static void SleepWhenFar(GameObject pig, GameObject root)
     {
-        var pig = scene.FindIncludingInactive("Player");
         var holder = pig != null ? pig.CreateChild("AnimalCulling") : root.CreateChild("AnimalCulling");
         holder.AddComponent("Optimizer").Set("on", true).Set("sqrDist", SleepBeyondSqr).Set("steps", 2).Set("gtag", "Animal");
     }
 
     /// <summary>The controller counts every death on the side-mission giver beside the pig's controller.</summary>
-    private static void EnsureKillCounter(Scene scene)
+    private static void EnsureKillCounter(GameObject manager)
     {
-        var manager = scene.FindIncludingInactive("GameManager");
-        if (manager == null || !scene.Runtime.Components.Contains("MissionManager")) return;
+        if (manager == null || !manager.Runtime.Components.Contains("MissionManager")) return;
         if (manager.Components.Any(c => c.GetType().Name == "MissionManager")) return;
         manager.AddComponent("MissionManager");
     }

@@ -57,7 +57,7 @@ public static class GameSceneBuilder
             .Set("screenWin", hud.ScreenWin).Set("screenLose", hud.ScreenLose)
             .Set("win_gold", hud.WinGold).Set("PL", pig.Body).Set("playerHead", pig.Head)
             .Set("CurrencyText", hud.Currency).Set("xpBar", hud.XpBar);
-        manager.AddComponent("PlayerController")
+        var pc = manager.AddComponent("PlayerController")
             .Set("player", pig.Body).Set("trForward", pig.Front).Set("trJump", pig.JumpPoint)
             .Set("barHealth", hud.Health).Set("barEnergy", hud.Energy).Set("barFood", hud.Food).Set("barWater", hud.Water)
             .Set("FadeDeath", hud.FadeDeath).Set("counterLEVEL", hud.Level)
@@ -76,7 +76,7 @@ public static class GameSceneBuilder
 
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);
-        BindControls(hud, manager.GetComponent(manager.Runtime.Components.Resolve("PlayerController")));
+        BindControls(hud, pc);
         PlantCarrots(scene, world);
 
         hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
@@ -90,7 +90,7 @@ public static class GameSceneBuilder
         cam.FieldOfView = 55;
         cam.Far = 220;
         camera.AddComponent("CameraFollow").Set("target", pig.Body);
-        AmbientLife.Build(scene);
+        AmbientLife.Build(scene, world.Refs.Root, pig.Body, manager);
         CreatureSpawns.Place(scene, world.Refs);
 
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));

@@ -24,7 +24,7 @@ internal sealed class WorldKit
         Scene = scene;
         Rng = new Rng(seed);
         Root = scene.CreateObject("World");
-        Refs = new WorldRefs();
+        Refs = new WorldRefs { Root = Root };
         Places = Root.CreateChild("Places");
     }
 

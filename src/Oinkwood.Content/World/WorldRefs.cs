@@ -8,6 +8,8 @@ public sealed class WorldRefs
 {
     private readonly Dictionary<string, Transform> places = new(StringComparer.Ordinal);
 
+    /// <summary>The root object "World" that every piece of the world hangs under.</summary>
+    public GameObject Root { get; internal set; }
     public Transform StartPos { get; internal set; }
     public Transform Level7StartPos { get; internal set; }
     public Transform Level10StartPos { get; internal set; }
