@@ -10,6 +10,7 @@ public static class ContentPack
         runtime.Clips.LoadFolder(Path.Combine(runtime.ContentRoot, "sound"));
         Templates.Register(runtime);
         CreatureTemplates.Register(runtime);
+        HerdContent.RegisterTemplates(runtime);
         runtime.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         runtime.Scenes.Register(MenuSceneBuilder.Name, MenuSceneBuilder.Build);
         runtime.Scenes.Register(AdTestSceneBuilder.Name, AdTestSceneBuilder.Build);

@@ -24,7 +24,8 @@ internal sealed class HostInput
         Bind("Swipe", new[] { KeyboardKey.K }, new[] { GamepadButton.LeftTrigger1 }),
         Bind("BackAttack", new[] { KeyboardKey.L }, new[] { GamepadButton.RightTrigger1 }),
         Bind("Heal", new[] { KeyboardKey.H }, new[] { GamepadButton.RightFaceUp }),
-        Bind("Herd", new[] { KeyboardKey.G }, Array.Empty<GamepadButton>()),
+        Bind("Herd", new[] { KeyboardKey.G }, new[] { GamepadButton.LeftFaceUp }),
+        Bind("Stats", new[] { KeyboardKey.Tab }, new[] { GamepadButton.LeftFaceDown }),
         Bind("Map", new[] { KeyboardKey.M }, new[] { GamepadButton.MiddleLeft }),
         Bind("Pause", new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
     };

@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         BindScreens(hud, gm, pause);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
+        HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);
 
         hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
         hud.FadeDeath.AddComponent("FadeRed").Set("intensity", 0.85f).Set("speed", 0.35f);

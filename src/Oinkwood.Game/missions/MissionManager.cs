@@ -1,14 +1,12 @@
-// misCopmlite is part of the side-mission record; nothing reads it until side missions are handed out.
-#pragma warning disable CS0169
-
+using System.Globalization;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
 
 /// <summary>
-/// The side-mission giver on "GameManager". For now it only holds its record: the creature
-/// controller counts every death it handles in <see cref="killCurrent"/>; handing out, showing and
-/// paying side missions come later.
+/// The side-mission giver on "GameManager": hands out a random small mission (collect a number of
+/// objects, or defeat a number of creatures), shows its progress in the mission window and pays
+/// its reward in experience and money, once, when the target is reached.
 /// </summary>
 public sealed class MissionManager : Component
 {
@@ -24,4 +22,104 @@ public sealed class MissionManager : Component
     private bool misCopmlite;
     public GameObject misWindow;
     public GameObject misBtn;
+
+    public const int None = 0, Collect = 1, Defeat = 2;
+    public const int RewardPerKill = 125;
+    public const int RewardPerObject = 100;
+
+    protected override void OnCreate() => WriteLabels("Mission doesn't exist", "?/?", "0");
+
+    public void GetMission(int id, string animalName)
+    {
+        GetComponent<PlayerController>()?.SoundPlay("soundMissionActive");
+        myMisId = id;
+        if (id == Defeat)
+        {
+            int a = Random.Range(1, 6);
+            misCount = a * RewardPerKill;
+            killMax = a;
+            Write(misText, "Defent " + Number(a) + " " + animalName);
+            Write(misCountText, Number(misCount));
+        }
+        else if (id == Collect)
+        {
+            int a = Random.Range(5, 11);
+            misCount = a * RewardPerObject;
+            objectMax = a;
+            Write(misText, "Collected " + Number(a) + " objects");
+            Write(misCountText, Number(misCount));
+        }
+        else if (id == None)
+        {
+            killCurrent = 0;
+            objectCurrent = 0;
+        }
+        misWindow?.SetActive(true);
+        misBtn?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (misCopmlite) return;
+        if (myMisId == Collect)
+        {
+            Write(misProgress, Number(objectCurrent) + "/" + Number(objectMax));
+            if (objectCurrent >= objectMax)
+            {
+                misCopmlite = true;
+                SetMission();
+            }
+        }
+        if (myMisId == Defeat)
+        {
+            Write(misProgress, Number(killCurrent) + "/" + Number(killMax));
+            if (killCurrent >= killMax)
+            {
+                misCopmlite = true;
+                SetMission();
+            }
+        }
+    }
+
+    /// <summary>Pays out and clears a completed side mission; does nothing otherwise, so it pays once.</summary>
+    public void SetMission()
+    {
+        if (!misCopmlite) return;
+        if (myMisId == Defeat) { killCurrent = 0; killMax = 0; }
+        if (myMisId == Collect) { objectCurrent = 0; objectMax = 0; }
+        var info = GetComponent<GameManager>()?.playerInfo ?? GameManager.Instance?.playerInfo;
+        if (info != null)
+        {
+            info.XP += misCount;
+            info.xpCurrency += misCount;
+        }
+        WriteLabels("No task", "?/?", "0");
+        myMisId = None;
+        misCopmlite = false;
+    }
+
+    /// <summary>The pig ate or collected something: it counts while a collect mission runs.</summary>
+    public void CountCollected()
+    {
+        if (myMisId == Collect) objectCurrent++;
+    }
+
+    /// <summary>A creature was defeated: every defeat counts, running mission or not.</summary>
+    public void CountDefeat() => killCurrent++;
+
+    private void WriteLabels(string text, string progress, string reward)
+    {
+        Write(misText, text);
+        Write(misProgress, progress);
+        Write(misCountText, reward);
+    }
+
+    private static void Write(Text label, string value)
+    {
+        if (label != null) label.Value = value;
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    internal bool Completing => misCopmlite;
 }

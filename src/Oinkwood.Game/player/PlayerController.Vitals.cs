@@ -186,6 +186,8 @@ public sealed partial class PlayerController
             {
                 info.AddXP(20);
                 Destroy(obj);
+                // The endless wheat field would fill a collect mission with one button.
+                SideMissions?.CountCollected();
             }
             SoundPlay(strEatSound);
         }
@@ -213,6 +215,7 @@ public sealed partial class PlayerController
             SoundPlay(strEatSound);
             Destroy(obj);
             PTC.Clear();
+            SideMissions?.CountCollected();
         }
         else if (tag == "interactionQuest")
         {
@@ -230,6 +233,8 @@ public sealed partial class PlayerController
             PTC.Clear();
         }
     }
+
+    private MissionManager SideMissions => GetComponent<MissionManager>();
 
     private void Drink()
     {

@@ -64,6 +64,7 @@ public sealed partial class PlayerController : Component
         currentFox, currentDeer, currentPig, currentRabbit, currentCow, currentGang;
     [Wired]
     public TaskAuxScript task_aux;
+    public Tasks.MissionBox missions;
     [Wired]
     public Text TEXTMISS, TEXTMISS2, TEXTINFO;
     [Wired]

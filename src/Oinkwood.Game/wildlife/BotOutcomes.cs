@@ -16,7 +16,7 @@ internal static class BotOutcomes
 
     /// <summary>
     /// Experience and money, the same amount of each; the kill counts towards the mission only
-    /// while the pig stands in the mission zone.
+    /// while the pig stands in the mission zone, and towards a defeat side mission always.
     /// </summary>
     public static void PayForKill(GameManager manager, PlayerController pig, int playerXP, NPCType kind)
     {
@@ -26,5 +26,8 @@ internal static class BotOutcomes
             manager.playerInfo.AddMoney(playerXP);
         }
         if (pig != null && pig.task_aux != null && pig.task_aux.correct_zone) pig.IncrementKilledBots(kind);
+        // A defeat side mission counts every creature the pig or its herd defeats.
+        manager?.GetComponent<MissionManager>()?.CountDefeat();
+        manager?.GetComponent<SurvivalRecord>()?.CountDefeat();
     }
 }

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The herd and the side missions in the game scene: the grazing neutral pigs, the piglet
+/// template, the mission givers, decorative pigs in the village, the player pig's herd sense with
+/// its button, the roster and the side-mission giver on "GameManager", and their HUD.
+/// </summary>
+public static class HerdContent
+{
+    public const string NeutralTemplate = "NeutralPig";
+    public const string PigletTemplate = "hChild";
+    public const string GiverName = "MissionGiver";
+
+    /// <summary>Where neutral pigs graze: east of the farmhouse, and west of the village fence.</summary>
+    public static readonly Vector3[] FarmPastures =
+    {
+        new(40, 0, -12), new(47, 0, -21), new(36, 0, -28), new(53, 0, -9), new(44, 0, -34),
+    };
+    public static readonly Vector3[] VillagePastures =
+    {
+        new(104, 0, -12), new(98, 0, 14), new(108, 0, 24), new(94, 0, -26),
+    };
+    /// <summary>Decorative pigs lazing in the pig family's yard.</summary>
+    public static readonly Vector3[] LazyPigs = { new(158, 0, 38), new(166, 0, 45), new(160, 0, 48) };
+    public static readonly Vector3 VillageGiver = new(146, 0, -6);
+
+    /// <summary>The clips the lazing pigs idle through; the names are what their idle picker looks for.</summary>
+    public static readonly string[] LazyClips = { "Idle01", "kopito", "eat_grass" };
+
+    public const float SenseRadius = 3.2f;
+    public const float MemberVolumeRadius = 9f;
+
+    public static void RegisterTemplates(GameRuntime runtime)
+    {
+        runtime.Templates.Register(NeutralTemplate, scene => Pig(scene, NeutralTemplate, piglet: false));
+        runtime.Templates.Register(PigletTemplate, scene => Pig(scene, PigletTemplate, piglet: true));
+    }
+
+    /// <summary>
+    /// A herd-system pig: tag "neutral", a body that keeps upright, an animator, its fight volume
+    /// (off until it joins the herd), the recruit marker over it and the herd mark, hidden.
+    /// </summary>
+    private static GameObject Pig(Scene scene, string name, bool piglet)
+    {
+        var go = scene.CreateObject(name);
+        go.Tag = "neutral";
+        var model = go.AddComponent<BoxModel>();
+        if (piglet) HerdModels.Piglet(model); else HerdModels.NeutralPig(model);
+        float k = piglet ? HerdModels.PigletScale : 1f;
+
+        var animator = go.AddComponent<Animator>();
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = piglet ? 12 : 35;
+        body.FreezeRotation = true;
+        body.Drag = 0.5f;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.55f * k, 0);
+        box.Size = new Vector3(0.9f, 1.05f, 1.55f) * k;
+        var volume = go.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = MemberVolumeRadius;
+        volume.Center = new Vector3(0, 0.5f, 0);
+        volume.Enabled = false;
+
+        var mark = go.CreateChild("HerdMark");
+        HerdModels.HerdMark(mark.AddComponent<BoxModel>(), k);
+        mark.SetActive(false);
+        var marker = go.CreateChild("RecruitMarker", new Vector3(0, 1.7f * k + 0.3f, 0));
+        HerdModels.RecruitMarker(marker.AddComponent<BoxModel>());
+        if (piglet) marker.SetActive(false);
+
+        go.AddComponent("allyScript").Set("turnSpeed", 35f).Set("damage", piglet ? 4f : 10f)
+            .Set("animator", animator).Set("plane", marker).Set("needFight", true).Set("lvlNeed", 5);
+        return go;
+    }
+
+    /// <summary>Places the pigs and givers and wires the herd and side missions to the pig, the manager and the HUD.</summary>
+    internal static void Build(Scene scene, WorldRefs world, Hud hud, GameObject pigBody, GameObject manager)
+    {
+        var ui = HerdHud.Build(hud);
+        var herd = scene.CreateObject("_Herd");
+        var template = scene.Runtime.Templates.Find(NeutralTemplate);
+        var piglet = scene.Runtime.Templates.Find(PigletTemplate);
+        int n = 0;
+        foreach (var at in FarmPastures.Concat(VillagePastures))
+        {
+            var pig = scene.Instantiate(template, at, MathX.Euler(0, n * 83 % 360, 0), herd.Transform);
+            pig.Name = "NeutralPig" + ++n;
+        }
+        foreach (var at in LazyPigs) LazyPig(scene, herd, at);
+
+        Giver(scene, herd, "GrandPa", world.MisGiverPoint.Position, 250);
+        Giver(scene, herd, "GrandMa", VillageGiver, 90);
+
+        var missions = manager.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == "MissionManager")
+                       ?? manager.AddComponent("MissionManager");
+        missions.Set("misText", ui.MisText).Set("misProgress", ui.MisProgress).Set("misCountText", ui.MisCount)
+            .Set("misWindow", ui.MissionWindow).Set("misBtn", ui.MissionButton);
+        ui.MissionButton.OnClick.AddListener(() => { ui.MissionWindow.SetActive(true); });
+        ui.MissionClose.OnClick.AddListener(() => { ui.MissionWindow.SetActive(false); });
+
+        manager.AddComponent("AllayManager").Set("StartPos", world.HerdStart).Set("hChild", piglet);
+
+        var box = ui.StatsPanel.AddComponent("StatisticBox")
+            .Set("level", ui.Level).Set("health", ui.Health).Set("energy", ui.Energy).Set("hunger", ui.Food).Set("water", ui.Water)
+            .Set("herd", ui.HerdIcons).Set("breed", ui.BreedIcons).Set("herd_parent", ui.HerdStrip)
+            .Set("herd_width_base", HerdHud.IconStep).Set("message_herd", ui.MessageHerd).Set("message_breed", ui.MessageBreed);
+        ui.StatsButton.OnClick.AddListener(MethodCall.Bind(box, "Toggle"));
+        ui.StatsClose.OnClick.AddListener(MethodCall.Bind(box, "Hide"));
+
+        ui.Refusal.AddComponent("FadeOutAfter").Set("holdSeconds", 3f).Set("fadeSeconds", 1f);
+        ui.BirthFade.AddComponent("FadeRed").Set("intensity", 0.6f).Set("speed", 0.35f);
+
+        var sense = pigBody.CreateChild("HerdSense");
+        sense.Layer = GameSceneBuilder.PlayerLayer;
+        var volume = sense.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = SenseRadius;
+        volume.Center = new Vector3(0, 0.6f, 0.4f);
+        var herdSense = sense.AddComponent("neutralToAlly")
+            .Set("btnGetAlly", ui.HerdButton).Set("managerObject", manager).Set("hChild", piglet)
+            .Set("birthFade", ui.BirthFade).Set("textLvl", ui.Refusal).Set("parent", herd).Set("box", box);
+        ui.HerdButton.OnClick.AddListener(MethodCall.Bind(herdSense, "GetOverHere"));
+
+        ui.SurvivalLine.AddComponent("iDontNeed");
+        manager.AddComponent("SurvivalRecord")
+            .Set("survived", ui.SurvivedTime).Set("defeated", ui.Defeated).Set("best", ui.BestTime)
+            .Set("deathNote", ui.DeathNote).Set("deathNoteText", ui.DeathNoteText);
+    }
+
+    /// <summary>A mission giver: a villager with a speech bubble over their head, tagged "misGiver", solid to bump into.</summary>
+    private static void Giver(Scene scene, GameObject parent, string look, Vector3 at, float yaw)
+    {
+        var go = parent.CreateChild(GiverName, at);
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        go.Tag = "misGiver";
+        var model = CreatureModels.Build(look, go.AddComponent<BoxModel>());
+        go.AddComponent<Animator>();
+        var (centre, size) = CreatureModels.BodyBox(model);
+        var solid = go.AddComponent<BoxCollider>();
+        solid.Center = centre;
+        solid.Size = size;
+        var bubble = go.CreateChild("TalkBubble", new Vector3(0, CreatureModels.Top(model) + 0.8f, 0));
+        HerdModels.TalkBubble(bubble.AddComponent<BoxModel>());
+        bubble.AddComponent("lookatCam");
+    }
+
+    private static void LazyPig(Scene scene, GameObject parent, Vector3 at)
+    {
+        var go = parent.CreateChild("LazyPig", at);
+        go.Transform.EulerAngles = new Vector3(0, at.X * 41 % 360, 0);
+        HerdModels.NeutralPig(go.AddComponent<BoxModel>());
+        var clips = go.AddComponent<ClipPlayer>();
+        clips.OnceClips["Idle01"] = 4f;
+        clips.OnceClips["kopito"] = 3f;
+        clips.OnceClips["eat_grass"] = 5f;
+        var solid = go.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0, 0.55f, 0);
+        solid.Size = new Vector3(0.9f, 1.05f, 1.55f);
+        go.AddComponent("panpam").Set("nameAnim", LazyClips.ToList());
+    }
+}

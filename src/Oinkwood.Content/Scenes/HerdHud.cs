@@ -1,0 +1,165 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The herd and side-mission parts of the HUD: the herd button, the refusal message, the
+/// statistics panel with its herd and piglet icons, the mission window and its button, the
+/// birth fade, and the survival line.
+/// </summary>
+internal sealed class HerdHud
+{
+    public Button HerdButton, StatsButton, StatsClose, MissionButton, MissionClose;
+    public GameObject Refusal, StatsPanel, MissionWindow, BirthFade, SurvivalLine, DeathNote;
+    public Text Level, Health, Energy, Food, Water, MessageHerd, MessageBreed;
+    public Text MisText, MisProgress, MisCount;
+    public Text SurvivedTime, Defeated, BestTime, DeathNoteText;
+    public RectTransform HerdStrip;
+    public List<GameObject> HerdIcons = new(), BreedIcons = new();
+
+    public const int HerdIconCount = 6;
+    public const int BreedIconCount = 2;
+    public const float IconStep = 58;
+    public const float StripBaseWidth = 12;
+
+    public static HerdHud Build(Hud hud)
+    {
+        var h = new HerdHud();
+        var screen = hud.ScreenGame;
+
+        h.HerdButton = UiKit.Button(screen, "btnGetAlly", neutralLabel, AnchorPreset.BottomRight, new Vector2(-196, 318), new Vector2(170, 66),
+            Color.Hex("#d9639a"), null, hotkey: "Herd", fontSize: 23);
+        UiKit.Label(h.HerdButton.GameObject, "Key", "G", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(22, 20), 15,
+            Color.Hex("#ffffffc0"), bold: true);
+        h.HerdButton.GameObject.SetActive(false);
+
+        h.StatsButton = UiKit.Button(screen, "StatsButton", "Herd", AnchorPreset.TopRight, new Vector2(-92, -16), new Vector2(96, 64),
+            Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
+        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.BottomCenter, new Vector2(0, 2), new Vector2(60, 18), 13,
+            Color.Hex("#ffffffb0"), bold: true);
+
+        BuildRefusal(h, screen);
+        BuildMissionWindow(h, screen);
+        BuildSurvivalLine(h, screen);
+        BuildStats(h, hud.Canvas);
+
+        // A warm pink wash over everything while a piglet is born; the fade component drives its alpha.
+        var wash = UiKit.FullScreen(hud.Canvas, "BirthFade", Color.Hex("#ff8fb000"));
+        wash.Enabled = false;
+        h.BirthFade = wash.GameObject;
+
+        var note = UiKit.Box(hud.FadeDeath, "DeathNote", AnchorPreset.MiddleCenter, new Vector2(0, 40), new Vector2(520, 150), Color.Hex("#1a0a0ae0"));
+        h.DeathNoteText = UiKit.Label(note.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-30, -20), 28, UiKit.Cream,
+            bold: true, outline: true);
+        h.DeathNote = note.GameObject;
+        h.DeathNote.SetActive(false);
+        return h;
+    }
+
+    private const string neutralLabel = "Add to Herd";
+
+    private static void BuildRefusal(HerdHud h, GameObject screen)
+    {
+        // Under the mission card, across the middle: short enough to read at a glance, wrapping in narrow windows.
+        var box = UiKit.Box(screen, "textLvl", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(520, 84), Color.Hex("#3a1f14e0"));
+        UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-28, -12), 24, Color.Hex("#ffd23f"),
+            bold: true, outline: true);
+        h.Refusal = box.GameObject;
+        h.Refusal.SetActive(false);
+    }
+
+    private static void BuildMissionWindow(HerdHud h, GameObject screen)
+    {
+        h.MissionButton = UiKit.Button(screen, "misBtn", "Tasks", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
+            Color.Hex("#b5652d"), null, fontSize: 22);
+
+        var card = UiKit.Box(screen, "misWindow", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(330, 156), UiKit.Panel);
+        var w = card.GameObject;
+        UiKit.Label(w, "Title", "Side mission", AnchorPreset.TopStretch, new Vector2(0, -6), new Vector2(-60, 32), 22,
+            Color.Hex("#ffd23f"), TextAnchor.MiddleLeft, bold: true, outline: true);
+        h.MissionClose = UiKit.Button(w, "Close", "x", AnchorPreset.TopRight, new Vector2(-8, -8), new Vector2(34, 30),
+            Color.Hex("#8a6d5a"), null, fontSize: 20);
+        h.MisText = UiKit.Label(w, "misText", "", AnchorPreset.TopStretch, new Vector2(0, -40), new Vector2(-28, 44), 21, UiKit.Cream,
+            TextAnchor.MiddleLeft);
+        h.MisProgress = UiKit.Label(w, "misProgress", "", AnchorPreset.BottomLeft, new Vector2(14, 12), new Vector2(140, 50), 34,
+            Color.Hex("#b8f08c"), TextAnchor.MiddleLeft, bold: true, outline: true);
+        var coin = UiKit.Box(w, "Coin", AnchorPreset.BottomRight, new Vector2(-132, 22), new Vector2(30, 30), Color.Hex("#ffd23f"), "circle");
+        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 19, Color.Hex("#a86b00"), bold: true);
+        h.MisCount = UiKit.Label(w, "misCountText", "", AnchorPreset.BottomRight, new Vector2(-14, 12), new Vector2(112, 50), 28,
+            UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
+        h.MissionWindow = w;
+        w.SetActive(false);
+    }
+
+    private static void BuildSurvivalLine(HerdHud h, GameObject screen)
+    {
+        var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopCenter, new Vector2(0, -128), new Vector2(470, 46), UiKit.Panel);
+        var g = line.GameObject;
+        h.SurvivedTime = UiKit.Label(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(14, 0), new Vector2(150, 0), 24,
+            UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
+        h.Defeated = UiKit.Label(g, "Defeated", "0", AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(150, 40), 24,
+            Color.Hex("#ff9b7a"), bold: true, outline: true);
+        h.BestTime = UiKit.Label(g, "Best", "", AnchorPreset.RightStretch, new Vector2(-14, 0), new Vector2(150, 0), 22,
+            Color.Hex("#ffd23f"), TextAnchor.MiddleRight, bold: true, outline: true);
+        h.SurvivalLine = g;
+    }
+
+    private static void BuildStats(HerdHud h, GameObject root)
+    {
+        var panel = UiKit.Box(root, "StatisticBox", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(520, 470), UiKit.PanelLight);
+        var p = panel.GameObject;
+        UiKit.Label(p, "Title", "Your pig and herd", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-80, 50), 36,
+            Color.Hex("#7b4fc9"), bold: true, outline: false);
+        h.StatsClose = UiKit.Button(p, "Close", "x", AnchorPreset.TopRight, new Vector2(-12, -12), new Vector2(46, 42),
+            Color.Hex("#8a6d5a"), null, fontSize: 24);
+
+        var rows = new (string caption, Color color)[]
+        {
+            ("Level", Color.Hex("#7b4fc9")), ("Health", Color.Hex("#e2453c")), ("Energy", Color.Hex("#d9a400")),
+            ("Food", Color.Hex("#e9893a")), ("Water", Color.Hex("#3d9be9")),
+        };
+        var values = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = i == 0 ? -170 : -170 + (i - 1) % 2 * 250;
+            float y = i == 0 ? -76 : -120 - (i - 1) / 2 * 44;
+            UiKit.Label(p, rows[i].caption + "Caption", rows[i].caption, AnchorPreset.TopCenter, new Vector2(x + 20, y), new Vector2(120, 38), 24,
+                rows[i].color, TextAnchor.MiddleLeft, bold: true);
+            values[i] = UiKit.Label(p, rows[i].caption.ToLowerInvariant(), "0", AnchorPreset.TopCenter, new Vector2(x + 140, y), new Vector2(90, 38), 26,
+                UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        }
+        (h.Level, h.Health, h.Energy, h.Food, h.Water) = (values[0], values[1], values[2], values[3], values[4]);
+
+        UiKit.Label(p, "HerdCaption", "Herd", AnchorPreset.TopLeft, new Vector2(26, -222), new Vector2(200, 30), 24, UiKit.Ink,
+            TextAnchor.MiddleLeft, bold: true);
+        var strip = UiKit.Box(p, "herd_parent", AnchorPreset.TopLeft, new Vector2(24, -256), new Vector2(StripBaseWidth, 66), Color.Hex("#d9c2a2"));
+        h.HerdStrip = RectTransform.Of(strip.GameObject);
+        for (int i = 0; i < HerdIconCount; i++) h.HerdIcons.Add(Icon(strip.GameObject, "Herd" + (i + 1), i, HerdModels.NeutralHide, true));
+        h.MessageHerd = UiKit.Label(p, "message_herd", "Meet a spotted pig and press G to add it to your herd (from level 5).",
+            AnchorPreset.TopLeft, new Vector2(40, -252), new Vector2(450, 74), 20, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
+
+        UiKit.Label(p, "BreedCaption", "Piglets", AnchorPreset.TopLeft, new Vector2(26, -334), new Vector2(200, 30), 24, UiKit.Ink,
+            TextAnchor.MiddleLeft, bold: true);
+        var nursery = UiKit.Box(p, "BreedStrip", AnchorPreset.TopLeft, new Vector2(24, -368), new Vector2(StripBaseWidth + IconStep * BreedIconCount, 66),
+            Color.Hex("#f2d7dc"));
+        for (int i = 0; i < BreedIconCount; i++) h.BreedIcons.Add(Icon(nursery.GameObject, "Breed" + (i + 1), i, HerdModels.PigletHide, false));
+        h.MessageBreed = UiKit.Label(p, "message_breed", "From level 10 a herd member can have a piglet: walk up to it and press G.",
+            AnchorPreset.TopLeft, new Vector2(150, -364), new Vector2(350, 74), 19, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
+        h.StatsPanel = p;
+        p.SetActive(false);
+    }
+
+    /// <summary>A pig's face: head, snout and eyes, with a blue mark for herd members.</summary>
+    private static GameObject Icon(GameObject strip, string name, int index, Color hide, bool marked)
+    {
+        var head = UiKit.Box(strip, name, AnchorPreset.MiddleLeft, new Vector2(StripBaseWidth / 2 + 4 + index * IconStep, 0), new Vector2(50, 46), hide);
+        var g = head.GameObject;
+        UiKit.Box(g, "Snout", AnchorPreset.MiddleCenter, new Vector2(0, -6), new Vector2(24, 16), Color.Lerp(hide, Color.Hex("#e0607a"), 0.5f));
+        UiKit.Box(g, "EyeL", AnchorPreset.MiddleCenter, new Vector2(-11, 9), new Vector2(7, 8), Color.Hex("#1b1b1f"), "rect");
+        UiKit.Box(g, "EyeR", AnchorPreset.MiddleCenter, new Vector2(11, 9), new Vector2(7, 8), Color.Hex("#1b1b1f"), "rect");
+        if (marked) UiKit.Box(g, "Mark", AnchorPreset.BottomCenter, new Vector2(0, -4), new Vector2(46, 8), HerdModels.MarkBlue, "rect");
+        g.SetActive(false);
+        return g;
+    }
+}

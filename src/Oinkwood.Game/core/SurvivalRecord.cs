@@ -1,0 +1,103 @@
+using System.Globalization;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// What survival mode is about: how long the pig has lived since its last death and how many
+/// creatures it and its herd have defeated in that time, on the HUD; the longest life is kept in
+/// the store under <see cref="BestKey"/>; a death says what the life was worth before the respawn.
+/// </summary>
+public sealed class SurvivalRecord : Component
+{
+    public Text survived;
+    public Text defeated;
+    public Text best;
+    public GameObject deathNote;
+    public Text deathNoteText;
+
+    /// <summary>Whole seconds of the longest life in survival mode.</summary>
+    public const string BestKey = "bestSurvival";
+
+    private GameManager gameManager;
+    private PlayerController pig;
+    private float life;
+    private int kills;
+    private int bestSeconds;
+    private bool wasDying;
+
+    protected override void OnStart()
+    {
+        gameManager = GetComponent<GameManager>();
+        pig = GetComponent<PlayerController>();
+        bestSeconds = Math.Max(0, Store.GetInt(BestKey, 0));
+        if (gameManager == null || gameManager.playerInfo.GameMode == 0) Enabled = false;
+        Refresh();
+    }
+
+    protected override void OnFrame()
+    {
+        if (pig == null) return;
+        bool dying = pig.Dying || pig.healthCurrent <= 0;
+        if (dying && !wasDying) OnDeath();
+        wasDying = dying;
+        if (!dying && gameManager.gameState == GameState.Play) life += Time.DeltaTime;
+        if (deathNote != null && deathNote.ActiveSelf != dying) deathNote.SetActive(dying);
+        Refresh();
+    }
+
+    /// <summary>A creature defeated by the pig or its herd.</summary>
+    public void CountDefeat()
+    {
+        if (Enabled && !wasDying) kills++;
+    }
+
+    private void OnDeath()
+    {
+        int seconds = (int)life;
+        bool record = KeepBest(seconds);
+        if (deathNoteText != null)
+            deathNoteText.Value = "You were defeated!\nYou survived " + Clock(seconds) + " and defeated " + Plural(kills, "creature") + "."
+                                  + (record ? "\nA new best time!" : "");
+        life = 0;
+        kills = 0;
+    }
+
+    /// <summary>Stores the time if it beats the best; true when it did.</summary>
+    private bool KeepBest(int seconds)
+    {
+        if (seconds <= bestSeconds) return false;
+        bestSeconds = seconds;
+        Store.SetInt(BestKey, seconds);
+        return true;
+    }
+
+    // Leaving the level mid-life still counts the life so far.
+    protected override void OnDisable()
+    {
+        if (gameManager != null && gameManager.playerInfo.GameMode != 0 && !wasDying) KeepBest((int)life);
+    }
+
+    private void Refresh()
+    {
+        if (survived != null) survived.Value = Clock((int)life);
+        if (defeated != null) defeated.Value = Plural(kills, "defeated", bare: true);
+        if (best != null) best.Value = bestSeconds > 0 ? "Best " + Clock(bestSeconds) : "";
+    }
+
+    public static string Clock(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static string Plural(int n, string word, bool bare = false)
+    {
+        string count = n.ToString(CultureInfo.InvariantCulture);
+        if (bare) return count + " " + word;
+        return count + " " + word + (n == 1 ? "" : "s");
+    }
+
+    internal float LifeSeconds => life;
+    internal int Kills => kills;
+}

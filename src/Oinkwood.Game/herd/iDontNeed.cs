@@ -1,0 +1,15 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Shows its object only in survival mode.</summary>
+public sealed class iDontNeed : Component
+{
+    public GameManager gameManager;
+
+    protected override void OnStart()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        if (gm != null && gm.playerInfo.GameMode == 0) GameObject.SetActive(false);
+    }
+}
