@@ -34,9 +34,10 @@ internal sealed class HerdHud
             Color.Hex("#ffffffc0"), bold: true);
         h.HerdButton.GameObject.SetActive(false);
 
-        h.StatsButton = UiKit.Button(screen, "StatsButton", "Herd", AnchorPreset.TopRight, new Vector2(-92, -16), new Vector2(96, 64),
+        // Under the status card, beside the mission window's button: the top right is the radar's and the shop's.
+        h.StatsButton = UiKit.Button(screen, "StatsButton", "Herd", AnchorPreset.TopLeft, new Vector2(146, -262), new Vector2(120, 48),
             Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
-        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.BottomCenter, new Vector2(0, 2), new Vector2(60, 18), 13,
+        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 13,
             Color.Hex("#ffffffb0"), bold: true);
 
         BuildRefusal(h, screen);
@@ -74,7 +75,7 @@ internal sealed class HerdHud
         h.MissionButton = UiKit.Button(screen, "misBtn", "Tasks", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
             Color.Hex("#b5652d"), null, fontSize: 22);
 
-        var card = UiKit.Box(screen, "misWindow", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(330, 156), UiKit.Panel);
+        var card = UiKit.Box(screen, "misWindow", AnchorPreset.TopLeft, new Vector2(16, -318), new Vector2(330, 156), UiKit.Panel);
         var w = card.GameObject;
         UiKit.Label(w, "Title", "Side mission", AnchorPreset.TopStretch, new Vector2(0, -6), new Vector2(-60, 32), 22,
             Color.Hex("#ffd23f"), TextAnchor.MiddleLeft, bold: true, outline: true);

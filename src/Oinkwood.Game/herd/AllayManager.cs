@@ -13,8 +13,10 @@ namespace Oinkwood.Game;
 public sealed class AllayManager : Component
 {
     private List<GameObject> allys = new();
+    [Wired]
     public Transform StartPos;
     private PlayerController pl;
+    [Wired]
     public Template hChild;
 
     /// <summary>Spacing of the line-up along x: adults to the right of the start point, piglets to the left.</summary>

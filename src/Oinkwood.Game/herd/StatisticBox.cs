@@ -15,6 +15,7 @@ public sealed class StatisticBox : Component
     public List<GameObject> herd = new();
     public List<GameObject> breed = new();
     public RectTransform herd_parent;
+    [InRange(0, 1000)]
     public float herd_width_base = 100;
     public Text message_herd;
     public Text message_breed;

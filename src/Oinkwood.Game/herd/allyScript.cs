@@ -14,13 +14,16 @@ public sealed class allyScript : Component
     public bool isAlly;
     public bool needFight;
     public int lvlNeed;
+    [InRange(0, 720)]
     public float turnSpeed;
     private bool changeRot;
     private bool changeStand;
     private bool changeWalkRot;
+    [Wired]
     public Animator animator;
     private GameObject pl;
     private GameObject enemy;
+    [InRange(0, 1000)]
     public float damage;
     private Vector3 startPos;
     /// <summary>Has bred already and cannot breed again.</summary>

@@ -11,17 +11,23 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class neutralToAlly : Component
 {
+    [Wired]
     public GameObject btnGetAlly;
     private GameObject ally;
     private GameObject allyLover;
     private float timer;
     private GameObject misObj;
+    [Wired]
     public GameObject managerObject;
+    [Wired]
     public Template hChild;
     /// <summary>The full-screen fade shown while a piglet is born.</summary>
+    [Wired]
     public FadeRed birthFade;
+    [Wired]
     public GameObject textLvl;
     public Transform parent;
+    [Wired]
     public StatisticBox box;
 
     public const string RecruitLabel = "Add to Herd";

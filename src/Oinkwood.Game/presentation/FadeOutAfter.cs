@@ -9,7 +9,9 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class FadeOutAfter : Component
 {
+    [InRange(0, 60)]
     public float holdSeconds = 3f;
+    [InRange(0, 60)]
     public float fadeSeconds = 1f;
 
     private float shown;

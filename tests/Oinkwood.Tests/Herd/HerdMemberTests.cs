@@ -77,7 +77,8 @@ public class HerdMemberTests
 
         // Within five of the pig it stops.
         member.Transform.Position = Sky + new Vector3(4.9f, 0, 0);
-        var dead = Enemy(h, Sky + new Vector3(7, 0, 0), health: 0);
+        var dead = Enemy(h, Sky + new Vector3(7, 0, 0));
+        dead.Health = 0;
         member.Enemy = dead.GameObject;
         h.Step();
         Assert.Null(member.Enemy);

@@ -40,7 +40,7 @@ internal static class Herdland
     public static GameObject Refusal(GameHarness h) => h.FindUi("GameMenu/textLvl");
     public static string RefusalText(GameHarness h) => Refusal(h).GetComponentInChildren<Text>(includeInactive: true).Value;
     public static allyScript Pig(GameHarness h, int n) => h.Get<allyScript>("NeutralPig" + n);
-    public static MissionManager Missions(GameHarness h) => h.Manager.GetComponent<MissionManager>();
+    public static MissionManager SideMissions(GameHarness h) => h.Manager.GetComponent<MissionManager>();
     public static AllayManager Roster(GameHarness h) => h.Manager.GetComponent<AllayManager>();
     public static Vector3 HerdStart(GameHarness h) => h.Object("HerdStart").Transform.Position;
 

@@ -163,7 +163,7 @@ public class RecruitingTests
         Assert.Equal("Add to Herd", ButtonLabel(h));
         PlaythroughTests.Tap(h, "Herd");
         Assert.True(neutral.isAlly);
-        Assert.Equal(0, Missions(h).myMisId);
+        Assert.Equal(0, SideMissions(h).myMisId);
         Assert.False(h.FindUi("GameMenu/misWindow").ActiveSelf);
 
         // Only the bred member left in range: nothing is offered, and a press asks for nothing.
@@ -172,7 +172,7 @@ public class RecruitingTests
         Assert.False(HerdButton(h).ActiveSelf);
         Sense(h).GetOverHere();
         h.Step();
-        Assert.Equal(0, Missions(h).myMisId);
+        Assert.Equal(0, SideMissions(h).myMisId);
         Assert.False(h.FindUi("GameMenu/misWindow").ActiveSelf);
     }
 
@@ -205,7 +205,7 @@ public class RecruitingTests
         h.Step();
         StandBeside(h, h.Scene.FindObjectsWithTag("misGiver").First());
         PlaythroughTests.Tap(h, "Herd");
-        var m = Missions(h);
+        var m = SideMissions(h);
         Assert.InRange(m.myMisId, 1, 2);
         Assert.True(h.FindUi("GameMenu/misWindow").ActiveSelf);
         Assert.False(h.FindUi("GameMenu/misBtn").ActiveSelf);

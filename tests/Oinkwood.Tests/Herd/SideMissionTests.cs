@@ -21,7 +21,7 @@ public class SideMissionTests
     {
         using var h = Start(new Save());
         h.Step();
-        var m = Missions(h);
+        var m = SideMissions(h);
         Assert.Equal(("Mission doesn't exist", "?/?", "0"), Labels(m));
         Assert.False(h.FindUi("GameMenu/misWindow").ActiveSelf);
         Assert.True(h.FindUi("GameMenu/misBtn").ActiveSelf);
@@ -38,7 +38,7 @@ public class SideMissionTests
     {
         using var h = Start(new Save(), seed: seed);
         h.Step();
-        var m = Missions(h);
+        var m = SideMissions(h);
         m.GetMission(id, "susla");
         if (id == 2)
         {
@@ -60,7 +60,7 @@ public class SideMissionTests
     {
         using var h = Start(new Save());
         h.Step();
-        var m = Missions(h);
+        var m = SideMissions(h);
         var info = h.Manager.playerInfo;
         m.killCurrent = 5;
         m.GetMission(2, "susla");
@@ -83,7 +83,7 @@ public class SideMissionTests
     {
         using var h = Start(new Save());
         h.Step();
-        var m = Missions(h);
+        var m = SideMissions(h);
         m.GetMission(7, "susla");
         h.Step();
         Assert.True(h.FindUi("GameMenu/misWindow").ActiveSelf);
@@ -116,7 +116,7 @@ public class SideMissionTests
     {
         using var h = Start(new Save());
         h.Step();
-        var m = Missions(h);
+        var m = SideMissions(h);
         if (collecting) m.GetMission(1, "susla");
         var pig = h.Manager.GetComponent<PlayerController>();
         var food = h.Scene.FindObjectsWithTag("food").First(o => o.Name.StartsWith(what));
