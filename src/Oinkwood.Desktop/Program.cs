@@ -32,7 +32,7 @@ public static class Program
         string dataDir = options.DataDir ?? SettingsStore.DefaultDataDirectory();
         var log = new Log();
         log.AddSink(Log.ConsoleSink);
-        using var logFile = LogFile.Open(dataDir, log);
+        var logFile = LogFile.Open(dataDir, log);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // A fault on another thread: say what it was rather than vanish.
@@ -55,52 +55,10 @@ public static class Program
             log.Error($"Oinkwood stopped: {e}");
             return ExitFailed;
         }
-    }
-
-}
-
-/// <summary>Copies every log line into a file in the data folder, fresh each run.</summary>
-internal sealed class LogFile : IDisposable
-{
-    private readonly StreamWriter writer;
-    private readonly object gate = new();
-    private bool closed;
-
-    private LogFile(StreamWriter writer) => this.writer = writer;
-
-    public static LogFile Open(string dataDir, Log log)
-    {
-        string path = Path.Combine(dataDir, Program.LogFileName);
-        try
+        finally
         {
-            Directory.CreateDirectory(dataDir);
-            var file = new LogFile(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
-            log.AddSink(file.Write);
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.Warning($"No log file at '{path}': {e.Message}");
-            return null;
+            logFile?.Dispose(); // never throws: a full disk must not turn a clean exit into a crash
         }
     }
 
-    private void Write(LogEntry e)
-    {
-        lock (gate)
-        {
-            if (closed) return;
-            try { writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {e.Level,-7} {e.Message}"); }
-            catch (IOException) { closed = true; } // a full disk must not stop the game
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            closed = true;
-            writer.Dispose();
-        }
-    }
 }

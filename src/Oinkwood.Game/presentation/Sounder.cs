@@ -81,7 +81,7 @@ public sealed class Sounder : Component
     private AudioClip Lookup(string name)
     {
         if (name != null && StaticData.Audio != null && StaticData.Audio.TryGetValue(name, out var clip)) return clip;
-        if (reportedMissing.Add(name ?? "")) Log.Warning($"No sound clip named '{name}'");
+        if (reportedMissing.Add(name ?? "")) Log.Warning($"No sound clip named '{LogText.Value(name)}'");
         return null;
     }
 }

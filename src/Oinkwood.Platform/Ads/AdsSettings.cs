@@ -73,7 +73,7 @@ public sealed partial class AdsSettings
             try { s.ReadJson(File.ReadAllText(path)); }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
             {
-                log.Warning($"Advertisements off: {path} could not be read ({e.Message})");
+                log.Warning($"Advertisements off: {path} could not be read ({LogText.Value(e.Message)})");
                 s = new AdsSettings();
                 s.ApplyEnvironment(env, log);
                 return s.Checked(log);
@@ -136,14 +136,14 @@ public sealed partial class AdsSettings
             if (v == null) return;
             if (v is "1" or "true" or "on" or "yes") field = true;
             else if (v is "0" or "false" or "off" or "no") field = false;
-            else log.Warning($"{name}: '{v}' is not on or off; kept {(field ? "on" : "off")}");
+            else log.Warning($"{name}: '{LogText.Value(v)}' is not on or off; kept {(field ? "on" : "off")}");
         }
         int Int(string name, int current)
         {
             var v = Get(name);
             if (v == null) return current;
             if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
-            log.Warning($"{name}: '{v}' is not a whole number; kept {current}");
+            log.Warning($"{name}: '{LogText.Value(v)}' is not a whole number; kept {current}");
             return current;
         }
         if (Get("OINKWOOD_ADS_SDK") is { } sdk)

@@ -169,7 +169,7 @@ public sealed class ClipLibrary
         {
             string name = Path.GetFileNameWithoutExtension(path);
             if (WavFile.TryRead(path, out var samples, out var error)) clips[name] = new AudioClip(name, samples);
-            else log.Warning($"Sound '{path}' skipped: {error}");
+            else log.Warning($"Sound '{LogText.Value(path)}' skipped: {LogText.Value(error)}");
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class TemplateLibrary
     public Template Find(string name)
     {
         if (name != null && templates.TryGetValue(name, out var t)) return t;
-        if (reportedMissing.Add(name ?? "")) log.Warning($"No object template named '{name}'");
+        if (reportedMissing.Add(name ?? "")) log.Warning($"No object template named '{LogText.Value(name)}'");
         return null;
     }
 }

@@ -29,7 +29,7 @@ public sealed class LinkOpener
     {
         if (!IsSafe(url, out var uri))
         {
-            log.Warning($"Link not opened (only http and https links are): '{url}'");
+            log.Warning($"Link not opened (only http and https links are): '{LogText.Value(url)}'");
             return false;
         }
         try
@@ -40,7 +40,7 @@ public sealed class LinkOpener
         }
         catch (Exception e)
         {
-            log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            log.Warning($"Could not open '{LogText.Value(uri.AbsoluteUri)}': {LogText.Value(e.Message)}");
             return false;
         }
     }

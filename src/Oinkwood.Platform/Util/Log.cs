@@ -47,6 +47,9 @@ public sealed class Log
     public void Clear() => entries.Clear();
 
     /// <summary>A sink that prints to standard error with the level in front.</summary>
-    public static void ConsoleSink(LogEntry e) =>
-        Console.Error.WriteLine(e.Level == LogLevel.Info ? e.Message : $"[{e.Level}] {e.Message}");
+    public static void ConsoleSink(LogEntry e)
+    {
+        try { Console.Error.WriteLine(e.Level == LogLevel.Info ? e.Message : $"[{e.Level}] {e.Message}"); }
+        catch (IOException) { } // a closed or full console must not stop the game
+    }
 }

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Oinkwood.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Oinkwood.Tests.Desktop;
+
+/// <summary>
+/// What the program prints and logs: stdout holds only what was asked for, a full disk stops the
+/// log file with one line and not the game, and outside text reaches the log escaped and short.
+/// </summary>
+public sealed class ConsoleHygieneTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "oinkwood-console-" + Guid.NewGuid().ToString("N"));
+    private bool mounted;
+
+    public ConsoleHygieneTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        if (mounted) Run("umount", dir);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Fact]
+    public void A_benchmark_prints_only_its_figures_on_stdout_and_help_only_the_usage()
+    {
+        var bench = ProgramRun.Start("--bench", "--headless", "--frames", "30", "--data-dir", dir);
+        output.WriteLine(bench.ToString());
+        Assert.Equal(0, bench.ExitCode);
+        var lines = bench.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.Matches(new Regex(@"^[a-z0-9_]+=\S*$"), l.TrimEnd('\r')));
+
+        var help = ProgramRun.Start("--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--level", help.Stdout);
+        Assert.Equal("", help.Stderr);
+    }
+
+    [Fact]
+    public void A_full_disk_stops_the_log_file_with_one_line_and_the_program_ends_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=32k", "tmpfs", dir))
+        {
+            output.WriteLine("Skipped: no small disk can be mounted here.");
+            return;
+        }
+        mounted = true;
+        using (var f = new FileStream(Path.Combine(dir, "filler"), FileMode.Create))
+        {
+            var block = new byte[4096];
+            try { while (true) { f.Write(block); f.Flush(); } }
+            catch (IOException) { }
+        }
+
+        var run = ProgramRun.Start("--bench", "--headless", "--frames", "30", "--data-dir", dir);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("headless_frames=30", run.Stdout);
+        Assert.DoesNotContain("Unhandled", run.Stderr);
+        var stopped = run.Stderr.Split('\n').Where(l => l.Contains("log file")).ToList();
+        Assert.Single(stopped);
+        Assert.Contains("stopped", stopped[0]);
+    }
+
+    [Theory]
+    [InlineData("plain words", "plain words")]
+    [InlineData("bell\u0007 and escape\u001b[31m", "bell\\u0007 and escape\\u001b[31m")]
+    [InlineData("two\nlines\r\n", "two\\nlines\\r\\n")]
+    [InlineData("tab\there", "tab\\there")]
+    [InlineData("right-to-left \u202e override", "right-to-left \\u202e override")]
+    [InlineData("typographic ’ and ü stay", "typographic ’ and ü stay")]
+    public void Outside_values_reach_the_log_with_control_characters_escaped(string value, string logged) =>
+        Assert.Equal(logged, LogText.Value(value));
+
+    [Fact]
+    public void A_long_value_is_cut_short_and_says_how_much_was_left_out()
+    {
+        string link = "https://example.org/" + new string('a', 2_000_000);
+        var log = new Log();
+        var opener = new LinkOpener(log, _ => throw new InvalidOperationException("no browser"));
+        opener.Open(link);
+        var line = Assert.Single(log.Entries);
+        Assert.True(line.Message.Length < 600, $"{line.Message.Length} characters");
+        Assert.Contains("more characters", line.Message);
+
+        // A whole line (a stack trace) keeps its breaks but is bounded too.
+        log.Info("first\nsecond\u001b" + new string('x', 100_000));
+        string kept = log.Entries[^1].Message;
+        Assert.StartsWith("first\nsecond\\u001b", kept);
+        Assert.InRange(kept.Length, LogText.LineLimit, LogText.LineLimit + 40);
+    }
+
+    [Fact]
+    public void A_log_output_that_fails_is_closed_with_one_line_and_the_others_go_on()
+    {
+        var log = new Log();
+        var seen = new List<string>();
+        log.AddSink(_ => throw new IOException("No space left on device"));
+        log.AddSink(e => seen.Add(e.Message));
+        log.Info("one");
+        log.Info("two");
+        Assert.Equal(3, seen.Count);
+        Assert.Contains("one", seen);
+        Assert.Contains("two", seen);
+        Assert.Single(seen, s => s.Contains("failed and was closed"));
+    }
+}
