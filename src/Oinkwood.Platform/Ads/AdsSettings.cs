@@ -46,7 +46,7 @@ public sealed partial class AdsSettings
         set { sdkKey = value ?? ""; KeyValid = IsWellFormedKey(sdkKey); }
     }
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{86}$")]
+    [GeneratedRegex(@"\A[A-Za-z0-9_-]{86}\z")] // \z: "$" would let a trailing line break through
     private static partial Regex KeyPattern();
 
     public static bool IsWellFormedKey(string key) => key != null && KeyPattern().IsMatch(key);
