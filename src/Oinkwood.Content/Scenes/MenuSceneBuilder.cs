@@ -79,6 +79,7 @@ public static class MenuSceneBuilder
         menu.Set("textLoading", loading).Set("modes", modes).Set("lvls", levels)
             .Set("level_buttons", buttons).Set("levelLockImages", locks);
 
+        CrossPromoBuilder.Build(scene, canvas);
         scene.CreateObject("Init").AddComponent("Init").Set("prefs", new object[] { "AdsManager" });
     }
 }

@@ -185,7 +185,7 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
         if (!closeButton.Exists()) return;
         float left = unlockAt - now;
         closeButton.Interactable = left <= 0;
-        closeLabel.Value = left <= 0 ? "Close \u2715" : $"Close in {MathF.Ceiling(left):0}";
+        closeLabel.Value = left <= 0 ? "Close" : $"Close in {MathF.Ceiling(left):0}";
     }
 
     private void BuildCard(Scene scene)

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The menu's links to other games: the cross-promotion banner (hidden until its picture has
+/// arrived) and the two store buttons.
+/// </summary>
+public static class CrossPromoBuilder
+{
+    public const int BannerSortOrder = 40;
+
+    public static void Build(Scene scene, GameObject menuCanvas)
+    {
+        var banner = UiKit.Canvas(scene, "CrossPromoCanvas", BannerSortOrder);
+        banner.GetComponent<Canvas>().Enabled = false;
+        var frame = UiKit.Box(banner, "Frame", AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(404, 158), UiKit.Panel);
+        var picture = UiKit.Box(frame.GameObject, "Picture", AnchorPreset.Stretch, new Vector2(0, -6), new Vector2(-12, -36), Color.White,
+            "rect", raycast: true);
+        UiKit.Label(frame.GameObject, "Caption", "More from our farm", AnchorPreset.TopStretch, new Vector2(10, -2), new Vector2(-60, 26), 18,
+            UiKit.Cream, TextAnchor.MiddleLeft, bold: true);
+        var promo = banner.AddComponent("CrossPromoBanner")
+            .Set("showOnStart", true).Set("onceShow", true).Set("removeThisApp", true)
+            .Set("bannerServerURL", scene.Runtime.AdsSettings.CrossPromoServer).Set("uiBannerImg", picture);
+        var press = picture.GameObject.AddComponent<Button>();
+        press.OnClick.AddListener(MethodCall.Bind(promo, "BtnBanner"));
+        var close = UiKit.Button(frame.GameObject, "CloseButton", "", AnchorPreset.TopRight, new Vector2(-4, -3), new Vector2(26, 24),
+            Color.Hex("#8a6d5a"), MethodCall.Bind(promo, "Hide"), fontSize: 16);
+        UiKit.Box(close.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 12), UiKit.Cream, "close");
+
+        var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 16), new Vector2(220, 116));
+        var more = UiKit.Button(links, "MoreGamesButton", "More games", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),
+            Color.Hex("#7b4fc9"), null, fontSize: 22);
+        var moreUrl = more.GameObject.AddComponent("BtnUrl").Set("isMoreGames", true);
+        more.OnClick.AddListener(MethodCall.Bind(moreUrl, "OpenGameURL"));
+        var rate = UiKit.Button(links, "RateButton", "Rate Oinkwood", AnchorPreset.TopLeft, new Vector2(0, -64), new Vector2(220, 52),
+            Color.Hex("#c77d00"), null, fontSize: 22);
+        var rateUrl = rate.GameObject.AddComponent("BtnUrl").Set("isMoreGames", false);
+        rate.OnClick.AddListener(MethodCall.Bind(rateUrl, "OpenGameURL"));
+
+        // In a narrow window the level list reaches the corners: the extras give way while it is open.
+        var levels = menuCanvas.Transform.Find("Levels")?.GameObject;
+        if (levels != null)
+            scene.CreateObject("CornerExtras").AddComponent("HideWhileActive")
+                .Set("other", levels).Set("targets", new object[] { frame.GameObject, links });
+    }
+}
