@@ -13,6 +13,7 @@ public static class QuickRun
     public static readonly int[] DefaultLevels = { 1, 5, 15 };
     public const int WarmUpFrames = 1800;   // 30 s of play: spawners full, the JIT settled
     public const int RecordedSteps = 600;
+    private const double WarmUpSeconds = 3;
     private const int Rounds = 8;
     private const int FramesPerRound = 400;
     private const int GarbageFrames = 10_000;
@@ -25,6 +26,13 @@ public static class QuickRun
         var c = CultureInfo.InvariantCulture;
         var startup = Stopwatch.StartNew();
         var rows = new List<Row>();
+        // The first level a process plays runs slower for a while (code still being compiled to its
+        // final form, for some seconds); one played and thrown away first keeps that out of every figure.
+        var warm = new PlayedLevel(levels[0], WarmUpFrames);
+        var warmBare = new BareWorld(warm.Scene.Physics.Engine);
+        warmBare.Record(RecordedSteps, warm.Frame);
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < WarmUpSeconds) { warm.Frame(); warmBare.Frame(); }
         foreach (int n in levels)
         {
             var sw = Stopwatch.StartNew();

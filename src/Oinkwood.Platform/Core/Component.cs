@@ -29,6 +29,9 @@ public abstract class Component
     internal bool EffectivelyEnabled { get; private set; }
     public bool IsDestroyed { get; internal set; }
     internal bool StartQueued { get; set; }
+    /// <summary>Order of creation within the scene: ticks run in this order.</summary>
+    internal long Sequence { get; set; }
+    internal bool Ticking { get; set; }
 
     /// <summary>Switching off stops frame and physics ticks; routines and delayed calls carry on.</summary>
     public bool Enabled
@@ -60,6 +63,8 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollision(Collision collision) { }
+    /// <summary>The object arrived in a new scene, kept across a scene load, without a fresh OnEnable.</summary>
+    internal virtual void OnAdopted() { }
 
     // ---- lifecycle plumbing ----
     internal void RunCreate()
@@ -88,6 +93,7 @@ public abstract class Component
         if (EffectivelyEnabled) return;
         EffectivelyEnabled = true;
         if (!Started) Scene.QueueStart(this);
+        Scene.RegisterTicks(this);
         OnEnable();
     }
 
@@ -95,6 +101,7 @@ public abstract class Component
     {
         if (!EffectivelyEnabled) return;
         EffectivelyEnabled = false;
+        Scene?.UnregisterTicks(this);
         OnDisable();
     }
 

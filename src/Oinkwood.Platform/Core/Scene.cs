@@ -17,7 +17,9 @@ public sealed class Scene
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(GameObject go, float remaining)> delayedDestroys = new();
+    private readonly TickList physicsTicks = new(), frameTicks = new(), lateTicks = new();
     private int buildDepth;
+    private long nextSequence;
 
     internal Scene(GameRuntime runtime, string name)
     {
@@ -67,6 +69,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        c.Sequence = nextSequence++;
         components.Add(c);
         if (IsBuilding) createQueue.Add(c);
         else if (c.GameObject.ActiveInHierarchy) c.RunCreate();
@@ -227,27 +230,49 @@ public sealed class Scene
 
     internal void PhysicsTick(float dt)
     {
-        RunPhase(Phase.Physics);
+        RunPhase(Phase.Physics, physicsTicks);
         Physics.Step(dt);
     }
 
-    internal void FrameTick() => RunPhase(Phase.Frame);
+    internal void FrameTick() => RunPhase(Phase.Frame, frameTicks);
 
-    internal void LateFrameTick() => RunPhase(Phase.LateFrame);
+    internal void LateFrameTick() => RunPhase(Phase.LateFrame, lateTicks);
 
     private enum Phase { Physics, Frame, LateFrame }
 
-    /// <summary>
-    /// Ticks every started, enabled component once. Components added during the pass wait for the
-    /// next one. Called without delegates: this runs for every component several times a frame.
-    /// </summary>
-    private void RunPhase(Phase phase)
+    /// <summary>Enabled components join the passes their type has work for; the rest cost nothing per frame.</summary>
+    internal void RegisterTicks(Component c)
     {
-        int n = components.Count;
+        if (c.Ticking) return;
+        c.Ticking = true;
+        var work = TickWorkTypes.Of(c.GetType());
+        if ((work & TickWork.Physics) != 0) physicsTicks.Add(c);
+        if ((work & TickWork.Frame) != 0) frameTicks.Add(c);
+        if ((work & TickWork.LateFrame) != 0) lateTicks.Add(c);
+    }
+
+    internal void UnregisterTicks(Component c)
+    {
+        if (!c.Ticking) return;
+        c.Ticking = false;
+        var work = TickWorkTypes.Of(c.GetType());
+        if ((work & TickWork.Physics) != 0) physicsTicks.Remove(c);
+        if ((work & TickWork.Frame) != 0) frameTicks.Remove(c);
+        if ((work & TickWork.LateFrame) != 0) lateTicks.Remove(c);
+    }
+
+    /// <summary>
+    /// Ticks every started, enabled component of the pass once, in creation order. Components added
+    /// during the pass wait for the next one; ones switched off during it are skipped.
+    /// </summary>
+    private void RunPhase(Phase phase, TickList list)
+    {
+        var pass = list.Snapshot(out int n);
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var c = pass[i];
+            pass[i] = null;
+            if (!c.Started || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try
             {
                 switch (phase)
@@ -315,12 +340,20 @@ public sealed class Scene
     /// <summary>Takes in objects that outlive their scene (kept across scene loads).</summary>
     internal void Adopt(GameObject go)
     {
+        var arrived = new List<Component>();
         foreach (var t in go.Transform.SelfAndDescendants())
         {
             t.GameObject.Scene = this;
             objects.Add(t.GameObject);
-            components.AddRange(t.GameObject.Components);
+            foreach (var c in t.GameObject.Components)
+            {
+                c.Sequence = nextSequence++;
+                components.Add(c);
+                c.Ticking = false;
+                if (c.IsActiveAndEnabled) { RegisterTicks(c); arrived.Add(c); }
+            }
         }
         roots.Add(go);
+        foreach (var c in arrived) c.OnAdopted();
     }
 }

@@ -173,10 +173,15 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>Colliders on this object that a physics world holds; told when the transform changes.</summary>
+    internal List<Collider> physicsColliders;
+
     private void Touch()
     {
         Version++;
-        foreach (var c in children) c.Touch();
+        if (physicsColliders != null)
+            for (int i = 0; i < physicsColliders.Count; i++) physicsColliders[i].world?.NoteMoved(physicsColliders[i]);
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
     /// <summary>

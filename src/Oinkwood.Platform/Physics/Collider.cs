@@ -80,7 +80,9 @@ public abstract class Collider : Component
     internal int id;
     internal int index = -1;
     internal bool dirty;
-    internal bool mobile;          // has a body, or was moved by code since it was built
+    internal bool mobile;          // has a body, or was moved by code since it was built (see SetMobile)
+    internal int mobileIndex = -1; // place in the world's list of mobile colliders
+    internal bool moved;           // in the world's list of colliders whose transform changed
     internal bool builtTrigger;    // IsTrigger as the engine shape knows it
     internal RigidBodyShape shape;
     internal Jitter2.Dynamics.RigidBody ownBody; // static colliders own a static engine body each
@@ -100,9 +102,9 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => world?.RemoveCollider(this);
 
     // Objects kept across a scene load arrive in the new scene without a fresh OnEnable.
-    protected internal override void OnPhysicsTick()
+    internal override void OnAdopted()
     {
-        if (world == null && IsActiveAndEnabled) Scene?.Physics.AddCollider(this);
+        if (world != Scene?.Physics) Scene?.Physics.AddCollider(this);
     }
 
     private protected static float Positive(float v) => float.IsFinite(v) && v > MinSize ? v : MinSize;

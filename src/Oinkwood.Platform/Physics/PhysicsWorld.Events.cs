@@ -59,10 +59,10 @@ public sealed partial class PhysicsWorld
         staying.Clear();
         exiting.Clear();
         var tree = engine.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < mobileColliders.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.mobile || c.shape == null) continue;
+            var c = mobileColliders[i];
+            if (c.shape == null) continue;
             candidates.Clear();
             var box = c.shape.WorldBoundingBox;
             tree.Query(candidates, in box);

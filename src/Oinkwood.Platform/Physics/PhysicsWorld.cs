@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dirtyColliders = new();
+    private readonly List<Collider> movedColliders = new();
+    private readonly List<Collider> mobileColliders = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
     private readonly uint[] ignoredLayers = new uint[Layers.Count];
     private Vector3 gravity = new(0, -9.81f, 0);
@@ -103,7 +105,8 @@ public sealed partial class PhysicsWorld : IDisposable
         c.id = nextColliderId++;
         c.index = colliders.Count;
         colliders.Add(c);
-        c.mobile = false;
+        SetMobile(c, false);
+        (c.Transform.physicsColliders ??= new List<Collider>()).Add(c);
         MarkDirty(c);
     }
 
@@ -117,9 +120,41 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders[i].index = i;
         colliders.RemoveAt(last);
         c.index = -1;
+        SetMobile(c, false);
+        c.Transform.physicsColliders?.Remove(c);
         c.world = null;
         c.dirty = false;
+        c.moved = false;
         ExitAllPairs(c);
+    }
+
+    /// <summary>A transform holding the collider changed: the next sync looks at it (and only the colliders so told).</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.moved) return;
+        c.moved = true;
+        movedColliders.Add(c);
+    }
+
+    /// <summary>Mobile colliders (on a body, or moved by code) are the ones whose trigger overlaps are looked for each step.</summary>
+    private void SetMobile(Collider c, bool mobile)
+    {
+        if (c.mobile == mobile && (mobile == (c.mobileIndex >= 0))) return;
+        c.mobile = mobile;
+        if (mobile)
+        {
+            if (c.mobileIndex >= 0) return;
+            c.mobileIndex = mobileColliders.Count;
+            mobileColliders.Add(c);
+            return;
+        }
+        int i = c.mobileIndex;
+        if (i < 0) return;
+        int last = mobileColliders.Count - 1;
+        mobileColliders[i] = mobileColliders[last];
+        mobileColliders[i].mobileIndex = i;
+        mobileColliders.RemoveAt(last);
+        c.mobileIndex = -1;
     }
 
     internal void MarkDirty(Collider c)
@@ -162,7 +197,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.shape != null) byShape.Remove(c.shape.ShapeId);
             c.shape = null;
             c.attached = null;
-            c.mobile = true; // it was moving; let its overlaps be re-checked until it parts
+            SetMobile(c, true); // it was moving; let its overlaps be re-checked until it parts
             MarkDirty(c);
         }
         rb.colliders.Clear();
@@ -218,7 +253,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.colliders.Add(c);
             rb.massDirty = true;
             c.attached = rb;
-            c.mobile = true;
+            SetMobile(c, true);
         }
         else
         {
@@ -321,9 +356,12 @@ public sealed partial class PhysicsWorld : IDisposable
             dirtyColliders.Clear();
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose transforms changed since the last sync: scenery at rest costs nothing.
+        for (int i = 0; i < movedColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = movedColliders[i];
+            c.moved = false;
+            if (c.world != this) continue;
             var t = c.Transform;
             int v = t.Version;
             if (v == c.syncedVersion) continue;
@@ -339,7 +377,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (!c.key.Matches(new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger))) { Build(c); continue; }
                 if (Rigidbody.IsFinite(center) && center != (Vector3)c.ownBody.Position) c.ownBody.Position = center;
                 if (IsFinite(rot) && rot != (Quaternion)c.ownBody.Orientation) c.ownBody.Orientation = rot;
-                c.mobile = true;
+                SetMobile(c, true);
             }
             else
             {
@@ -347,6 +385,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (!c.key.Matches(new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger))) Build(c);
             }
         }
+        movedColliders.Clear();
 
         foreach (var rb in bodies)
         {
@@ -463,6 +502,10 @@ public sealed partial class PhysicsWorld : IDisposable
         IsDisposed = true;
         foreach (var c in colliders)
         {
+            c.Transform.physicsColliders?.Remove(c);
+            c.moved = false;
+            c.mobile = false;
+            c.mobileIndex = -1;
             c.world = null;
             c.shape = null;
             c.ownBody = null;
@@ -480,6 +523,8 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders.Clear();
         bodies.Clear();
         dirtyColliders.Clear();
+        movedColliders.Clear();
+        mobileColliders.Clear();
         byShape.Clear();
         ClearEvents();
         engine?.Dispose();

@@ -199,9 +199,9 @@ public sealed class Rigidbody : Component
     protected internal override void OnDisable() => world?.RemoveBody(this);
 
     // Objects kept across a scene load arrive in the new scene without a fresh OnEnable.
-    protected internal override void OnPhysicsTick()
+    internal override void OnAdopted()
     {
-        if (world == null && IsActiveAndEnabled) Scene?.Physics.AddBody(this);
+        if (world != Scene?.Physics) Scene?.Physics.AddBody(this);
     }
 
     // ---- engine side, used by the world ----
