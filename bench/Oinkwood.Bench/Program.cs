@@ -5,6 +5,16 @@ using Oinkwood.Bench;
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick            (about half a minute, a table)
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick --lines    (one key=value line per figure)
 //   dotnet run -c Release --project bench/Oinkwood.Bench                       (BenchmarkDotNet, several minutes)
+if (args.Contains("--allocations"))
+{
+    // Which types a level allocates while played, sampled: a tool for hunting garbage.
+    int n = int.Parse(args.SkipWhile(a => a != "--level").Skip(1).FirstOrDefault() ?? "1");
+    var level = new PlayedLevel(n, QuickRun.WarmUpFrames);
+    using var sampler = new AllocationSampler();
+    for (int i = 0; i < 20_000; i++) level.Frame();
+    foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"{bytes / 20_000.0,10:0.0} B/frame  {type}");
+    return 0;
+}
 if (args.Contains("--quick"))
 {
     var levels = args.SkipWhile(a => a != "--levels").Skip(1).FirstOrDefault()?.Split(',').Select(int.Parse).ToArray()

@@ -22,6 +22,7 @@ internal sealed class DesktopSession : IDisposable
     private WorldRenderer world;
     private UiPainter ui;
     private HostInput input;
+    private readonly List<UiDrawItem> uiItems = new();
     private string pendingScreenshot;
     private Vector2 windowedSize = new(1280, 720);
 
@@ -96,7 +97,8 @@ internal sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         var scene = runtime.Scene;
         world.Draw(scene, (int)size.X, (int)size.Y);
-        ui.Draw(scene.Ui.BuildDrawList(size));
+        scene.Ui.FillDrawList(size, uiItems);
+        ui.Draw(uiItems);
         if (pendingScreenshot != null)
         {
             SaveScreen(pendingScreenshot);

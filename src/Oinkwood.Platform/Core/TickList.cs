@@ -11,6 +11,7 @@ internal enum TickWork
     Physics = 1,
     Frame = 2,
     LateFrame = 4,
+    Collision = 8,
 }
 
 internal static class TickWorkTypes
@@ -25,12 +26,23 @@ internal static class TickWorkTypes
         if (Overrides(type, "OnPhysicsTick")) work |= TickWork.Physics;
         if (Overrides(type, "OnFrame")) work |= TickWork.Frame;
         if (Overrides(type, "OnLateFrame")) work |= TickWork.LateFrame;
+        if (Overrides(type, "OnCollision", typeof(Collision))) work |= TickWork.Collision;
         return work;
     }
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>Whether some component of the object handles collisions: contacts nobody listens to are not reported.</summary>
+    public static bool HandlesCollisions(GameObject go)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        if (go == null) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((Of(comps[i].GetType()) & TickWork.Collision) != 0) return true;
+        return false;
+    }
+
+    private static bool Overrides(Type type, string name, params Type[] parameters)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

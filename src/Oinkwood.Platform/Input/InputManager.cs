@@ -92,12 +92,19 @@ public sealed class InputManager
         held.UnionWith(hostHeld);
         held.UnionWith(tappedSinceLatch);
         tappedSinceLatch.Clear();
+        AnyButtonDown = false;
+        foreach (var name in held)
+            if (!heldLastFrame.Contains(name)) { AnyButtonDown = true; break; }
     }
+
+    /// <summary>Whether any button went down this frame.</summary>
+    public bool AnyButtonDown { get; private set; }
 
     /// <summary>Forgets every axis and button, for a scene change.</summary>
     public void Reset()
     {
         axes.Clear(); virtualHeld.Clear(); tappedSinceLatch.Clear();
         held.Clear(); heldLastFrame.Clear();
+        AnyButtonDown = false;
     }
 }

@@ -178,7 +178,8 @@ public sealed class CapsuleCollider : Collider
 
 /// <summary>
 /// One solid contact as seen from one side, delivered by OnCollision once per physics step while the
-/// contact lasts (bodies asleep on each other report nothing until they wake).
+/// contact lasts (bodies asleep on each other report nothing until they wake). Contacts are only
+/// reported to objects with a component that handles them, so the rest cost no garbage.
 /// </summary>
 public sealed class Collision
 {

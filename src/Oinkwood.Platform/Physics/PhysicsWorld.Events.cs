@@ -295,6 +295,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static bool Listens(Collider self, GameObject body) =>
+        TickWorkTypes.HandlesCollisions(self.GameObject) || (body != self.GameObject && TickWorkTypes.HandlesCollisions(body));
+
+    private static Collision NextCollision(Collider other, Collider self, Vector3 impulse, Vector3 normal, Vector3 point, Vector3 relative, bool isNew) =>
+        new()
+        {
+            Collider = other, ThisCollider = self, Impulse = impulse, Normal = normal, Point = point,
+            RelativeVelocity = relative, IsNewContact = isNew,
+        };
+
     private List<ContactEvent> CollectContacts()
     {
         contactEvents.Clear();
@@ -311,16 +321,12 @@ public sealed partial class PhysicsWorld
             var v2 = c2.attached?.preStepVelocity ?? Vector3.Zero;
             bool isNew = !touching.Contains(s.Key);
             touchingNext.Add(s.Key);
-            contactEvents.Add(new ContactEvent(c2, c2.attached?.GameObject, new Collision
-            {
-                Collider = c1, ThisCollider = c2, Impulse = s.Impulse, Normal = n, Point = point,
-                RelativeVelocity = v1 - v2, IsNewContact = isNew,
-            }));
-            contactEvents.Add(new ContactEvent(c1, c1.attached?.GameObject, new Collision
-            {
-                Collider = c2, ThisCollider = c1, Impulse = -s.Impulse, Normal = -n, Point = point,
-                RelativeVelocity = v2 - v1, IsNewContact = isNew,
-            }));
+            var body1 = c1.attached?.GameObject;
+            var body2 = c2.attached?.GameObject;
+            if (Listens(c2, body2))
+                contactEvents.Add(new ContactEvent(c2, body2, NextCollision(c1, c2, s.Impulse, n, point, v1 - v2, isNew)));
+            if (Listens(c1, body1))
+                contactEvents.Add(new ContactEvent(c1, body1, NextCollision(c2, c1, -s.Impulse, -n, point, v2 - v1, isNew)));
         }
         // Contacts of bodies that fell asleep on each other still hold; waking is no new contact.
         foreach (var k in touching)

@@ -19,6 +19,11 @@ public sealed class Canvas : Component
 
     public int SortOrder;
 
+    // The UI knows its canvases, so laying out never searches the scene.
+    protected internal override void OnEnable() => Scene.Ui.AddCanvas(this);
+    protected internal override void OnDisable() => Scene?.Ui.RemoveCanvas(this);
+    internal override void OnAdopted() => Scene.Ui.AddCanvas(this);
+
     public float ScaleFactor => Scene.Ui.ScaleFactor;
     public Vector2 Size => Scene.Ui.CanvasSize;
     public Vector2 ScreenToCanvas(Vector2 screenPos) => Scene.Ui.ScreenToCanvas(screenPos);

@@ -13,4 +13,9 @@ public sealed class NavigationScope : Component
     public Button FirstFocus;
     /// <summary>While shown, buttons outside the panel ignore their hotkeys.</summary>
     public bool Modal = true;
+
+    // Known to the UI while shown, so frames without a keyboard panel skip navigation entirely.
+    protected internal override void OnEnable() => Scene.Ui.AddScope(this);
+    protected internal override void OnDisable() => Scene?.Ui.RemoveScope(this);
+    internal override void OnAdopted() => Scene.Ui.AddScope(this);
 }

@@ -25,6 +25,12 @@ public sealed partial class UiSystem
 
     private readonly Dictionary<int, Press> presses = new();
     private readonly HashSet<int> releasedThisFrame = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<NavigationScope> scopes = new();
+    private readonly List<Canvas> ordered = new();
+    private readonly List<Element> elements = new();
+    private readonly List<Button> due = new();
+    private readonly Dictionary<Image, Button> tints = new();
     private Vector2? screenOverride;
 
     internal UiSystem(Scene scene) => Scene = scene;
@@ -155,19 +161,23 @@ public sealed partial class UiSystem
     /// </summary>
     internal void ProcessHotkeys(InputManager input)
     {
+        // Most frames no button went down and no keyboard panel is shown: nothing to do, no layout needed.
+        if (!input.AnyButtonDown && scopes.Count == 0 && focusScope == null && Focused == null) return;
         var elements = Layout();
         var scope = TopScope(elements);
-        List<Button> due = null;
+        due.Clear();
         foreach (var e in elements)
         {
             if (scope != null && scope.Modal && !e.Object.Transform.IsChildOf(scope.Transform)) continue;
             foreach (var c in e.Object.Components)
                 if (c is Button b && IsOn(b) && b.Interactable && !string.IsNullOrEmpty(b.Hotkey) && input.GetButtonDown(b.Hotkey))
-                    (due ??= new List<Button>()).Add(b);
+                    due.Add(b);
         }
-        if (due != null)
+        if (due.Count > 0)
         {
-            foreach (var b in due) b.Click();
+            var clicked = due.ToArray();
+            due.Clear();
+            foreach (var b in clicked) b.Click();
             return;
         }
         Navigate(elements, scope, input);
@@ -178,24 +188,32 @@ public sealed partial class UiSystem
     /// <summary>Every shown image and text in drawing order, in window pixels (y down).</summary>
     public List<UiDrawItem> BuildDrawList(Vector2 screenSize)
     {
+        var items = new List<UiDrawItem>();
+        FillDrawList(screenSize, items);
+        return items;
+    }
+
+    /// <summary>The same into the caller's list (cleared first), so drawing every frame makes no garbage.</summary>
+    public void FillDrawList(Vector2 screenSize, List<UiDrawItem> items)
+    {
         var previous = screenOverride;
         screenOverride = screenSize;
-        try { return BuildDrawList(); }
+        try { BuildDrawList(items); }
         finally { screenOverride = previous; }
     }
 
-    private List<UiDrawItem> BuildDrawList()
+    private void BuildDrawList(List<UiDrawItem> items)
     {
+        items.Clear();
         var elements = Layout();
         float k = ScaleFactor;
         float screenHeight = ScreenSize.Y;
 
-        var tints = new Dictionary<Image, Button>();
+        tints.Clear();
         foreach (var e in elements)
             foreach (var c in e.Object.Components)
                 if (c is Button b && IsOn(b) && b.Target is { } target) tints[target] = b;
 
-        var items = new List<UiDrawItem>();
         UiRect? focusRect = null;
         foreach (var e in elements)
         {
@@ -236,35 +254,70 @@ public sealed partial class UiSystem
             }
         }
         if (focusRect is { } f) AddFocusFrame(items, f, k, screenHeight);
-        return items;
+        tints.Clear();
     }
 
     // ---- layout ----
 
     /// <summary>Every shown element with its rectangle, in drawing order.</summary>
+    /// <remarks>The list is reused by the next call; callers finish with it first.</remarks>
     private List<Element> Layout()
     {
-        var canvases = new List<Canvas>();
-        foreach (var root in Scene.RootObjects) FindCanvases(root.Transform, canvases);
-        var elements = new List<Element>();
+        ordered.Clear();
+        foreach (var c in canvases)
+            if (IsOn(c) && c.GameObject.ActiveInHierarchy) ordered.Add(c);
+        // Sort order, then hierarchy order; an insertion sort is stable and the canvases are few.
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, ordered[j])) { ordered[j + 1] = ordered[j]; j--; }
+            ordered[j + 1] = c;
+        }
+        elements.Clear();
         var canvasRect = new UiRect(Vector2.Zero, CanvasSize);
-        // OrderBy is stable, so equal sort orders keep hierarchy order.
-        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
+        foreach (var canvas in ordered)
             Walk(canvas.Transform, canvasRect, elements, isCanvas: true);
+        ordered.Clear();
         return elements;
     }
 
-    private static void FindCanvases(Transform t, List<Canvas> into)
+    internal void AddCanvas(Canvas c)
     {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var canvas = go.GetComponent<Canvas>();
-        if (canvas != null)
-        {
-            if (!IsOn(canvas)) return;
-            into.Add(canvas);
-        }
-        foreach (var child in t.Children) FindCanvases(child, into);
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    internal void AddScope(NavigationScope s)
+    {
+        if (!scopes.Contains(s)) scopes.Add(s);
+    }
+
+    internal void RemoveScope(NavigationScope s) => scopes.Remove(s);
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : HierarchyOrder(a.Transform, b.Transform) < 0;
+
+    /// <summary>Negative when <paramref name="a"/> comes first walking the scene parents-first; allocates nothing.</summary>
+    internal static int HierarchyOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        // An ancestor comes before its descendants.
+        var x = a; var y = b;
+        while (da > db) { x = x.Parent; da--; }
+        while (db > da) { y = y.Parent; db--; }
+        if (x == y) return a == x ? -1 : 1;
+        while (x.Parent != y.Parent) { x = x.Parent; y = y.Parent; }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     private static void Walk(Transform t, UiRect parentRect, List<Element> into, bool isCanvas)
