@@ -10,6 +10,7 @@ public static class Templates
     {
         runtime.Templates.Register("CarrotFOOD", Carrot);
         runtime.Templates.Register("PoopTile", PoopTile);
+        runtime.Templates.Register(MenuExtras.NoticeTemplate, MenuExtras.Notice);
         runtime.Templates.Register("AdsManager", AdsManagerTemplate.Build);
     }
 

@@ -64,7 +64,7 @@ internal sealed class DesktopSession : IDisposable
         if (options.Bench) return Bench.RunRendered(this, options);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
 
-        while (!Raylib.WindowShouldClose()) RunFrame(Raylib.GetFrameTime());
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested) RunFrame(Raylib.GetFrameTime());
         return Program.ExitOk;
     }
 

@@ -15,6 +15,7 @@ public static class GameBoot
         runtime.Components.RegisterAssembly(typeof(GameBoot).Assembly);
         runtime.Components.RegisterAssembly(typeof(GameRuntime).Assembly);
         ContentPack.Register(runtime);
+        GameSettings.Apply(runtime); // the player's volumes and interface size from the last run
         return runtime;
     }
 

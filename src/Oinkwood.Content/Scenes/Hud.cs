@@ -165,7 +165,7 @@ internal sealed class Hud
         h.RestartWin = UiKit.Button(card, "RestartButton", "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
             UiKit.ButtonBlue, null);
         h.NextWin = UiKit.Button(card, "NextButton", "Next", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
-            UiKit.ButtonGreen, null, hotkey: "Action");
+            UiKit.ButtonGreen, null);
         h.MenuWin = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(180, 36), new Vector2(160, 80),
             UiKit.ButtonOrange, null);
         return screen;
@@ -176,7 +176,7 @@ internal sealed class Hud
         var screen = Dialog(root, "ScreenLose", "Oh no!", Color.Hex("#d9463c"), out var card);
         UiKit.Label(card, "Hint", "The level is lost. Try again?", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
         h.RestartLose = UiKit.Button(card, "RestartButton", "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
-            UiKit.ButtonGreen, null, hotkey: "Action");
+            UiKit.ButtonGreen, null);
         h.MenuLose = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
             UiKit.ButtonOrange, null);
         return screen;

@@ -38,10 +38,10 @@ public static class MenuSceneBuilder
         var manager = scene.CreateObject("MenuManager");
         var menu = manager.AddComponent("MenuManager");
 
-        var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(520, 300));
+        var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(520, 360));
         var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(760, 420));
         UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
-            MethodCall.Bind(menu, "ShowLevels", true), hotkey: "Action", fontSize: 40);
+            MethodCall.Bind(menu, "ShowLevels", true), fontSize: 40);
         UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
             MethodCall.Bind(menu, "LoadSurvival"), fontSize: 40);
         var reset = UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(300, 52),
@@ -56,6 +56,7 @@ public static class MenuSceneBuilder
             Color.Hex("#ffd23f"), bold: true, outline: true);
         var buttons = new GameObject[15];
         var locks = new Image[15];
+        var done = new GameObject[15];
         for (int i = 0; i < 15; i++)
         {
             int col = i % 5, row = i / 5;
@@ -68,16 +69,21 @@ public static class MenuSceneBuilder
             UiKit.Box(padlock.GameObject, "Body", AnchorPreset.MiddleCenter, new Vector2(0, -8), new Vector2(36, 26), Color.Hex("#c9c9d6"));
             locks[i] = padlock;
             shackle.RaycastTarget = false;
+            done[i] = MenuExtras.DoneMark(b.GameObject);
         }
-        UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
-            MethodCall.Bind(menu, "ShowLevels", false), hotkey: "Pause", fontSize: 28);
+        var back = UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
+            MethodCall.Bind(menu, "ShowLevels", false), fontSize: 28);
+        var levelKeys = levels.AddComponent<NavigationScope>();
+        levelKeys.Cancel = back;
+        levelKeys.FirstFocus = buttons[0].GetComponent<Button>();
 
         var loading = UiKit.Label(canvas, "Loading", "Loading\u2026", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(400, 60), 36,
             UiKit.Cream, bold: true, outline: true).GameObject;
         loading.SetActive(false);
 
         menu.Set("textLoading", loading).Set("modes", modes).Set("lvls", levels)
-            .Set("level_buttons", buttons).Set("levelLockImages", locks);
+            .Set("level_buttons", buttons).Set("levelLockImages", locks).Set("levelDoneMarks", done).Set("not", "MenuNotice");
+        MenuExtras.Build(scene, canvas, modes);
 
         CrossPromoBuilder.Build(scene, canvas);
         scene.CreateObject("Init").AddComponent("Init").Set("prefs", new object[] { "AdsManager" });

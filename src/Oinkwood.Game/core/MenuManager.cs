@@ -25,6 +25,15 @@ public sealed class MenuManager : Component
     public Image[] levelLockImages = Array.Empty<Image>();
     public bool openAllLevels;
     public MenuPlayerData playerInfo = new();
+    /// <summary>The mark of each won level, same indexing as the buttons.</summary>
+    public GameObject[] levelDoneMarks = Array.Empty<GameObject>();
+
+    /// <summary>Level data left unset holds 0 here; the game has fifteen levels.</summary>
+    public const int DefaultLevelMax = 15;
+
+    private MenuPlayerData configured;
+
+    protected override void OnCreate() => configured = Copy(playerInfo);
 
     protected override void OnStart()
     {
@@ -36,33 +45,44 @@ public sealed class MenuManager : Component
         Store.SetInt("lvls", 0);
     }
 
+    private static MenuPlayerData Copy(MenuPlayerData r) => new()
+    {
+        LevelCurrent = r.LevelCurrent, LevelEnded = r.LevelEnded, LevelMax = r.LevelMax, GAMEMODE = r.GAMEMODE,
+    };
+
+    /// <summary>
+    /// The list shows open exactly the levels that load: every level up to one past the last won.
+    /// Following the current level instead would show the campaign lost after a survival game.
+    /// </summary>
     private void LoadAndRefresh()
     {
         playerInfo.LevelCurrent = Store.GetInt("LevelCurrent", 1);
         if (Store.HasKey("LevelEnded")) playerInfo.LevelEnded = Store.GetInt("LevelEnded");
         if (Store.HasKey("GAMEMODE")) playerInfo.GAMEMODE = Store.GetInt("GAMEMODE");
 
-        int a = openAllLevels ? 16 : playerInfo.LevelCurrent - 1;
-        for (int b = 0; b < 15; b++) ShowOpen(b, b < a);
-        if (a >= 1)
+        for (int b = 0; b < 15; b++)
         {
-            // A stored level beyond the fifteen buttons (a damaged store) leaves the list as drawn above.
-            if (playerInfo.LevelCurrent >= 1 && playerInfo.LevelCurrent <= 15) ShowOpen(playerInfo.LevelCurrent - 1, true);
+            int level = b + 1;
+            ShowOpen(b, level == 1 || CanLoad(level));
+            if (b < levelDoneMarks.Length) levelDoneMarks[b]?.SetActive(level <= playerInfo.LevelEnded);
         }
-        else ShowOpen(0, true);
     }
 
+    /// <summary>The padlock is switched as an object, so the pictures it is made of go with it.</summary>
     private void ShowOpen(int index, bool open)
     {
-        if (index < levelLockImages.Length && levelLockImages[index] != null) levelLockImages[index].Enabled = !open;
+        if (index < levelLockImages.Length && levelLockImages[index] != null) levelLockImages[index].GameObject.SetActive(!open);
         if (index >= level_buttons.Length || level_buttons[index] == null) return;
         var label = level_buttons[index].GetComponentInChildren<Text>(includeInactive: true);
         label?.GameObject.SetActive(open);
     }
 
+    /// <summary>The highest level that may load; unset level data means all fifteen.</summary>
+    public int LevelMax => playerInfo.LevelMax <= 0 ? DefaultLevelMax : playerInfo.LevelMax;
+
     /// <summary>Whether a level may be loaded: up to one past the last won, and not past the last level.</summary>
     public bool CanLoad(int levelID) =>
-        openAllLevels || (levelID <= playerInfo.LevelEnded + 1 && levelID <= playerInfo.LevelMax);
+        openAllLevels || (levelID <= playerInfo.LevelEnded + 1 && levelID <= LevelMax);
 
     public void LoadLevel(int levelID)
     {
@@ -93,9 +113,14 @@ public sealed class MenuManager : Component
         Store.SetInt("GAMEMODE", playerInfo.GAMEMODE);
     }
 
+    /// <summary>
+    /// Deletes every key, then starts the menu record over from its level data: the old record
+    /// kept in memory would write the old last-won level back with the next choice.
+    /// </summary>
     public void ResetPlayerData()
     {
         Store.DeleteAll();
+        if (configured != null) playerInfo = Copy(configured);
         LoadAndRefresh();
     }
 

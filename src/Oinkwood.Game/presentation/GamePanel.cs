@@ -17,10 +17,20 @@ public sealed class GamePanel : Component
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
+    /// <summary>This scene's level controller; the menu has none (the published one may be a past scene's).</summary>
+    private GameManager Manager
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            return gm != null && !gm.IsDestroyed && gm.GameObject.Scene == Scene ? gm : null;
+        }
+    }
+
     public void Open()
     {
         if (panel == null) return;
-        var gm = GameManager.Instance;
+        var gm = Manager;
         if (!panel.ActiveSelf && gm != null && gm.gameState == GameState.Play)
         {
             gm.ChangeState("Pause");
@@ -37,7 +47,7 @@ public sealed class GamePanel : Component
         returnTo = null;
         if (!pausedByMe) return;
         pausedByMe = false;
-        var gm = GameManager.Instance;
+        var gm = Manager;
         if (gm != null && gm.gameState == GameState.Pause) gm.ChangeState("Play");
     }
 

@@ -77,6 +77,11 @@ public sealed class GameRuntime
     public AppIdentity App { get; }
     public HttpDownloader Http { get; }
 
+    /// <summary>Set when the player chose to quit; the desktop closes the window after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Window size in pixels; the UI lays itself out in it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

@@ -9,14 +9,15 @@ public class MenuTests
     private static MenuManager Menu(GameHarness h) => h.Get<MenuManager>("MenuManager");
 
     private static bool[] OpenLevels(GameHarness h) =>
-        Menu(h).levelLockImages.Select(l => !l.Enabled).ToArray();
+        Menu(h).levelLockImages.Select(l => !l.GameObject.ActiveSelf).ToArray();
 
     [Theory]
     [InlineData(null, null, 1, 1)]  // fresh install: level 1 open
     [InlineData(5, 4, 5, 5)]        // after winning level 4
-    [InlineData(0, 4, 1, 5)]        // after survival: only level 1 shown, yet up to 5 loads
+    [InlineData(0, 4, 5, 5)]        // after survival the campaign stays open
     [InlineData(3, 2, 3, 3)]        // an earlier level won again
-    public void Levels_shown_open_follow_the_current_level_and_loading_follows_the_last_won(
+    [InlineData(1, 15, 15, 15)]     // every level won
+    public void Levels_up_to_one_past_the_last_won_are_shown_open_and_load(
         int? current, int? ended, int shownOpen, int loadable)
     {
         using var h = GameHarness.StartMenu(s =>

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The parts of the menu a desktop player expects beyond the level choice: settings, quit (with
+/// a question first), keyboard focus, the marks of won levels and the hint at the foot.
+/// </summary>
+internal static class MenuExtras
+{
+    public const string NoticeTemplate = "MenuNotice";
+
+    public static void Build(Scene scene, GameObject canvas, GameObject modes)
+    {
+        var settingsButton = UiKit.Button(modes, "SettingsButton", "Settings", AnchorPreset.TopCenter, new Vector2(-96, -300), new Vector2(180, 56),
+            UiKit.ButtonBlue, null, fontSize: 26);
+        var quitButton = UiKit.Button(modes, "QuitButton", "Quit", AnchorPreset.TopCenter, new Vector2(96, -300), new Vector2(180, 56),
+            Color.Hex("#d9463c"), null, fontSize: 26);
+
+        var quit = BuildQuitDialog(canvas, out var quitter);
+        quitButton.OnClick.AddListener(MethodCall.Bind(quitter, "Ask"));
+        var keys = modes.AddComponent<NavigationScope>();
+        keys.Cancel = quitButton; // Esc on the first screen asks whether to quit
+        keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
+
+        var settings = SettingsScreen.Build(scene, canvas);
+        settingsButton.OnClick.AddListener(MethodCall.Bind(settings, "Open"));
+        _ = quit;
+    }
+
+    private static GameObject BuildQuitDialog(GameObject canvas, out Component quitter)
+    {
+        var w = Panels.Build(canvas, "QuitDialog", "Leave the farm?", new Vector2(520, 300), Color.Hex("#d9463c"));
+        UiKit.Label(w.Card, "Hint", "Your progress is saved.", AnchorPreset.TopStretch, new Vector2(0, -92), new Vector2(-40, 40), 26, UiKit.Ink);
+        quitter = w.Root.AddComponent("QuitGame").Set("dialog", w.Root);
+        var yes = UiKit.Button(w.Card, "QuitButton", "Quit", AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
+            Color.Hex("#d9463c"), MethodCall.Bind(quitter, "Quit"));
+        var no = UiKit.Button(w.Card, "StayButton", "Stay", AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
+            UiKit.ButtonGreen, MethodCall.Bind(quitter, "Stay"));
+        w.Close.OnClick.AddListener(MethodCall.Bind(quitter, "Stay"));
+        w.Scope.Cancel = no;
+        w.Scope.FirstFocus = no;
+        _ = yes;
+        return w.Root;
+    }
+
+    /// <summary>A gold star in the corner of a won level's button.</summary>
+    public static GameObject DoneMark(GameObject levelButton)
+    {
+        var badge = UiKit.Box(levelButton, "Done", AnchorPreset.TopRight, new Vector2(10, 10), new Vector2(34, 34), Color.Hex("#3f9b3f"), "circle");
+        UiKit.Label(badge.GameObject, "Star", "\u2605", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 24, Color.Hex("#ffd23f"), bold: true);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+
+    /// <summary>The menu's <c>not</c>: a hint on the keys, shown for a while when the menu opens.</summary>
+    public static GameObject Notice(Scene scene)
+    {
+        var root = UiKit.Canvas(scene, NoticeTemplate, sortOrder: 1);
+        var text = UiKit.Label(root, "Text", "Click, or use the arrow keys and Enter. Esc goes back.", AnchorPreset.BottomCenter,
+            new Vector2(0, 8), new Vector2(760, 30), 20, UiKit.Cream, outline: true);
+        root.AddComponent("MenuNotice").Set("text", text);
+        return root;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The settings screen, the same in the menu and in a level: volumes, window and interface size
+/// on one page, every key and gamepad button on the other.
+/// </summary>
+internal static class SettingsScreen
+{
+    private static readonly (string key, string label)[] Rows =
+    {
+        ("musicVolume", "Music volume"), ("soundVolume", "Sound volume"), ("fullscreen", "Fullscreen"),
+        ("vsync", "Vertical sync"), ("fpsCap", "Frame-rate cap"), ("uiScale", "Interface size"),
+    };
+
+    /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
+    public static readonly (string what, string keys, string pad)[] Controls =
+    {
+        ("Walk and turn", "W A S D or arrows", "Left stick"),
+        ("Run", "Shift", "Right trigger"),
+        ("Jump", "Space", "A"),
+        ("Eat, drink, collect, poop", "E", "X"),
+        ("Kick", "J", "B"),
+        ("Swipe", "K", "Left bumper"),
+        ("Back attack", "L", "Right bumper"),
+        ("Heal", "H", "Y"),
+        ("Herd: invite or breed", "G", "\u2014"),
+        ("Map", "M", "Back"),
+        ("Profile", "P", "\u2014"),
+        ("Shop", "U", "\u2014"),
+        ("Pause menu", "Esc", "Start"),
+        ("Menus: move, press, back", "Arrows, Enter, Esc", "Stick or pad, A, B"),
+        ("Fullscreen, screenshot", "F11, F12", "\u2014"),
+    };
+
+    /// <summary>Builds the hidden screen under <paramref name="canvas"/> and returns its <c>SettingsMenu</c>.</summary>
+    public static Component Build(Scene scene, GameObject canvas)
+    {
+        var w = Panels.Build(canvas, "SettingsScreen", "Settings", new Vector2(720, 640), UiKit.ButtonBlue);
+        var panel = w.Root.AddComponent("GamePanel").Set("panel", w.Root);
+        var menu = w.Root.AddComponent("SettingsMenu").Set("window", w.Root);
+        w.Close.OnClick.AddListener(MethodCall.Bind(menu, "Close"));
+
+        var general = UiKit.Group(w.Card, "General", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
+        var controls = UiKit.Group(w.Card, "Controls", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
+        var tabGeneral = UiKit.Button(w.Card, "GeneralTab", "Game", AnchorPreset.TopCenter, new Vector2(-110, -78), new Vector2(200, 50),
+            UiKit.ButtonBlue, MethodCall.Bind(menu, "ShowPage", 0), fontSize: 24);
+        var tabControls = UiKit.Button(w.Card, "ControlsTab", "Controls", AnchorPreset.TopCenter, new Vector2(110, -78), new Vector2(200, 50),
+            UiKit.ButtonBlue, MethodCall.Bind(menu, "ShowPage", 1), fontSize: 24);
+
+        var values = new Text[Rows.Length];
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var (key, label) = Rows[i];
+            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 66), new Vector2(0, 56), Color.Hex("#00000014"));
+            UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
+                TextAnchor.MiddleLeft, bold: true);
+            UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(52, 46), UiKit.ButtonOrange,
+                MethodCall.Bind(menu, "Change", key, -1));
+            values[i] = UiKit.Label(row.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-72, 0), new Vector2(156, 40), 26,
+                UiKit.Ink, bold: true);
+            UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(52, 46), UiKit.ButtonGreen,
+                MethodCall.Bind(menu, "Change", key, 1));
+            Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
+            Arrow(row.GameObject.Transform.Find("More").GameObject, -90);
+        }
+
+        UiKit.Label(controls, "Head", "Keyboard", AnchorPreset.TopLeft, new Vector2(290, 0), new Vector2(200, 30), 20, Color.Hex("#4a6d9a"),
+            TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(controls, "HeadPad", "Gamepad", AnchorPreset.TopLeft, new Vector2(500, 0), new Vector2(180, 30), 20, Color.Hex("#4a6d9a"),
+            TextAnchor.MiddleLeft, bold: true);
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            var (what, keys, pad) = Controls[i];
+            float y = -30 - i * 24;
+            UiKit.Label(controls, "What" + i, what, AnchorPreset.TopLeft, new Vector2(10, y), new Vector2(280, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
+            UiKit.Label(controls, "Keys" + i, keys, AnchorPreset.TopLeft, new Vector2(290, y), new Vector2(210, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
+            UiKit.Label(controls, "Pad" + i, pad, AnchorPreset.TopLeft, new Vector2(500, y), new Vector2(180, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
+        }
+        controls.SetActive(false);
+
+        var done = UiKit.Button(w.Card, "DoneButton", "Done", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
+            UiKit.ButtonGreen, MethodCall.Bind(menu, "Close"), fontSize: 30);
+        w.Scope.FirstFocus = done;
+        menu.Set("keys", Rows.Select(r => r.key).ToArray()).Set("values", values)
+            .Set("pages", new object[] { general, controls }).Set("tabs", new object[] { tabGeneral, tabControls });
+        _ = panel;
+        return menu;
+    }
+
+    private static void Arrow(GameObject button, float rotation)
+    {
+        var a = UiKit.Box(button, "Arrow", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(24, 26), UiKit.Cream, "arrow");
+        a.RaycastTarget = false;
+        a.GameObject.Transform.EulerAngles = new System.Numerics.Vector3(0, 0, rotation);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>
+/// The player's settings, kept in the settings store beside the progress as whole numbers, each
+/// with the values it may take. The game applies the volumes and the UI scale; the desktop
+/// applies the window ones (fullscreen, vertical sync, frame-rate cap).
+/// </summary>
+public static class GameSettings
+{
+    public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<int, string> Show);
+
+    public const string MusicVolume = "musicVolume";
+    public const string SoundVolume = "soundVolume";
+    public const string Fullscreen = "fullscreen";
+    public const string VSync = "vsync";
+    public const string FpsCap = "fpsCap";
+    public const string UiScale = "uiScale";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
+    private static readonly int[] Tenths = Enumerable.Range(0, 11).ToArray();
+    private static readonly int[] OnOff = { 0, 1 };
+
+    public static readonly Setting[] All =
+    {
+        new(MusicVolume, "Music volume", 6, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
+        new(SoundVolume, "Sound volume", 10, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
+        new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off"),
+        new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off"),
+        new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
+        new(UiScale, "Interface size", 100, new[] { 80, 90, 100, 110, 120, 130, 140, 150 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
+    };
+
+    public static Setting Find(string key) => Array.Find(All, s => s.Key == key);
+
+    /// <summary>The stored value, or the default when it is absent or not one of the choices (a damaged store).</summary>
+    public static int Get(SettingsStore store, string key)
+    {
+        var s = Find(key) ?? throw new ArgumentException($"no setting '{key}' (known: {string.Join(", ", All.Select(a => a.Key))})");
+        int v = store.GetInt(key, s.Default);
+        return Array.IndexOf(s.Choices, v) >= 0 ? v : s.Default;
+    }
+
+    /// <summary>Moves a setting one choice up or down (an on/off setting flips) and applies it at once.</summary>
+    public static int Step(GameRuntime runtime, string key, int direction)
+    {
+        var s = Find(key) ?? throw new ArgumentException($"no setting '{key}'");
+        int i = Array.IndexOf(s.Choices, Get(runtime.Store, key));
+        int next = s.Choices.Length == 2 ? 1 - i : Math.Clamp(i + Math.Sign(direction), 0, s.Choices.Length - 1);
+        int value = s.Choices[next];
+        runtime.Store.SetInt(key, value);
+        Apply(runtime);
+        return value;
+    }
+
+    /// <summary>What the game itself applies; called at start and after every change.</summary>
+    public static void Apply(GameRuntime runtime)
+    {
+        runtime.Mixer.Music = Get(runtime.Store, MusicVolume) / 10f;
+        runtime.Mixer.Effects = Get(runtime.Store, SoundVolume) / 10f;
+        runtime.UiScale = Get(runtime.Store, UiScale) / 100f;
+    }
+}
