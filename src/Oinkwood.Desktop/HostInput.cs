@@ -28,6 +28,23 @@ internal sealed class HostInput
         Bind("Stats", new[] { KeyboardKey.Tab }, new[] { GamepadButton.LeftFaceDown }),
         Bind("Map", new[] { KeyboardKey.M }, new[] { GamepadButton.MiddleLeft }),
         Bind("Pause", new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
+        Bind("Profile", new[] { KeyboardKey.P }, Array.Empty<GamepadButton>()),
+        Bind("Shop", new[] { KeyboardKey.U }, Array.Empty<GamepadButton>()),
+        // Menus: arrows or the pad's cross move the focus, Enter or A presses, Esc or B goes back.
+        Bind(UiSystem.NavUp, new[] { KeyboardKey.Up }, new[] { GamepadButton.LeftFaceUp }),
+        Bind(UiSystem.NavDown, new[] { KeyboardKey.Down }, new[] { GamepadButton.LeftFaceDown }),
+        Bind(UiSystem.NavLeft, new[] { KeyboardKey.Left }, new[] { GamepadButton.LeftFaceLeft }),
+        Bind(UiSystem.NavRight, new[] { KeyboardKey.Right }, new[] { GamepadButton.LeftFaceRight }),
+        Bind(UiSystem.NavSubmit, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }, new[] { GamepadButton.RightFaceDown }),
+        Bind(UiSystem.NavCancel, new[] { KeyboardKey.Escape, KeyboardKey.Backspace }, new[] { GamepadButton.RightFaceRight }),
+    };
+
+    private static readonly HostStickButton[] StickButtons =
+    {
+        new(UiSystem.NavUp, (int)GamepadAxis.LeftY, Negative: true), // the pad's y grows downwards
+        new(UiSystem.NavDown, (int)GamepadAxis.LeftY, Negative: false),
+        new(UiSystem.NavLeft, (int)GamepadAxis.LeftX, Negative: true),
+        new(UiSystem.NavRight, (int)GamepadAxis.LeftX, Negative: false),
     };
 
     private static readonly HostAxisBinding[] Axes =
@@ -39,7 +56,7 @@ internal sealed class HostInput
             (int)GamepadAxis.LeftY, InvertPad: true),
     };
 
-    private readonly HostFeed feed = new(Buttons, Axes);
+    private readonly HostFeed feed = new(Buttons, Axes, StickButtons);
     private readonly RaylibDevices devices = new();
 
     /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>

@@ -39,3 +39,6 @@ public sealed record HostButtonBinding(string Button, int[] Keys, int[] PadButto
 
 /// <summary>A named axis fed by keys for each direction and a gamepad stick axis (-1 for none).</summary>
 public sealed record HostAxisBinding(string Axis, int[] PositiveKeys, int[] NegativeKeys, int PadAxis = -1, bool InvertPad = false);
+
+/// <summary>A named button held while a gamepad stick axis is pushed past half way, one way.</summary>
+public sealed record HostStickButton(string Button, int PadAxis, bool Negative);

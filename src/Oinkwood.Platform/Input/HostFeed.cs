@@ -26,10 +26,20 @@ public sealed class HostFeed
     private readonly HashSet<int> touchesSeen = new();
     private readonly List<int> touchesGone = new();
 
-    public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes)
+    /// <summary>Pressed for one frame by any key or gamepad button (the tutorial's "press anything").</summary>
+    public const string AnyKeyButton = "AnyKey";
+    /// <summary>A stick pushed this far counts as a held direction button (menu navigation).</summary>
+    public const float StickPress = 0.5f;
+    private const int PadButtonCount = 32;
+
+    private readonly IReadOnlyList<HostStickButton> stickButtons;
+
+    public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes,
+        IReadOnlyList<HostStickButton> stickButtons = null)
     {
         this.buttons = buttons;
         this.axes = axes;
+        this.stickButtons = stickButtons ?? Array.Empty<HostStickButton>();
     }
 
     /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>
@@ -164,6 +174,18 @@ public sealed class HostFeed
             input.SetHostButton(b.Button, down);
             if (tapped) input.TapHostButton(b.Button);
         }
+
+        // The stick is read as four buttons too, so a push moves a menu's focus once.
+        foreach (var s in stickButtons)
+        {
+            float v = pad >= 0 ? DeadZone(d.PadAxis(pad, s.PadAxis)) : 0f;
+            input.SetHostButton(s.Button, (s.Negative ? -v : v) > StickPress);
+        }
+
+        bool any = pressedKeys.Count > 0;
+        if (pad >= 0)
+            for (int p = 1; p < PadButtonCount && !any; p++) any |= d.PadPressed(pad, p);
+        if (any) input.TapHostButton(AnyKeyButton);
     }
 
     /// <summary>1 when a key of the list is held or was tapped since the last frame.</summary>
