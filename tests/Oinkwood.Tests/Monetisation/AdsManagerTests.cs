@@ -264,11 +264,11 @@ public class AdsManagerTests
         h.Manager.Win();
         Assert.True(Ads.adCanvasGO.ActiveSelf);
         var before = h.Scene;
-        PlaythroughTests_Tap(h, "Action"); // the win screen's Next key
+        PlaythroughTests_Tap(h, UiSystem.NavSubmit); // the win screen's Next key
         Assert.Same(before, h.Scene);
         PlaythroughTests_Tap(h, UiSystem.NavCancel); // Esc closes the fake advertisement
         Assert.False(Ads.adCanvasGO.ActiveSelf);
-        PlaythroughTests_Tap(h, "Action");
+        PlaythroughTests_Tap(h, UiSystem.NavSubmit);
         Assert.NotSame(before, h.Scene);
     }
 

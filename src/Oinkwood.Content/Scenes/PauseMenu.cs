@@ -1,0 +1,57 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The pause menu on Esc (resume, restart, settings, shop, back to the menu), and keyboard focus
+/// on the win and lose screens. The win and lose screens answer Enter or A on their focused
+/// button, not the action key, so a player still pressing E to eat does not skip them.
+/// </summary>
+internal static class PauseMenu
+{
+    public static void Build(Scene scene, Hud hud, Component gm, Component pause, EconomyScreens economy)
+    {
+        var card = hud.ScreenPause.Transform.Find("Card").GameObject;
+        RectTransform.Of(card).SizeDelta = new Vector2(460, 560);
+        card.Transform.Find("Hint").GameObject.SetActive(false);
+
+        Place(hud.ResumeButton, 0);
+        var restart = UiKit.Button(card, "RestartButton", "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
+            UiKit.ButtonBlue, MethodCall.Bind(gm, "LevelRestart"), fontSize: 28);
+        var settings = UiKit.Button(card, "SettingsButton", "Settings", AnchorPreset.TopCenter, Row(2), new Vector2(320, 64),
+            UiKit.ButtonBlue, null, fontSize: 28);
+        var shop = UiKit.Button(card, "ShopButton", "Shop", AnchorPreset.TopCenter, Row(3), new Vector2(320, 64),
+            Color.Hex("#3fae49"), null, fontSize: 28);
+        Place(hud.MenuPause, 4);
+        hud.MenuPause.GetComponentInChildren<Text>(true).Value = "Back to menu";
+
+        var settingsMenu = SettingsScreen.Build(scene, hud.Canvas);
+        var settingsPanel = settingsMenu.GameObject.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
+        settings.OnClick.AddListener(MethodCall.Bind(settingsPanel, "OpenFrom", hud.ScreenPause));
+        settings.OnClick.AddListener(MethodCall.Bind(settingsMenu, "ShowPage", 0));
+        var shopPanel = economy.Shop.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
+        shop.OnClick.AddListener(MethodCall.Bind(shopPanel, "OpenFrom", hud.ScreenPause));
+        shop.OnClick.AddListener(MethodCall.Bind(economy.ShopPanel, "Show"));
+
+        var pauseKeys = hud.ScreenPause.AddComponent<NavigationScope>();
+        pauseKeys.Cancel = hud.ResumeButton;
+        pauseKeys.FirstFocus = hud.ResumeButton;
+        var winKeys = hud.ScreenWin.AddComponent<NavigationScope>();
+        winKeys.FirstFocus = hud.NextWin;
+        winKeys.Cancel = hud.MenuWin;
+        var loseKeys = hud.ScreenLose.AddComponent<NavigationScope>();
+        loseKeys.FirstFocus = hud.RestartLose;
+        loseKeys.Cancel = hud.MenuLose;
+        _ = restart;
+        _ = pause;
+    }
+
+    private static void Place(Button b, int row)
+    {
+        var rt = RectTransform.Anchor(b.GameObject, AnchorPreset.TopCenter, Row(row), new Vector2(320, 64));
+        _ = rt;
+    }
+
+    private static Vector2 Row(int row) => new(0, -110 - row * 80);
+}
