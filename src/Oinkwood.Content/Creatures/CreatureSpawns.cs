@@ -43,10 +43,10 @@ public static class CreatureSpawns
         }
     }
 
-    private static void Manager(Scene scene, string name, IReadOnlyList<Transform> points)
+    internal static void Manager(Scene scene, string name, IReadOnlyList<Transform> points, string behaviour = "SpawnBotInit")
     {
         var manager = scene.CreateObject(name);
-        manager.AddComponent("SpawnBotInit").Set("dist", AskWithinSquared).Set("step", PointsPerFrame);
+        manager.AddComponent(behaviour).Set("dist", AskWithinSquared).Set("step", PointsPerFrame);
         for (int i = 0; i < points.Count; i++)
         {
             var point = manager.CreateChild(name + "Point" + (i + 1));

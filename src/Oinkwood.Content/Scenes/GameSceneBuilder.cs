@@ -94,6 +94,7 @@ public static class GameSceneBuilder
         camera.AddComponent("CameraFollow").Set("target", pig.Body);
         AmbientLife.Build(scene, world.Refs.Root, pig.Body, manager);
         CreatureSpawns.Place(scene, world.Refs);
+        LevelStaging.Build(scene, world.Refs, hud, zone, pig);
 
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
     }

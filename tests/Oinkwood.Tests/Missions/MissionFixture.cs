@@ -7,10 +7,19 @@ namespace Oinkwood.Tests.Missions;
 /// <summary>Small helpers for the mission trigger and level set-up tests: a level in play and volumes to walk into.</summary>
 internal static class MissionFixture
 {
-    public static GameHarness Start(int level, bool survival = false)
+    /// <summary>
+    /// A level in play. Without its staging (the default) the rules under test are alone: the
+    /// level's own redirects, countdown and creatures are removed after the first frame.
+    /// </summary>
+    public static GameHarness Start(int level, bool survival = false, bool staged = false)
     {
         var h = GameHarness.Start(s => s.SetInt("tutor", 1), level: survival ? null : level, survival: survival);
         h.Step();
+        if (!staged)
+        {
+            h.Scene.Destroy(h.Object("Levels"));
+            h.Step();
+        }
         return h;
     }
 

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The levels played in the forest: the pig friend and his guards, the giant carrot, the fox
+/// clearing with its countdown, the sleeping fox, the big wolf, the lost piglet and the packs.
+/// </summary>
+internal static class ForestLevels
+{
+    /// <summary>The name of the pig's front volume: what the finding triggers wait for.</summary>
+    public const string PigFront = "Front";
+
+    /// <summary>Stages the forest levels; returns the countdown of the fox level.</summary>
+    public static Component Build(LevelKit k, Text timerText)
+    {
+        PigFriend(k);
+        GiantCarrot(k);
+        var countdown = FoxClearing(k, timerText);
+        SleepingFox(k);
+        BigWolf(k);
+        LostPiglet(k);
+        Packs(k);
+        return countdown;
+    }
+
+    /// <summary>Where the lane from the farm bridge enters the forest.</summary>
+    private static readonly Vector3 ForestGate = new(0, 0, 70);
+
+    private static void PigFriend(LevelKit k)
+    {
+        var g = k.Group(4);
+        var edge = k.Place("ForestEdge").Position;
+        LevelKit.Prop(g, "TiePost", edge + new Vector3(-1, 0, 1.5f), 0, LevelModels.TiePost);
+        var friend = LevelKit.Prop(g, "PigFriend", edge + new Vector3(-1, 0, 2.6f), 200, m => Models.Pig(m, Color.Hex("#f0b3a0")), solid: false);
+        WorldKit.Solid(friend, new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1.1f, 1.5f));
+        var guards = new List<Transform>();
+        foreach (var (offset, yaw) in new[] { (new Vector3(3, 0, -1), 200f), (new Vector3(-4, 0, -2), 160f) })
+        {
+            var guard = k.Creature(g, "BotGang", edge + offset, yaw);
+            guard.AddComponent("DontMove").Set("canMoveWhenPlayerCloserThan", 22f);
+            guards.Add(guard.Transform);
+        }
+        g.CreateChild("Guards").AddComponent("GroupOfBotQuest").Set("groupOfBots", guards).Set("task", k.Zone);
+        k.Warning(g, "FriendWarning", ForestGate, new Vector3(12, 3, 4), "Two thugs hold your friend at the forest edge, to the west. Beat them!");
+    }
+
+    private static void GiantCarrot(LevelKit k)
+    {
+        var g = k.Group(6);
+        var at = k.Place("GiantCarrot").Position;
+        var carrot = LevelKit.Prop(g, "GiantCarrot", at, 15, LevelModels.GiantCarrot, solid: false);
+        WorldKit.Solid(carrot, new Vector3(0, 0.7f, 0), new Vector3(1.6f, 1.4f, 1.6f));
+        WorldKit.Trigger(carrot, new Vector3(0, 0.8f, 0), new Vector3(3.2f, 1.6f, 3.2f));
+        carrot.AddComponent("ItemHasBeenFound").Set("levelNumber", 6).Set("colliderTag", PigFront);
+        k.Warning(g, "CarrotWarning", ForestGate, new Vector3(12, 3, 4), "I buried it in a glade north-east of the trail. Follow the arrow!");
+    }
+
+    /// <summary>The fox level starts inside the redirect, which starts the countdown; three foxes wait round the clearing.</summary>
+    private static Component FoxClearing(LevelKit k, Text timerText)
+    {
+        var g = k.Group(7);
+        var clearing = k.World.FoxClearing;
+        var start = k.World.Level7StartPos.Position;
+        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), "Three foxes! Hold out for 60 seconds!", clearing, 22);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.PI * 2 * i / 3 + 0.5f;
+            var at = clearing.Position + new Vector3(MathF.Cos(a) * 9, 0, MathF.Sin(a) * 9);
+            k.Creature(g, "BotFox", at, -MathF.Atan2(MathF.Sin(a), MathF.Cos(a)) * MathX.Rad2Deg - 90);
+        }
+        return k.Root.CreateChild("Level7Timer").AddComponent("Timer")
+            .Set("seconds", 60f).Set("eventToStartTimer", begin).Set("timerText", timerText);
+    }
+
+    /// <summary>
+    /// The sleeping fox in her den by night: poop spots round her, torches lit, and a small volume
+    /// at her nose that wakes her.
+    /// </summary>
+    private static void SleepingFox(LevelKit k)
+    {
+        var g = k.Group(9);
+        var den = k.Place("FoxDen").Position;                 // in front of the den's mouth
+        var fox = LevelKit.Prop(g, "SleepingFox", den + new Vector3(0, 0, 3.2f), 180, LevelModels.SleepingFox, solid: false);
+        WorldKit.Solid(fox, new Vector3(0, 0.3f, -0.1f), new Vector3(0.9f, 0.6f, 1.2f));
+        // Her nose points south, out of the den.
+        var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
+        nose.AddComponent("PlayerLoseOnTrigger").Set("loseMenu", k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>())
+            .Set("loseMenuText", "You woke the fox!");
+        foreach (var offset in new[] { new Vector3(-6, 0, -4), new Vector3(6, 0, -4), new Vector3(0, 0, -7.5f), new Vector3(-7.5f, 0, 1.5f) })
+            FarmLevels.PoopSpot(g, den + offset with { Y = 0.05f });
+        k.Warning(g, "DenWarning", den + new Vector3(0, 0, -10), new Vector3(16, 3, 3),
+            "Shh... she is asleep. Poop on the spots, but keep away from her nose!");
+        var torches = new List<Component>();
+        foreach (var offset in new[] { new Vector3(-4.5f, 0, 1.8f), new Vector3(4.5f, 0, 1.8f), new Vector3(-9, 0, -8), new Vector3(9, 0, -8) })
+            torches.Add(LevelStaging.Torch(g, den + offset));
+        // A line of torches along the way from the farm lane to the den.
+        for (int i = 0; i < 6; i++) torches.Add(LevelStaging.Torch(g, new Vector3(3 + i * 9.5f, 0, 135 + i * 4.8f)));
+        LevelStaging.LightOnStart(g, torches);
+    }
+
+    private static void BigWolf(LevelKit k)
+    {
+        var g = k.Group(12);
+        var lair = k.Place("WolfLair").Position;
+        var wolf = k.Creature(g, "BotBigWolf", lair + new Vector3(0, 0, 2), 180);
+        wolf.AddComponent("ConfineBot").Set("levelNumber", 12).Set("task", k.Zone).Set("target", wolf.Transform)
+            .Set("canMoveWhenPlayerCloserThan", 24f);
+        k.Warning(g, "LairWarning", lair + new Vector3(0, 0, -24), new Vector3(20, 3, 4), "The big wolf's lair. Kick, swipe, and heal when you must!");
+    }
+
+    /// <summary>The lost piglet in a small glade to the west; lanterns light the way by night.</summary>
+    private static void LostPiglet(LevelKit k)
+    {
+        var g = k.Group(13);
+        var glade = k.Place("LostPiglet").Position;
+        var piglet = LevelKit.Prop(g, "Piglet", glade + new Vector3(0, 0, 0.5f), 150, m => Models.Pig(m, Color.Hex("#ffc9d4")), solid: false);
+        piglet.Transform.LocalScale = new Vector3(0.55f);
+        WorldKit.Trigger(piglet, new Vector3(0, 1f, 0), new Vector3(3.4f, 2.2f, 3.4f));
+        piglet.AddComponent("ItemHasBeenFound").Set("levelNumber", 13).Set("colliderTag", PigFront);
+        k.Warning(g, "PigletWarning", ForestGate, new Vector3(12, 3, 4), "A tiny oink... from the west! Follow the torches.");
+        var torches = new List<Component>();
+        foreach (var offset in new[] { new Vector3(3.5f, 0, 3), new Vector3(-3.5f, 0, 3), new Vector3(0, 0, -4) })
+            torches.Add(LevelStaging.Torch(g, glade + offset));
+        // From the forest gate west along the river bank, then north to the glade.
+        for (int i = 0; i < 7; i++) torches.Add(LevelStaging.Torch(g, new Vector3(-6 - i * 12, 0, 71)));
+        torches.Add(LevelStaging.Torch(g, new Vector3(-92, 0, 84)));
+        LevelStaging.LightOnStart(g, torches);
+    }
+
+    /// <summary>The last level's packs: bears, wolves and foxes at their haunts inside the zone, kept however far the pig goes.</summary>
+    private static void Packs(LevelKit k)
+    {
+        var g = k.Group(15);
+        var packs = new (string template, Vector3 at, int count)[]
+        {
+            ("BotBear", new(40, 0, 168), 4), ("BotBear", new(-48, 0, 150), 3), ("BotBear", new(24, 0, 106), 3),
+            ("BotWolf", new(-30, 0, 182), 5), ("BotFox", new(58, 0, 122), 5),
+        };
+        foreach (var (template, at, count) in packs)
+            for (int i = 0; i < count; i++)
+            {
+                float a = MathF.PI * 2 * i / count;
+                var bot = k.Creature(g, template, at + new Vector3(MathF.Cos(a) * 3f, 0, MathF.Sin(a) * 3f), i * 70);
+                bot.GetComponent(k.Scene.Runtime.Components.Resolve("AnimalBot"))?.Set("dontDestroyIfPlayerRemote", true);
+                bot.AddComponent("DontMove").Set("canMoveWhenPlayerCloserThan", 30f);
+            }
+    }
+}

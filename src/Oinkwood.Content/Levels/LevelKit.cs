@@ -1,0 +1,102 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// What the level data shares while it stages the levels: the scene, the world's places, the HUD,
+/// the mission zone and the pig. Objects of one level live in an inactive group that a
+/// <c>SetActiveOnLevel</c> switches on when that level begins.
+/// </summary>
+internal sealed class LevelKit
+{
+    public LevelKit(Scene scene, WorldRefs world, Hud hud, Component zone, GameSceneBuilder.PigParts pig)
+    {
+        Scene = scene;
+        World = world;
+        Hud = hud;
+        Zone = zone;
+        Pig = pig;
+        Root = scene.CreateObject("Levels");
+    }
+
+    public Scene Scene { get; }
+    public WorldRefs World { get; }
+    public Hud Hud { get; }
+    public Component Zone { get; }
+    public GameSceneBuilder.PigParts Pig { get; }
+    public GameObject Root { get; }
+    /// <summary>The message box every redirect and warning shares; it hides after each showing.</summary>
+    public GameObject Message { get; set; }
+
+    private readonly Dictionary<int, GameObject> groups = new();
+
+    /// <summary>The group of <paramref name="level"/>'s own objects, hidden until that level begins.</summary>
+    public GameObject Group(int level)
+    {
+        if (groups.TryGetValue(level, out var g)) return g;
+        g = Root.CreateChild("Level" + level);
+        g.SetActive(false);
+        groups[level] = g;
+        Root.CreateChild("Setup" + level).AddComponent("SetActiveOnLevel")
+            .Set("levelNumber", level).Set("setThisObjActive", new List<GameObject> { g });
+        return g;
+    }
+
+    public Transform Place(string name) => World.Place(name);
+
+    /// <summary>An object with a box trigger volume standing on the ground at <paramref name="at"/>.</summary>
+    public static GameObject Volume(GameObject parent, string name, Vector3 at, Vector3 size)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, size.Y / 2, 0);
+        box.Size = size;
+        return go;
+    }
+
+    /// <summary>An empty marker object the zone can be sent to.</summary>
+    public static Transform Marker(GameObject parent, string name, Vector3 at)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Position = at;
+        return go.Transform;
+    }
+
+    public Component Warning(GameObject parent, string name, Vector3 at, Vector3 size, string text) =>
+        Volume(parent, name, at, size).AddComponent("WarningMessage").Set("TextMessage", Message).Set("newMessageText", text);
+
+    public Component Redirect(GameObject parent, string name, Vector3 at, Vector3 size, string text, Transform target, float radius) =>
+        Volume(parent, name, at, size).AddComponent("DeliverObject")
+            .Set("TextMessage", Message).Set("newMessageText", text).Set("task", Zone)
+            .Set("target", target).Set("newQuestRadius", radius);
+
+    /// <summary>A creature from its template, standing where level data puts it.</summary>
+    public GameObject Creature(GameObject parent, string template, Vector3 at, float yaw)
+    {
+        var t = Scene.Runtime.Templates.Find(template)
+                ?? throw new ContentException($"level data: no creature template '{template}'");
+        var go = Scene.Instantiate(t, at + new Vector3(0, 0.1f, 0), MathX.Euler(0, yaw, 0), parent.Transform);
+        go.Name = template;
+        return go;
+    }
+
+    /// <summary>A still model with a solid box of its bounds.</summary>
+    public static GameObject Prop(GameObject parent, string name, Vector3 at, float yaw, Action<BoxModel> model, bool solid = true, bool isStatic = true)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        go.IsStatic = isStatic;
+        var m = go.AddComponent<BoxModel>();
+        model(m);
+        if (solid)
+        {
+            var (min, max) = m.Bounds();
+            WorldKit.Solid(go, (min + max) / 2, max - min);
+        }
+        return go;
+    }
+}

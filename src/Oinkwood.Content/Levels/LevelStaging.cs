@@ -1,0 +1,100 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// Stages the fifteen levels and survival in the one game scene: each level's own objects in a
+/// group its <c>SetActiveOnLevel</c> switches on, the time of day, the HUD's message box, countdown
+/// and progress line, the village and wolf spawn managers, and the net under the world.
+/// </summary>
+internal static class LevelStaging
+{
+    public static readonly int[] NightLevels = { 9, 13 };
+
+    /// <summary>Wolves come from round their lair in the north-west of the forest.</summary>
+    private static readonly Vector3[] WolfPoints =
+    {
+        new(-98, 0, 148), new(-142, 0, 172), new(-112, 0, 186), new(-138, 0, 138), new(-160, 0, 160),
+    };
+
+    public static void Build(Scene scene, WorldRefs world, Hud hud, Component zone, GameSceneBuilder.PigParts pig)
+    {
+        var k = new LevelKit(scene, world, hud, zone, pig);
+        var (timerText, progress) = HudParts(k);
+        DayAndNight(k);
+        FarmLevels.Build(k);
+        var countdown = ForestLevels.Build(k, timerText);
+        VillageLevels.Build(k);
+        k.Root.CreateChild("Progress").AddComponent("MissionProgress").Set("label", progress).Set("countdown", countdown);
+        CreatureSpawns.Manager(scene, "VillageSpawns", world.VillageSpawnPoints, "VillageSpawnBotInit");
+        var wolfPoints = WolfPoints.Select((p, i) => LevelKit.Marker(k.Root, "WolfSpawn" + (i + 1), p)).ToList();
+        CreatureSpawns.Manager(scene, "WolfSpawns", wolfPoints, "WolfSpawnBotInit");
+        k.Root.CreateChild("WorldFloor").AddComponent("WorldFloor").Set("pig", pig.Body).Set("halfSize", FarmWorld.HalfSize);
+    }
+
+    /// <summary>The shared message box, the countdown label and the progress line under the briefing.</summary>
+    private static (Text timer, Text progress) HudParts(LevelKit k)
+    {
+        var screen = k.Hud.ScreenGame;
+        // The mission card grows by a line for the progress.
+        var card = k.Hud.MissionBriefing.Transform.Parent.GameObject;
+        RectTransform.Anchor(card, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 136));
+        var progress = UiKit.Label(card, "MissionProgress", "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
+            22, Color.Hex("#b8f08c"), bold: true, outline: true);
+
+        var message = UiKit.Label(screen, "LevelMessage", "", AnchorPreset.TopCenter, new Vector2(0, -226), new Vector2(760, 44),
+            28, Color.White, bold: true, outline: true);
+        message.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
+        message.GameObject.SetActive(false);
+        k.Message = message.GameObject;
+
+        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(160, 60),
+            48, Color.Hex("#ffd23f"), bold: true, outline: true);
+        return (timer, progress);
+    }
+
+    private static void DayAndNight(LevelKit k)
+    {
+        var rs = k.Scene.RenderSettings;
+        var sun = k.Root.CreateChild("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = rs.SunColor;
+        rs.Sun = sun;
+        var day = new SkyMaterial { Name = "DaySky", SkyColor = rs.SkyColor, AmbientColor = rs.AmbientColor, FogColor = rs.FogColor };
+        var night = new SkyMaterial
+        {
+            Name = "NightSky",
+            SkyColor = Color.Hex("#0b1030"),
+            AmbientColor = new Color(0.2f, 0.22f, 0.36f),
+            FogColor = Color.Hex("#0b1030"),
+        };
+        k.Root.CreateChild("TimeOfDay").AddComponent("SetDayTimeNight")
+            .Set("nightSky", night).Set("daySky", day).Set("light", sun).Set("levels", NightLevels.ToList());
+    }
+
+    /// <summary>A torch on a pole whose light and flame a level lights when it begins.</summary>
+    public static Component Torch(GameObject parent, Vector3 at, float range = 11f)
+    {
+        var torch = LevelKit.Prop(parent, "Torch", at, 0, LevelModels.TorchPole, solid: false);
+        WorldKit.Solid(torch, new Vector3(0, 0.9f, 0), new Vector3(0.2f, 1.8f, 0.2f));
+        var flame = torch.CreateChild("Flame", new Vector3(0, 1.92f, 0));
+        LevelModels.Flame(flame.AddComponent<BoxModel>());
+        flame.SetActive(false);
+        var glow = torch.CreateChild("Light", new Vector3(0, 2.1f, 0));
+        var light = glow.AddComponent<Light>();
+        light.Color = new Color(1f, 0.72f, 0.38f);
+        light.Intensity = 1.7f;
+        light.Range = range;
+        glow.SetActive(false);
+        return torch.AddComponent("TurnOnLight").Set("light", glow).Set("particles", flame);
+    }
+
+    /// <summary>Torches lit on the first frame of the level whose group holds this.</summary>
+    public static void LightOnStart(GameObject group, IEnumerable<Component> torches)
+    {
+        var calls = group.CreateChild("LightTorches").AddComponent("LevelStartCalls");
+        var list = (UiEvent)calls.Get("calls");
+        foreach (var t in torches) list.AddListener(MethodCall.Bind(t, "LightTorch"));
+    }
+}
