@@ -37,19 +37,19 @@ internal static class LevelStaging
     private static (Text timer, Text progress) HudParts(LevelKit k)
     {
         var screen = k.Hud.ScreenGame;
-        // The mission card grows by a line for the progress.
+        // The mission card grows by a line for the progress; what hangs under it (the save notice) sits lower.
         var card = k.Hud.MissionBriefing.Transform.Parent.GameObject;
         RectTransform.Anchor(card, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 136));
         var progress = UiKit.Label(card, "MissionProgress", "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
             22, Color.Hex("#b8f08c"), bold: true, outline: true);
 
-        var message = UiKit.Label(screen, "LevelMessage", "", AnchorPreset.TopCenter, new Vector2(0, -226), new Vector2(760, 44),
+        var message = UiKit.Label(screen, "LevelMessage", "", AnchorPreset.TopCenter, new Vector2(0, -316), new Vector2(760, 44),
             28, Color.White, bold: true, outline: true);
         message.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
         message.GameObject.SetActive(false);
         k.Message = message.GameObject;
 
-        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(160, 60),
+        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -204), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         return (timer, progress);
     }

@@ -8,7 +8,7 @@ internal static class SaveNoticeBuilder
 {
     public static void Build(GameObject canvas)
     {
-        var box = UiKit.Box(canvas, "SaveNotice", AnchorPreset.TopCenter, new Vector2(0, -128), new Vector2(560, 36), Color.Hex("#8c1f1fe6"));
+        var box = UiKit.Box(canvas, "SaveNotice", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(560, 36), Color.Hex("#8c1f1fe6"));
         var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-16, 0), 20, UiKit.Cream);
         // On the canvas, not the box: the box is switched off while all is well.
         canvas.AddComponent("SaveNotice").Set("panel", box.GameObject).Set("label", label);

@@ -37,6 +37,6 @@ public sealed class SaveNotice : Component
         // else under the card itself.
         float w = Math.Min(Width, width - 24);
         bool besideCard = width / 2 - w / 2 >= StatusCardRight + 10;
-        RectTransform.Anchor(panel, AnchorPreset.TopCenter, new Vector2(0, besideCard ? -128 : -262), new Vector2(w, 36));
+        RectTransform.Anchor(panel, AnchorPreset.TopCenter, new Vector2(0, besideCard ? -160 : -262), new Vector2(w, 36));
     }
 }
