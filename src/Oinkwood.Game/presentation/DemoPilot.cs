@@ -4,57 +4,103 @@ using Oinkwood.Platform;
 namespace Oinkwood.Game;
 
 /// <summary>
-/// Plays the pig by itself for demonstrations and benchmarks: it steers through the same input
-/// axes and keys a keyboard feeds. It fights an aggressive creature that comes near, kicking it
-/// with the kick key, and otherwise walks to the nearest carrot and stops with its snout on it.
+/// A player that plays by itself, for demonstrations, benchmarks and playthrough tests. It sees
+/// what a player sees (where things are, the bars, the mission zone the arrow points at, the
+/// level it chose) and acts only through the player's controls: the steering axes and the
+/// buttons, exactly as the keyboard or a gamepad feeds them. It never changes the game itself.
+/// It plans routes over the solid scenery, does the level's task, fights what comes at it and
+/// heals and eats when it must.
 /// </summary>
-public sealed class DemoPilot : Component
+public sealed partial class DemoPilot : Component
 {
+    /// <summary>An aggressive creature this close is fought rather than walked past.</summary>
+    public const float FightRange = 7f;
+
+    private PlayerController pc;
+    private GameManager gm;
+    private Transform body;
+    private TaskAuxScript zone;
+    private WalkGrid grid;
+
+    private readonly List<string> held = new();
+    private readonly Dictionary<string, float> lastPress = new();
+
+    private List<Vector3> route;
+    private int routeIndex;
+    private Vector3 routeGoal;
+    private float routeTime = float.NegativeInfinity;
+
+    private Vector3 stuckCheckAt;
+    private float stuckCheckTime;
+    private float backOffUntil;
+    private float pushed;
+
+    private float Now => Time.Time;
+
+    /// <summary>What the pilot is doing, for a reader of the log or a failing test.</summary>
+    public string Doing { get; private set; } = "";
+
     protected override void OnFrame()
     {
-        var pc = PlayerController.Instance;
-        var gm = GameManager.Instance;
-        if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play) { Release(); return; }
-        var body = pc.player.Transform;
-        var enemy = NearestEnemy(body.Position, 30f);
-        if (enemy != null)
-        {
-            bool inFront = pc.PTC != null && pc.PTC.colobj == enemy.GameObject;
-            Steer(Input, body, enemy.Transform.Position);
-            if (inFront) Input.SetHostAxis("Vertical", 0);
-            // A press every 1.25 s: the kick lasts 0.8 s and its button cools down for 1 s.
-            Input.SetHostButton("Kick", inFront && Time.FrameCount % 75 == 0);
-            return;
-        }
-        Input.SetHostButton("Kick", false);
-        if (pc.btnFood != null && pc.btnFood.ActiveSelf && pc.PTC.colobj.Exists())
+        foreach (var b in held) Input.SetHostButton(b, false);
+        held.Clear();
+        pc = PlayerController.Instance;
+        gm = GameManager.Instance;
+        if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play)
         {
             Release();
             return;
         }
-        GameObject target = null;
-        float best = float.MaxValue;
-        foreach (var food in FindObjectsWithTag("food"))
-        {
-            if (!food.Name.Contains("FOOD") || food.Name.Contains("WheatField")) continue;
-            float d = Vector3.DistanceSquared(food.Transform.Position, body.Position);
-            if (d < best) { best = d; target = food; }
-        }
-        if (target == null) { Release(); return; }
-        Steer(Input, body, target.Transform.Position);
+        body = pc.player.Transform;
+        zone ??= pc.task_aux;
+        grid ??= WalkGrid.FromScene(Scene, SkipForGrid);
+        pushed = 0;
+        Think();
+        WatchForBeingStuck();
     }
 
-    private Bot NearestEnemy(Vector3 from, float range)
+    private void Think()
     {
-        Bot best = null;
-        float bestD = range * range;
-        foreach (var bot in FindObjectsOfType<Bot>())
+        TakeCareOfSelf();
+        var enemy = EnemyToFight();
+        if (enemy != null)
         {
-            if (!bot.Agressive || bot.Health <= 0) continue;
-            float d = Vector3.DistanceSquared(bot.Transform.Position, from);
-            if (d < bestD) { bestD = d; best = bot; }
+            Doing = "fighting " + enemy.GameObject.Name;
+            Fight(enemy);
+            return;
         }
-        return best;
+        PlayMission();
+    }
+
+    // ---- hands: the player's controls ----
+
+    private void Axes(float horizontal, float vertical)
+    {
+        Input.SetHostAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
+        Input.SetHostAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
+        pushed = vertical;
+    }
+
+    private void Release() => Axes(0, 0);
+
+    /// <summary>Taps a button: down this frame, up the next; no faster than <paramref name="every"/> seconds.</summary>
+    private bool Press(string button, float every = 0.25f)
+    {
+        if (lastPress.TryGetValue(button, out float last) && Now - last < every) return false;
+        lastPress[button] = Now;
+        Input.SetHostButton(button, true);
+        held.Add(button);
+        return true;
+    }
+
+    // ---- steering ----
+
+    /// <summary>Degrees to turn to face <paramref name="target"/>, positive to the right.</summary>
+    private float AngleTo(Vector3 target)
+    {
+        var to = (target - body.Position).Flat();
+        var facing = body.Forward.Flat();
+        return MathX.WrapSigned(MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg - MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg);
     }
 
     /// <summary>Turn towards the target and push forward once roughly facing it, slower when close.</summary>
@@ -67,9 +113,86 @@ public sealed class DemoPilot : Component
         input.SetHostAxis("Vertical", MathF.Abs(angle) < 35 ? (to.Length() > 4 ? 1f : 0.45f) : 0.15f);
     }
 
-    private void Release()
+    private void SteerAt(Vector3 target, float slowWithin = 4f)
     {
-        Input.SetHostAxis("Horizontal", 0);
-        Input.SetHostAxis("Vertical", 0);
+        float angle = AngleTo(target);
+        float distance = (target - body.Position).Flat().Length();
+        float forward = MathF.Abs(angle) < 35 ? (distance > slowWithin ? 1f : 0.45f) : MathF.Abs(angle) < 70 ? 0.3f : 0.12f;
+        Axes(angle / 25f, forward);
+    }
+
+    /// <summary>Walks a planned route towards <paramref name="goal"/>; true once within <paramref name="arrive"/> units of it.</summary>
+    private bool GoTo(Vector3 goal, float arrive = 1f, float slowWithin = 4f)
+    {
+        var here = body.Position;
+        float distance = (goal - here).Flat().Length();
+        if (distance <= arrive) return true;
+        if (Now < backOffUntil)
+        {
+            Axes(0.6f, -1f);
+            return false;
+        }
+        // Close and in plain sight: no route needed.
+        if (distance < 6 && grid.ClearLine(here, goal, Now))
+        {
+            SteerAt(goal, slowWithin);
+            return false;
+        }
+        bool stale = route == null || Now - routeTime > 5f || (routeGoal - goal).Flat().Length() > MathF.Max(2f, distance * 0.15f);
+        if (stale) Plan(goal);
+        if (route == null)
+        {
+            SteerAt(goal, slowWithin);
+            return false;
+        }
+        // Skip corners already passed or already in sight.
+        while (routeIndex < route.Count - 1 &&
+               ((route[routeIndex] - here).Flat().Length() < 1.2f || grid.ClearLine(here, route[routeIndex + 1], Now)))
+            routeIndex++;
+        var corner = route[routeIndex];
+        if (routeIndex == route.Count - 1) corner = goal;
+        SteerAt(corner, routeIndex == route.Count - 1 ? slowWithin : 2.5f);
+        return false;
+    }
+
+    private void Plan(Vector3 goal)
+    {
+        route = grid.Route(body.Position, goal, Now);
+        routeIndex = 0;
+        routeGoal = goal;
+        routeTime = Now;
+    }
+
+    /// <summary>Pushing forward without moving: something the grid does not know is in the way.</summary>
+    private void WatchForBeingStuck()
+    {
+        var here = body.Position;
+        if (pushed <= 0.25f)
+        {
+            stuckCheckAt = here;
+            stuckCheckTime = Now;
+            return;
+        }
+        if (Now - stuckCheckTime < 1.2f) return;
+        float moved = (here - stuckCheckAt).Flat().Length();
+        stuckCheckAt = here;
+        stuckCheckTime = Now;
+        if (moved > 0.5f) return;
+        grid.MarkBlocked(here + body.Forward.Flat().NormalizedOrZero() * 1.4f, 0.9f, Now + 10f);
+        route = null;
+        Press("Jump", 2f);
+        backOffUntil = Now + 0.4f;
+    }
+
+    /// <summary>What the route grid leaves out: everything that moves or can be knocked about.</summary>
+    private static bool SkipForGrid(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.Tag is "Player" or "Bot" or "ally" or "neutral") return true;
+            if (go.GetComponent<Rigidbody>() != null) return true;
+        }
+        return false;
     }
 }

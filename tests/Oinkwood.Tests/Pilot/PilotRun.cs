@@ -1,0 +1,51 @@
+using Oinkwood.Game;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Tests.Pilot;
+
+/// <summary>A level played start to end by the autopilot, through the harness's input paths only.</summary>
+internal sealed class PilotRun : IDisposable
+{
+    /// <summary>Two frames of a 60 Hz game a step: the physics still steps every 0.02 s.</summary>
+    public const float Step = 1f / 30f;
+
+    public GameHarness H { get; }
+    public DemoPilot Pilot => H.Scene.FindObjectOfType<DemoPilot>();
+
+    private PilotRun(GameHarness h) => H = h;
+
+    public static PilotRun Start(int level, int seed, Action<Oinkwood.Platform.SettingsStore> prepare = null)
+    {
+        var h = GameHarness.Start(s => { s.SetInt("tutor", 1); prepare?.Invoke(s); }, level: level, seed: seed);
+        GameBoot.EnableDemo(h.Runtime);
+        return new PilotRun(h);
+    }
+
+    /// <summary>Plays until the level ends or <paramref name="seconds"/> of game time pass; the game time it took.</summary>
+    public float PlayUntilEnd(float seconds)
+    {
+        var gm = H.Manager;
+        float t = 0;
+        H.Step(1, Step);
+        bool dead = false;
+        while (t < seconds && GameManager.Instance.gameState is GameState.Play or GameState.Pause)
+        {
+            H.Step(1, Step);
+            t += Step;
+            var pcx = PlayerController.Instance;
+            if (Trace != null && (int)((t - Step) / 5) != (int)(t / 5))
+                Trace($"{t,6:0.0} hp {pcx.healthCurrent,3} en {pcx.energyCurrent,3} fd {pcx.foodCurrent,3} wt {pcx.waterCurrent,3} at {pcx.player.Transform.Position} {Pilot?.Doing}");
+            bool nowDead = PlayerController.Instance.healthCurrent <= 0;
+            if (nowDead && !dead) Deaths++;
+            dead = nowDead;
+        }
+        return t;
+    }
+
+    public int Deaths { get; private set; }
+    public Action<string> Trace;
+
+    public GameState State => GameManager.Instance.gameState;
+
+    public void Dispose() => H.Dispose();
+}
