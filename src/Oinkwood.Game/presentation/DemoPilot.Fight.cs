@@ -45,8 +45,41 @@ public sealed partial class DemoPilot
         return best;
     }
 
+    /// <summary>A creature the pig should not take on (a bear) unless the mission wants it dead, or while badly hurt.</summary>
+    private bool TooStrong(Bot enemy) =>
+        !IsHuntTarget(enemy.GameObject) ? enemy.Health > 45 : pc.healthCurrent < pc.healthMax * 0.3f && enemy.Health > 20;
+
+    /// <summary>Runs straight away from a creature: the pig outruns every one of them.</summary>
+    private void Flee(Bot enemy)
+    {
+        var away = (body.Position - enemy.Transform.Position).Flat().NormalizedOrZero();
+        if (away == Vector3.Zero) away = -body.Forward.Flat().NormalizedOrZero();
+        // The way out is chosen afresh only every second or two, so the route is not planned every frame.
+        if (Now - fleeChosen < 1.5f && fleeGoal.HasValue) { GoTo(fleeGoal.Value, 1f); return; }
+        fleeChosen = Now;
+        // Away from it, but leaning towards the middle of the world so the pig is never cornered.
+        var home = (pc.stPos != null ? pc.stPos.Position : Vector3.Zero) - body.Position;
+        float far = home.Flat().Length();
+        var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - 40f) / 60f, 0f, 1.5f);
+        var goal = body.Position + way.NormalizedOrZero() * 25f;
+        goal = new Vector3(Math.Clamp(goal.X, -180, 180), goal.Y, Math.Clamp(goal.Z, -180, 180));
+        // A burst of speed leaves any creature behind.
+        if (pc.energyCurrent >= 10 && pc.waterCurrent >= 5 && pc.speedTimer <= 0) Press("Run", 5.5f);
+        fleeGoal = goal;
+        GoTo(goal, 1f);
+    }
+
+    private float fleeChosen = float.NegativeInfinity;
+    private Vector3? fleeGoal;
+
     private void Fight(Bot enemy)
     {
+        if (TooStrong(enemy))
+        {
+            Doing = "running from " + enemy.GameObject.Name;
+            Flee(enemy);
+            return;
+        }
         var at = enemy.Transform.Position;
         float angle = AngleTo(at);
         float distance = (at - body.Position).Flat().Length();

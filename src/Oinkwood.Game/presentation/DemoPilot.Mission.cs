@@ -36,10 +36,11 @@ public sealed partial class DemoPilot
     {
         bool safe = NearestThreatDistance() > 15f;
         if (Resting(safe)) return;
-        if (pc.foodCurrent < pc.foodMax * 0.3f && EatSomething(40f)) return;
+        if (pc.waterCurrent < pc.waterMax * 0.35f && DrinkSomething(pc.waterCurrent < pc.waterMax * 0.2f ? 250f : 60f)) return;
+        if (pc.foodCurrent < pc.foodMax * 0.3f && EatSomething(pc.foodCurrent < pc.foodMax * 0.15f ? 120f : 40f)) return;
         if (Survival || ZoneRadius <= 0 && !HasLevelTask())
         {
-            Wander(body.Position, 40f);
+            Wander(pc.stPos != null ? pc.stPos.Position : Vector3.Zero, 45f);
             return;
         }
         if (DoLevelTask()) return;
@@ -56,6 +57,20 @@ public sealed partial class DemoPilot
     /// <summary>The level's own chores, nearest first; false when none is left.</summary>
     private bool DoLevelTask()
     {
+        var find = ThingToFind();
+        if (find != null)
+        {
+            Doing = "finding " + find.Name;
+            GoTo(find.Transform.Position, 0.1f, slowWithin: 2.5f);
+            return true;
+        }
+        var knock = ThingToKnockOver();
+        if (knock != null)
+        {
+            Doing = "knocking over " + knock.Name;
+            GoTo(knock.Transform.Position, 0.1f, slowWithin: 2.5f);
+            return true;
+        }
         string special = Special;
         if (!string.IsNullOrEmpty(special))
         {
@@ -74,16 +89,78 @@ public sealed partial class DemoPilot
         return false;
     }
 
-    private bool HasLevelTask() => false;
+    private List<BreakableObject> breakables;
+    private List<ItemHasBeenFound> findables;
+    private float lookedAround = float.NegativeInfinity;
+
+    /// <summary>The level's mission objects, looked up again every few seconds (objects appear and go).</summary>
+    private List<T> Known<T>(ref List<T> list) where T : Component
+    {
+        if (Now - lookedAround > 3f)
+        {
+            lookedAround = Now;
+            breakables = FindObjectsOfType<BreakableObject>();
+            findables = FindObjectsOfType<ItemHasBeenFound>();
+        }
+        list ??= FindObjectsOfType<T>();
+        list.RemoveAll(c => !c.Exists());
+        return list;
+    }
+
+    private readonly Dictionary<string, (float at, List<GameObject> found)> tagged = new();
+
+    /// <summary>Objects of a tag, looked up again once a second.</summary>
+    private List<GameObject> Tagged(string tag)
+    {
+        if (!tagged.TryGetValue(tag, out var entry) || Now - entry.at > 1f)
+        {
+            entry = (Now, FindObjectsWithTag(tag));
+            tagged[tag] = entry;
+        }
+        return entry.found;
+    }
+
+    private bool HasLevelTask() => ThingToFind() != null || ThingToKnockOver() != null;
+
+    /// <summary>The nearest standing thing the pig knocks over by walking into it.</summary>
+    private GameObject ThingToKnockOver()
+    {
+        GameObject best = null;
+        float bestD = float.MaxValue;
+        var here = body.Position;
+        foreach (var b in Known(ref breakables))
+        {
+            if (b.Knocked || !b.IsActiveAndEnabled) continue;
+            float d = (b.Transform.Position - here).Flat().LengthSquared();
+            if (d < bestD) { bestD = d; best = b.GameObject; }
+        }
+        return best;
+    }
+
+    /// <summary>A thing whose finding wins this level (the giant carrot, the hat, the piglet, the village gate).</summary>
+    private GameObject ThingToFind()
+    {
+        if (Survival) return null;
+        GameObject best = null;
+        float bestD = float.MaxValue;
+        var here = body.Position;
+        foreach (var f in Known(ref findables))
+        {
+            if (f.levelNumber != Level || !f.IsActiveAndEnabled) continue;
+            float d = (f.Transform.Position - here).Flat().LengthSquared();
+            if (d < bestD) { bestD = d; best = f.GameObject; }
+        }
+        return best;
+    }
 
     private GameObject NearestInZone(string tag, string special)
     {
         GameObject best = null;
         float bestD = float.MaxValue;
         var here = body.Position;
-        foreach (var go in FindObjectsWithTag(tag))
+        foreach (var go in Tagged(tag))
         {
-            if (!go.ActiveInHierarchy || !go.Name.Contains(special)) continue;
+            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains(special)) continue;
             var p = go.Transform.Position;
             if (!InZone(p)) continue;
             float d = (p - here).Flat().LengthSquared();
@@ -96,15 +173,57 @@ public sealed partial class DemoPilot
     private void Use(GameObject thing, string label)
     {
         var front = pc.PTC;
+        var at = NearestPointOf(thing);
         bool offered = pc.btnFood != null && pc.btnFood.ActiveSelf && front != null && front.colobj == thing;
         if (offered)
         {
-            Axes(AngleTo(thing.Transform.Position) / 25f, 0);
+            Axes(AngleTo(at) / 25f, 0);
             Press("Action", 0.6f);
             return;
         }
-        GoTo(thing.Transform.Position, 0.2f, slowWithin: 3f);
+        GoTo(at, 0.2f, slowWithin: 3f);
     }
+
+    /// <summary>Where to walk to reach a thing: its middle, or for a wide one (the river, a field) its nearest edge.</summary>
+    private Vector3 NearestPointOf(GameObject thing)
+    {
+        var volume = thing.GetComponent<Collider>();
+        if (volume == null) return thing.Transform.Position;
+        var b = volume.Bounds;
+        if (b.Size.X < 3 && b.Size.Z < 3) return thing.Transform.Position;
+        var here = body.Position;
+        // A little way inside the edge, so the snout is in it.
+        var lo = b.Min + new Vector3(0.8f);
+        var hi = Vector3.Max(lo, b.Max - new Vector3(0.8f));
+        return new Vector3(Math.Clamp(here.X, lo.X, hi.X), here.Y, Math.Clamp(here.Z, lo.Z, hi.Z));
+    }
+
+    /// <summary>Walks to the nearest water (a barrel, the river) and drinks until nearly full.</summary>
+    private bool DrinkSomething(float reach)
+    {
+        if (drinkingFrom != null && drinkingFrom.Exists() && drinkingFrom.ActiveInHierarchy && pc.waterCurrent < pc.waterMax * 0.9f)
+        {
+            Doing = "drinking at " + drinkingFrom.Name;
+            Use(drinkingFrom, "Drink");
+            return true;
+        }
+        drinkingFrom = null;
+        GameObject best = null;
+        float bestD = reach * reach;
+        foreach (var go in Tagged("water"))
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
+            float d = (NearestPointOf(go) - body.Position).Flat().LengthSquared();
+            if (d < bestD) { bestD = d; best = go; }
+        }
+        if (best == null) return false;
+        drinkingFrom = best;
+        Doing = "drinking at " + best.Name;
+        Use(best, "Drink");
+        return true;
+    }
+
+    private GameObject drinkingFrom;
 
     /// <summary>Walks to the nearest food within reach and eats it; false when there is none.</summary>
     private bool EatSomething(float reach)
@@ -112,10 +231,10 @@ public sealed partial class DemoPilot
         GameObject best = null;
         float bestD = reach * reach;
         var here = body.Position;
-        foreach (var go in FindObjectsWithTag("food"))
+        foreach (var go in Tagged("food"))
         {
-            if (!go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
-            float d = (go.Transform.Position - here).Flat().LengthSquared();
+            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
+            float d = (NearestPointOf(go) - here).Flat().LengthSquared();
             if (d < bestD) { bestD = d; best = go; }
         }
         if (best == null) return false;

@@ -37,6 +37,9 @@ public sealed partial class DemoPilot : Component
 
     private float Now => Time.Time;
 
+    /// <summary>The buttons the pilot pressed this frame.</summary>
+    public IReadOnlyList<string> Pressing => held;
+
     /// <summary>What the pilot is doing, for a reader of the log or a failing test.</summary>
     public string Doing { get; private set; } = "";
 
@@ -53,7 +56,11 @@ public sealed partial class DemoPilot : Component
         }
         body = pc.player.Transform;
         zone ??= pc.task_aux;
-        grid ??= WalkGrid.FromScene(Scene, SkipForGrid);
+        if (grid == null)
+        {
+            grid = WalkGrid.FromScene(Scene, SkipForGrid);
+            KeepAwayFromLosingPlaces();
+        }
         pushed = 0;
         Think();
         WatchForBeingStuck();
@@ -138,7 +145,9 @@ public sealed partial class DemoPilot : Component
             SteerAt(goal, slowWithin);
             return false;
         }
-        bool stale = route == null || Now - routeTime > 5f || (routeGoal - goal).Flat().Length() > MathF.Max(2f, distance * 0.15f);
+        // Plan again now and then, and when the goal has moved; an unreachable goal is not retried every frame.
+        bool moved = (routeGoal - goal).Flat().Length() > MathF.Max(2f, distance * 0.15f);
+        bool stale = Now - routeTime > 5f || (moved && Now - routeTime > 0.5f) || (route == null && Now - routeTime > 1.5f);
         if (stale) Plan(goal);
         if (route == null)
         {
@@ -179,9 +188,21 @@ public sealed partial class DemoPilot : Component
         stuckCheckTime = Now;
         if (moved > 0.5f) return;
         grid.MarkBlocked(here + body.Forward.Flat().NormalizedOrZero() * 1.4f, 0.9f, Now + 10f);
-        route = null;
+        routeTime = float.NegativeInfinity;
         Press("Jump", 2f);
         backOffUntil = Now + 0.4f;
+    }
+
+    /// <summary>Places that lose the level (the sleeping fox's nose) are walls to the pilot, with room to spare.</summary>
+    private void KeepAwayFromLosingPlaces()
+    {
+        foreach (var lose in FindObjectsOfType<PlayerLoseOnTrigger>())
+        {
+            if (!lose.IsActiveAndEnabled) continue;
+            var volume = lose.GetComponent<Collider>();
+            var b = volume != null ? volume.Bounds : new Bounds(lose.Transform.Position, Vector3.One);
+            grid.MarkBlocked(b.Center, MathF.Max(b.Extents.X, b.Extents.Z) + 1.2f, float.PositiveInfinity);
+        }
     }
 
     /// <summary>What the route grid leaves out: everything that moves or can be knocked about.</summary>

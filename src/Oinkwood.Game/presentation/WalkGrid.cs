@@ -119,26 +119,31 @@ public sealed class WalkGrid
     }
 
     /// <summary>The free cell nearest to a point, searching outwards up to <paramref name="reach"/> units; null when none.</summary>
-    public (int x, int z)? NearestFree(Vector3 p, float now, float reach = 12)
+    public (int x, int z)? NearestFree(Vector3 p, float now, float reach = 12, Vector3? side = null)
     {
         var (cx, cz) = CellOf(p);
         if (!IsBlocked(cx, cz, now)) return (cx, cz);
         int rings = (int)(reach / Cell);
-        for (int r = 1; r <= rings; r++)
+        (int, int)? best = null;
+        float bestD = float.MaxValue;
+        int lastRing = rings;
+        // Rings are square: look a couple of rings past the first free cell for a nearer one.
+        for (int r = 1; r <= Math.Min(rings, lastRing); r++)
         {
-            (int, int)? best = null;
-            float bestD = float.MaxValue;
             for (int dz = -r; dz <= r; dz++)
                 for (int dx = -r; dx <= r; dx++)
                 {
                     if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
                     int x = cx + dx, z = cz + dz;
                     if (IsBlocked(x, z, now)) continue;
-                    float d = (CentreOf(x, z) - p).Flat().LengthSquared();
+                    var c = CentreOf(x, z);
+                    // Of equally near cells, the one on the side the pig comes from.
+                    float d = (c - p).Flat().Length() + (side.HasValue ? 0.05f * (c - side.Value).Flat().Length() : 0);
                     if (d < bestD) { bestD = d; best = (x, z); }
                 }
-            if (best != null) return best;
+            if (best != null && lastRing == rings) lastRing = r + 2;
         }
+        if (best != null) return best;
         return null;
     }
 
@@ -160,7 +165,7 @@ public sealed class WalkGrid
     public List<Vector3> Route(Vector3 start, Vector3 goal, float now, int budget = 250_000)
     {
         var s = NearestFree(start, now, 4);
-        var g = NearestFree(goal, now, 12);
+        var g = NearestFree(goal, now, 12, start);
         if (s == null || g == null) return null;
         int n = width * height;
         if (cost == null)
