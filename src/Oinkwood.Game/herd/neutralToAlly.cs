@@ -147,7 +147,10 @@ public sealed class neutralToAlly : Component
         partner.hasBred = true;
         Rest();
         if (hChild != null)
-            AllayManager.BreedPiglet(this, hChild, lover.Transform.Position + PigletOffset, lover.Transform.Rotation);
+        {
+            BirthPlace = lover.Transform.Position + PigletOffset;
+            AllayManager.BreedPiglet(this, hChild, BirthPlace, lover.Transform.Rotation);
+        }
         info.childAmount--;
     }
 
@@ -202,4 +205,5 @@ public sealed class neutralToAlly : Component
     internal GameObject AllyLover => allyLover;
     internal GameObject MisObj => misObj;
     internal float Timer => timer;
+    internal Vector3 BirthPlace { get; private set; }
 }

@@ -90,8 +90,8 @@ public sealed class MissionManager : Component
         var info = GetComponent<GameManager>()?.playerInfo ?? GameManager.Instance?.playerInfo;
         if (info != null)
         {
-            info.XP += misCount;
-            info.xpCurrency += misCount;
+            info.AddXP(misCount);
+            info.AddMoney(misCount);
         }
         WriteLabels("No task", "?/?", "0");
         myMisId = None;
