@@ -73,8 +73,10 @@ public class HerdPlaythroughTests
             h.Step();
         }
         Assert.Equal(GameState.Win, h.Manager.gameState);
-        PlaythroughTests.Tap(h, "Action"); // "Next"
+        // The win screen's keyboard focus starts on "Next".
+        PlaythroughTests.Tap(h, UiSystem.NavSubmit);
         h.Step(2);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
         Assert.Equal(2, h.Manager.playerInfo.LevelCurrent);
         var member = Pig(h, 1);
         Assert.True(member.isAlly);
