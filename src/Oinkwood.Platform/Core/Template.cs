@@ -54,5 +54,6 @@ public sealed class SceneLibrary
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
     public bool Contains(string name) => builders.ContainsKey(name);
+    public IEnumerable<string> Names => builders.Keys;
     internal Action<Scene> Get(string name) => builders.TryGetValue(name, out var b) ? b : null;
 }

@@ -32,6 +32,17 @@ public class ContentLintTests
         return data;
     }
 
+    /// <summary>Every scene but the game scene, which the levels cover.</summary>
+    public static TheoryData<string> OtherScenes()
+    {
+        GameProcess.Reset();
+        var runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, ContentRoot = GameHarness.ContentRoot });
+        var data = new TheoryData<string>();
+        foreach (var name in runtime.Scenes.Names.Where(n => n != GameBoot.GameScene).Order(StringComparer.Ordinal)) data.Add(name);
+        GameProcess.Reset();
+        return data;
+    }
+
     private static string Problems(GameHarness h) => string.Join(Environment.NewLine,
         h.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
 
@@ -54,6 +65,27 @@ public class ContentLintTests
         Assert.Equal(0, h.Runtime.ComponentErrorCount);
         Assert.Equal(GameBoot.GameScene, h.Scene.Name);
         Assert.Equal(level, h.Manager.playerInfo.LevelCurrent);
+    }
+
+    [Fact]
+    public void A_first_run_with_its_tutorial_opens_and_runs()
+    {
+        using var h = GameHarness.Start();
+        h.StepSeconds(3, Step);
+        Assert.True(h.Log.Entries.All(e => e.Level != LogLevel.Error), Problems(h));
+        Assert.Equal(0, h.Runtime.ComponentErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherScenes))]
+    public void Every_other_scene_opens_and_runs_untouched(string scene)
+    {
+        using var h = GameHarness.StartMenu(s => s.SetInt("tutor", 1));
+        h.Runtime.LoadSceneNow(scene);
+        h.StepSeconds(3, Step);
+        Assert.True(h.Log.Entries.All(e => e.Level != LogLevel.Error), Problems(h));
+        Assert.Equal(0, h.Runtime.ComponentErrorCount);
+        Assert.Equal(scene, h.Scene.Name);
     }
 
     [Theory]

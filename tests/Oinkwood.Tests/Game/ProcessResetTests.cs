@@ -9,7 +9,7 @@ public class ProcessResetTests
     private static IEnumerable<FieldInfo> MutableStatics => typeof(GameProcess).Assembly.GetTypes()
         .Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false));
+        .Where(f => !f.IsInitOnly && !f.IsLiteral);
 
     private static Dictionary<string, object> Snapshot() => MutableStatics.ToDictionary(
         f => f.DeclaringType.Name + "." + f.Name,
@@ -38,5 +38,16 @@ public class ProcessResetTests
             Assert.Contains(name, published);
         var unlisted = MutableStatics.Where(f => f.Name == "Instance" && !GameProcess.PublishedInstances.Contains(f));
         Assert.Empty(unlisted);
+    }
+
+    [Fact]
+    public void Listeners_of_class_level_events_do_not_outlive_the_process()
+    {
+        int heard = 0;
+        BrioAdsManager.InterstitialCompleted += () => heard++;
+        GameProcess.Reset();
+        var raise = typeof(BrioAdsManager).GetField(nameof(BrioAdsManager.InterstitialCompleted), BindingFlags.Static | BindingFlags.NonPublic);
+        Assert.Null(raise.GetValue(null));
+        Assert.Equal(0, heard);
     }
 }
