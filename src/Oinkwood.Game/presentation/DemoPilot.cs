@@ -76,6 +76,7 @@ public sealed partial class DemoPilot : Component
             Fight(enemy);
             return;
         }
+        if (HerdChores()) return;
         PlayMission();
     }
 
