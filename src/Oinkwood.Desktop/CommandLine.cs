@@ -27,6 +27,10 @@ internal sealed class CommandLine
     public bool? Ads;
     public bool AdTest;
     public string AdShow;
+    /// <summary>Write the seed, each frame's time and every input into this file.</summary>
+    public string Record;
+    /// <summary>Play a recorded game again from this file.</summary>
+    public string Replay;
 
     public const string Usage =
         """
@@ -45,6 +49,9 @@ internal sealed class CommandLine
           --ads on|off         turn advertisements on or off (kept in the settings)
           --ad-test            open the advertisement test screen
           --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
+          --record FILE        record the game (seed, frame times, every input) into FILE
+          --replay FILE        play a recorded game again; with --headless, without a window,
+                               printing where the game ended
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -60,6 +67,12 @@ internal sealed class CommandLine
             && float.IsFinite(x) && float.IsFinite(z))
             return new Vector2(x, z);
         throw new FormatException($"--start-at wants two numbers X,Z, not '{v}'");
+    }
+
+    private static string FileArgument(string v, string option)
+    {
+        if (v.Length == 0) throw new FormatException($"{option} needs a file name");
+        return Path.GetFullPath(v);
     }
 
     /// <summary>Reads the options; on a mistake returns null and says what was wrong.</summary>
@@ -112,6 +125,8 @@ internal sealed class CommandLine
                         if (!Oinkwood.Game.AdPreview.Kinds.Contains(o.AdShow))
                             throw new FormatException($"--ad-show wants one of {string.Join(", ", Oinkwood.Game.AdPreview.Kinds)}, not '{o.AdShow}'");
                         break;
+                    case "--record": o.Record = FileArgument(Value(), arg); break;
+                    case "--replay": o.Replay = FileArgument(Value(), arg); break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }
@@ -122,7 +137,17 @@ internal sealed class CommandLine
                 return null;
             }
         }
-        if (o.Headless && !o.Bench) { error = "--headless only goes with --bench"; return null; }
+        if (o.Headless && !o.Bench && o.Replay == null) { error = "--headless only goes with --bench or --replay"; return null; }
+        if (o.Replay != null && (o.Record != null || o.Level.HasValue || o.Survival || o.Demo || o.Seed.HasValue || o.Bench))
+        {
+            error = "--replay plays the game as it was recorded: it takes no --record, --level, --survival, --demo, --seed or --bench";
+            return null;
+        }
+        if (o.Record != null && (o.Bench || o.StartAt.HasValue || o.AdTest || o.AdShow != null))
+        {
+            error = "--record records a game as played: it takes no --bench, --start-at, --ad-test or --ad-show";
+            return null;
+        }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window, not --headless"; return null; }
         if (o.Level.HasValue && o.Survival) { error = "choose --level or --survival, not both"; return null; }
         if (o.Screenshot != null)

@@ -21,8 +21,11 @@ internal sealed class DesktopSession : IDisposable
     private GameRuntime runtime;
     private WorldRenderer world;
     private UiPainter ui;
-    private HostInput input;
+    private readonly HostInput input = new();
     private readonly List<UiDrawItem> uiItems = new();
+    private ReplayFile.Writer recorder;
+    private List<HostFrame> replay;
+    private int replayAt;
     private string pendingScreenshot;
     private Vector2 windowedSize = new(1280, 720);
 
@@ -38,33 +41,73 @@ internal sealed class DesktopSession : IDisposable
         if (!OpenWindow()) return Program.ExitNoDisplay;
 
         audio = new RaylibAudioBackend(log);
-        var store = SettingsStore.OpenFile(Path.Combine(dataDir, SettingsStore.FileName), log);
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var ads = options.Bench ? AdsSettings.Off() : GameBoot.LoadAdsSettings(contentRoot, log);
-        runtime = GameBoot.CreateRuntime(new RuntimeOptions
+        if (options.Replay != null)
         {
-            Log = log,
-            Store = store,
-            Audio = audio,
-            Seed = options.Seed,
-            ContentRoot = contentRoot,
-            AdsSettings = ads,
-            Ads = ads.CreateSdk(),
-        });
-        if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
-        GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
-        if (options.Demo) GameBoot.EnableDemo(runtime);
-        if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
-        if (options.AdShow != null) GameBoot.PreviewAd(runtime, options.AdShow);
+            runtime = GameReplay.Start(ReplayRun.Header, log, audio, contentRoot);
+            replay = ReplayRun.Frames;
+        }
+        else
+        {
+            var store = SettingsStore.OpenFile(Path.Combine(dataDir, SettingsStore.FileName), log);
+            bool recording = options.Record != null;
+            // A recording fixes the seed and plays without advertisements, so a replay can repeat it.
+            int? seed = recording ? options.Seed ?? Random.Shared.Next() : options.Seed;
+            var ads = options.Bench || recording ? AdsSettings.Off() : GameBoot.LoadAdsSettings(contentRoot, log);
+            runtime = GameBoot.CreateRuntime(new RuntimeOptions
+            {
+                Log = log,
+                Store = store,
+                Audio = audio,
+                Seed = seed,
+                ContentRoot = contentRoot,
+                AdsSettings = ads,
+                Ads = ads.CreateSdk(),
+            });
+            if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
+            if (recording) StartRecording(store, seed.Value);
+            GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
+            if (options.Demo) GameBoot.EnableDemo(runtime);
+            if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
+            if (options.AdShow != null) GameBoot.PreviewAd(runtime, options.AdShow);
+        }
 
         world = new WorldRenderer(log);
         ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
-        input = new HostInput { FeedAxes = !options.Demo && !options.Bench };
+        input.FeedAxes = !options.Demo && !options.Bench && !(replay != null && ReplayRun.Header.Demo);
 
+        if (replay != null) return RunReplay();
         if (options.Bench) return Bench.RunRendered(this, options);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
 
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested) RunFrame(Raylib.GetFrameTime());
+        return Program.ExitOk;
+    }
+
+    private void StartRecording(SettingsStore store, int seed)
+    {
+        var header = new ReplayHeader
+        {
+            Seed = seed,
+            Level = options.Level ?? (options.Survival ? 0 : null),
+            Survival = options.Survival,
+            Demo = options.Demo,
+            AxisNames = input.AxisNames.ToArray(),
+            ButtonNames = input.ButtonNames.ToArray(),
+            Settings = new Dictionary<string, int>(store.Snapshot(), StringComparer.Ordinal),
+        };
+        recorder = ReplayRun.StartRecording(options, header, log);
+    }
+
+    /// <summary>Plays the recording at its own pace, then says so and ends.</summary>
+    private int RunReplay()
+    {
+        while (replayAt < replay.Count)
+        {
+            if (Raylib.WindowShouldClose()) return Program.ExitOk;
+            RunFrame(0);
+        }
+        log.Info($"Replay finished after {replay.Count} frames");
         return Program.ExitOk;
     }
 
@@ -88,11 +131,21 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>One frame: devices in, game step, picture out.</summary>
     public void RunFrame(float delta)
     {
-        input.Feed(runtime);
-        HandleHostKeys();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        runtime.ScreenSize = size;
-        runtime.Step(delta);
+        var frame = input.Read(size, delta);
+        HandleHostKeys();
+        if (replay != null)
+        {
+            // The recorded input and time drive the game; the devices only work the window keys.
+            GameReplay.Step(runtime, ReplayRun.Header, replay[replayAt++]);
+        }
+        else
+        {
+            Record(frame);
+            frame.ApplyTo(runtime, input.AxisNames, input.ButtonNames);
+            runtime.ScreenSize = size;
+            runtime.Step(delta);
+        }
 
         Raylib.BeginDrawing();
         var scene = runtime.Scene;
@@ -105,6 +158,25 @@ internal sealed class DesktopSession : IDisposable
             pendingScreenshot = null;
         }
         Raylib.EndDrawing();
+    }
+
+    private void Record(HostFrame frame)
+    {
+        if (recorder == null) return;
+        try { recorder.Write(frame); }
+        catch (IOException e)
+        {
+            log.Error($"Recording stopped: {LogText.Value(e.Message)}; the game goes on.");
+            CloseRecording();
+        }
+    }
+
+    private void CloseRecording()
+    {
+        var r = recorder;
+        recorder = null;
+        try { r?.Dispose(); }
+        catch (IOException e) { log.Error($"The recording could not be finished: {LogText.Value(e.Message)}"); }
     }
 
     public GameRuntime Runtime => runtime;
@@ -181,6 +253,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        CloseRecording();
         try { runtime?.Shutdown(); }
         catch (Exception e) { log.Error($"Shutting down failed: {e.Message}"); }
         if (runtime == null) audio?.Dispose(); // otherwise the runtime closed it

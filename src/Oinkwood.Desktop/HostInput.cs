@@ -68,6 +68,12 @@ internal sealed class HostInput
 
     public void Feed(GameRuntime runtime) => feed.Feed(runtime, devices);
 
+    /// <summary>Reads this frame's devices without handing them on (to record them first).</summary>
+    public HostFrame Read(Vector2 screenSize, float delta) => feed.Read(devices, screenSize, delta);
+
+    public IReadOnlyList<string> AxisNames => feed.AxisNames;
+    public IReadOnlyList<string> ButtonNames => feed.ButtonNames;
+
     /// <summary>Whether the key went down since the last frame, however briefly; valid after <see cref="Feed"/>.</summary>
     public bool WasPressed(KeyboardKey key) => feed.WasPressed((int)key);
 

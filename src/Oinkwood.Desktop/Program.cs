@@ -42,6 +42,8 @@ public static class Program
         try
         {
             if (options.Bench && options.Headless) return Bench.RunHeadless(options, dataDir, log);
+            if (options.Replay != null && !ReplayRun.Load(options, log)) return ExitBadOptions;
+            if (options.Replay != null && options.Headless) return ReplayRun.Headless(log);
             if (!DisplayProbe.HasDisplay())
             {
                 Console.Error.WriteLine(NoDisplayMessage);

@@ -33,6 +33,10 @@ public sealed class HostFeed
     private const int PadButtonCount = 32;
 
     private readonly IReadOnlyList<HostStickButton> stickButtons;
+    // Bit of each binding, stick button and the any-key button in the frame; a name shared by a
+    // key and the stick is one button, held while either holds it.
+    private readonly int[] buttonBits, stickBits;
+    private readonly int anyKeyBit;
 
     public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes,
         IReadOnlyList<HostStickButton> stickButtons = null)
@@ -40,7 +44,30 @@ public sealed class HostFeed
         this.buttons = buttons;
         this.axes = axes;
         this.stickButtons = stickButtons ?? Array.Empty<HostStickButton>();
+        var names = new List<string>();
+        int Bit(string name)
+        {
+            int i = names.IndexOf(name);
+            if (i >= 0) return i;
+            names.Add(name);
+            return names.Count - 1;
+        }
+        buttonBits = buttons.Select(b => Bit(b.Button)).ToArray();
+        stickBits = this.stickButtons.Select(b => Bit(b.Button)).ToArray();
+        anyKeyBit = Bit(AnyKeyButton);
+        if (names.Count > HostFrame.MaxButtons) throw new ArgumentException($"at most {HostFrame.MaxButtons} button names");
+        AxisNames = axes.Select(a => a.Axis).ToArray();
+        ButtonNames = names.ToArray();
+        frame = new HostFrame(axes.Count);
     }
+
+    private readonly HostFrame frame;
+
+    public IReadOnlyList<string> AxisNames { get; }
+    public IReadOnlyList<string> ButtonNames { get; }
+
+    /// <summary>The frame read by the last <see cref="Read"/> (reused from frame to frame).</summary>
+    public HostFrame LastFrame => frame;
 
     /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>
     public bool FeedAxes { get; set; } = true;
@@ -51,8 +78,19 @@ public sealed class HostFeed
     /// <summary>The keys that went down since the last frame.</summary>
     public IReadOnlyCollection<int> PressedKeys => pressedKeys;
 
+    /// <summary>Reads the devices and hands what they said to the runtime.</summary>
     public void Feed(GameRuntime runtime, IHostDevices devices)
     {
+        Read(devices, runtime.ScreenSize, 0);
+        frame.ApplyTo(runtime, AxisNames, ButtonNames);
+    }
+
+    /// <summary>Reads the devices into <see cref="LastFrame"/> without handing it on.</summary>
+    public HostFrame Read(IHostDevices devices, Vector2 screenSize, float delta)
+    {
+        frame.Clear();
+        frame.Delta = delta;
+        frame.ScreenSize = screenSize;
         pressedKeys.Clear();
         for (int i = 0; i < MaxKeysPerFrame; i++)
         {
@@ -60,42 +98,45 @@ public sealed class HostFeed
             if (key == 0) break;
             pressedKeys.Add(key);
         }
-        FeedMouse(runtime, devices);
-        FeedTouches(runtime, devices);
-        FeedAxesAndButtons(runtime.Input, devices);
+        FeedMouse(devices);
+        FeedTouches(devices);
+        FeedAxesAndButtons(devices);
+        return frame;
     }
 
-    private void FeedMouse(GameRuntime runtime, IHostDevices d)
+    private void Enqueue(PointerEvent e) => frame.Pointers.Add(e);
+
+    private void FeedMouse(IHostDevices d)
     {
         var pos = d.MousePosition;
         if (d.MousePressed)
         {
             // A press whose release was lost (focus went away) ends before the new one starts.
-            if (mouseHeld) runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, mouseLast));
-            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, MousePointer, pos));
+            if (mouseHeld) Enqueue(new PointerEvent(PointerPhase.Up, MousePointer, mouseLast));
+            Enqueue(new PointerEvent(PointerPhase.Down, MousePointer, pos));
             mouseHeld = true;
             mouseLast = pos;
         }
         else if (d.MouseReleased && !mouseHeld)
         {
             // Pressed and released between two frames: still a click.
-            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, MousePointer, pos));
-            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, pos));
+            Enqueue(new PointerEvent(PointerPhase.Down, MousePointer, pos));
+            Enqueue(new PointerEvent(PointerPhase.Up, MousePointer, pos));
             return;
         }
         else if (mouseHeld && d.MouseDown && pos != mouseLast)
         {
-            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Move, MousePointer, pos));
+            Enqueue(new PointerEvent(PointerPhase.Move, MousePointer, pos));
             mouseLast = pos;
         }
         if (mouseHeld && !d.MouseDown)
         {
-            runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, MousePointer, pos));
+            Enqueue(new PointerEvent(PointerPhase.Up, MousePointer, pos));
             mouseHeld = false;
         }
     }
 
-    private void FeedTouches(GameRuntime runtime, IHostDevices d)
+    private void FeedTouches(IHostDevices d)
     {
         int count = d.TouchCount;
         touchesSeen.Clear();
@@ -111,19 +152,19 @@ public sealed class HostFeed
             {
                 int pointer = NextTouchPointer();
                 touches[id] = (pointer, pos);
-                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Down, pointer, pos));
+                Enqueue(new PointerEvent(PointerPhase.Down, pointer, pos));
             }
             else if (pos != t.position)
             {
                 touches[id] = (t.pointer, pos);
-                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Move, t.pointer, pos));
+                Enqueue(new PointerEvent(PointerPhase.Move, t.pointer, pos));
             }
         }
         touchesGone.Clear();
         foreach (var (id, t) in touches)
             if (!touchesSeen.Contains(id))
             {
-                runtime.EnqueuePointer(new PointerEvent(PointerPhase.Up, t.pointer, t.position));
+                Enqueue(new PointerEvent(PointerPhase.Up, t.pointer, t.position));
                 touchesGone.Add(id);
             }
         foreach (int id in touchesGone) touches.Remove(id);
@@ -139,23 +180,26 @@ public sealed class HostFeed
         }
     }
 
-    private void FeedAxesAndButtons(InputManager input, IHostDevices d)
+    private void FeedAxesAndButtons(IHostDevices d)
     {
         int pad = d.FirstGamepad();
+        frame.AxesFed = FeedAxes;
         if (FeedAxes)
-            foreach (var a in axes)
+            for (int i = 0; i < axes.Count; i++)
             {
+                var a = axes[i];
                 float v = AnyKey(d, a.PositiveKeys) - AnyKey(d, a.NegativeKeys);
                 if (pad >= 0 && a.PadAxis >= 0)
                 {
                     float stick = DeadZone(d.PadAxis(pad, a.PadAxis));
                     v += a.InvertPad ? -stick : stick;
                 }
-                input.SetHostAxis(a.Axis, Math.Clamp(v, -1f, 1f));
+                frame.Axes[i] = Math.Clamp(v, -1f, 1f);
             }
 
-        foreach (var b in buttons)
+        for (int i = 0; i < buttons.Count; i++)
         {
+            var b = buttons[i];
             bool down = false, tapped = false;
             foreach (int k in b.Keys)
             {
@@ -171,21 +215,22 @@ public sealed class HostFeed
                 }
                 if (b.PadTriggerAxis >= 0) down |= d.PadAxis(pad, b.PadTriggerAxis) > 0f;
             }
-            input.SetHostButton(b.Button, down);
-            if (tapped) input.TapHostButton(b.Button);
+            if (down) frame.Held |= 1u << buttonBits[i];
+            if (tapped) frame.Tapped |= 1u << buttonBits[i];
         }
 
         // The stick is read as four buttons too, so a push moves a menu's focus once.
-        foreach (var s in stickButtons)
+        for (int i = 0; i < stickButtons.Count; i++)
         {
+            var s = stickButtons[i];
             float v = pad >= 0 ? DeadZone(d.PadAxis(pad, s.PadAxis)) : 0f;
-            input.SetHostButton(s.Button, (s.Negative ? -v : v) > StickPress);
+            if ((s.Negative ? -v : v) > StickPress) frame.Held |= 1u << stickBits[i];
         }
 
         bool any = pressedKeys.Count > 0;
         if (pad >= 0)
             for (int p = 1; p < PadButtonCount && !any; p++) any |= d.PadPressed(pad, p);
-        if (any) input.TapHostButton(AnyKeyButton);
+        if (any) frame.Tapped |= 1u << anyKeyBit;
     }
 
     /// <summary>1 when a key of the list is held or was tapped since the last frame.</summary>

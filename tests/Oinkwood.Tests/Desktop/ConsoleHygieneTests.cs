@@ -58,6 +58,38 @@ public sealed class ConsoleHygieneTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_plays_headless_from_the_command_line_and_a_cut_short_one_is_refused()
+    {
+        string file = Path.Combine(dir, "bug.oinkreplay");
+        var header = new ReplayHeader
+        {
+            Seed = 3, Level = 1, AxisNames = new[] { "Horizontal", "Vertical" }, ButtonNames = new[] { "Jump" },
+            Settings = new() { ["tutor"] = 1 },
+        };
+        using (var w = new ReplayFile.Writer(File.Create(file), header))
+            for (int i = 0; i < 120; i++)
+            {
+                var f = new HostFrame(2) { Delta = 1f / 60 };
+                f.Axes[1] = 1; // straight ahead
+                w.Write(f);
+            }
+
+        var run = ProgramRun.Start("--replay", file, "--headless", "--data-dir", dir);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.StartsWith("replay_", l));
+        Assert.Contains("replay_frames=120", lines);
+        Assert.False(File.Exists(Path.Combine(dir, SettingsStore.FileName)), "a replay wrote the player's settings");
+
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^40]);
+        var cut = ProgramRun.Start("--replay", file, "--headless", "--data-dir", dir);
+        Assert.Equal(2, cut.ExitCode);
+        Assert.Equal("", cut.Stdout);
+        Assert.Contains("cut short", cut.Stderr);
+    }
+
+    [Fact]
     public void A_full_disk_stops_the_log_file_with_one_line_and_the_program_ends_cleanly()
     {
         if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=32k", "tmpfs", dir))

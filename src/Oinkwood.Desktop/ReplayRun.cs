@@ -1,0 +1,58 @@
+using Oinkwood.Game;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Desktop;
+
+/// <summary>
+/// The desktop's side of record and replay: the loaded recording, the headless run that prints
+/// where the game ended, and the writer of a new recording.
+/// </summary>
+internal static class ReplayRun
+{
+    public static ReplayHeader Header { get; private set; }
+    public static List<HostFrame> Frames { get; private set; }
+
+    /// <summary>Reads the recording named on the command line; a bad or cut-short file is refused in one line.</summary>
+    public static bool Load(CommandLine options, Log log)
+    {
+        try
+        {
+            (Header, Frames) = ReplayFile.Read(options.Replay);
+            log.Info($"Replaying {options.Replay}: {Frames.Count} frames, seed {Header.Seed}");
+            return true;
+        }
+        catch (ReplayFormatException e)
+        {
+            log.Error(e.Message);
+            return false;
+        }
+    }
+
+    public static int Headless(Log log)
+    {
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var runtime = GameReplay.Start(Header, log, new SilentAudioBackend(), content);
+        foreach (var frame in Frames) GameReplay.Step(runtime, Header, frame);
+        Console.Out.Write(GameReplay.Summary(runtime, Frames.Count));
+        runtime.Shutdown();
+        return Program.ExitOk;
+    }
+
+    /// <summary>Opens a recording of the game about to start; null (with one line) when the file cannot be made.</summary>
+    public static ReplayFile.Writer StartRecording(CommandLine options, ReplayHeader header, Log log)
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(options.Record);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var writer = new ReplayFile.Writer(new FileStream(options.Record, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            log.Info($"Recording into {options.Record} (seed {header.Seed})");
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Cannot record into {options.Record}: {LogText.Value(e.Message)}; playing without recording.");
+            return null;
+        }
+    }
+}

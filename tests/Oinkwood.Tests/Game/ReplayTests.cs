@@ -1,0 +1,202 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Oinkwood.Game;
+using Oinkwood.Platform;
+using Oinkwood.Tests.Platform;
+using Xunit;
+
+namespace Oinkwood.Tests.Game;
+
+/// <summary>
+/// Record and replay: a game played through the host's input paths, written to a replay file and
+/// played again headless, ends exactly where it ended; a bad or cut-short file is refused.
+/// </summary>
+public class ReplayTests
+{
+    private const int W = 87, A = 65, S = 83, D = 68, Space = 32, Shift = 340, E = 69, J = 74, K = 75, Esc = 256;
+
+    internal static readonly HostButtonBinding[] Buttons =
+    {
+        new("Jump", new[] { Space }, Array.Empty<int>()),
+        new("Run", new[] { Shift }, Array.Empty<int>()),
+        new("Action", new[] { E }, Array.Empty<int>()),
+        new("Kick", new[] { J }, Array.Empty<int>()),
+        new("Swipe", new[] { K }, Array.Empty<int>()),
+        new("Pause", new[] { Esc }, Array.Empty<int>()),
+    };
+
+    internal static readonly HostAxisBinding[] Axes =
+    {
+        new("Horizontal", new[] { D }, new[] { A }, 0),
+        new("Vertical", new[] { W }, new[] { S }, 1, InvertPad: true),
+    };
+
+    /// <summary>A careless player: the stick swings, keys are tapped, the mouse drags the joystick, Esc pauses now and then.</summary>
+    internal sealed class CarelessPlayer
+    {
+        private readonly Random random;
+        private readonly int[] taps = { Space, E, J, K, J };
+        private int pausedFor = -1;
+
+        public CarelessPlayer(int seed) => random = new Random(seed);
+
+        public readonly ScriptedDevices Devices = new() { PadConnected = true };
+
+        public float NextDelta() => 1f / (25 + random.Next(66)); // 25 to 90 frames a second
+
+        public void Act(int frame)
+        {
+            var d = Devices;
+            d.Quiet();
+            if (frame % 20 == 0)
+            {
+                d.StickX = random.NextSingle() * 2 - 1;
+                d.StickY = random.NextSingle() * 2 - 1;
+            }
+            if (random.Next(25) == 0) d.PressedQueue.Enqueue(taps[random.Next(taps.Length)]);
+            if (random.Next(200) == 0) { d.Held.Add(Shift); }
+            if (random.Next(150) == 0) { d.Held.Remove(Shift); }
+            // Now and then a drag on the joystick area with the mouse.
+            if (!d.MouseDown && random.Next(300) == 0)
+            {
+                d.MousePosition = new Vector2(150 + random.Next(200), 400 + random.Next(200));
+                d.MousePressed = true;
+                d.MouseDown = true;
+            }
+            else if (d.MouseDown)
+            {
+                d.MousePosition += new Vector2(random.Next(-15, 16), random.Next(-15, 16));
+                if (random.Next(40) == 0) { d.MouseDown = false; d.MouseReleased = true; }
+            }
+            // A pause of a second or so, tapped on and off with Esc.
+            if (pausedFor < 0 && random.Next(900) == 0) { d.PressedQueue.Enqueue(Esc); pausedFor = 0; }
+            else if (pausedFor >= 0 && ++pausedFor > 60) { d.PressedQueue.Enqueue(Esc); pausedFor = -1; }
+        }
+    }
+
+    /// <summary>Everything that says where a game stands, exactly.</summary>
+    private static string State(GameRuntime rt)
+    {
+        var sb = new StringBuilder();
+        var gm = GameManager.Instance;
+        var pc = PlayerController.Instance;
+        var p = pc.player.Transform.Position;
+        sb.AppendLine($"time {rt.Clock.Time:R} frame {rt.Clock.FrameCount} state {gm.gameState}");
+        sb.AppendLine($"pig {p.X:R} {p.Y:R} {p.Z:R} yaw {pc.player.Transform.EulerAngles.Y:R}");
+        sb.AppendLine($"vitals {pc.healthCurrent} {pc.energyCurrent} {pc.foodCurrent} {pc.waterCurrent}");
+        var info = gm.playerInfo;
+        sb.AppendLine($"record {info.XP} {info.PLEVEL} {info.xpCurrency} {info.LevelCurrent} {info.LevelEnded}");
+        foreach (var f in typeof(PlayerController).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (f.Name.StartsWith("current") && f.FieldType == typeof(int)) sb.Append(f.Name).Append('=').Append(f.GetValue(pc)).Append(' ');
+        sb.AppendLine();
+        foreach (var o in rt.Scene.AllObjects)
+            if (o.Tag == "Bot")
+            {
+                var c = o.Transform.Position;
+                sb.AppendLine($"creature {o.Name} {c.X:R} {c.Y:R} {c.Z:R} active {o.ActiveInHierarchy}");
+            }
+        sb.AppendLine($"objects {rt.Scene.ObjectCount}");
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void A_recorded_two_minute_game_with_creatures_replays_headless_to_exactly_the_same_state()
+    {
+        var header = new ReplayHeader
+        {
+            Seed = 20261224,
+            Level = 10, // the forest: wolves spawn round the pig
+            AxisNames = Axes.Select(a => a.Axis).ToArray(),
+            ButtonNames = Buttons.Select(b => b.Button).ToArray(),
+            Settings = new() { ["tutor"] = 1, ["XP"] = 150, ["healthLvl"] = 3 },
+        };
+
+        // Played: devices through the host feed, each frame written down as it is handed over.
+        var played = GameReplay.Start(header, new Log(), contentRoot: GameHarness.ContentRoot);
+        var feed = new HostFeed(Buttons, Axes);
+        var player = new CarelessPlayer(seed: 99);
+        var file = new MemoryStream();
+        int frames = 0;
+        using (var writer = new ReplayFile.Writer(file, header))
+        {
+            while (played.Clock.UnscaledTime < 120f)
+            {
+                player.Act(frames);
+                var frame = feed.Read(player.Devices, new Vector2(1280, 720), player.NextDelta());
+                writer.Write(frame);
+                GameReplay.Step(played, header, frame);
+                frames++;
+            }
+        }
+        Assert.Equal(0, played.ComponentErrorCount);
+        string endOfPlay = State(played);
+        Assert.Contains("creature", endOfPlay);
+
+        // Replayed from the file's bytes alone.
+        var (loaded, recorded) = ReplayFile.Read(file.ToArray(), "the recording");
+        Assert.Equal(frames, recorded.Count);
+        var replayed = GameReplay.Start(loaded, new Log(), contentRoot: GameHarness.ContentRoot);
+        foreach (var frame in recorded) GameReplay.Step(replayed, loaded, frame);
+
+        Assert.Equal(endOfPlay, State(replayed));
+    }
+
+    private static byte[] SmallRecording(int frameCount = 3)
+    {
+        var header = new ReplayHeader { Seed = 1, Level = 1, AxisNames = new[] { "Horizontal" }, ButtonNames = new[] { "Jump" } };
+        var ms = new MemoryStream();
+        using (var w = new ReplayFile.Writer(ms, header))
+            for (int i = 0; i < frameCount; i++)
+            {
+                var f = new HostFrame(1) { Delta = 1f / 60 };
+                f.Pointers.Add(new PointerEvent(PointerPhase.Down, 0, new Vector2(10, 20)));
+                w.Write(f);
+            }
+        return ms.ToArray();
+    }
+
+    public enum Damage { Empty, NotAReplay, FutureVersion, CutInAFrame, NoEndMark, WrongCount, TrailingBytes, NaNFrameTime, UnknownPointerKind }
+
+    [Theory]
+    [InlineData(Damage.Empty, "replay mark")]
+    [InlineData(Damage.NotAReplay, "replay mark")]
+    [InlineData(Damage.FutureVersion, "version 9")]
+    [InlineData(Damage.CutInAFrame, "cut short")]
+    [InlineData(Damage.NoEndMark, "without its end mark")]
+    [InlineData(Damage.WrongCount, "counts 7 frames")]
+    [InlineData(Damage.TrailingBytes, "after its end mark")]
+    [InlineData(Damage.NaNFrameTime, "frame 1 lasts")]
+    [InlineData(Damage.UnknownPointerKind, "pointer event of kind")]
+    public void A_bad_or_cut_short_replay_is_refused_in_one_clear_line(Damage damage, string says)
+    {
+        byte[] good = SmallRecording();
+        var (_, frames) = ReplayFile.Read(good, "good");
+        Assert.Equal(3, frames.Count);
+        int firstFrame = Array.IndexOf(good, (byte)'F', 30); // after the header
+        byte[] bad = damage switch
+        {
+            Damage.Empty => Array.Empty<byte>(),
+            Damage.NotAReplay => "{\"version\":1}"u8.ToArray(),
+            Damage.FutureVersion => Patch(good, 8, 9, 0),
+            Damage.CutInAFrame => good[..(good.Length - 12)],
+            Damage.NoEndMark => good[..(good.Length - 5)],
+            Damage.WrongCount => Patch(good, good.Length - 4, 7, 0, 0, 0),
+            Damage.TrailingBytes => good.Concat(new byte[] { 0 }).ToArray(),
+            Damage.NaNFrameTime => Patch(good, firstFrame + 1, BitConverter.GetBytes(float.NaN)),
+            Damage.UnknownPointerKind => Patch(good, firstFrame + 1 + 4 + 1 + 8 + 4 + 4 + 4 + 1, 7),
+            _ => throw new ArgumentException(),
+        };
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(bad, "bug.oinkreplay"));
+        Assert.Contains(says, e.Message);
+        Assert.Contains("bug.oinkreplay", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    private static byte[] Patch(byte[] bytes, int at, params byte[] with)
+    {
+        var copy = (byte[])bytes.Clone();
+        with.CopyTo(copy, at);
+        return copy;
+    }
+}
