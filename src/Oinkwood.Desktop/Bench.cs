@@ -107,7 +107,7 @@ internal static class Bench
         garbage.PrintCollections("rendered");
         Out("rendered_moving_parts", w.DrawnParts);
         Out("rendered_static_meshes", $"{w.DrawnStaticMeshes}/{w.StaticMeshCount}");
-        Out("rendered_static_vertices", w.StaticVertexCount);
+        Out("rendered_static_vertices", $"{w.DrawnStaticVertices}/{w.StaticVertexCount}");
         Out("start_to_first_frame_ms", startup, "0");
         Out("working_set_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6, "0");
         return Program.ExitOk;

@@ -7,29 +7,68 @@ namespace Oinkwood.Desktop.Rendering;
 
 /// <summary>
 /// Collects coloured quads in drawing space and turns them into GPU meshes, starting a new
-/// mesh before one would pass the 16-bit index limit.
+/// mesh before one would pass the 16-bit index limit. Each vertex carries its face's light
+/// terms, worked out here once: how much of the ambient and how much of the sun the face gets
+/// (texture coordinates x and y), so the shader only scales them by the scene's current light.
+/// Large faces are cut into pieces, so fog worked out per vertex still fades across them.
 /// </summary>
 internal sealed unsafe class MeshBuilder
 {
     /// <summary>Vertices a mesh may hold with 16-bit indices, rounded down to whole quads.</summary>
     public const int MaxVertices = 65532;
+    /// <summary>Longest edge a face keeps before it is cut; fog is linear enough across this.</summary>
+    public const float MaxEdge = 16f;
 
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<RlColor> colors = new();
+    private readonly List<Vector2> terms = new();
+    private readonly Vector3 toSun;
     private Vector3 min = new(float.MaxValue), max = new(float.MinValue);
 
     public readonly List<GpuMesh> Meshes = new();
 
+    /// <param name="toSun">Unit vector towards the sun in drawing space, for the baked light terms.</param>
+    public MeshBuilder(Vector3 toSun) => this.toSun = toSun;
+
+    public MeshBuilder() : this(Vector3.UnitY) { }
+
     public int VertexCount => positions.Count;
+
+    /// <summary>Ambient and sun weights of a face turned along <paramref name="n"/> (the world shader's light rule).</summary>
+    public static Vector2 LightTerms(Vector3 n, Vector3 toSun)
+    {
+        // Hemisphere: faces turned to the sky get more of it than faces turned to the ground.
+        // Weighted so a top in full sun shows its own colour, sides about two thirds, bottoms under half.
+        float sky = 0.5f + 0.5f * n.Y;
+        float ambient = 1.67f * (0.6f + 0.4f * sky);
+        float sun = 0.3f * MathF.Max(Vector3.Dot(n, toSun), 0f);
+        return new Vector2(ambient, sun);
+    }
 
     /// <summary>Adds a quad; the corners go round the face, either way: it is wound to face along <paramref name="normal"/>.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
     {
-        if (positions.Count + 4 > MaxVertices) Flush();
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0) (b, d) = (d, b);
+        int nu = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / MaxEdge));
+        int nv = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, d) / MaxEdge));
+        if (nu == 1 && nv == 1) { Piece(a, b, c, d, normal, color); return; }
+        // Corners as a bilinear patch: exact for the rectangles boxes are made of.
+        Vector3 At(float u, float v) => Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
+        for (int i = 0; i < nu; i++)
+            for (int j = 0; j < nv; j++)
+            {
+                float u0 = i / (float)nu, u1 = (i + 1) / (float)nu, v0 = j / (float)nv, v1 = (j + 1) / (float)nv;
+                Piece(At(u0, v0), At(u1, v0), At(u1, v1), At(u0, v1), normal, color);
+            }
+    }
+
+    private void Piece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
+    {
+        if (positions.Count + 4 > MaxVertices) Flush();
         positions.Add(a); positions.Add(b); positions.Add(c); positions.Add(d);
-        for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(color); }
+        var t = LightTerms(normal, toSun);
+        for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(color); terms.Add(t); }
         min = Vector3.Min(min, Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)));
         max = Vector3.Max(max, Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
     }
@@ -43,10 +82,12 @@ internal sealed unsafe class MeshBuilder
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
+        mesh.AllocTexCoords();
         mesh.AllocIndices();
         MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(positions)).CopyTo(new Span<float>(mesh.Vertices, n * 3));
         MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(normals)).CopyTo(new Span<float>(mesh.Normals, n * 3));
         MemoryMarshal.Cast<RlColor, byte>(CollectionsMarshal.AsSpan(colors)).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        MemoryMarshal.Cast<Vector2, float>(CollectionsMarshal.AsSpan(terms)).CopyTo(new Span<float>(mesh.TexCoords, n * 2));
         var indices = new Span<ushort>(mesh.Indices, n / 4 * 6);
         for (int q = 0, v = 0; v < n; q += 6, v += 4)
         {
@@ -55,7 +96,7 @@ internal sealed unsafe class MeshBuilder
         }
         Raylib.UploadMesh(ref mesh, false);
         Meshes.Add(new GpuMesh(mesh, min, max));
-        positions.Clear(); normals.Clear(); colors.Clear();
+        positions.Clear(); normals.Clear(); colors.Clear(); terms.Clear();
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
     }
 

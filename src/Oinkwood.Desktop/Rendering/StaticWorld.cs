@@ -64,21 +64,27 @@ internal sealed class StaticWorld : IDisposable
     public int MeshCount { get; private set; }
     public int VertexCount { get; private set; }
 
-    public IEnumerable<GpuMesh> Meshes
-    {
-        get
-        {
-            foreach (var r in regions.Values)
-                foreach (var m in r.Meshes) yield return m;
-        }
-    }
+    private readonly List<GpuMesh> meshes = new();
+    private Vector3 bakedToSun = new(float.NaN);
 
-    /// <summary>Brings the merged meshes up to date with the scene's static models; true when something was rebuilt.</summary>
-    public bool Sync(Scene scene)
+    public IReadOnlyList<GpuMesh> Meshes => meshes;
+
+    /// <summary>
+    /// Brings the merged meshes up to date with the scene's static models; true when something was rebuilt.
+    /// <paramref name="toSun"/> (drawing space) is baked into the faces' light; a sun that turns rebuilds them all.
+    /// </summary>
+    public bool Sync(Scene scene, Vector3 toSun)
     {
         frame++;
-        foreach (var model in scene.AllComponents<BoxModel>())
+        if (Vector3.DistanceSquared(toSun, bakedToSun) > 1e-6f || float.IsNaN(bakedToSun.X))
         {
+            bakedToSun = toSun;
+            foreach (long key in regions.Keys) dirty.Add(key);
+        }
+        var models = scene.Drawables.Models;
+        for (int k = 0; k < models.Count; k++)
+        {
+            var model = models[k];
             var go = model.GameObject;
             if (!go.IsStatic) continue;
             bool visible = model.Visible && model.Enabled && go.ActiveInHierarchy;
@@ -112,8 +118,9 @@ internal sealed class StaticWorld : IDisposable
         foreach (long key in dirty) Rebuild(key);
         dirty.Clear();
         MeshCount = 0; VertexCount = 0;
+        meshes.Clear();
         foreach (var r in regions.Values)
-            foreach (var m in r.Meshes) { MeshCount++; VertexCount += m.Mesh.VertexCount; }
+            foreach (var m in r.Meshes) { MeshCount++; VertexCount += m.Mesh.VertexCount; meshes.Add(m); }
         return true;
     }
 
@@ -202,7 +209,7 @@ internal sealed class StaticWorld : IDisposable
         foreach (var m in region.Meshes) m.Unload();
         region.Meshes.Clear();
         if (region.Members.Count == 0) { regions.Remove(key); return; }
-        var builder = new MeshBuilder();
+        var builder = new MeshBuilder(bakedToSun);
         region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
         foreach (var e in region.Members)
         {
@@ -335,5 +342,6 @@ internal sealed class StaticWorld : IDisposable
             foreach (var m in r.Meshes) m.Unload();
         regions.Clear();
         entries.Clear();
+        meshes.Clear();
     }
 }

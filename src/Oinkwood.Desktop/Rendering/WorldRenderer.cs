@@ -23,11 +23,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Matrix4x4 S = StaticWorld.Mirror;
 
     private readonly Log log;
-    private readonly WorldShader shader, instancedShader;
+    private readonly WorldShader fastShader, fastInstancedShader, lampShader, lampInstancedShader;
+    private WorldShader shader, instancedShader; // this frame's pair: lamps in reach or not
     private readonly Mesh cube;
     private Material material, instancedMaterial;
     private Matrix4x4[] instances = new Matrix4x4[256];
-    private readonly List<GpuMesh> visibleStatics = new();
+    private readonly List<(float distance, GpuMesh mesh)> visibleStatics = new();
+    private static readonly Comparer<(float distance, GpuMesh mesh)> NearFirst = Comparer<(float distance, GpuMesh mesh)>.Create((a, b) => a.distance.CompareTo(b.distance));
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new();
@@ -41,8 +43,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(Log log)
     {
         this.log = log;
-        shader = new WorldShader(instanced: false);
-        instancedShader = new WorldShader(instanced: true);
+        fastShader = new WorldShader(instanced: false, lamps: false);
+        fastInstancedShader = new WorldShader(instanced: true, lamps: false);
+        lampShader = new WorldShader(instanced: false, lamps: true);
+        lampInstancedShader = new WorldShader(instanced: true, lamps: true);
+        shader = fastShader;
+        instancedShader = fastInstancedShader;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -56,6 +62,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Counts of the last frame, for the log and the benchmark.</summary>
     public int DrawnParts { get; private set; }
     public int DrawnStaticMeshes { get; private set; }
+    public int DrawnStaticVertices { get; private set; }
     public int StaticMeshCount => statics?.MeshCount ?? 0;
     public int StaticVertexCount => statics?.VertexCount ?? 0;
     /// <summary>The camera of the last frame in drawing space, and how far it could see: the benchmark's baselines draw from it.</summary>
@@ -75,7 +82,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         var rs = current.RenderSettings;
         long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (statics.Sync(current) && !sceneryReported)
+        var toSun = rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
+        if (statics.Sync(current, toSun) && !sceneryReported)
         {
             sceneryReported = true;
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds;
@@ -103,12 +111,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastClip = (view.Near, view.Far);
         BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
 
-        var toSun = rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
+        bool lampsInReach = SetLamps(rs, view.Position, reach);
+        shader = lampsInReach ? lampShader : fastShader;
+        instancedShader = lampsInReach ? lampInstancedShader : fastInstancedShader;
+        material.Shader = shader.Shader;
+        instancedMaterial.Shader = instancedShader.Shader;
         shader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
-        shader.SetCellShade(CellShade);
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
-        instancedShader.SetCellShade(0);
-        SetLamps(rs, view.Position);
+        if (lampsInReach)
+        {
+            shader.SetCellShade(CellShade);
+            instancedShader.SetCellShade(0);
+            shader.SetLamps(lamps);
+            instancedShader.SetLamps(lamps);
+        }
 
         Raylib.BeginMode3D(camera);
         DrawStatics(camera.Position, reach);
@@ -122,26 +138,44 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static void DrawSky(RenderSettings rs, View view, int width, int height)
     {
         var sky = StaticWorld.ToRl(rs.SkyColor);
-        Raylib.ClearBackground(sky);
-        if (!rs.Fog) return;
+        if (!rs.Fog) { Raylib.ClearBackground(sky); return; }
         var fog = StaticWorld.ToRl(rs.FogColor);
         // Where the horizon crosses the screen: the view axis is pitched by asin(forward.y).
         float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
         float ndc = MathF.Tan(-pitch) / MathF.Tan(view.Fov * MathX.Deg2Rad / 2);
         int horizon = (int)Math.Clamp((1 - ndc) / 2 * height, -height, 2 * height);
         int top = Math.Min(horizon - height / 3, horizon - 1);
+        // Clear to the colour that covers more of the window and fill only the rest: every pixel
+        // filled twice is paid twice by a software rasteriser.
+        if (horizon > height / 2)
+        {
+            Raylib.ClearBackground(sky);
+            if (horizon < height) Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), fog);
+        }
+        else
+        {
+            Raylib.ClearBackground(fog);
+            if (top > 0) Raylib.DrawRectangle(0, 0, width, top, sky);
+        }
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, top, width, horizon - top, sky, fog);
-        if (horizon < height) Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), fog);
     }
 
     private void DrawStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
-        foreach (var m in statics.Meshes)
-            if (BoxVisible(m.Min, m.Max) && DistanceToBox(eye, m.Min, m.Max) <= reach) visibleStatics.Add(m);
+        var meshes = statics.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!BoxVisible(m.Min, m.Max)) continue;
+            float d = DistanceToBox(eye, m.Min, m.Max);
+            if (d <= reach) visibleStatics.Add((d, m));
+        }
         // Near to far, so the depth test spares the shading of what is hidden behind.
-        visibleStatics.Sort((a, b) => DistanceToBox(eye, a.Min, a.Max).CompareTo(DistanceToBox(eye, b.Min, b.Max)));
-        foreach (var m in visibleStatics) Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
+        visibleStatics.Sort(NearFirst);
+        int vertices = 0;
+        foreach (var (_, m) in visibleStatics) { Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity); vertices += m.Mesh.VertexCount; }
+        DrawnStaticVertices = vertices;
         DrawnStaticMeshes = visibleStatics.Count;
     }
 
@@ -152,8 +186,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (extents.Count > 4096)
             foreach (var model in extents.Keys.ToArray())
                 if (model.IsDestroyed) extents.Remove(model);
-        foreach (var model in current.AllComponents<BoxModel>())
+        var models = current.Drawables.Models;
+        for (int k = 0; k < models.Count; k++)
         {
+            var model = models[k];
             var go = model.GameObject;
             if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
             var world = go.Transform.LocalToWorld;
@@ -314,7 +350,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(float distance, Light light)> lampOrder = new();
 
     /// <summary>The scene's lit lamps nearest the eye go to both shaders.</summary>
-    private void SetLamps(RenderSettings rs, Vector3 eye)
+    /// <summary>True when a lamp's light reaches into what can be seen; only then is the per-pixel shader worth it.</summary>
+    private bool SetLamps(RenderSettings rs, Vector3 eye, float reach)
     {
         lampOrder.Clear();
         foreach (var l in rs.PointLights)
@@ -327,16 +364,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var l = lampOrder[i].light;
             lamps.Add((Flip(l.Transform.Position), l.Range, new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity));
         }
-        shader.SetLamps(lamps);
-        instancedShader.SetLamps(lamps);
+        return lampOrder.Count > 0 && lampOrder[0].distance < reach;
     }
 
     public void Dispose()
     {
         statics?.Dispose();
         Raylib.UnloadMesh(cube);
-        shader.Dispose();
-        instancedShader.Dispose();
+        fastShader.Dispose();
+        fastInstancedShader.Dispose();
+        lampShader.Dispose();
+        lampInstancedShader.Dispose();
         // The materials' maps were allocated with them; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);

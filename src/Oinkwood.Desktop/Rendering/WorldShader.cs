@@ -5,8 +5,13 @@ using Raylib_cs;
 namespace Oinkwood.Desktop.Rendering;
 
 /// <summary>
-/// The world's one shader: vertex colours lit by the sun, an ambient sky-and-ground term and
-/// linear fog. Lighting is per vertex (every face is flat), fog per pixel (faces are large).
+/// The world's shader: vertex colours lit by the sun, an ambient sky-and-ground term and linear fog.
+/// Where no lamp reaches the view (every daytime frame) all of it is done per vertex and the pixels
+/// only take the colour: the software rasteriser pays per pixel, and faces are flat and cut small
+/// enough for fog to fade across them. Merged scenery brings its light terms baked in (see
+/// <see cref="MeshBuilder"/>), scaled here by the scene's ambient and sun of the moment, so night
+/// and changing light still work. With lamps in reach the per-pixel variant adds their pools of
+/// light and the cells on the tops of scenery.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
@@ -132,6 +137,66 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // Merged scenery: positions already in drawing space, light terms baked per face.
+    private const string FastStaticVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 lit = vertexColor.rgb * (ambient * vertexTexCoord.x + sunColor * vertexTexCoord.y);
+            float d = length(vertexPosition - viewPos);
+            float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(fogColor, lit, f), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FastInstancedVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        """ + LightCode + """
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            bool unlit = tint.a > 1.5;
+            if (unlit) tint.a -= 2.0;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            vec4 base = vertexColor * tint;
+            vec3 lit = base.rgb * (unlit ? vec3(1.0) : lightFor(n));
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            float d = length(world.xyz - viewPos);
+            float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(fogColor, lit, f), base.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FastFragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     public const int MaxLamps = 8;
 
     private readonly int sunDirLoc, sunColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc, cellShadeLoc;
@@ -139,9 +204,14 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Vector4[] lampPosRange = new Vector4[MaxLamps];
     private readonly Vector3[] lampColor = new Vector3[MaxLamps];
 
-    public WorldShader(bool instanced)
+    /// <param name="instanced">For the moving parts, many boxes in one call.</param>
+    /// <param name="lamps">The per-pixel variant with lamps and cells; otherwise everything per vertex.</param>
+    public WorldShader(bool instanced, bool lamps)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
+        Lamps = lamps;
+        Shader = lamps
+            ? Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode)
+            : Raylib.LoadShaderFromMemory(instanced ? FastInstancedVertexCode : FastStaticVertexCode, FastFragmentCode);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile (needs OpenGL 3.3)");
         if (instanced)
         {
@@ -163,6 +233,7 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool Lamps { get; }
 
     /// <summary>Sky, sun and fog of the scene, in drawing space.</summary>
     public void SetScene(RenderSettings rs, Vector3 toSun, Vector3 viewPos, float fogStart, float fogEnd)

@@ -36,6 +36,8 @@ public sealed class Scene
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>What there is to draw: the box models and cameras switched on.</summary>
+    public DrawRegistry Drawables { get; } = new();
     public bool IsBuilding => buildDepth > 0;
     public bool IsUnloaded { get; private set; }
 

@@ -36,6 +36,12 @@ public sealed class BoxModel : Component
     /// <summary>Bumped when parts change, so cached meshes are rebuilt.</summary>
     public int Version;
 
+    internal int registryIndex = -1;
+
+    protected internal override void OnEnable() => Scene.Drawables.Add(this);
+    protected internal override void OnDisable() => Scene?.Drawables.Remove(this);
+    internal override void OnAdopted() { registryIndex = -1; Scene.Drawables.Add(this); }
+
     public BoxModel AddPart(string name, Vector3 offset, Vector3 size, Color color, string parent = null, Vector3 pivot = default)
     {
         Parts.Add(new BoxPart { Name = name, Offset = offset, Size = size, Color = color, Parent = parent, Pivot = pivot });

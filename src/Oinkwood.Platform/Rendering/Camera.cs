@@ -12,16 +12,20 @@ public sealed class Camera : Component
     /// <summary>The camera the scene is drawn from: the first active one tagged "MainCamera", else any active one.</summary>
     public static Camera Main(Scene scene)
     {
-        // One pass over the scene: the renderer asks every frame.
-        Camera any = null;
-        foreach (var c in scene.FindObjectsOfType<Camera>())
+        // From the cameras switched on, the earliest made first: the renderer asks every frame.
+        Camera main = null, any = null;
+        foreach (var c in scene.Drawables.Cameras)
         {
-            if (!c.IsActiveAndEnabled) continue;
-            if (c.CompareTag("MainCamera")) return c;
-            any ??= c;
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            if (any == null || c.Sequence < any.Sequence) any = c;
+            if (c.CompareTag("MainCamera") && (main == null || c.Sequence < main.Sequence)) main = c;
         }
-        return any;
+        return main ?? any;
     }
+
+    protected internal override void OnEnable() => Scene.Drawables.Add(this);
+    protected internal override void OnDisable() => Scene?.Drawables.Remove(this);
+    internal override void OnAdopted() => Scene.Drawables.Add(this);
 
     /// <summary>Projects a world point to window pixels (y down); null when behind the camera.</summary>
     public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize)
