@@ -138,8 +138,19 @@ public static partial class Models
         m.AddPart("CapTop", new Vector3(0, 10.1f, 0), new Vector3(2f, 0.6f, 2f), Color.Hex("#a83626"));
         m.AddPart("Door", new Vector3(0, 1.1f, 2.53f), new Vector3(1.3f, 2.2f, 0.1f), Color.Hex("#7a4a2a"));
         m.AddPart("Hub", new Vector3(0, 8.2f, 1.8f), new Vector3(0.6f, 0.6f, 0.6f), DarkWood);
-        Turned(m, "SailUp", new Vector3(0, 8.2f, 2.15f), new Vector3(1.1f, 11f, 0.12f), Color.Hex("#e9d8b8"), new Vector3(0, 0, 20));
-        Turned(m, "SailAcross", new Vector3(0, 8.2f, 2.2f), new Vector3(11f, 1.1f, 0.12f), Color.Hex("#e9d8b8"), new Vector3(0, 0, 20));
+        return m;
+    }
+
+    /// <summary>Where the windmill's sails turn, in the windmill's space.</summary>
+    public static readonly Vector3 WindmillHub = new(0, 8.2f, 2.2f);
+
+    /// <summary>The windmill's four sails about their hub (the model's origin), turning in its x-y plane.</summary>
+    public static BoxModel WindmillSails(BoxModel m)
+    {
+        var cloth = Color.Hex("#e9d8b8");
+        m.AddPart("SailUp", new Vector3(0, 0, -0.05f), new Vector3(1.1f, 11f, 0.12f), cloth);
+        m.AddPart("SailAcross", Vector3.Zero, new Vector3(11f, 1.1f, 0.12f), cloth);
+        m.AddPart("Cap", new Vector3(0, 0, 0.1f), new Vector3(0.7f, 0.7f, 0.2f), DarkWood);
         return m;
     }
 

@@ -33,6 +33,7 @@ internal sealed class GameWorld
     {
         var w = new GameWorld { Refs = FarmWorld.Build(scene) };
         MakeEdible(w.Refs);
+        Decorations.Build(scene, w.Refs);
         return w;
     }
 }

@@ -23,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Matrix4x4 S = StaticWorld.Mirror;
 
     private readonly Log log;
+    private readonly SpritePass sprites;
     private readonly WorldShader fastShader, fastInstancedShader, lampShader, lampInstancedShader;
     private WorldShader shader, instancedShader; // this frame's pair: lamps in reach or not
     private readonly Mesh cube;
@@ -43,6 +44,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(Log log)
     {
         this.log = log;
+        sprites = new SpritePass(log);
         fastShader = new WorldShader(instanced: false, lamps: false);
         fastInstancedShader = new WorldShader(instanced: true, lamps: false);
         lampShader = new WorldShader(instanced: false, lamps: true);
@@ -131,6 +133,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         CollectMovers(current, camera.Position, reach);
         DrawShadows(camera.Position, fogStart, fogEnd);
         DrawMovers();
+        sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, reach);
         Raylib.EndMode3D();
     }
 
@@ -370,6 +373,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         statics?.Dispose();
+        sprites.Dispose();
         Raylib.UnloadMesh(cube);
         fastShader.Dispose();
         fastInstancedShader.Dispose();

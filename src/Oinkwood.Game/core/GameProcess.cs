@@ -33,6 +33,8 @@ public static class GameProcess
     {
         StaticData.ResetProcess();
         BrioAdsManager.ResetProcess();
+        CrossPromoData.isCrossShowed = false;
+        MyAtlasController.atlasMaterial = null;
         foreach (var f in InstanceFields) f.SetValue(null, null);
     }
 }

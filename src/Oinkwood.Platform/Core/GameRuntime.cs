@@ -54,6 +54,7 @@ public sealed class GameRuntime
         adsService?.Attach(this);
         App = options.App ?? AppIdentity.Default;
         Http = new HttpDownloader(Log, options.Http ?? new HttpLimits());
+        Atlases = new AtlasLibrary(Path.Combine(ContentRoot, "atlas"), Log);
     }
 
     private readonly IRuntimeService adsService;
@@ -76,6 +77,7 @@ public sealed class GameRuntime
     public AdsSettings AdsSettings { get; }
     public AppIdentity App { get; }
     public HttpDownloader Http { get; }
+    public AtlasLibrary Atlases { get; }
 
     /// <summary>Set when the player chose to quit; the desktop closes the window after the frame.</summary>
     public bool QuitRequested { get; private set; }

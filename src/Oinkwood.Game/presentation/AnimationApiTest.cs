@@ -1,0 +1,11 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>Parks an atlas animation on its fourth frame.</summary>
+public sealed class AnimationApiTest : Component
+{
+    public MeshAnimation anim;
+
+    protected override void OnStart() => anim?.GoToAndStop(4);
+}
