@@ -79,7 +79,7 @@ internal static class LevelStaging
         var torch = LevelKit.Prop(parent, "Torch", at, 0, LevelModels.TorchPole, solid: false);
         WorldKit.Solid(torch, new Vector3(0, 0.9f, 0), new Vector3(0.2f, 1.8f, 0.2f));
         var flame = torch.CreateChild("Flame", new Vector3(0, 1.92f, 0));
-        LevelModels.Flame(flame.AddComponent<BoxModel>());
+        Decorations.Flame(flame, new Vector3(0, 0.26f, 0), 0.72f, fps: 11);
         flame.SetActive(false);
         var glow = torch.CreateChild("Light", new Vector3(0, 2.1f, 0));
         var light = glow.AddComponent<Light>();

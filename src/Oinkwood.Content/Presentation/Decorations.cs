@@ -71,7 +71,8 @@ public static class Decorations
         Flame(post, new Vector3(0.62f, 2.04f, 0), 0.3f, fps: 14);
     }
 
-    private static void Flame(GameObject parent, Vector3 local, float size, float fps)
+    /// <summary>A flickering flame above <paramref name="parent"/>'s origin.</summary>
+    public static void Flame(GameObject parent, Vector3 local, float size, float fps)
     {
         var flame = parent.CreateChild("Flame", local);
         flame.AddComponent("MyFireAnimation")

@@ -20,7 +20,7 @@ public sealed class LightningStorm : Component
     private float wait = 1.5f;
 
     public static bool IsNight(RenderSettings rs, float threshold) =>
-        rs.SunIntensity < threshold || (rs.SkyColor.R + rs.SkyColor.G + rs.SkyColor.B) / 3 < 0.2f;
+        rs.SunStrength < threshold || (rs.SkyColor.R + rs.SkyColor.G + rs.SkyColor.B) / 3 < 0.2f;
 
     protected override void OnCreate() => bolt = GetComponent<MeshAnimation>();
 

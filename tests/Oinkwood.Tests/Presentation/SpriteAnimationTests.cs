@@ -148,7 +148,7 @@ public class SpriteAnimationTests
         h.Step(3);
         var lights = h.Scene.AllObjects.Where(o => o.Name is "Torch" or "Lantern").ToList();
         Assert.True(lights.Count >= 8);
-        Assert.All(lights, l => Assert.NotNull(l.GetComponentInChildren<MyFireAnimation>()));
+        Assert.All(lights, l => Assert.NotNull(l.GetComponentInChildren<MyFireAnimation>(includeInactive: true)));
         Assert.All(lights, l => Assert.NotNull(l.GetComponent<BoxCollider>()));
         var board = h.Object("NoticeBoard");
         Assert.Equal(new[] { MyTextures.play, MyTextures.t_share, MyTextures.f_share, MyTextures.b_share },
@@ -158,6 +158,23 @@ public class SpriteAnimationTests
         h.StepSeconds(1);
         Assert.NotEqual(before, sails.LocalRotation);
         Assert.True(h.Runtime.Atlases.Quads.Count(q => q is MyFireAnimation) >= 8);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void On_a_night_level_the_level_torches_burn_with_flip_book_flames_and_lightning_strikes(int level)
+    {
+        using var h = GameHarness.Start(prepare: st => st.SetInt("tutor", 1), level: level);
+        h.Step(2);
+        var lit = h.Scene.FindObjectsOfType<TurnOnLight>().Where(t => t.particles.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(lit);
+        Assert.All(lit, t => Assert.True(t.particles.GetComponentInChildren<MyFireAnimation>().IsPlaying));
+        Assert.True(LightningStorm.IsNight(h.Scene.RenderSettings, 0.45f));
+        var bolt = h.Object("Lightning").GetComponent<MyTeslaAnimation>();
+        bool struck = false;
+        for (int i = 0; i < 60 * 12 && !struck; i++) { h.Step(); struck = bolt.IsPlaying; }
+        Assert.True(struck);
     }
 
     [Theory]
