@@ -14,6 +14,62 @@ public sealed partial class DemoPilot
             Press("Heal", 1f);
     }
 
+    private bool recovering;
+
+    /// <summary>
+    /// Badly hurt: get away from every creature and eat (the wheat field never runs out) until
+    /// nearly whole again, then go back to the mission. True while recovering.
+    /// </summary>
+    private bool Recover()
+    {
+        float health = pc.healthCurrent / (float)Math.Max(1, pc.healthMax);
+        int near = ThreatsWithin(8f);
+        if (!recovering && (health < 0.35f || health < 0.5f && near >= 2)) recovering = true;
+        if (recovering && health >= 0.9f) recovering = false;
+        if (!recovering) return false;
+        // Well clear of them before stopping to eat: a creature 10 units off is still coming.
+        var threat = NearestThreat(16f);
+        if (threat != null)
+        {
+            Doing = "getting away from " + threat.GameObject.Name;
+            Flee(threat);
+            return true;
+        }
+        if (pc.waterCurrent < pc.waterMax * 0.5f && DrinkSomething(250f)) return true;
+        if (EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
+        Doing = "recovering: resting";
+        Release();
+        return true;
+    }
+
+    private int ThreatsWithin(float range)
+    {
+        int n = 0;
+        foreach (var go in pc.animals)
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy) continue;
+            var bot = go.GetComponent<Bot>();
+            if (bot == null || bot.Health <= 0 || !bot.Agressive) continue;
+            if ((go.Transform.Position - body.Position).Flat().Length() < range) n++;
+        }
+        return n;
+    }
+
+    private Bot NearestThreat(float range)
+    {
+        Bot best = null;
+        float bestD = range;
+        foreach (var go in pc.animals)
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy) continue;
+            var bot = go.GetComponent<Bot>();
+            if (bot == null || bot.Health <= 0 || !bot.Agressive) continue;
+            float d = (go.Transform.Position - body.Position).Flat().Length();
+            if (d < bestD) { bestD = d; best = bot; }
+        }
+        return best;
+    }
+
     /// <summary>Resting refills energy quickly; true while the pilot rests.</summary>
     private bool Resting(bool safe)
     {
@@ -52,7 +108,19 @@ public sealed partial class DemoPilot
     /// <summary>Runs straight away from a creature: the pig outruns every one of them.</summary>
     private void Flee(Bot enemy)
     {
-        var away = (body.Position - enemy.Transform.Position).Flat().NormalizedOrZero();
+        // Away from all of them at once, not just the nearest.
+        var away = Vector3.Zero;
+        foreach (var go in pc.animals)
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy) continue;
+            var bot = go.GetComponent<Bot>();
+            if (bot == null || bot.Health <= 0 || !bot.Agressive) continue;
+            var d = (body.Position - go.Transform.Position).Flat();
+            float length = d.Length();
+            if (length < 24f && length > 0.01f) away += d / (length * length);
+        }
+        away = away.NormalizedOrZero();
+        if (away == Vector3.Zero) away = (body.Position - enemy.Transform.Position).Flat().NormalizedOrZero();
         if (away == Vector3.Zero) away = -body.Forward.Flat().NormalizedOrZero();
         // The way out is chosen afresh only every second or two, so the route is not planned every frame.
         if (Now - fleeChosen < 1.5f && fleeGoal.HasValue) { GoTo(fleeGoal.Value, 1f); return; }
@@ -60,7 +128,7 @@ public sealed partial class DemoPilot
         // Away from it, but leaning towards the middle of the world so the pig is never cornered.
         var home = (pc.stPos != null ? pc.stPos.Position : Vector3.Zero) - body.Position;
         float far = home.Flat().Length();
-        var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - 40f) / 60f, 0f, 1.5f);
+        var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - 110f) / 50f, 0f, 1.5f);
         var goal = body.Position + way.NormalizedOrZero() * 25f;
         goal = new Vector3(Math.Clamp(goal.X, -180, 180), goal.Y, Math.Clamp(goal.Z, -180, 180));
         // A burst of speed leaves any creature behind.
@@ -89,7 +157,8 @@ public sealed partial class DemoPilot
         if (inFront)
         {
             Axes(angle / 20f, 0);
-            if (pc.energyCurrent >= 70 && pc.waterCurrent >= 55) Press("Swipe", 0.5f);
+            // The swipe costs the energy and water a heal needs: only when both are plentiful.
+            if (pc.energyCurrent >= 95 && pc.waterCurrent >= 80 && pc.healthCurrent >= pc.healthMax * 0.8f) Press("Swipe", 0.5f);
             else Press("Kick", 0.3f);
             return;
         }

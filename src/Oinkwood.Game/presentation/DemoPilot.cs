@@ -69,6 +69,7 @@ public sealed partial class DemoPilot : Component
     private void Think()
     {
         TakeCareOfSelf();
+        if (Recover()) return;
         var enemy = EnemyToFight();
         if (enemy != null)
         {
