@@ -30,9 +30,9 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public static GameHarness Start(Action<SettingsStore> prepare = null, int? level = null, bool survival = false,
         bool fileStore = false, Action<Scene> extraBuild = null, int seed = 1, Action<string> prepareDataDir = null,
-        Action<RuntimeOptions> configure = null)
+        Action<RuntimeOptions> configure = null, bool firstGame = false)
     {
-        var (rt, dir) = NewProcess(prepare, fileStore, seed, prepareDataDir, configure);
+        var (rt, dir) = NewProcess(SkipTutorialUnless(firstGame, prepare), fileStore, seed, prepareDataDir, configure);
         if (extraBuild != null)
             rt.Scenes.Register(GameBoot.GameScene, s => { Oinkwood.Content.GameSceneBuilder.Build(s); extraBuild(s); });
         GameBoot.OpenGame(rt, level, survival);
@@ -40,12 +40,19 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>A fresh process that opens on the menu, as the desktop does without a level on the command line.</summary>
-    public static GameHarness StartMenu(Action<SettingsStore> prepare = null, Action<RuntimeOptions> configure = null)
+    public static GameHarness StartMenu(Action<SettingsStore> prepare = null, Action<RuntimeOptions> configure = null, bool firstGame = false)
     {
-        var (rt, dir) = NewProcess(prepare, fileStore: false, seed: 1, prepareDataDir: null, configure);
+        var (rt, dir) = NewProcess(SkipTutorialUnless(firstGame, prepare), fileStore: false, seed: 1, prepareDataDir: null, configure);
         GameBoot.Start(rt);
         return new GameHarness(rt, dir);
     }
+
+    /// <summary>
+    /// Tests play with the tutorial already done unless they ask for a first game: a fresh store
+    /// would otherwise open the tutorial and pause every level.
+    /// </summary>
+    private static Action<SettingsStore> SkipTutorialUnless(bool firstGame, Action<SettingsStore> prepare) =>
+        firstGame ? prepare : s => { s.SetInt("tutor", 1); prepare?.Invoke(s); };
 
     private static (GameRuntime, string dir) NewProcess(Action<SettingsStore> prepare, bool fileStore, int seed,
         Action<string> prepareDataDir, Action<RuntimeOptions> configure = null)

@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         // The gift is offered only when level data switches it on: 100000 would buy every upgrade at once.
         manager.AddComponent("IfYouBuyItIGiveYouMoney").Enabled = false;
         var economy = EconomyScreens.Build(scene, hud, manager, pig.Model);
+        gm.Set("totObj", TutorialOverlay.Build(scene, hud, economy));
 
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);

@@ -196,7 +196,12 @@ public sealed class GameManager : Component
     {
         Store.SetInt("tutor", 1);
         var gift = GetComponent<IfYouBuyItIGiveYouMoney>();
-        if (Store.GetInt("money", 0) == 0 && gift != null && gift.Enabled) gift.getMoney();
+        if (Store.GetInt("money", 0) == 0 && gift != null && gift.Enabled)
+        {
+            gift.getMoney();
+            // Saved with the flag, so closing the game now cannot lose the gift.
+            SavePlayerData();
+        }
         Store.Flush();
     }
 

@@ -161,6 +161,15 @@ public sealed class Transform
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
+    /// <summary>Moves this transform to a place among its siblings (drawing order for the UI); clamped to the list.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var list = parent.children;
+        if (!list.Remove(this)) return;
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p.parent) if (p == other) return true;

@@ -137,13 +137,7 @@ public class LevelControllerTests
     [InlineData(true, GameState.Play)]
     public void The_tutor_key_decides_whether_the_tutorial_opens(bool tutorDone, GameState expected)
     {
-        using var h = GameHarness.Start(s => { if (tutorDone) s.SetInt("tutor", 1); }, extraBuild: scene =>
-        {
-            var tut = scene.CreateObject("Tutorial");
-            tut.SetActive(false);
-            var tc = tut.AddComponent<TutorialController>();
-            scene.Find("GameManager").GetComponent<GameManager>().totObj = tc;
-        });
+        using var h = GameHarness.Start(s => { if (tutorDone) s.SetInt("tutor", 1); }, firstGame: true);
         h.Step();
         Assert.Equal(expected, h.Manager.gameState);
         Assert.Equal(!tutorDone, h.Object("Tutorial").ActiveSelf);
@@ -152,7 +146,8 @@ public class LevelControllerTests
     [Fact]
     public void Without_a_tutorial_in_the_scene_a_first_game_neither_shows_nor_pauses()
     {
-        using var h = GameHarness.Start();
+        using var h = GameHarness.Start(firstGame: true,
+            extraBuild: scene => scene.Find("GameManager").GetComponent<GameManager>().totObj = null);
         h.Step();
         Assert.Equal(0, h.Manager.TutorFlag);
         Assert.Equal(GameState.Play, h.Manager.gameState);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Oinkwood.Platform;
+
+namespace Oinkwood.Content;
+
+/// <summary>
+/// The tutorial overlay over the whole game: a dimmed catcher that takes any click, the message
+/// popup, the arrow and a small skip button. Hidden until the level controller opens it.
+/// </summary>
+internal static class TutorialOverlay
+{
+    public const string Name = "Tutorial";
+
+    public static Component Build(Scene scene, Hud hud, EconomyScreens economy)
+    {
+        var root = UiKit.Canvas(scene, Name, sortOrder: 20);
+        var catcher = UiKit.FullScreen(root, "Clicker", Color.Hex("#00000066"), raycast: true);
+        var clicker = catcher.GameObject.AddComponent<Button>();
+
+        var popup = UiKit.Box(root, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(740, 120), UiKit.PanelLight);
+        popup.GameObject.AddComponent("InfoWindow");
+        var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 28,
+            UiKit.Ink, bold: true);
+        UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
+            new Vector2(-40, 26), 17, Color.Hex("#8a6d5a"));
+
+        var arrow = UiKit.Box(root, "Arrow", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(60, 84), Color.Hex("#ffd23f"), "arrow");
+        arrow.RaycastTarget = false;
+
+        var skip = UiKit.Button(root, "SkipButton", "Skip (Esc)", AnchorPreset.TopRight, new Vector2(-16, -96), new Vector2(150, 44),
+            Color.Hex("#8a6d5a"), null, fontSize: 20);
+
+        // Steps 1 to 12 point at these; a zero side points from the screen's middle.
+        var targets = new object[13];
+        var sides = new Vector2[13];
+        void Aim(int i, GameObject target, Vector2 side) { targets[i] = target; sides[i] = side; }
+        Aim(1, hud.JoystickArea.Transform.Find("Hint").GameObject, new Vector2(0, 1));
+        Aim(2, hud.KickButton.GameObject, Vector2.Zero);
+        Aim(3, hud.JumpButton.GameObject, Vector2.Zero);
+        Aim(4, hud.RunButton.GameObject, Vector2.Zero);
+        Aim(5, hud.Health.Transform.Parent.GameObject, new Vector2(1, 0));
+        Aim(6, hud.Energy.Transform.Parent.GameObject, new Vector2(1, 0));
+        Aim(7, hud.Food.Transform.Parent.GameObject, new Vector2(1, 0));
+        Aim(8, hud.Water.Transform.Parent.GameObject, new Vector2(1, 0));
+        Aim(9, economy.Avatar.GameObject, new Vector2(0, -1));
+        Aim(10, economy.ProfileVitals, new Vector2(-1, 0));
+        Aim(11, economy.ProfileMission, new Vector2(-1, 0));
+        Aim(12, economy.ProfileHerd, new Vector2(-1, 0));
+
+        var tutorial = root.AddComponent("TutorialController")
+            .Set("message", message).Set("arrow", arrow).Set("whale_menu", economy.Avatar).Set("window", economy.Profile.Root)
+            .Set("clicker", clicker).Set("popup", popup)
+            .Set("arrow_values", new Vector3[13])
+            .Set("popup_positions", new[] { new Vector2(0, 250), new Vector2(0, 8) })
+            .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip);
+        skip.OnClick.AddListener(MethodCall.Bind(tutorial, "Skip"));
+
+        var keys = root.AddComponent<NavigationScope>();
+        keys.Cancel = skip;
+        keys.FirstFocus = skip;
+        root.SetActive(false);
+        return tutorial;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Oinkwood.Game;
+using Oinkwood.Platform;
+using Xunit;
+
+namespace Oinkwood.Tests.Economy;
+
+public class TutorialTests
+{
+    private static GameHarness FirstGame(bool gift = false, bool fileStore = false)
+    {
+        var h = GameHarness.Start(level: 1, firstGame: true, fileStore: fileStore,
+            extraBuild: gift ? s => s.Find("GameManager").GetComponent<IfYouBuyItIGiveYouMoney>().Enabled = true : null);
+        h.Step();
+        return h;
+    }
+
+    private static TutorialController Tutorial(GameHarness h) => h.Manager.totObj;
+
+    /// <summary>A click on the open sky above the middle of the window, where no HUD control sits.</summary>
+    internal static void ClickAnywhere(GameHarness h)
+    {
+        var at = new Vector2(h.Runtime.ScreenSize.X * 0.5f, h.Runtime.ScreenSize.Y * 0.42f);
+        h.PointerDown(at);
+        h.Step();
+        h.PointerUp(at);
+        h.Step();
+    }
+
+    internal static void ClickAvatar(GameHarness h) => h.Click(Tutorial(h).whale_menu.GameObject);
+
+    [Fact]
+    public void A_first_game_opens_the_tutorial_at_the_first_step_with_the_game_paused()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        Assert.True(t.GameObject.ActiveSelf);
+        Assert.Equal(0, t.step);
+        Assert.Equal(15, t.steps.Count);
+        Assert.Equal(GameState.Pause, h.Manager.gameState);
+        Assert.Equal(0, h.Runtime.Clock.TimeScale);
+        Assert.Equal("Hello! Here is a tutorial how to survive in the blocky world.", t.message.Value);
+        Assert.Equal("It is a hunger indicator. Eat or you\u2019ll lose your health.", t.steps[7].message);
+    }
+
+    [Fact]
+    public void A_game_after_the_tutorial_does_not_open_it()
+    {
+        using var h = GameHarness.Start(level: 1);
+        h.Step();
+        Assert.False(Tutorial(h).GameObject.ActiveSelf);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(9, true)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    [InlineData(14, false)]
+    public void Steps_show_the_arrow_except_the_greeting_and_the_last_two(int stepIndex, bool arrow)
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        Assert.Equal(arrow, t.steps[stepIndex].show_arrow);
+        while (t.step < stepIndex)
+        {
+            if (t.step == 9) ClickAvatar(h); else ClickAnywhere(h);
+        }
+        Assert.Equal(stepIndex, t.step);
+        Assert.Equal(arrow, t.arrow.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Clicks_and_keys_go_on_but_the_avatar_step_waits_for_the_avatar_and_gives_it_back()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        var avatar = t.whale_menu;
+        var formerParent = avatar.Transform.Parent;
+        int formerIndex = avatar.Transform.GetSiblingIndex();
+        var button = avatar.GetComponent<Button>();
+        int listeners = button.OnClick.ListenerCount;
+
+        for (int i = 0; i < 9; i++)
+        {
+            if (i % 2 == 0) ClickAnywhere(h); else TapKey(h, "Jump");
+            Assert.Equal(i + 1, t.step);
+        }
+        Assert.Same(t.Transform, avatar.Transform.Parent);
+        Assert.False(t.clicker.Enabled);
+        ClickAnywhere(h);
+        TapKey(h, "Jump");
+        Assert.Equal(9, t.step);
+
+        ClickAvatar(h);
+
+        Assert.Equal(10, t.step); // one click, one step
+        Assert.True(t.window.GameObject.ActiveSelf, "the avatar's own action opens the profile");
+        Assert.Same(formerParent, avatar.Transform.Parent);
+        Assert.Equal(formerIndex, avatar.Transform.GetSiblingIndex());
+        Assert.Equal(listeners, button.OnClick.ListenerCount);
+        Assert.True(t.clicker.Enabled);
+        Assert.Equal(GameState.Pause, h.Manager.gameState);
+    }
+
+    [Fact]
+    public void The_avatar_key_also_passes_the_avatar_step()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        while (t.step < 9) ClickAnywhere(h);
+        TapKey(h, "Profile");
+        Assert.Equal(10, t.step);
+    }
+
+    [Fact]
+    public void The_last_step_resumes_the_game_and_records_the_end_twice()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        while (t.step < 14) { if (t.step == 9) ClickAvatar(h); else ClickAnywhere(h); }
+        Assert.True(t.window.GameObject.ActiveSelf);
+
+        ClickAnywhere(h);
+
+        Assert.False(t.GameObject.ActiveSelf);
+        Assert.False(t.window.GameObject.ActiveSelf);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
+        Assert.Equal(1, h.Runtime.Clock.TimeScale);
+        Assert.Equal(1, h.Store.GetInt("tutor"));
+        Assert.Equal(1, h.Store.GetInt("TutorialCompleted"));
+        Assert.True(StaticData.TutorialCompleted);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void Esc_or_the_skip_button_ends_the_tutorial_through_its_last_step(int atStep)
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        while (t.step < atStep) { if (t.step == 9) ClickAvatar(h); else ClickAnywhere(h); }
+        var avatarParent = atStep == 9 ? h.FindUi("GameMenu") : null;
+
+        if (atStep == 12) h.Click(t.skip.GameObject);
+        else TapKey(h, UiSystem.NavCancel);
+
+        Assert.False(t.GameObject.ActiveSelf);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
+        Assert.Equal(1, h.Store.GetInt("tutor"));
+        Assert.Equal(1, h.Store.GetInt("TutorialCompleted"));
+        if (avatarParent != null) Assert.Same(avatarParent.Transform, t.whale_menu.Transform.Parent);
+        Assert.False(h.Manager.screenPause.ActiveSelf, "Esc went to the tutorial, not to the pause menu");
+    }
+
+    [Fact]
+    public void With_the_gift_on_the_end_of_the_tutorial_pays_once_and_keeps_it_at_once()
+    {
+        using var h = FirstGame(gift: true, fileStore: true);
+        Tutorial(h).Skip();
+        Assert.Equal(100000, h.Manager.playerInfo.xpCurrency);
+        Assert.Equal(100, h.Store.GetInt("money"));
+        Assert.True(Sounder.Instance.IsPlaying("get_goins"));
+        // On disk at once: closing the game now keeps the gift.
+        var onDisk = SettingsStore.OpenFile(Path.Combine(h.DataDir, SettingsStore.FileName), new Log());
+        Assert.Equal(100000, onDisk.GetInt("xpCurrency"));
+
+        h.Manager.SaveTutor();
+        Assert.Equal(100000, h.Manager.playerInfo.xpCurrency);
+    }
+
+    [Fact]
+    public void As_shipped_the_gift_is_off_and_the_tutorial_pays_nothing()
+    {
+        using var h = FirstGame();
+        Assert.False(h.Object("GameManager").GetComponent<IfYouBuyItIGiveYouMoney>().Enabled);
+        Tutorial(h).Skip();
+        Assert.Equal(0, h.Manager.playerInfo.xpCurrency);
+        Assert.Equal(0, h.Store.GetInt("money"));
+        Assert.False(h.Store.HasKey("money"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 2)]
+    [InlineData(800, 500, 2)]
+    [InlineData(2560, 1440, 3)]
+    [InlineData(480, 640, 4)]
+    [InlineData(800, 500, 6)]
+    [InlineData(480, 640, 9)]
+    [InlineData(1280, 720, 11)]
+    public void The_arrow_points_at_its_control_at_every_window_size(int width, int height, int stepIndex)
+    {
+        using var h = FirstGame();
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        h.Step();
+        var t = Tutorial(h);
+        while (t.step < stepIndex) { if (t.step == 9) ClickAvatar(h); else ClickAnywhere(h); }
+        var arrow = RectTransform.RectOf(t.arrow.GameObject);
+        float angle = (t.arrow.Transform.EulerAngles.Z + 90) * MathX.Deg2Rad;
+        var tip = arrow.Center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * arrow.Height / 2;
+        var target = t.arrow_targets[stepIndex].Rect;
+        var nearest = Vector2.Clamp(tip, target.Min, target.Min + target.Size);
+        Assert.True(Vector2.Distance(tip, nearest) < 14, $"the tip {tip} is {Vector2.Distance(tip, nearest)} from {target}");
+        Assert.True(arrow.X >= -1 && arrow.Y >= -1 && arrow.X + arrow.Width <= h.Scene.Ui.CanvasSize.X + 1, "the arrow is off screen");
+    }
+
+    /// <summary>A key press as the desktop reports it: its own button and "any key" in the same frame.</summary>
+    internal static void TapKey(GameHarness h, string button)
+    {
+        h.Runtime.Input.SetHostButton(button, true);
+        h.Runtime.Input.TapHostButton(HostFeed.AnyKeyButton);
+        h.Step();
+        h.Runtime.Input.SetHostButton(button, false);
+        h.Step();
+    }
+}
