@@ -7,6 +7,7 @@ public sealed class Sounder : Component
 {
     public static Sounder Instance;
 
+    [InRange(1, 64)]
     public int SourcesCount = 5;
     public AudioSource[] sources;
 
