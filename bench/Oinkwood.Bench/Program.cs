@@ -5,6 +5,21 @@ using Oinkwood.Bench;
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick            (about half a minute, a table)
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick --lines    (one key=value line per figure)
 //   dotnet run -c Release --project bench/Oinkwood.Bench                       (BenchmarkDotNet, several minutes)
+//   dotnet run -c Release --project bench/Oinkwood.Bench -- --soak [SECONDS]   (careless play, an hour of game time per level)
+if (args.Contains("--soak"))
+{
+    string given = args.SkipWhile(a => a != "--soak").Skip(1).FirstOrDefault();
+    double seconds = given != null && double.TryParse(given, System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 3600;
+    foreach (int level in new[] { 1, 7, 10, 12, 15, 0 })
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var figures = new Oinkwood.Game.SoakRun(level, seed: 4242 + level).Run(seconds);
+        string prefix = $"soak_{figures.Level}_";
+        Console.Write(figures.Lines(prefix));
+        Console.WriteLine($"{prefix}wall_s={wall.Elapsed.TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+    return 0;
+}
 if (args.Contains("--allocations"))
 {
     // Which types a level allocates while played, sampled: a tool for hunting garbage.

@@ -34,6 +34,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<AudioSource> playing = new();
     public bool Available => false;
+    /// <summary>Sources sounding now.</summary>
+    public int PlayingCount => playing.Count;
     public void Start(AudioSource source) { if (!playing.Contains(source)) playing.Add(source); }
     public void Stop(AudioSource source) => playing.Remove(source);
     public void Refresh(AudioSource source) { }
