@@ -122,7 +122,7 @@ public static class Decorations
     private static void Lightning(GameObject root)
     {
         var bolt = root.CreateChild("Lightning", new Vector3(0, 40, 120));
-        bolt.AddComponent("MyTeslaAnimation").Set("size", new Vector2(16, 44)).Set("framesPerSecond", 14f)
+        bolt.AddComponent("MyTeslaAnimation").Set("size", new Vector2(12, 33)).Set("framesPerSecond", 14f)
             .Set("loop", false).Set("playOnStart", false).Set("showOnlyWhilePlaying", true);
         bolt.AddComponent("LightningStorm");
     }

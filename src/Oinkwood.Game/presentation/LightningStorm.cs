@@ -11,8 +11,9 @@ public sealed class LightningStorm : Component
 {
     public float minPause = 3.5f;
     public float maxPause = 8f;
-    public float distance = 110f;
-    public float height = 30f;
+    public float distance = 40f;
+    /// <summary>The usual height of a bolt; it stretches to reach the top of the view.</summary>
+    public float height = 24f;
     /// <summary>A sun weaker than this makes it night.</summary>
     public float nightBelow = 0.45f;
 
@@ -40,17 +41,25 @@ public sealed class LightningStorm : Component
         Strike();
     }
 
-    /// <summary>Places the bolt ahead of the camera, a little to one side, and plays it once.</summary>
+    /// <summary>
+    /// Places the bolt ahead of the camera, a little to one side, reaching from the ground up past
+    /// the top of the view (it comes out of the clouds), and plays it once.
+    /// </summary>
     public void Strike()
     {
         var cam = Camera.Main(Scene);
         var eye = cam != null ? cam.Transform.Position : Vector3.Zero;
-        var ahead = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
-        ahead.Y = 0;
+        var look = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
+        var ahead = new Vector3(look.X, 0, look.Z);
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
         var side = new Vector3(ahead.Z, 0, -ahead.X);
-        float across = Random.Range(-0.45f, 0.45f) * distance;
-        Transform.Position = new Vector3(eye.X, 0, eye.Z) + ahead * distance + side * across + Vector3.UnitY * height;
+        // Off to one side, where the sky is not behind the mission text.
+        float across = Random.Range(0.35f, 0.55f) * distance * (Random.Range(0, 2) == 0 ? -1 : 1);
+        float fov = cam != null && cam.FieldOfView is > 1 and < 179 ? cam.FieldOfView : 60;
+        float topPitch = MathF.Asin(Math.Clamp(look.Y, -1, 1)) + fov * MathX.Deg2Rad / 2;
+        float top = Math.Clamp(eye.Y + distance * MathF.Tan(Math.Clamp(topPitch, -1.2f, 1.2f)) + 3, height * 0.5f, height * 3);
+        bolt.size = new Vector2(top * 0.375f, top);
+        Transform.Position = new Vector3(eye.X, top / 2, eye.Z) + ahead * distance + side * across;
         bolt.Play();
     }
 }

@@ -195,6 +195,6 @@ public class SpriteAnimationTests
         }
         if (!strikes) { Assert.Empty(shown); return; }
         Assert.Equal(Bolt.Order(), shown.Order());
-        Assert.True(highest > 20);
+        Assert.True(highest > 10);
     }
 }
