@@ -191,10 +191,10 @@ public class SpriteAnimationTests
         for (int i = 0; i < 60 * 12; i++)
         {
             h.Step();
-            if (bolt.IsActiveAndEnabled && bolt.CurrentFrame != null) { shown.Add(bolt.CurrentFrame); highest = MathF.Max(highest, bolt.Transform.Position.Y); }
+            if (bolt.IsActiveAndEnabled && bolt.CurrentFrame != null) { shown.Add(bolt.CurrentFrame); highest = MathF.Max(highest, bolt.Transform.Position.Y + bolt.size.Y / 2); }
         }
         if (!strikes) { Assert.Empty(shown); return; }
         Assert.Equal(Bolt.Order(), shown.Order());
-        Assert.True(highest > 10);
+        Assert.True(highest >= 12, $"the bolt's top reached only {highest}"); // up into the sky
     }
 }
