@@ -14,12 +14,21 @@ internal sealed class PilotRun : IDisposable
 
     private PilotRun(GameHarness h) => H = h;
 
-    public static PilotRun Start(int level, int seed, Action<Oinkwood.Platform.SettingsStore> prepare = null)
+    /// <summary>A player who has won every level before <paramref name="level"/> starts it with the autopilot at the controls.</summary>
+    public static PilotRun Start(int level, int seed, Action<Oinkwood.Platform.SettingsStore> prepare = null, bool pilot = true)
     {
-        var h = GameHarness.Start(s => { s.SetInt("tutor", 1); prepare?.Invoke(s); }, level: level, seed: seed);
-        GameBoot.EnableDemo(h.Runtime);
+        var h = GameHarness.Start(s =>
+        {
+            s.SetInt("tutor", 1);
+            if (level > 1) s.SetInt("LevelEnded", level - 1);
+            prepare?.Invoke(s);
+        }, level: level, seed: seed);
+        if (pilot) GameBoot.EnableDemo(h.Runtime);
         return new PilotRun(h);
     }
+
+    /// <summary>The money the player had on the last frame still in play, before any reward.</summary>
+    public int MoneyInPlay { get; private set; }
 
     /// <summary>Plays until the level ends or <paramref name="seconds"/> of game time pass; the game time it took.</summary>
     public float PlayUntilEnd(float seconds)
@@ -30,6 +39,7 @@ internal sealed class PilotRun : IDisposable
         bool dead = false;
         while (t < seconds && GameManager.Instance.gameState is GameState.Play or GameState.Pause)
         {
+            MoneyInPlay = GameManager.Instance.playerInfo.xpCurrency;
             H.Step(1, Step);
             t += Step;
             var pcx = PlayerController.Instance;

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using Oinkwood.Game;
+using Oinkwood.Platform;
+
+// Plays levels with the autopilot, headless and on a fixed clock, the way `--demo --level N --seed S`
+// plays them in the window, and prints one line per run: how it ended and after how much game time.
+//   dotnet run --project tools/PilotSweep -- [levels 1-15] [seeds 1-10] [minutes 10]
+// Levels and seeds are lists or ranges: 1,4,9 or 2-15.
+
+static int[] Parse(string s) => s.Split(',').SelectMany(part =>
+{
+    var ends = part.Split('-');
+    int a = int.Parse(ends[0], CultureInfo.InvariantCulture);
+    int b = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : a;
+    return Enumerable.Range(a, b - a + 1);
+}).ToArray();
+
+var levels = Parse(args.Length > 0 ? args[0] : "1-15");
+var seeds = Parse(args.Length > 1 ? args[1] : "1-10");
+float minutes = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10;
+const float Frame = 1f / 60f;
+// PILOT_TRACE=5 prints the pig's state every five seconds of game time.
+float trace = float.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), CultureInfo.InvariantCulture, out var every) ? every : 0;
+
+int won = 0, runs = 0;
+foreach (int level in levels)
+{
+    var wins = new List<float>();
+    foreach (int seed in seeds)
+    {
+        var clock = Stopwatch.StartNew();
+        GameProcess.Reset();
+        var log = new Log();
+        var runtime = GameBoot.CreateRuntime(new RuntimeOptions
+        {
+            Log = log, Store = SettingsStore.InMemory(log), Seed = seed,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), LinkLauncher = _ => { },
+        });
+        runtime.Store.SetInt("tutor", 1);
+        GameBoot.OpenGame(runtime, level);
+        GameBoot.EnableDemo(runtime);
+        float t = 0;
+        int deaths = 0;
+        bool dead = false;
+        while (t < minutes * 60 && GameManager.Instance.gameState is GameState.Play or GameState.Pause)
+        {
+            runtime.Step(Frame);
+            t += Frame;
+            var pc = PlayerController.Instance;
+            if (trace > 0 && (int)((t - Frame) / trace) != (int)(t / trace))
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  {t,6:0.0} hp {pc.healthCurrent,3} en {pc.energyCurrent,3} fd {pc.foodCurrent,3} wt {pc.waterCurrent,3} at {pc.player.Transform.Position:0.0} {runtime.Scene.FindObjectOfType<DemoPilot>()?.Doing}"));
+            bool nowDead = PlayerController.Instance.healthCurrent <= 0;
+            if (nowDead && !dead) deaths++;
+            dead = nowDead;
+        }
+        var state = GameManager.Instance.gameState;
+        var pilot = runtime.Scene.FindObjectOfType<DemoPilot>();
+        runs++;
+        if (state == GameState.Win) { won++; wins.Add(t); }
+        Console.WriteLine(FormattableString.Invariant(
+            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}"));
+    }
+    if (wins.Count > 0)
+        Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));
+}
+Console.WriteLine($"won {won} of {runs} runs");
+return won == runs ? 0 : 1;
