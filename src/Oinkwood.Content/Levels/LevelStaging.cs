@@ -43,14 +43,18 @@ internal static class LevelStaging
         var progress = UiKit.Label(card, "MissionProgress", "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
             22, Color.Hex("#b8f08c"), bold: true, outline: true);
 
-        var message = UiKit.Label(screen, "LevelMessage", "", AnchorPreset.TopCenter, new Vector2(0, -316), new Vector2(760, 44),
-            28, Color.White, bold: true, outline: true);
-        message.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
-        message.GameObject.SetActive(false);
-        k.Message = message.GameObject;
+        // The message box: a dark band with the text, shown by redirects and warnings for five seconds.
+        var band = UiKit.Box(screen, "LevelMessage", AnchorPreset.TopCenter, new Vector2(0, -162), new Vector2(820, 48), Color.Hex("#2b1d14d0"));
+        var message = UiKit.Label(band.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-20, 0),
+            26, Color.White, bold: true, outline: true);
+        band.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
+        band.GameObject.SetActive(false);
+        k.Message = band.GameObject;
 
-        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -204), new Vector2(160, 60),
+        // Shown only while the fox level's countdown runs.
+        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
+        timer.GameObject.SetActive(false);
         return (timer, progress);
     }
 
@@ -84,7 +88,7 @@ internal static class LevelStaging
         var glow = torch.CreateChild("Light", new Vector3(0, 2.1f, 0));
         var light = glow.AddComponent<Light>();
         light.Color = new Color(1f, 0.72f, 0.38f);
-        light.Intensity = 1.7f;
+        light.Intensity = 1.3f;
         light.Range = range;
         glow.SetActive(false);
         return torch.AddComponent("TurnOnLight").Set("light", glow).Set("particles", flame);

@@ -79,13 +79,28 @@ public static partial class Models
     /// </summary>
     public static BoxModel MissionArrow(BoxModel m)
     {
-        var shaft = Color.Hex("#ffd21f");
-        var head = Color.Hex("#ff8a00");
-        m.AddPart("Shaft", new Vector3(0, -0.3f, 0), new Vector3(0.26f, 0.9f, 0.26f), shaft);
-        m.AddPart("Head1", new Vector3(0, 0.25f, 0), new Vector3(0.74f, 0.2f, 0.74f), head);
-        m.AddPart("Head2", new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.2f, 0.5f), head);
-        m.AddPart("Head3", new Vector3(0, 0.63f, 0), new Vector3(0.26f, 0.18f, 0.26f), shaft);
+        // Two flat arrows crossed along the shaft, each with a dark rim: from behind one lies
+        // face up, from the side the other stands face on, so the shape reads from anywhere.
+        ArrowPlane(m, "H", alongX: true);
+        ArrowPlane(m, "V", alongX: false);
         return m;
+    }
+
+    private static void ArrowPlane(BoxModel m, string plane, bool alongX)
+    {
+        var shaft = Color.Hex("#ffd21f");
+        var head = Color.Hex("#ff7a00");
+        var rim = Color.Hex("#3a1a06");
+        const float thick = 0.12f, rimThick = 0.07f, rimWidth = 0.09f;
+        Vector3 Size(float width, float height, float depth) => alongX ? new Vector3(width, height, depth) : new Vector3(depth, height, width);
+        void Piece(string name, float y, float width, float height, Color fill)
+        {
+            m.AddPart(plane + name + "Rim", new Vector3(0, y, 0), Size(width + 2 * rimWidth, height + 2 * rimWidth, rimThick), rim);
+            m.AddPart(plane + name, new Vector3(0, y, 0), Size(width, height, thick), fill);
+        }
+        Piece("Shaft", -0.35f, 0.3f, 0.8f, shaft);
+        float[] widths = { 0.95f, 0.7f, 0.45f, 0.2f };
+        for (int i = 0; i < widths.Length; i++) Piece("Head" + (i + 1), 0.14f + i * 0.17f, widths[i], 0.17f, head);
     }
 
     /// <summary>A small brown heap.</summary>

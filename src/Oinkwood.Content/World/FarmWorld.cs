@@ -7,7 +7,7 @@ namespace Oinkwood.Content;
 /// the river along z = 60, the forest north of it and the village in the east. It is the same
 /// on every run: its random choices come from a fixed seed, not from the runtime's stream.
 /// Everything lives under the root object "World": "World/Ground", "World/Farm", "World/River",
-/// "World/Forest", "World/Village", "World/Meadows", "World/Bounds" and "World/Places".
+/// "World/Forest", "World/Village", "World/Meadows", "World/Bounds", "World/Border" and "World/Places".
 /// </summary>
 public static class FarmWorld
 {
@@ -34,6 +34,7 @@ public static class FarmWorld
             Village.Build(k);
             Forest.Build(k);
             Meadows.Build(k);
+            Border.Build(k);
             return k.Refs;
         });
     }

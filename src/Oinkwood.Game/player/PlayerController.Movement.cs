@@ -54,7 +54,7 @@ public sealed partial class PlayerController
             animstate = 5;
             vel = forward * runSpeed * dt * y / 3f * speedFocus;
         }
-        player.Transform.Translate(vel);
+        player.Transform.TranslateWorld(StopAtSolids(Vector3.Transform(vel, player.Transform.Rotation)));
         if (move != null) move.Pitch = Math.Clamp(runSpeed * speedFocus / base_runSpeed * 2f, 0.5f, 3f);
     }
 

@@ -230,7 +230,7 @@ public class WorldTests
     {
         var scene = World.Scene;
         var root = scene.Find("World");
-        Assert.Equal(new[] { "Places", "Ground", "Bounds", "Farm", "River", "Village", "Forest", "Meadows" },
+        Assert.Equal(new[] { "Places", "Ground", "Bounds", "Farm", "River", "Village", "Forest", "Meadows", "Border" },
             root.Transform.Children.Select(t => t.GameObject.Name));
         var movable = new HashSet<string> { "FencePlank", "Cart", "WaterBarrel1", "WaterBarrel2", "WaterBarrel3" };
         var models = scene.AllComponents<BoxModel>().ToList();
