@@ -11,6 +11,8 @@ public sealed partial class PlayerController
     private const int PigLayer = 8;
     /// <summary>Half the body's length and width, and the gap kept to a wall.</summary>
     private const float HalfLength = 0.8f, HalfWidth = 0.44f, Skin = 0.06f;
+    /// <summary>Surfaces whose normal points up more than this (slopes under about 60 degrees) are walked up, not stopped at.</summary>
+    private const float WalkableSlope = 0.5f;
     /// <summary>Looked along at knee and back height: low steps and hill terraces stay climbable.</summary>
     private static readonly float[] RayHeights = { 0.6f, 1.0f };
 
@@ -55,6 +57,8 @@ public sealed partial class PlayerController
             var rb = hit.Rigidbody;
             if (rb != null && !rb.IsKinematic) continue;
             if (hit.Collider.GameObject == player || hit.Collider.Transform.IsChildOf(body)) continue;
+            // A slope the pig can walk up (a river bank, a ramp) is not a wall.
+            if (hit.Normal.Y > WalkableSlope) continue;
             float d = Math.Max(0, hit.Distance - along - Skin);
             if (d < free)
             {

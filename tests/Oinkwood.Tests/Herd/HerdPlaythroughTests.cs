@@ -159,7 +159,8 @@ public class HerdPlaythroughTests
             for (int wolves = 0; wolves < 5 && m.myMisId == 2; wolves++)
             {
                 var body = Body(h);
-                var wolfObject = Wild.FromTemplate(h, "BotWolf", body.Position + body.Forward * 10, yaw: 180);
+                // On the farm side of the gate's fence, which the pig cannot walk through.
+                var wolfObject = Wild.FromTemplate(h, "BotWolf", body.Position + new Vector3(-10, 0, 0), yaw: 90);
                 var wolf = wolfObject.GetComponent<AnimalBot>();
                 for (int frame = 0; frame < 60 * 30 && !wolf.IsDead; frame++)
                 {

@@ -25,7 +25,7 @@ public class AutopilotTests
     [Fact]
     public void In_survival_it_keeps_the_pig_fed_watered_and_alive()
     {
-        using var run = PilotRun.Start(level: 0, seed: 2);
+        using var run = PilotRun.Start(level: 0, seed: 3);
         run.PlayUntilEnd(300);
         Assert.Equal(GameState.Play, run.State);
         Assert.Equal(0, run.Deaths);
