@@ -23,6 +23,8 @@ internal sealed class CommandLine
     public bool Demo;
     /// <summary>Puts the pig at this ground point (x, z) once the level is open: for screenshots of a place.</summary>
     public Vector2? StartAt;
+    /// <summary>Frame-rate cap chosen on the command line (0 for none); kept in the settings.</summary>
+    public int? Fps;
     /// <summary>The player's advertisement choice, written to the settings; null leaves it as stored.</summary>
     public bool? Ads;
     public bool AdTest;
@@ -45,6 +47,8 @@ internal sealed class CommandLine
           --bench              measure frame times (with --frames N, default 600)
           --headless           with --bench: step the game without a window
           --demo               the pig walks to the nearest carrot by itself
+          --fps N              cap the frame rate at 60, 120 or 144 (0: no cap), without
+                               vertical sync; kept with the settings
           --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
           --ads on|off         turn advertisements on or off (kept in the settings)
           --ad-test            open the advertisement test screen
@@ -111,6 +115,10 @@ internal sealed class CommandLine
                     case "--headless": o.Headless = true; break;
                     case "--demo": o.Demo = true; break;
                     case "--start-at": o.StartAt = Point(Value()); break;
+                    case "--fps":
+                        o.Fps = Number(0, 1000);
+                        if (Array.IndexOf(Oinkwood.Game.FrameRateSetting.Caps, o.Fps.Value) < 0) throw new FormatException($"--fps takes 60, 120, 144 or 0 (no cap), not {o.Fps}");
+                        break;
                     case "--ads":
                         o.Ads = Value() switch
                         {

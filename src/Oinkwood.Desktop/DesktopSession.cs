@@ -26,6 +26,7 @@ internal sealed class DesktopSession : IDisposable
     private ReplayFile.Writer recorder;
     private List<HostFrame> replay;
     private int replayAt;
+    private readonly FrameRate frameRate = new();
     private string pendingScreenshot;
     private Vector2 windowedSize = new(1280, 720);
 
@@ -50,6 +51,7 @@ internal sealed class DesktopSession : IDisposable
         else
         {
             var store = SettingsStore.OpenFile(Path.Combine(dataDir, SettingsStore.FileName), log);
+            if (options.Fps is { } fps) FrameRateSetting.Choose(store, fps);
             bool recording = options.Record != null;
             // A recording fixes the seed and plays without advertisements, so a replay can repeat it.
             int? seed = recording ? options.Seed ?? Random.Shared.Next() : options.Seed;
@@ -81,7 +83,11 @@ internal sealed class DesktopSession : IDisposable
         if (options.Bench) return Bench.RunRendered(this, options);
         if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
 
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested) RunFrame(Raylib.GetFrameTime());
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            frameRate.Apply(runtime.Store);
+            RunFrame(Raylib.GetFrameTime());
+        }
         return Program.ExitOk;
     }
 

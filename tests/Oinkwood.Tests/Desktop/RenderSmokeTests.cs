@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using Oinkwood.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -33,7 +34,7 @@ public class RenderSmokeTests
             using var screen = VirtualScreen.Start(xvfb);
             string shot = Path.Combine(dir, "shot.png");
             var run = RunGame(new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
-                "--data-dir", dir, "--level", "1", "--frames", "120", "--screenshot", shot);
+                "--data-dir", dir, "--level", "1", "--frames", "120", "--screenshot", shot, "--fps", "144");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}");
 
@@ -45,6 +46,9 @@ public class RenderSmokeTests
             Assert.True(counts.Count >= 64, $"only {counts.Count} colours: a flat or empty picture");
             Assert.True(commonest <= image.PixelCount * 0.95, "one colour covers more than 95% of the picture");
             Assert.True(File.Exists(Path.Combine(dir, "oinkwood.log")), "no log file in the data folder");
+            // The cap asked for is kept with the settings, vertical sync off so it is the rate seen.
+            var settings = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log());
+            Assert.Equal((144, 0), (settings.GetInt("fpsCap"), settings.GetInt("vsync", 1)));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -69,6 +73,8 @@ public class RenderSmokeTests
     [InlineData("--frames", "-3")]
     [InlineData("--colour-blind")]
     [InlineData("--screenshot")]
+    [InlineData("--fps", "75")]
+    [InlineData("--start-at", "155")]
     public void A_wrong_option_is_explained_with_exit_code_2(params string[] args)
     {
         var run = RunGame(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, args);
