@@ -156,7 +156,8 @@ public class RenderSmokeTests
         {
             for (int n = 130; n < 200; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                // A lock left by a server that is gone does not hold the number: the server clears it.
+                if (HeldByLiveServer(n)) continue;
                 var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
@@ -174,13 +175,30 @@ public class RenderSmokeTests
             throw new InvalidOperationException("no free X display number between :130 and :199");
         }
 
+        private static bool HeldByLiveServer(int n)
+        {
+            string lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+            try
+            {
+                return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && (pid <= 0 || Kill(pid, 0) == 0);
+            }
+            catch (IOException) { return true; }
+            catch (UnauthorizedAccessException) { return true; }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int Kill(int pid, int signal);
+
         public void Dispose()
         {
             try
             {
                 if (!process.HasExited)
                 {
-                    process.Kill();
+                    // Asked to stop, the server removes its lock and socket; killed outright it leaves them behind.
+                    Kill(process.Id, 15);
+                    if (!process.WaitForExit(5000)) process.Kill();
                     process.WaitForExit(5000);
                 }
             }
