@@ -27,7 +27,9 @@ public class ProcessResetTests
             Assert.NotNull(PlayerController.Instance);
         }
         GameProcess.Reset();
-        Assert.Equal(fresh, Snapshot());
+        var after = Snapshot();
+        var leaked = fresh.Keys.Where(k => !Equals(fresh[k], after[k])).ToList();
+        Assert.True(leaked.Count == 0, "not put back by GameProcess.Reset: " + string.Join(", ", leaked));
     }
 
     [Fact]
