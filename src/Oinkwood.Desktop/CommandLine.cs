@@ -25,6 +25,8 @@ internal sealed class CommandLine
     public Vector2? StartAt;
     /// <summary>Frame-rate cap chosen on the command line (0 for none); kept in the settings.</summary>
     public int? Fps;
+    /// <summary>A button (by its input name) tapped once the level is open: for screenshots of a panel.</summary>
+    public string Press;
     /// <summary>The player's advertisement choice, written to the settings; null leaves it as stored.</summary>
     public bool? Ads;
     public bool AdTest;
@@ -50,6 +52,7 @@ internal sealed class CommandLine
           --fps N              cap the frame rate at 60, 120 or 144 (0: no cap), without
                                vertical sync; kept with the settings
           --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
+          --press BUTTON       tap a control once the level is open (say Stats for the herd panel)
           --ads on|off         turn advertisements on or off (kept in the settings)
           --ad-test            open the advertisement test screen
           --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
@@ -59,7 +62,7 @@ internal sealed class CommandLine
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
-        L back attack, H heal, G herd, Esc pause, F11 fullscreen, F12 screenshot.
+        L back attack, H heal, G herd, Tab herd panel, Esc pause, F11 fullscreen, F12 screenshot.
         """;
 
     private static Vector2 Point(string v)
@@ -119,6 +122,7 @@ internal sealed class CommandLine
                         o.Fps = Number(0, 1000);
                         if (Array.IndexOf(Oinkwood.Game.FrameRateSetting.Caps, o.Fps.Value) < 0) throw new FormatException($"--fps takes 60, 120, 144 or 0 (no cap), not {o.Fps}");
                         break;
+                    case "--press": o.Press = Value(); break;
                     case "--ads":
                         o.Ads = Value() switch
                         {

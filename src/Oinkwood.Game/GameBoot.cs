@@ -54,6 +54,14 @@ public static class GameBoot
     }
 
     /// <summary>Moves the pig to a ground point of the open level (it drops onto whatever is there), and the camera behind it.</summary>
+    /// <summary>Taps the control named <paramref name="button"/> once the level has had its first frame, as a key press would.</summary>
+    public static void TapOnceOpen(GameRuntime runtime, string button)
+    {
+        runtime.Step(0);
+        runtime.Input.SetHostButton(button, true);
+        runtime.Input.SetHostButton(button, false);
+    }
+
     public static void PlacePig(GameRuntime runtime, float x, float z)
     {
         runtime.Step(0); // the level puts the pig at its start on the first frame

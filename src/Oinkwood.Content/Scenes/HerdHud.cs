@@ -63,7 +63,7 @@ internal sealed class HerdHud
     private static void BuildRefusal(HerdHud h, GameObject screen)
     {
         // Under the mission card, across the middle: short enough to read at a glance, wrapping in narrow windows.
-        var box = UiKit.Box(screen, "textLvl", AnchorPreset.TopCenter, new Vector2(0, -200), new Vector2(520, 84), Color.Hex("#3a1f14e0"));
+        var box = UiKit.Box(screen, "textLvl", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(520, 84), Color.Hex("#3a1f14e0"));
         UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-28, -12), 24, Color.Hex("#ffd23f"),
             bold: true, outline: true);
         h.Refusal = box.GameObject;
@@ -95,7 +95,7 @@ internal sealed class HerdHud
 
     private static void BuildSurvivalLine(HerdHud h, GameObject screen)
     {
-        var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopCenter, new Vector2(0, -128), new Vector2(470, 46), UiKit.Panel);
+        var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(470, 46), UiKit.Panel);
         var g = line.GameObject;
         h.SurvivedTime = UiKit.Label(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(14, 0), new Vector2(150, 0), 24,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
@@ -108,7 +108,8 @@ internal sealed class HerdHud
 
     private static void BuildStats(HerdHud h, GameObject root)
     {
-        var panel = UiKit.Box(root, "StatisticBox", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(520, 470), UiKit.PanelLight);
+        // Below the mission card, which stays readable over it.
+        var panel = UiKit.Box(root, "StatisticBox", AnchorPreset.MiddleCenter, new Vector2(0, -30), new Vector2(520, 450), Color.Hex("#fff4dcfa"));
         var p = panel.GameObject;
         UiKit.Label(p, "Title", "Your pig and herd", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-80, 50), 36,
             Color.Hex("#7b4fc9"), bold: true, outline: false);

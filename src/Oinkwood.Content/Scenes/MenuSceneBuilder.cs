@@ -42,8 +42,9 @@ public static class MenuSceneBuilder
         var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(760, 420));
         UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
             MethodCall.Bind(menu, "ShowLevels", true), fontSize: 40);
-        UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
+        var survival = UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
             MethodCall.Bind(menu, "LoadSurvival"), fontSize: 40);
+        HerdMenu.BestSurvivalTime(survival);
         var reset = UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(300, 52),
             Color.Hex("#8a6d5a"), null, fontSize: 22);
         var confirm = reset.GameObject.AddComponent("ConfirmClick")

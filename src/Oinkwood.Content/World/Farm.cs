@@ -334,7 +334,8 @@ internal static class Farm
     {
         var refs = k.Refs;
         refs.StartPos = k.Marker("stPos", StartPos);
-        refs.HerdStart = k.Marker("HerdStart", new Vector3(-5, 0, -13));
+        // South of the yard, so a herd lined up at a level start is not on top of the pig at stPos.
+        refs.HerdStart = k.Marker("HerdStart", new Vector3(-10, 0, -21));
         refs.MisGiverPoint = k.Marker("MisGiverPoint", GatePos + new Vector3(-3, 0, -4.5f));
         k.Marker("CarrotBasket", new Vector3(5, 0, 3));
         k.Marker("FarmYard", new Vector3(0, 0, -6));

@@ -58,7 +58,8 @@ public sealed class neutralToAlly : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (!go.Exists() || !IsHerdTag(go.Tag)) return;
+        // A herd member's own fight volume reaches far; only its body counts as being here.
+        if (other.IsTrigger || !go.Exists() || !IsHerdTag(go.Tag)) return;
         if (!inRange.Contains(other)) inRange.Add(other);
         var info = Info;
         if (info == null) return;

@@ -53,8 +53,13 @@ public sealed partial class DemoPilot
             GoTo(giver.Transform.Position, 1.5f, slowWithin: 3f);
             return true;
         }
-        // A collect mission: whatever can be eaten counts.
-        return Survival && missions != null && missions.myMisId == MissionManager.Collect && EatSomething(80f);
+        // A collect mission: whatever is eaten up counts; the endless wheat field does not.
+        if (!Survival || missions == null || missions.myMisId != MissionManager.Collect) return false;
+        var food = NearestTagged("food", 120f, go => go.Name.Contains("FOOD") && !go.Name.Contains("WheatField"));
+        if (food == null) return false;
+        Doing = "collecting " + food.Name + " for the side mission";
+        Use(food, "Eat");
+        return true;
     }
 
     private static bool CanBreed(GameObject go)

@@ -147,6 +147,8 @@ public class HerdMemberTests
         Assert.True(Vector3.Distance(a.Transform.Position.Flat(), b.Transform.Position.Flat()) > 0.85f);
     }
 
+    private const float OneGallop = 6 * 1.7f / 60f + 0.02f;
+
     [Fact]
     public void The_saved_herd_comes_back_lined_up_at_the_start_point_adults_bred_and_the_piglet_in_the_middle()
     {
@@ -160,15 +162,14 @@ public class HerdMemberTests
             Assert.True(adults[i].hasBred);
             Assert.Equal("ally", adults[i].GameObject.Tag);
             Assert.True(adults[i].GetComponent<SphereCollider>().Enabled);
-            Assert.Equal(start.X + 4 * (i + 1), adults[i].Transform.Position.X, 2);
-            Assert.Equal(start.Z, adults[i].Transform.Position.Z, 2);
+            // Lined up on the level's first frame, then a frame's gallop towards the pig at most.
+            Assert.True(Vector3.Distance(adults[i].Transform.Position.Flat(), (start + new Vector3(4 * (i + 1), 0, 0)).Flat()) < OneGallop);
         }
         Assert.False(Pig(h, 3).isAlly);
         Assert.Equal("neutral", Pig(h, 3).GameObject.Tag);
 
         var piglet = h.Scene.FindObjectsOfType<allyScript>().Single(a => a.iAmYourChild);
-        Assert.Equal(start.X, piglet.Transform.Position.X, 2);
-        Assert.Equal(start.Z, piglet.Transform.Position.Z, 2);
+        Assert.True(Vector3.Distance(piglet.Transform.Position.Flat(), start.Flat()) < OneGallop);
         Assert.True(piglet.isAlly && piglet.hasBred);
         Assert.Equal("ally", piglet.GameObject.Tag);
         Assert.True(piglet.GetComponent<SphereCollider>().Enabled);

@@ -151,4 +151,16 @@ public class HerdPanelTests
         h.Step(2);
         Assert.False(h.Store.HasKey(SurvivalRecord.BestKey));
     }
+
+    [Theory]
+    [InlineData(133, true, "Best time 2:13")]
+    [InlineData(0, false, "")]
+    public void The_menu_shows_the_best_survival_time_on_the_survival_button(int stored, bool shown, string text)
+    {
+        using var h = GameHarness.StartMenu(s => { if (stored > 0) s.SetInt(SurvivalRecord.BestKey, stored); });
+        h.Step(2);
+        var label = h.FindUi("Modes/SurvivalButton/BestTime");
+        Assert.Equal(shown, label.ActiveInHierarchy);
+        Assert.Equal(text, label.GetComponent<Text>().Value);
+    }
 }

@@ -74,13 +74,17 @@ public class HerdPlaythroughTests
         }
         Assert.Equal(GameState.Win, h.Manager.gameState);
         // The win screen's keyboard focus starts on "Next".
-        PlaythroughTests.Tap(h, UiSystem.NavSubmit);
-        h.Step(2);
+        h.Runtime.Input.SetHostButton(UiSystem.NavSubmit, true);
+        h.Step();
+        h.Runtime.Input.SetHostButton(UiSystem.NavSubmit, false);
+        // The new scene loads at the end of that frame; its first frame lines the herd up.
+        h.Step();
         Assert.Equal(GameState.Play, h.Manager.gameState);
         Assert.Equal(2, h.Manager.playerInfo.LevelCurrent);
         var member = Pig(h, 1);
         Assert.True(member.isAlly);
         var expected = HerdStart(h) + new Vector3(4, 0, 0);
+        // Lined up there, then one frame's gallop towards the pig.
         Assert.True(Vector3.Distance(member.Transform.Position.Flat(), expected.Flat()) < 0.2f, $"{member.Transform.Position}");
         Assert.Equal(1, h.Store.GetInt("MyAlly"));
         Assert.Equal(0, h.Store.GetInt("allyAmount"));

@@ -134,6 +134,34 @@ public class RecruitingTests
     }
 
     [Fact]
+    public void A_level_with_a_saved_herd_starts_without_a_message_or_an_offer()
+    {
+        // The herd lines up away from the pig's start and then comes to it.
+        using var h = Start(new Save(PLevel: 12, MyAlly: 6, MyChildren: 2));
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            h.Step();
+            Assert.False(Refusal(h).ActiveSelf);
+            Assert.False(HerdButton(h).ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_member_waiting_eight_away_is_not_offered_until_the_pig_walks_up()
+    {
+        using var h = Start(new Save(PLevel: 12, MyAlly: 1));
+        h.Step(2);
+        var member = Pig(h, 1);
+        member.GetComponent<Rigidbody>().IsKinematic = true;
+        Body(h).Position = member.Transform.Position + new Vector3(0, 0.05f, -8);
+        h.Step(5);
+        Assert.False(Refusal(h).ActiveSelf);
+        Assert.False(HerdButton(h).ActiveSelf);
+        StandBeside(h, member.GameObject);
+        Assert.Equal("Get 20 level to breed", RefusalText(h));
+    }
+
+    [Fact]
     public void A_member_that_has_bred_never_offers_a_baby_again_whatever_the_slots()
     {
         // With a piglet in the record, every adult member counts as bred.
