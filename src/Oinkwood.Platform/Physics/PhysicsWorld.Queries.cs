@@ -93,6 +93,38 @@ public sealed partial class PhysicsWorld
         return found.ToArray();
     }
 
+    /// <summary>
+    /// Whether any collider touches the sphere; allocates nothing, so it suits a per-frame question.
+    /// With <paramref name="sceneryOnly"/> colliders of bodies (creatures, the pig, crates) are left out.
+    /// </summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = false, bool sceneryOnly = false)
+    {
+        if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return false;
+        radius = MathF.Max(radius, Collider.MinSize);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        candidates.Clear();
+        engine.DynamicTree.Query(candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        JVector at = center;
+        bool found = false;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IColliderShape s) continue;
+            var c = s.Owner;
+            if (c.world != this || c.shape != proxy || !Accepts(c, layerMask, includeTriggers)) continue;
+            if (sceneryOnly && c.attached != null) continue;
+            var body = c.shape.RigidBody;
+            if (body == null) continue;
+            var shape = c.shape;
+            JQuaternion q = body.Orientation;
+            JVector p = body.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) { found = true; break; }
+        }
+        candidates.Clear();
+        return found;
+    }
+
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
         (triggers || !c.builtTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
 
