@@ -202,7 +202,14 @@ public class RenderSmokeTests
                     process.WaitForExit(5000);
                 }
             }
-            finally { process.Dispose(); }
+            finally
+            {
+                process.Dispose();
+                // A killed server cannot remove its lock and socket; left behind they use up the display numbers.
+                string n = Display.TrimStart(':');
+                try { File.Delete($"/tmp/.X{n}-lock"); File.Delete($"/tmp/.X11-unix/X{n}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 
