@@ -204,10 +204,10 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
             Color.Hex("#ffffffd0"), TextAnchor.MiddleLeft);
         Label(card.GameObject, "Title", "", AnchorPreset.TopStretch, new Vector2(0, -48), new Vector2(-60, 80), 54, Color.Hex("#fff6e4"),
             TextAnchor.MiddleCenter, bold: true);
-        Label(card.GameObject, "Hint", "", AnchorPreset.Stretch, new Vector2(0, -90), new Vector2(-80, -400), 30, Color.Hex("#3a2414"),
+        Label(card.GameObject, "Hint", "", AnchorPreset.Stretch, new Vector2(0, -60), new Vector2(-80, -460), 30, Color.Hex("#3a2414"),
             TextAnchor.MiddleCenter);
         Label(card.GameObject, "Sponsor", "Oinkwood \u00b7 an advertisement of our own, shown offline", AnchorPreset.BottomStretch,
-            new Vector2(0, 128), new Vector2(-60, 30), 18, Color.Hex("#8a6d5a"), TextAnchor.MiddleCenter);
+            new Vector2(0, 120), new Vector2(-60, 26), 18, Color.Hex("#8a6d5a"), TextAnchor.MiddleCenter);
         var close = Box(card.GameObject, "CloseButton", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(300, 78), Color.Hex("#4a90d9"));
         close.Shape = "round";
         close.RaycastTarget = true;
@@ -226,7 +226,7 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
     private static void PigFace(GameObject card)
     {
         var pink = Color.Hex("#f4a6b4");
-        var face = Box(card, "Face", AnchorPreset.TopCenter, new Vector2(0, -170), new Vector2(150, 130), pink);
+        var face = Box(card, "Face", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(150, 130), pink);
         face.Shape = "circle";
         face.GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0.5f, 1f);
         foreach (var x in new[] { -52f, 52f })

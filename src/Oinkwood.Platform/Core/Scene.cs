@@ -353,6 +353,8 @@ public sealed class Scene
                 components.Add(c);
                 c.Ticking = false;
                 if (c.IsActiveAndEnabled) { RegisterTicks(c); arrived.Add(c); }
+                // A start that was still waiting in the old scene runs in this one.
+                if (c.IsActiveAndEnabled && !c.Started) { c.StartQueued = false; QueueStart(c); }
             }
         }
         roots.Add(go);
