@@ -50,7 +50,7 @@ foreach (int level in levels)
             var pc = PlayerController.Instance;
             if (trace > 0 && (int)((t - Frame) / trace) != (int)(t / trace))
                 Console.WriteLine(FormattableString.Invariant(
-                    $"  {t,6:0.0} hp {pc.healthCurrent,3} en {pc.energyCurrent,3} fd {pc.foodCurrent,3} wt {pc.waterCurrent,3} at {pc.player.Transform.Position:0.0} {runtime.Scene.FindObjectOfType<DemoPilot>()?.Doing}"));
+                    $"  {t,6:0.0} hp {pc.healthCurrent,3} en {pc.energyCurrent,3} fd {pc.foodCurrent,3} wt {pc.waterCurrent,3} at {pc.player.Transform.Position:0.0} {runtime.Scene.FindObjectOfType<DemoPilot>()?.Doing}{Boss(runtime)}"));
             bool nowDead = PlayerController.Instance.healthCurrent <= 0;
             if (nowDead && !dead) deaths++;
             dead = nowDead;
@@ -66,4 +66,11 @@ foreach (int level in levels)
         Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));
 }
 Console.WriteLine($"won {won} of {runs} runs");
+
+// The health of the level's big creature, when there is one, for the trace.
+static string Boss(GameRuntime runtime)
+{
+    var boss = runtime.Scene.Find("BotBigWolf")?.GetComponent<Bot>();
+    return boss != null ? FormattableString.Invariant($" (big wolf {boss.Health:0})") : "";
+}
 return won == runs ? 0 : 1;

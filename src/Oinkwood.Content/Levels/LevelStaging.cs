@@ -30,6 +30,8 @@ internal static class LevelStaging
         CreatureSpawns.Manager(scene, "VillageSpawns", world.VillageSpawnPoints, "VillageSpawnBotInit");
         var wolfPoints = WolfPoints.Select((p, i) => LevelKit.Marker(k.Root, "WolfSpawn" + (i + 1), p)).ToList();
         CreatureSpawns.Manager(scene, "WolfSpawns", wolfPoints, "WolfSpawnBotInit");
+        // The big wolf of level 12 lives among these points: he is fought alone, not in a stream of wolves.
+        scene.Find("WolfSpawns").AddComponent("DestroyOnLevel").Set("levelNumber", 12);
         k.Root.CreateChild("WorldFloor").AddComponent("WorldFloor").Set("pig", pig.Body).Set("halfSize", FarmWorld.HalfSize);
     }
 

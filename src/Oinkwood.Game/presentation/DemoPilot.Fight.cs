@@ -10,7 +10,9 @@ public sealed partial class DemoPilot
     /// <summary>Heals when hurt, and stands still to get its breath back when worn out and nothing is near.</summary>
     private void TakeCareOfSelf()
     {
-        if (pc.healthCurrent < pc.healthMax * 0.55f && pc.energyCurrent >= 80 && pc.waterCurrent >= 30)
+        // In a quiet moment a heal tops the pig up; in a fight only when it is needed.
+        float below = recovering || NearestThreatDistance() > 15f ? 0.85f : 0.55f;
+        if (pc.healthCurrent < pc.healthMax * below && pc.energyCurrent >= 80 && pc.waterCurrent >= 30)
             Press("Heal", 1f);
     }
 
@@ -25,22 +27,33 @@ public sealed partial class DemoPilot
         float health = pc.healthCurrent / (float)Math.Max(1, pc.healthMax);
         int near = ThreatsWithin(8f);
         if (!recovering && (health < 0.35f || health < 0.5f && near >= 2)) recovering = true;
-        if (recovering && health >= 0.9f) recovering = false;
+        if (recovering && health >= 0.84f) recovering = false;
         if (!recovering) return false;
-        // Well clear of them before stopping to eat: a creature 10 units off is still coming.
-        var threat = NearestThreat(16f);
+        // Once running, well clear of them before stopping; once stopped, only a creature close by moves the pig on.
+        var threat = NearestThreat(escaping ? 22f : 11f);
+        escaping = threat != null;
+        // One small creature that keeps up is beaten, not run from for ever.
+        if (threat != null && health >= 0.4f && threat.Health <= 45 && ThreatsWithin(16f) == 1 && !IsHuntTarget(threat.GameObject))
+        {
+            Doing = "fighting off " + threat.GameObject.Name;
+            Fight(threat);
+            return true;
+        }
         if (threat != null)
         {
             Doing = "getting away from " + threat.GameObject.Name;
             Flee(threat);
             return true;
         }
-        if (pc.waterCurrent < pc.waterMax * 0.5f && DrinkSomething(250f)) return true;
-        if (EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
+        // Heals mend fastest: drink for them, rest for the energy, heal; food when there is no water to be had.
+        if (pc.waterCurrent < pc.waterMax * 0.4f && DrinkSomething(300f)) { Doing = "recovering: " + Doing; return true; }
+        if (pc.waterCurrent < 30 && EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
         Doing = "recovering: resting";
         Release();
         return true;
     }
+
+    private bool escaping;
 
     private int ThreatsWithin(float range)
     {
@@ -108,6 +121,14 @@ public sealed partial class DemoPilot
     /// <summary>Runs straight away from a creature: the pig outruns every one of them.</summary>
     private void Flee(Bot enemy)
     {
+        // Out of breath with a little lead: a moment's rest buys a burst of speed that leaves them behind.
+        float gap = (enemy.Transform.Position - body.Position).Flat().Length();
+        if (pc.energyCurrent < 12 && pc.speedTimer <= 0 && gap > 6f)
+        {
+            Doing = "catching breath, " + enemy.GameObject.Name + " behind";
+            Release();
+            return;
+        }
         // Away from all of them at once, not just the nearest.
         var away = Vector3.Zero;
         foreach (var go in pc.animals)
@@ -142,7 +163,7 @@ public sealed partial class DemoPilot
 
     private void Fight(Bot enemy)
     {
-        if (TooStrong(enemy))
+        if (TooStrong(enemy) && !(recovering && enemy.Health <= 45))
         {
             Doing = "running from " + enemy.GameObject.Name;
             Flee(enemy);
@@ -156,7 +177,8 @@ public sealed partial class DemoPilot
                        front.colobj.GetComponent<Bot>() is { Health: > 0 };
         if (inFront)
         {
-            Axes(angle / 20f, 0);
+            // Facing it with the stick at rest, the pig gets its breath back between kicks.
+            Axes(MathF.Abs(angle) < 10 ? 0 : angle / 20f, 0);
             // The swipe costs the energy and water a heal needs: only when both are plentiful.
             if (pc.energyCurrent >= 95 && pc.waterCurrent >= 80 && pc.healthCurrent >= pc.healthMax * 0.8f) Press("Swipe", 0.5f);
             else Press("Kick", 0.3f);

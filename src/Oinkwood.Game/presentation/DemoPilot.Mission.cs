@@ -80,6 +80,18 @@ public sealed partial class DemoPilot
             if (quest != null) { Doing = "using " + quest.Name; Use(quest, null); return true; }
         }
         var prey = HuntTarget();
+        // Fresh before a big fight: water for two heals, the energy for one, and whole.
+        if (prey != null && prey.GetComponent<Bot>() is { Health: > 60 } && NearestThreatDistance() > 15f &&
+            (prey.Transform.Position - body.Position).Flat().Length() > 14f)
+        {
+            if (pc.waterCurrent < Math.Min(70, pc.waterMax * 0.7f) && DrinkSomething(300f)) { Doing = "before " + prey.Name + ": " + Doing; return true; }
+            if (pc.energyCurrent < 90 || pc.healthCurrent < pc.healthMax * 0.85f)
+            {
+                Doing = "resting before " + prey.Name;
+                Release();
+                return true;
+            }
+        }
         if (prey != null)
         {
             Doing = "hunting " + prey.Name;
@@ -201,19 +213,23 @@ public sealed partial class DemoPilot
     /// <summary>Walks to the nearest water (a barrel, the river) and drinks until nearly full.</summary>
     private bool DrinkSomething(float reach)
     {
-        if (drinkingFrom != null && drinkingFrom.Exists() && drinkingFrom.ActiveInHierarchy && pc.waterCurrent < pc.waterMax * 0.9f)
+        if (drinkingFrom != null && drinkingFrom.Exists() && drinkingFrom.ActiveInHierarchy && pc.waterCurrent < pc.waterMax * 0.9f &&
+            (drinkingFrom.Name.Contains("RIVER") || pc.waterCurrent <= drankAt))
         {
             Doing = "drinking at " + drinkingFrom.Name;
             Use(drinkingFrom, "Drink");
             return true;
         }
         drinkingFrom = null;
+        drankAt = pc.waterCurrent;
         GameObject best = null;
         float bestD = reach * reach;
         foreach (var go in Tagged("water"))
         {
             if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
             float d = (NearestPointOf(go) - body.Position).Flat().LengthSquared();
+            // A barrel gives one drink and then refills for a while; the river never runs dry.
+            if (!go.Name.Contains("RIVER")) d *= 4;
             if (d < bestD) { bestD = d; best = go; }
         }
         if (best == null) return false;
@@ -224,6 +240,7 @@ public sealed partial class DemoPilot
     }
 
     private GameObject drinkingFrom;
+    private int drankAt;
 
     /// <summary>Walks to the nearest food within reach and eats it; false when there is none.</summary>
     private bool EatSomething(float reach)
@@ -297,7 +314,7 @@ public sealed partial class DemoPilot
         return Level switch
         {
             4 => kind == NPCType.Gang,
-            12 => go.GetComponent<Bot>()?.Agressive == true,
+            12 => go.GetComponent<ConfineBot>() != null, // the big wolf kept in its lair, not the wolves about
             15 => kind == NPCType.Wolf && pc.currentWofs < 5 || kind == NPCType.Bear && pc.currentBear < 10 || kind == NPCType.Fox && pc.currentFox < 5,
             _ => false,
         };
