@@ -117,7 +117,7 @@ internal static class FarmLevels
         var g = k.Group(8);
         var hideout = k.Place("Hideout");
         var hitch = k.Redirect(g, "CartReached", cart.Transform.Position, new Vector3(4f, 2f, 5.6f),
-            "You got the cart! Pull it to the hideout over the river.", hideout, 6);
+            "Pull the cart to the hideout!", hideout, 6);
         cart.AddComponent("CartHitch").Set("hitch", hitch).Set("puller", k.Pig.Body).Set("gap", 3.4f)
             .Set("solidWhileParked", new List<Collider> { cart.GetComponent<BoxCollider>() });
 
@@ -142,7 +142,7 @@ internal static class FarmLevels
         var yard = k.World.PigFamilyYard;
         var reached = LevelKit.Volume(g, "BasketReached", at, new Vector3(3.4f, 2f, 3.4f));
         reached.AddComponent("DeliverObject")
-            .Set("TextMessage", k.Message).Set("newMessageText", "Carrots! Take them to the pig family in the village.")
+            .Set("TextMessage", k.Message).Set("newMessageText", "Take the carrots to the village!")
             .Set("task", k.Zone).Set("target", yard).Set("newQuestRadius", 7f);
 
         var bundle = k.Pig.Body.CreateChild("CarrotBundle", new Vector3(0, 1.05f, -0.25f));

@@ -63,7 +63,7 @@ internal static class ForestLevels
         var g = k.Group(7);
         var clearing = k.World.FoxClearing;
         var start = k.World.Level7StartPos.Position;
-        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), "Three foxes! Hold out for 60 seconds!", clearing, 22);
+        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), "Hold out for 60 seconds!", clearing, 22);
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.PI * 2 * i / 3 + 0.5f;
