@@ -13,6 +13,7 @@ internal static class SettingsScreen
     {
         ("musicVolume", "Music volume"), ("soundVolume", "Sound volume"), ("fullscreen", "Fullscreen"),
         ("vsync", "Vertical sync"), ("fpsCap", "Frame-rate cap"), ("uiScale", "Interface size"),
+        ("adsEnabled", "Advertisements"),
     };
 
     /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
@@ -54,7 +55,7 @@ internal static class SettingsScreen
         for (int i = 0; i < Rows.Length; i++)
         {
             var (key, label) = Rows[i];
-            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 66), new Vector2(0, 56), Color.Hex("#00000014"));
+            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 58), new Vector2(0, 52), Color.Hex("#00000014"));
             UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
             UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(52, 46), UiKit.ButtonOrange,

@@ -18,6 +18,8 @@ public static class GameSettings
     public const string VSync = "vsync";
     public const string FpsCap = "fpsCap";
     public const string UiScale = "uiScale";
+    /// <summary>Read by the ads manager at every request, so turning it off takes effect at once.</summary>
+    public const string Ads = BrioAdsManager.AdsEnabledKey;
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 
@@ -32,6 +34,7 @@ public static class GameSettings
         new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
         new(UiScale, "Interface size", 100, new[] { 80, 90, 100, 110, 120, 130, 140, 150 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
+        new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
     };
 
     public static Setting Find(string key) => Array.Find(All, s => s.Key == key);

@@ -274,3 +274,34 @@ public class AdsManagerTests
 
     private static void PlaythroughTests_Tap(GameHarness h, string button) => Oinkwood.Tests.Game.PlaythroughTests.Tap(h, button);
 }
+
+/// <summary>The player's switch for advertisements on the settings screen.</summary>
+public class AdsSettingRowTests
+{
+    [Fact]
+    public void The_settings_row_turns_advertisements_off_and_on_again_at_once()
+    {
+        var sdk = new HouseAdsSdk(AdsFixture.Settings());
+        BrioAdsManager.ResetProcess();
+        using var h = GameHarness.StartMenu(configure: o => { o.Ads = sdk; o.AdsSettings = AdsFixture.Settings(); });
+        h.Step();
+        h.Click("Modes/SettingsButton");
+        var row = h.Scene.FindIncludingInactive("adsEnabledRow");
+        var value = row.Transform.Find("Value").GameObject.GetComponent<Text>();
+        Assert.Equal("Advertisements", row.Transform.Find("Name").GameObject.GetComponent<Text>().Value);
+        Assert.Equal("On", value.Value);
+        h.Click(row.Transform.Find("More").GameObject);
+        Assert.Equal("Off", value.Value);
+        Assert.Equal(0, h.Store.GetInt(BrioAdsManager.AdsEnabledKey, 1));
+
+        h.StepSeconds(2);
+        BrioAdsManager.Instance.ShowInterstitial();
+        h.Step();
+        Assert.False(sdk.IsShowing);
+
+        h.Click(row.Transform.Find("Less").GameObject);
+        Assert.Equal("On", value.Value);
+        BrioAdsManager.Instance.ShowInterstitial();
+        Assert.True(sdk.IsShowing);
+    }
+}
