@@ -36,9 +36,16 @@ public sealed class SpawnBot : Component
 
     protected override void OnStart() => RefreshAnimals();
 
+    private readonly List<GameObject> found = new();
+    private GameObject[] animals = Array.Empty<GameObject>();
+
+    /// <summary>The creatures now; a new array only when they changed, so spawn checks make no garbage.</summary>
     private GameObject[] RefreshAnimals()
     {
-        var animals = FindObjectsWithTag("Bot").ToArray();
+        Scene.FindObjectsWithTag("Bot", found);
+        bool same = found.Count == animals.Length;
+        for (int i = 0; same && i < found.Count; i++) same = found[i] == animals[i];
+        if (!same) animals = found.ToArray();
         if (playerController != null) playerController.animals = animals;
         return animals;
     }
@@ -58,8 +65,8 @@ public sealed class SpawnBot : Component
         // Carrots are not creatures, but one lying on the spot must block it too, or they would
         // pile up there for as long as the pig stays around.
         if (trBots.Exists())
-            foreach (var child in trBots.Children)
-                if (child.GameObject.Tag != "Bot") Nearest(child.GameObject, point);
+            for (int i = 0; i < trBots.ChildCount; i++)
+                if (trBots.GetChild(i).GameObject.Tag != "Bot") Nearest(trBots.GetChild(i).GameObject, point);
         if (md <= BlockingSqrRadius) return;
 
         var template = Runtime.Templates.Find(botName);

@@ -16,7 +16,20 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string tag = "Untagged";
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "Untagged";
+            if (value == tag) return;
+            string old = tag;
+            tag = value;
+            if (!IsDestroyed) Scene?.Retag(this, old);
+        }
+    }
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
     public Transform Transform { get; }

@@ -142,10 +142,13 @@ public sealed class RoutineRunner
         log.Error($"Routine of {r.Owner} failed: {e}");
     }
 
+    // Looked up once per class and name: delayed calls are made again and again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
+
     public void Invoke(Component owner, string methodName, float delay, float repeat)
     {
-        var method = owner.GetType().GetMethod(methodName,
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static k => k.Item1.GetMethod(k.Item2,
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (method == null)
         {
             log.Warning($"Delayed call: {owner.GetType().Name} has no method '{methodName}'");

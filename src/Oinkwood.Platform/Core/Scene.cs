@@ -18,6 +18,10 @@ public sealed class Scene
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(GameObject go, float remaining)> delayedDestroys = new();
     private readonly TickList physicsTicks = new(), frameTicks = new(), lateTicks = new();
+    // Objects by tag, so finding the creatures or the food never walks the whole scene.
+    private readonly Dictionary<string, List<GameObject>> tagged = new();
+    private readonly List<GameObject> destroyingNow = new();
+    private readonly List<Component> destroyingComponents = new();
     private int buildDepth;
     private long nextSequence;
 
@@ -51,6 +55,7 @@ public sealed class Scene
         var go = new GameObject(this, name);
         objects.Add(go);
         roots.Add(go);
+        AddTagged(go, go.Tag);
         go.Transform.LocalPosition = position;
         return go;
     }
@@ -171,16 +176,39 @@ public sealed class Scene
 
     private void DestroyNow(GameObject go)
     {
-        var all = go.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray()) c.RunDestroy();
-        foreach (var o in all)
+        var all = go.Transform.SelfAndDescendants();
+        foreach (var t in all)
+            foreach (var c in t.GameObject.Components.ToArray()) c.RunDestroy();
+        foreach (var t in all)
         {
+            var o = t.GameObject;
             o.IsDestroyed = true;
             objects.Remove(o);
             roots.Remove(o);
+            RemoveTagged(o, o.Tag);
         }
         go.Transform.DetachForDestroy();
+    }
+
+    internal void Retag(GameObject go, string oldTag)
+    {
+        RemoveTagged(go, oldTag);
+        AddTagged(go, go.Tag);
+    }
+
+    // Untagged objects are most of the scene and nobody looks for them often: they are not indexed.
+    private const string Untagged = "Untagged";
+
+    private void AddTagged(GameObject go, string tag)
+    {
+        if (tag == Untagged) return;
+        if (!tagged.TryGetValue(tag, out var list)) tagged[tag] = list = new List<GameObject>();
+        list.Add(go);
+    }
+
+    private void RemoveTagged(GameObject go, string tag)
+    {
+        if (tag != Untagged && tagged.TryGetValue(tag, out var list)) list.Remove(go);
     }
 
     // ---- queries (active objects only) ----
@@ -195,13 +223,37 @@ public sealed class Scene
 
     public GameObject FindWithTag(string tag)
     {
-        foreach (var go in objects)
-            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        if (tag == Untagged)
+        {
+            foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy) return o;
+            return null;
+        }
+        if (tag == null || !tagged.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) return go;
         return null;
     }
 
-    public List<GameObject> FindObjectsWithTag(string tag) =>
-        objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
+    public List<GameObject> FindObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindObjectsWithTag(tag, found);
+        return found;
+    }
+
+    /// <summary>The active objects with the tag, in the order they were made, into the caller's list (cleared first).</summary>
+    public void FindObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        if (tag == Untagged)
+        {
+            foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+            return;
+        }
+        if (tag == null || !tagged.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) into.Add(go);
+    }
 
     public T FindObjectOfType<T>() where T : class
     {
@@ -306,17 +358,21 @@ public sealed class Scene
         // Destruction may destroy more (OnDestroyed handlers); loop until settled.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var comps = componentDestroyQueue.ToArray();
+            destroyingComponents.Clear();
+            destroyingComponents.AddRange(componentDestroyQueue);
             componentDestroyQueue.Clear();
-            foreach (var c in comps)
+            foreach (var c in destroyingComponents)
             {
                 if (c.IsDestroyed) continue;
                 c.RunDestroy();
                 c.GameObject.RemoveComponent(c);
             }
-            var gos = destroyQueue.ToArray();
+            destroyingComponents.Clear();
+            destroyingNow.Clear();
+            destroyingNow.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var go in gos) if (!go.IsDestroyed) DestroyNow(go);
+            foreach (var go in destroyingNow) if (!go.IsDestroyed) DestroyNow(go);
+            destroyingNow.Clear();
         }
         components.RemoveAll(c => c.IsDestroyed);
     }
@@ -332,7 +388,12 @@ public sealed class Scene
     {
         foreach (var go in roots.ToArray())
             if (!survivors.Contains(go)) DestroyNow(go);
-        foreach (var go in survivors) { roots.Remove(go); objects.RemoveAll(o => o.Transform.IsChildOf(go.Transform)); }
+        foreach (var go in survivors)
+        {
+            roots.Remove(go);
+            foreach (var t in go.Transform.SelfAndDescendants()) RemoveTagged(t.GameObject, t.GameObject.Tag);
+            objects.RemoveAll(o => o.Transform.IsChildOf(go.Transform));
+        }
         components.RemoveAll(c => c.IsDestroyed || survivors.Any(s => c.GameObject.Transform.IsChildOf(s.Transform)));
         Routines.Clear();
         Physics.Dispose();
@@ -347,6 +408,7 @@ public sealed class Scene
         {
             t.GameObject.Scene = this;
             objects.Add(t.GameObject);
+            AddTagged(t.GameObject, t.GameObject.Tag);
             foreach (var c in t.GameObject.Components)
             {
                 c.Sequence = nextSequence++;

@@ -178,10 +178,10 @@ public sealed class CapsuleCollider : Collider
 
 /// <summary>
 /// One solid contact as seen from one side, delivered by OnCollision once per physics step while the
-/// contact lasts (bodies asleep on each other report nothing until they wake). Contacts are only
-/// reported to objects with a component that handles them, so the rest cost no garbage.
+/// contact lasts (bodies asleep on each other report nothing until they wake). A value, so reporting
+/// contacts makes no garbage; contacts are only worked out for objects with a component that handles them.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
     /// <summary>The other collider.</summary>
     public Collider Collider { get; init; }

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> staying = new();
     private readonly List<TriggerPair> exiting = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    // Ended pairs wait a step (their exit may still be on its way out), then serve again.
+    private readonly List<TriggerPair> retired = new();
+    private readonly Stack<TriggerPair> pairPool = new();
     private int stamp;
 
     private sealed class ContactSum
@@ -55,6 +58,10 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         stamp++;
+        foreach (var p in exiting) retired.Add(p);
+        foreach (var p in retired)
+            if (!p.Linked) { p.A = p.B = null; p.BodyA = p.BodyB = null; pairPool.Push(p); }
+        retired.Clear();
         entering.Clear();
         staying.Clear();
         exiting.Clear();
@@ -94,7 +101,9 @@ public sealed partial class PhysicsWorld
         if (!Pairable(a, b) || !Overlaps(a, b)) return;
         if (p == null)
         {
-            p = new TriggerPair { A = a, B = b, Key = key, Linked = true, Index = activePairs.Count };
+            p = pairPool.Count > 0 ? pairPool.Pop() : new TriggerPair();
+            p.A = a; p.B = b; p.Key = key; p.Linked = true; p.Index = activePairs.Count;
+            p.Entered = false; p.ExitSent = false;
             pairs.Add(key, p);
             activePairs.Add(p);
             a.pairs.Add(p);
@@ -151,6 +160,7 @@ public sealed partial class PhysicsWorld
             if (!p.Linked) continue;
             Unlink(p);
             SendExit(p);
+            retired.Add(p);
         }
     }
 
@@ -180,10 +190,10 @@ public sealed partial class PhysicsWorld
 
     private void Notify(Message kind, TriggerPair p)
     {
-        Deliver(kind, p.A, p.BodyA, p.B, null);
+        Deliver(kind, p.A, p.BodyA, p.B, default);
         // A handler on the first side may have ended the pair; its exit has then gone out already.
         if (kind != Message.Exit && !p.Linked) return;
-        Deliver(kind, p.B, p.BodyB, p.A, null);
+        Deliver(kind, p.B, p.BodyB, p.A, default);
     }
 
     private void Deliver(Message kind, Collider self, GameObject bodyObject, Collider other, Collision collision)
@@ -349,6 +359,8 @@ public sealed partial class PhysicsWorld
     {
         foreach (var p in activePairs) p.Linked = false;
         pairs.Clear();
+        retired.Clear();
+        pairPool.Clear();
         activePairs.Clear();
         entering.Clear();
         staying.Clear();

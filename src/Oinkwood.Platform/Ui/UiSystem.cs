@@ -327,7 +327,7 @@ public sealed partial class UiSystem
         if (!isCanvas && go.GetComponent<Canvas>() != null) return; // a nested canvas is laid out as a canvas of its own
         var rect = RectTransform.LayoutIn(go, parentRect);
         into.Add(new Element(go, rect));
-        foreach (var child in t.Children) Walk(child, rect, into, false);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), rect, into, false);
     }
 
     private static bool IsOn(Component c) => c.Enabled && !c.IsDestroyed;
