@@ -13,12 +13,13 @@ public sealed class PlayedLevel
 {
     public const float FrameDelta = 1f / 60f;
 
-    public PlayedLevel(int level, int warmUpFrames)
+    public PlayedLevel(int level, int warmUpFrames, Action<SettingsStore> prepare = null)
     {
         Level = level;
         GameProcess.Reset();
         Runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Store = SettingsStore.InMemory(new Log()) });
         Runtime.Store.SetInt("tutor", 1);
+        prepare?.Invoke(Runtime.Store);
         GameBoot.Start(Runtime, level);
         GameBoot.KeepInPlay(Runtime);
         for (int i = 0; i < warmUpFrames; i++) Frame();

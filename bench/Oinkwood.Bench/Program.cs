@@ -6,6 +6,7 @@ using Oinkwood.Bench;
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick --lines    (one key=value line per figure)
 //   dotnet run -c Release --project bench/Oinkwood.Bench                       (BenchmarkDotNet, several minutes)
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --soak [SECONDS]   (careless play, an hour of game time per level)
+//   dotnet run -c Release --project bench/Oinkwood.Bench -- --herd             (a herd of six among the creatures, beside no herd)
 if (args.Contains("--soak"))
 {
     string given = args.SkipWhile(a => a != "--soak").Skip(1).FirstOrDefault();
@@ -30,6 +31,7 @@ if (args.Contains("--allocations"))
     foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"{bytes / 20_000.0,10:0.0} B/frame  {type}");
     return 0;
 }
+if (args.Contains("--herd")) return HerdRun.Run();
 if (args.Contains("--quick"))
 {
     var levels = args.SkipWhile(a => a != "--levels").Skip(1).FirstOrDefault()?.Split(',').Select(int.Parse).ToArray()
