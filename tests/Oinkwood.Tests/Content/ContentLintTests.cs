@@ -88,6 +88,29 @@ public class ContentLintTests
         Assert.Equal(scene, h.Scene.Name);
     }
 
+    private static bool IsNumber(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long);
+
+    /// <summary>A range on something that is not a number, or wiring on a plain value, would be checked never.</summary>
+    [Fact]
+    public void Every_declared_field_rule_fits_the_field_it_is_on()
+    {
+        var behaviours = new[] { typeof(GameProcess).Assembly, typeof(GameRuntime).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+        var misfits = new List<string>();
+        foreach (var type in behaviours)
+            foreach (var rule in FieldRules.For(type))
+            {
+                var t = rule.Field.FieldType;
+                var element = t.IsArray ? t.GetElementType() : t.IsGenericType ? t.GetGenericArguments()[0] : t;
+                if (rule.Range != null && !IsNumber(t) && !(element != t && IsNumber(element)))
+                    misfits.Add($"{type.Name}.{rule.Name}: a range on a {t.Name}");
+                if (rule.Wired && t.IsValueType)
+                    misfits.Add($"{type.Name}.{rule.Name}: a {t.Name} is never unset, so wiring it means nothing");
+            }
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits));
+    }
+
     [Theory]
     [MemberData(nameof(TemplateNames))]
     public void Every_template_is_made_run_and_removed_leaving_the_scene_as_it_was(string template)
