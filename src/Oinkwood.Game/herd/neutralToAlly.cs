@@ -108,6 +108,9 @@ public sealed class neutralToAlly : Component
     {
         var info = Info;
         if (info == null) return;
+        // The button's key still reaches it behind the pause, win and lose screens.
+        var gm = managerObject.GetComponent<GameManager>();
+        if (gm != null && gm.gameState != GameState.Play) return;
         if (ally.Exists()) Recruit(info);
         else if (allyLover.Exists()) Breed(info);
         else if (misObj.Exists())

@@ -100,6 +100,22 @@ public class RecruitingTests
     }
 
     [Fact]
+    public void The_herd_key_does_nothing_while_the_game_is_paused()
+    {
+        using var h = Start(new Save(PLevel: 5, AllyAmount: 1));
+        h.Step();
+        StandBeside(h, Pig(h, 3).GameObject);
+        Assert.True(HerdButton(h).ActiveSelf);
+        h.Manager.ChangeState("Pause");
+        PlaythroughTests.Tap(h, "Herd");
+        Assert.False(Pig(h, 3).isAlly);
+        Assert.Equal(1, h.Manager.playerInfo.allyAmount);
+        h.Manager.ChangeState("Play");
+        PlaythroughTests.Tap(h, "Herd");
+        Assert.True(Pig(h, 3).isAlly);
+    }
+
+    [Fact]
     public void The_volume_rest_stands_still_while_the_game_is_paused()
     {
         using var h = Start(new Save(PLevel: 5, AllyAmount: 1));
