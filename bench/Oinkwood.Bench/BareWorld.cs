@@ -10,8 +10,8 @@ namespace Oinkwood.Bench;
 /// <summary>
 /// The baseline: a bare Jitter2 world holding copies of every body of a game scene's physics world
 /// (same shapes, poses, motion types and world settings), stepped with nothing of the game around it.
-/// The moving bodies replay the poses and velocities the game gave them, step by step, so the bare
-/// world does the same collision work the game's does.
+/// The moving bodies replay the poses and velocities the game gave them, step by step, and sleep when
+/// they slept there, so the bare world does the same collision work the game's does.
 /// </summary>
 public sealed class BareWorld
 {
@@ -27,7 +27,7 @@ public sealed class BareWorld
     {
         public JVector Position, Velocity, AngularVelocity;
         public JQuaternion Orientation;
-        public bool Valid;
+        public bool Valid, Active;
     }
 
     public BareWorld(World source)
@@ -78,7 +78,11 @@ public sealed class BareWorld
             {
                 var b = moving[i].from;
                 if (!b.IsValid) continue;
-                poses[i] = new Pose { Position = b.Position, Orientation = b.Orientation, Velocity = b.Velocity, AngularVelocity = b.AngularVelocity, Valid = true };
+                poses[i] = new Pose
+                {
+                    Position = b.Position, Orientation = b.Orientation, Velocity = b.Velocity, AngularVelocity = b.AngularVelocity,
+                    Valid = true, Active = b.IsActive,
+                };
             }
             recorded.Add(poses);
         }
@@ -109,6 +113,12 @@ public sealed class BareWorld
                 ref var p = ref recording[i];
                 if (!p.Valid) continue;
                 var b = moving[i].to;
+                // Asleep in the game, asleep here: touching a body's state would wake it.
+                if (!p.Active)
+                {
+                    if (b.IsActive) b.SetActivationState(false);
+                    continue;
+                }
                 b.Position = p.Position;
                 b.Orientation = p.Orientation;
                 b.Velocity = p.Velocity;

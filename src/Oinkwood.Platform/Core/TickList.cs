@@ -12,6 +12,9 @@ internal enum TickWork
     Frame = 2,
     LateFrame = 4,
     Collision = 8,
+    TriggerEnter = 16,
+    TriggerStay = 32,
+    TriggerExit = 64,
 }
 
 internal static class TickWorkTypes
@@ -27,16 +30,22 @@ internal static class TickWorkTypes
         if (Overrides(type, "OnFrame")) work |= TickWork.Frame;
         if (Overrides(type, "OnLateFrame")) work |= TickWork.LateFrame;
         if (Overrides(type, "OnCollision", typeof(Collision))) work |= TickWork.Collision;
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider))) work |= TickWork.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", typeof(Collider))) work |= TickWork.TriggerStay;
+        if (Overrides(type, "OnTriggerExit", typeof(Collider))) work |= TickWork.TriggerExit;
         return work;
     }
 
     /// <summary>Whether some component of the object handles collisions: contacts nobody listens to are not reported.</summary>
-    public static bool HandlesCollisions(GameObject go)
+    public static bool HandlesCollisions(GameObject go) => Handles(go, TickWork.Collision);
+
+    /// <summary>Whether some component of the object has a handler for the message.</summary>
+    public static bool Handles(GameObject go, TickWork message)
     {
         if (go == null) return false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if ((Of(comps[i].GetType()) & TickWork.Collision) != 0) return true;
+            if ((Of(comps[i].GetType()) & message) != 0) return true;
         return false;
     }
 

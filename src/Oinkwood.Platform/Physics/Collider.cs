@@ -83,6 +83,7 @@ public abstract class Collider : Component
     internal bool mobile;          // has a body, or was moved by code since it was built (see SetMobile)
     internal int mobileIndex = -1; // place in the world's list of mobile colliders
     internal bool moved;           // in the world's list of colliders whose transform changed
+    internal bool resting;         // on a body asleep this step: looks for no new overlaps
     internal bool builtTrigger;    // IsTrigger as the engine shape knows it
     internal RigidBodyShape shape;
     internal Jitter2.Dynamics.RigidBody ownBody; // static colliders own a static engine body each

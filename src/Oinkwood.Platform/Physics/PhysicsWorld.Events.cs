@@ -66,10 +66,30 @@ public sealed partial class PhysicsWorld
         staying.Clear();
         exiting.Clear();
         var tree = engine.DynamicTree;
+        // A body asleep is scenery for the moment: it searches for nothing new (what moves near it
+        // finds it), it only checks the overlaps it has.
+        for (int i = 0; i < mobileColliders.Count; i++)
+        {
+            var c = mobileColliders[i];
+            var body = c.attached?.body;
+            c.resting = body != null && body.IsValid && !body.IsActive && c.attached.syncedVersion == c.attached.Transform.Version;
+        }
         for (int i = 0; i < mobileColliders.Count; i++)
         {
             var c = mobileColliders[i];
             if (c.shape == null) continue;
+            if (c.resting)
+            {
+                for (int k = 0; k < c.pairs.Count; k++)
+                {
+                    var p = c.pairs[k];
+                    var other = p.A == c ? p.B : p.A;
+                    // Neither side has moved: the overlap stands without testing it again.
+                    if (!other.mobile || other.resting) Keep(p);
+                    else Consider(c, other);
+                }
+                continue;
+            }
             candidates.Clear();
             var box = c.shape.WorldBoundingBox;
             tree.Query(candidates, in box);
@@ -80,7 +100,7 @@ public sealed partial class PhysicsWorld
                 if (o == c || o.world != this || o.shape != candidates[k]) continue;
                 // A moving trigger looks at everything; a moving solid looks for triggers at rest
                 // (moving triggers find it themselves).
-                if (!c.builtTrigger && (!o.builtTrigger || o.mobile)) continue;
+                if (!c.builtTrigger && (!o.builtTrigger || (o.mobile && !o.resting))) continue;
                 Consider(c, o);
             }
         }
@@ -114,6 +134,13 @@ public sealed partial class PhysicsWorld
         p.Stamp = stamp;
         p.BodyA = p.A.attached?.GameObject;
         p.BodyB = p.B.attached?.GameObject;
+    }
+
+    private void Keep(TriggerPair p)
+    {
+        if (p.Stamp == stamp || !p.Linked) return;
+        p.Stamp = stamp;
+        staying.Add(p);
     }
 
     private bool Pairable(Collider a, Collider b)
@@ -209,6 +236,15 @@ public sealed partial class PhysicsWorld
         var comps = go.Components;
         int n = comps.Count;
         if (n == 0) return;
+        // Most objects listen to none of these: a quick look at their component types spares the copy.
+        var wanted = kind switch
+        {
+            Message.Enter => TickWork.TriggerEnter,
+            Message.Stay => TickWork.TriggerStay,
+            Message.Exit => TickWork.TriggerExit,
+            _ => TickWork.Collision,
+        };
+        if (!TickWorkTypes.Handles(go, wanted)) return;
         // Handlers may add or remove components; work from a copy.
         var buf = ArrayPool<Component>.Shared.Rent(n);
         for (int i = 0; i < n; i++) buf[i] = comps[i];
