@@ -30,6 +30,7 @@ public static class MenuSceneBuilder
         camera.AddComponent("CameraShake").Set("bigRadius", 0.6f).Set("bigSpeed", 0.08f).Set("smallRadius", 0.05f).Set("smallSpeed", 0.6f);
 
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        SaveNoticeBuilder.BuildStrip(canvas);
         UiKit.Label(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
             Color.Hex("#ffd6e0"), bold: true, outline: true);
         UiKit.Label(canvas, "Subtitle", "A pig\u2019s life on the farm", AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,

@@ -15,28 +15,43 @@ public sealed class SaveNotice : Component
     public GameObject panel;
     [Wired]
     public Text label;
+    /// <summary>Place it round the game's HUD; off, it stays where the scene put it (the menu's top strip).</summary>
+    public bool hudLayout = true;
 
-    private const float Width = 560, StatusCardRight = 346;
+    /// <summary>The HUD's mission panel and status card: the notice goes under the panel, or under both where they meet.</summary>
+    public GameObject missionPanel, statusCard;
+
+    private const float Width = 560, Height = 36, Gap = 8;
 
     private string shown;
-    private float shownWidth;
 
     protected override void OnCreate() => panel.SetActive(false);
 
     protected override void OnFrame()
     {
         string problem = Store.SaveProblem;
-        float width = Scene.Ui.CanvasSize.X;
-        if (problem == shown && width == shownWidth) return;
-        shown = problem;
-        shownWidth = width;
-        panel.SetActive(problem != null);
-        if (problem == null) return;
-        label.Value = Lead + problem + ".";
-        // Under the mission panel where it clears the status card (346 units wide at the left),
-        // else under the card itself.
-        float w = Math.Min(Width, width - 24);
-        bool besideCard = width / 2 - w / 2 >= StatusCardRight + 10;
-        RectTransform.Anchor(panel, AnchorPreset.TopCenter, new Vector2(0, besideCard ? -160 : -262), new Vector2(w, 36));
+        if (problem != shown)
+        {
+            shown = problem;
+            panel.SetActive(problem != null);
+            if (problem != null) label.Value = Lead + problem + ".";
+        }
+        // Placed every frame while shown: the panel above it grows and shrinks with the mission.
+        if (problem != null && hudLayout) Place();
+    }
+
+    private void Place()
+    {
+        var canvas = Scene.Ui.CanvasSize;
+        float w = Math.Min(Width, canvas.X - 24);
+        float top = canvas.Y - 16;
+        if (missionPanel != null && missionPanel.ActiveInHierarchy) top = Math.Min(top, RectTransform.RectOf(missionPanel).Min.Y - Gap);
+        if (statusCard != null && statusCard.ActiveInHierarchy)
+        {
+            var card = RectTransform.RectOf(statusCard);
+            bool besideCard = canvas.X / 2 - w / 2 >= card.Max.X + Gap;
+            if (!besideCard && top - Height < card.Max.Y) top = Math.Min(top, card.Min.Y - Gap);
+        }
+        RectTransform.Anchor(panel, AnchorPreset.TopCenter, new Vector2(0, top - canvas.Y), new Vector2(w, Height));
     }
 }

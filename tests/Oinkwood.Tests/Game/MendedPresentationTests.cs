@@ -99,7 +99,7 @@ public class MendedPresentationTests
         foreach (var size in new[] { new Vector2(1280, 720), new Vector2(800, 500), new Vector2(480, 640), new Vector2(2560, 1440) })
         {
             h.Runtime.ScreenSize = size;
-            h.Step();
+            h.Step(30); // the mission panel grows its progress line
             var rect = RectTransform.RectOf(notice);
             var canvas = h.Scene.Ui.CanvasSize;
             Assert.True(rect.Min.X >= 0 && rect.Max.X <= canvas.X && rect.Min.Y >= 0 && rect.Max.Y <= canvas.Y, $"{size}: off screen {rect}");
