@@ -11,7 +11,9 @@ if (args.Contains("--soak"))
 {
     string given = args.SkipWhile(a => a != "--soak").Skip(1).FirstOrDefault();
     double seconds = given != null && double.TryParse(given, System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 3600;
-    foreach (int level in new[] { 1, 7, 10, 12, 15, 0 })
+    var soakLevels = args.SkipWhile(a => a != "--levels").Skip(1).FirstOrDefault()?.Split(',').Select(int.Parse).ToArray()
+                     ?? new[] { 1, 7, 10, 12, 15, 0 };
+    foreach (int level in soakLevels)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var figures = new Oinkwood.Game.SoakRun(level, seed: 4242 + level).Run(seconds);

@@ -8,7 +8,7 @@ namespace Oinkwood.Game;
 public sealed record SoakFigures(
     string Level, double GameSeconds, double PlayedSeconds, int Frames, int Exceptions, int NotANumber, float LowestPig,
     int ObjectsStart, int ObjectsEnd, int ObjectsMost, int SourcesStart, int SourcesEnd, int SoundingMost,
-    long MemoryStart, long MemoryEnd, int Restarts, int Pauses, int Deaths, int Clicks, int Taps)
+    long MemoryStart, long MemoryEnd, int Restarts, int Pauses, int Deaths, int Clicks, int Taps, string Stuck)
 {
     public string Lines(string prefix)
     {
@@ -20,7 +20,8 @@ public sealed record SoakFigures(
              + P("sources_start", SourcesStart) + P("sources_end", SourcesEnd) + P("sounding_most", SoundingMost)
              + P("memory_start_mb", (MemoryStart / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture))
              + P("memory_end_mb", (MemoryEnd / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture))
-             + P("restarts", Restarts) + P("pauses", Pauses) + P("deaths", Deaths) + P("clicks", Clicks) + P("taps", Taps);
+             + P("restarts", Restarts) + P("pauses", Pauses) + P("deaths", Deaths) + P("clicks", Clicks) + P("taps", Taps)
+             + P("stuck", Stuck ?? "no");
     }
 }
 
@@ -90,8 +91,18 @@ public sealed class SoakRun
         int objectsStart = runtime.Scene.ObjectCount, sourcesStart = Sources(), objectsMost = objectsStart, soundingMost = 0;
         double start = runtime.Clock.Time;
         nextHazard = start + 40;
+        string stuck = null;
+        double heldSince = 0;
         while (runtime.Clock.Time - start < seconds && runtime.Clock.UnscaledTime < 4 * seconds + 60)
         {
+            // A player who cannot get back to the game within a minute of trying is stuck.
+            var state = GameManager.Instance?.gameState ?? GameState.Play;
+            if (state == GameState.Play || runtime.Clock.TimeScale > 0) heldSince = runtime.Clock.UnscaledTime;
+            else if (runtime.Clock.UnscaledTime - heldSince > 60)
+            {
+                stuck = Describe(state);
+                break;
+            }
             Act();
             Step(1f / (20 + random.Next(71)));
             frames++;
@@ -102,7 +113,15 @@ public sealed class SoakRun
         long memoryEnd = GC.GetTotalMemory(forceFullCollection: true);
         return new SoakFigures(name, runtime.Clock.Time - start, runtime.Clock.UnscaledTime, frames, exceptions + runtime.ComponentErrorCount, nan,
             lowest, objectsStart, runtime.Scene.ObjectCount, objectsMost, sourcesStart, Sources(), soundingMost, memoryStart, memoryEnd,
-            restarts, pauses, deaths, clicks, taps);
+            restarts, pauses, deaths, clicks, taps, stuck);
+    }
+
+    private string Describe(GameState state)
+    {
+        var open = runtime.Scene.AllObjects
+            .Where(o => o.ActiveInHierarchy && o.Transform.Parent != null && o.Transform.Parent.Parent == null && o.GetComponent<RectTransform>() != null)
+            .Select(o => o.Name);
+        return $"{state} for a minute at game time {runtime.Clock.Time:0} s, open: {string.Join(" ", open)}";
     }
 
     private int Sources() => runtime.Scene.AllObjects.Sum(o => o.Components.Count(c => c is AudioSource));
@@ -162,6 +181,8 @@ public sealed class SoakRun
             if (random.Next(50) == 0) { d.MouseDown = false; d.MouseReleased = true; }
         }
 
+        // Paused by a click that wandered onto the pause button: get out again with Esc, as a player would.
+        if (pausedFrames < 0 && gm.gameState == GameState.Pause) pausedFrames = 0;
         if (pausedFrames < 0 && gm.gameState == GameState.Play && random.Next(700) == 0)
         {
             d.PressedQueue.Enqueue(Esc);

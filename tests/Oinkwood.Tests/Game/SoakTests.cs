@@ -27,6 +27,7 @@ public class SoakTests
         var f = soak.Run(seconds: 150);
         output.WriteLine(f.Lines(""));
 
+        Assert.Null(f.Stuck);
         Assert.Equal(0, f.Exceptions);
         Assert.Equal(0, f.NotANumber);
         Assert.True(f.LowestPig >= SoakRun.Floor, $"the pig went down to {f.LowestPig}");
