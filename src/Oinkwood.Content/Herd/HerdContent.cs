@@ -103,6 +103,8 @@ public static class HerdContent
         ui.MissionClose.OnClick.AddListener(() => { ui.MissionWindow.SetActive(false); });
 
         manager.AddComponent("AllayManager").Set("StartPos", world.HerdStart).Set("hChild", piglet);
+        world.HerdStart.GameObject.AddComponent("HerdStartForLevel")
+            .Set("level7StartPos", world.Level7StartPos).Set("level10StartPos", world.Level10StartPos);
 
         var box = ui.StatsPanel.AddComponent("StatisticBox")
             .Set("level", ui.Level).Set("health", ui.Health).Set("energy", ui.Energy).Set("hunger", ui.Food).Set("water", ui.Water)

@@ -183,6 +183,19 @@ public class HerdMemberTests
         Assert.False(template.GetComponent<SphereCollider>().Enabled);
     }
 
+    [Theory]
+    [InlineData(1, "stPos")]
+    [InlineData(7, "level7StartPos")]
+    [InlineData(10, "level10StartPos")]
+    public void The_saved_herd_starts_near_the_pig_on_every_level(int level, string pigStart)
+    {
+        using var h = Start(new Save(PLevel: 12, MyAlly: 3), level: level);
+        h.Step();
+        var start = h.Object(pigStart).Transform.Position;
+        foreach (var n in new[] { 1, 2, 3 })
+            Assert.True(Vector3.Distance(Pig(h, n).Transform.Position.Flat(), start.Flat()) < 20, $"member {n} at {Pig(h, n).Transform.Position}");
+    }
+
     [Fact]
     public void A_roster_larger_than_the_pigs_of_the_scene_converts_what_there_is_and_still_breeds_the_piglets()
     {
