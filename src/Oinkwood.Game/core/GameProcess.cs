@@ -28,7 +28,7 @@ public static class GameProcess
     /// <summary>The published instances this reset clears, for tests that check nothing was missed.</summary>
     public static IReadOnlyList<FieldInfo> PublishedInstances => InstanceFields;
 
-    /// <summary>Forgets every published instance and the process-wide data.</summary>
+    /// <summary>Forgets every published instance, every listener of a class-level event and the process-wide data.</summary>
     public static void Reset()
     {
         StaticData.ResetProcess();
@@ -36,5 +36,6 @@ public static class GameProcess
         CrossPromoData.isCrossShowed = false;
         MyAtlasController.atlasMaterial = null;
         foreach (var f in InstanceFields) f.SetValue(null, null);
+        foreach (var f in EventFields) f.SetValue(null, null);
     }
 }

@@ -42,14 +42,31 @@ public class ProcessResetTests
         Assert.Empty(unlisted);
     }
 
+    /// <summary>Every class-level event of the game, each given a listener that does nothing.</summary>
+    private static List<(EventInfo e, FieldInfo backing)> ListenToEveryEvent()
+    {
+        var events = typeof(GameProcess).Assembly.GetTypes()
+            .SelectMany(t => t.GetEvents(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
+                .Select(e => (e, backing: t.GetField(e.Name, BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))))
+            .ToList();
+        foreach (var (e, _) in events)
+        {
+            var parameters = e.EventHandlerType.GetMethod("Invoke").GetParameters()
+                .Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            var listener = System.Linq.Expressions.Expression.Lambda(e.EventHandlerType,
+                System.Linq.Expressions.Expression.Empty(), parameters).Compile();
+            e.GetAddMethod(true).Invoke(null, new object[] { listener });
+        }
+        return events;
+    }
+
     [Fact]
     public void Listeners_of_class_level_events_do_not_outlive_the_process()
     {
-        int heard = 0;
-        BrioAdsManager.InterstitialCompleted += () => heard++;
+        var events = ListenToEveryEvent();
+        Assert.Contains(events, x => x.e.Name == nameof(BrioAdsManager.InterstitialCompleted));
         GameProcess.Reset();
-        var raise = typeof(BrioAdsManager).GetField(nameof(BrioAdsManager.InterstitialCompleted), BindingFlags.Static | BindingFlags.NonPublic);
-        Assert.Null(raise.GetValue(null));
-        Assert.Equal(0, heard);
+        var kept = events.Where(x => x.backing?.GetValue(null) != null).Select(x => x.e.DeclaringType.Name + "." + x.e.Name);
+        Assert.Empty(kept);
     }
 }
