@@ -60,8 +60,8 @@ internal static class FarmLevels
     }
 
     /// <summary>
-    /// A solid part that a kinematic body holds still until the pig walks into the larger volume
-    /// round it; drawn with the scenery until then.
+    /// A solid part standing as scenery (its body switched off, drawn with the static world) until
+    /// the pig walks into the larger volume round it.
     /// </summary>
     public static void Breakable(GameObject go, Vector3 centre, Vector3 solidSize, Vector3 volumeSize, float mass, float force)
     {
@@ -71,6 +71,7 @@ internal static class FarmLevels
         rb.Mass = mass;
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        rb.Enabled = false;
         go.AddComponent("BreakableObject").Set("destrucitonForce", force);
     }
 

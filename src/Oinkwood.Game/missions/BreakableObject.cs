@@ -31,6 +31,8 @@ public sealed class BreakableObject : Component
         if (!this.IsMissing(rb, nameof(rb)))
         {
             rb.GameObject.IsStatic = false;
+            // Level data may leave the body switched off until now, so a standing object costs the physics nothing.
+            rb.Enabled = true;
             rb.IsKinematic = false;
             rb.UseGravity = true;
             rb.AddForce(KnockDirection(other.Transform) * destrucitonForce, ForceMode.Impulse);

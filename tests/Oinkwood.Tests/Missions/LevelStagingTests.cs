@@ -86,11 +86,19 @@ public class LevelStagingTests
         using var h = Staged(3);
         var ladders = Named(h, "Ladder").ToList();
         Assert.Equal(4, ladders.Count);
+        var standing = ladders.Select(l => l.Transform.Rotation).ToList();
         foreach (var l in ladders) MovePig(h, l.Transform.Position + new Vector3(0, 0.05f, 0));
         h.StepSeconds(2.5f);
         Assert.Equal(GameState.Play, h.Manager.gameState);
         h.StepSeconds(1f);
         AssertWon(h, 3);
+        // Knocked, they fell: each has tipped from how it leaned.
+        for (int i = 0; i < ladders.Count; i++)
+        {
+            float turned = 2 * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(standing[i], ladders[i].Transform.Rotation)))) * MathX.Rad2Deg;
+            Assert.True(turned > 20, $"{ladders[i].Name} turned only {turned} degrees");
+            Assert.False(ladders[i].IsStatic);
+        }
     }
 
     [Fact]
