@@ -128,13 +128,19 @@ public sealed class SettingsStoreFaultTests : IDisposable
         {
             if (OperatingSystem.IsWindows()) return;
             File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+            bool readable;
             try
             {
                 using (File.OpenRead(SettingsPath)) { }
-                output.WriteLine("Skipped: this user reads files whatever their permissions (root); the other two cases cover the path.");
+                readable = true;
+            }
+            catch (UnauthorizedAccessException) { readable = false; }
+            if (readable)
+            {
+                // Root reads whatever the permissions say: meet the file as another user instead.
+                AsAnotherUser();
                 return;
             }
-            catch (UnauthorizedAccessException) { }
             store = SettingsStore.OpenFile(SettingsPath, log);
         }
         else
@@ -156,6 +162,49 @@ public sealed class SettingsStoreFaultTests : IDisposable
         Assert.Equal(GoodFile, File.ReadAllText(SettingsPath));
         Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(dir));
         Assert.Single(log.Entries);
+    }
+
+    /// <summary>
+    /// The game, run as the user nobody, opens a settings file only root may read, in a folder
+    /// anyone may write: it must say the file cannot be read and leave it exactly as it was.
+    /// </summary>
+    private void AsAnotherUser()
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "Oinkwood.StoreCrashProbe.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF); // rwx for all: a careless store could move or replace the file
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var psi = new ProcessStartInfo("setpriv") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet, probe, "--open", SettingsPath }) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = Path.GetTempPath();
+        psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        psi.Environment["DOTNET_NOLOGO"] = "1";
+        string stdout, stderr;
+        try
+        {
+            using var p = Process.Start(psi);
+            var err = p.StandardError.ReadToEndAsync();
+            stdout = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(60_000);
+            stderr = err.Result;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            output.WriteLine("Skipped: root reads every file and there is no setpriv to run as another user.");
+            return;
+        }
+        output.WriteLine(stdout + stderr);
+        if (!stdout.Contains("problem="))
+        {
+            output.WriteLine("Skipped: the game could not be started as another user here (the build is out of its reach).");
+            return;
+        }
+        Assert.Contains("problem=the settings file cannot be read", stdout);
+        Assert.Contains("keys=0", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("cannot be read") && l.Contains(SettingsPath));
+        Assert.Equal(GoodFile, File.ReadAllText(SettingsPath));
+        Assert.Equal(new[] { SettingsPath }, Directory.GetFileSystemEntries(dir));
     }
 
     /// <summary>A stream that takes nothing: what writing to a full disk looks like.</summary>
