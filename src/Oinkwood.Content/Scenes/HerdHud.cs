@@ -62,9 +62,10 @@ internal sealed class HerdHud
 
     private static void BuildRefusal(HerdHud h, GameObject screen)
     {
-        // Under the mission card, across the middle: short enough to read at a glance, wrapping in narrow windows.
-        var box = UiKit.Box(screen, "textLvl", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(520, 84), Color.Hex("#3a1f14e0"));
-        UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-28, -12), 24, Color.Hex("#ffd23f"),
+        // At the foot of the left column (status, buttons, mission window, survival line): the middle
+        // of the screen belongs to the mission card and, in narrow windows, to nothing of ours.
+        var box = UiKit.Box(screen, "textLvl", AnchorPreset.TopLeft, new Vector2(16, -536), new Vector2(330, 96), Color.Hex("#3a1f14e8"));
+        UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, -10), 22, Color.Hex("#ffd23f"),
             bold: true, outline: true);
         h.Refusal = box.GameObject;
         h.Refusal.SetActive(false);
@@ -95,13 +96,13 @@ internal sealed class HerdHud
 
     private static void BuildSurvivalLine(HerdHud h, GameObject screen)
     {
-        var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(470, 46), UiKit.Panel);
+        var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopLeft, new Vector2(16, -482), new Vector2(330, 46), UiKit.Panel);
         var g = line.GameObject;
-        h.SurvivedTime = UiKit.Label(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(14, 0), new Vector2(150, 0), 24,
+        h.SurvivedTime = UiKit.Label(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(12, 0), new Vector2(80, 0), 22,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
-        h.Defeated = UiKit.Label(g, "Defeated", "0", AnchorPreset.MiddleCenter, new Vector2(0, 0), new Vector2(150, 40), 24,
+        h.Defeated = UiKit.Label(g, "Defeated", "0", AnchorPreset.MiddleCenter, new Vector2(-12, 0), new Vector2(130, 40), 20,
             Color.Hex("#ff9b7a"), bold: true, outline: true);
-        h.BestTime = UiKit.Label(g, "Best", "", AnchorPreset.RightStretch, new Vector2(-14, 0), new Vector2(150, 0), 22,
+        h.BestTime = UiKit.Label(g, "Best", "", AnchorPreset.RightStretch, new Vector2(-12, 0), new Vector2(110, 0), 19,
             Color.Hex("#ffd23f"), TextAnchor.MiddleRight, bold: true, outline: true);
         h.SurvivalLine = g;
     }
