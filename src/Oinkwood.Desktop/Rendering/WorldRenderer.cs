@@ -37,6 +37,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new();
     private readonly List<BoxModel> movers = new();
     private StaticWorld statics;
+    private readonly Texture2D cells;
     private Scene scene;
     private bool sceneryReported;
     private readonly Vector4[] frustum = new Vector4[6];
@@ -53,6 +54,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         instancedShader = fastInstancedShader;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        cells = MakeCells();
+        material.Maps[0].Texture = cells;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
         var b = new MeshBuilder();
@@ -120,9 +123,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         instancedMaterial.Shader = instancedShader.Shader;
         shader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+        shader.SetCellShade(CellShade);
         if (lampsInReach)
         {
-            shader.SetCellShade(CellShade);
             instancedShader.SetCellShade(0);
             shader.SetLamps(lamps);
             instancedShader.SetLamps(lamps);
@@ -370,8 +373,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return lampOrder.Count > 0 && lampOrder[0].distance < reach;
     }
 
+    /// <summary>64 x 64 brightnesses, one a world unit, repeating: the cells on the tops of scenery.</summary>
+    private static Texture2D MakeCells()
+    {
+        const int n = 64;
+        var bytes = new byte[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                float h = MathF.Sin(x * 12.9898f + z * 78.233f) * 43758.5453f;
+                bytes[z * n + x] = (byte)(255 * (h - MathF.Floor(h)));
+            }
+        Texture2D texture;
+        fixed (byte* p = bytes)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
     public void Dispose()
     {
+        Raylib.UnloadTexture(cells);
         statics?.Dispose();
         sprites.Dispose();
         Raylib.UnloadMesh(cube);

@@ -141,6 +141,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private const string FastStaticVertexCode = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -149,14 +150,34 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float cellShade;
         out vec4 fragColor;
+        out vec3 fragCell;
         void main()
         {
             vec3 lit = vertexColor.rgb * (ambient * vertexTexCoord.x + sunColor * vertexTexCoord.y);
             float d = length(vertexPosition - viewPos);
             float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(fogColor, lit, f), vertexColor.a);
+            // Tops near the eye get the cells (see the fragment stage); faded out before the fog begins.
+            float shade = vertexNormal.y > 0.5 ? cellShade * clamp(1.0 - d / 45.0, 0.0, 1.0) : 0.0;
+            fragCell = vec3(vertexPosition.x, vertexPosition.z, shade);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass and
+    // paving: one look-up in a small repeating table of brightnesses, no arithmetic per pixel beyond it.
+    private const string FastStaticFragmentCode = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragCell;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            float h = texture(texture0, fragCell.xy / 64.0).r;
+            finalColor = vec4(fragColor.rgb * (1.0 - fragCell.z + 2.0 * fragCell.z * h), fragColor.a);
         }
         """;
 
@@ -211,7 +232,8 @@ internal sealed unsafe class WorldShader : IDisposable
         Lamps = lamps;
         Shader = lamps
             ? Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode)
-            : Raylib.LoadShaderFromMemory(instanced ? FastInstancedVertexCode : FastStaticVertexCode, FastFragmentCode);
+            : instanced ? Raylib.LoadShaderFromMemory(FastInstancedVertexCode, FastFragmentCode)
+                        : Raylib.LoadShaderFromMemory(FastStaticVertexCode, FastStaticFragmentCode);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile (needs OpenGL 3.3)");
         if (instanced)
         {
