@@ -112,7 +112,7 @@ internal sealed class DesktopSession : IDisposable
     {
         while (replayAt < replay.Count)
         {
-            if (Raylib.WindowShouldClose()) return Program.ExitOk;
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested) return Program.ExitOk;
             RunFrame(0);
         }
         log.Info($"Replay finished after {replay.Count} frames");
