@@ -353,6 +353,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private readonly List<(Vector3 position, float range, Vector3 color)> lamps = new();
+    private const float LampReach = 45f;
     private readonly List<(float distance, Light light)> lampOrder = new();
 
     /// <summary>The scene's lit lamps nearest the eye go to both shaders.</summary>
@@ -361,8 +362,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         lampOrder.Clear();
         foreach (var l in rs.PointLights)
-            if (l.IsActiveAndEnabled && l.Intensity > 0)
-                lampOrder.Add((Vector3.Distance(l.Transform.Position, eye) - l.Range, l));
+        {
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
+            // A lamp whose pool of light is far off lights nothing worth a pixel's time.
+            float gap = Vector3.Distance(l.Transform.Position, eye) - l.Range;
+            if (gap < LampReach) lampOrder.Add((gap, l));
+        }
         lampOrder.Sort((a, b) => a.distance.CompareTo(b.distance));
         lamps.Clear();
         for (int i = 0; i < lampOrder.Count && lamps.Count < WorldShader.MaxLamps; i++)

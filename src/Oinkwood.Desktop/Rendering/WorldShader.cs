@@ -117,8 +117,9 @@ internal sealed unsafe class WorldShader : IDisposable
             for (int i = 0; i < lampCount; i++)
             {
                 vec3 toLamp = lampPosRange[i].xyz - fragPos;
-                float reach = 1.0 - length(toLamp) / lampPosRange[i].w;
-                if (reach <= 0.0) continue;
+                float r = lampPosRange[i].w, d2 = dot(toLamp, toLamp);
+                if (d2 >= r * r) continue;
+                float reach = 1.0 - sqrt(d2) / r;
                 float facing = 0.35 + 0.65 * max(dot(normalize(fragNormal), normalize(toLamp)), 0.0);
                 color += fragBase * lampColor[i] * (reach * reach * facing);
             }
