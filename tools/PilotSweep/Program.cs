@@ -24,6 +24,38 @@ const float Frame = 1f / 60f;
 float trace = float.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), CultureInfo.InvariantCulture, out var every) ? every : 0;
 
 int won = 0, runs = 0;
+if (Environment.GetEnvironmentVariable("PILOT_PROBE") is { } probe)
+{
+    // Which of the given x,z spots (x1:z1;x2:z2...) a pig can stand on, with the free room round each.
+    GameProcess.Reset();
+    var plog = new Log();
+    var prt = GameBoot.CreateRuntime(new RuntimeOptions { Log = plog, Store = SettingsStore.InMemory(plog), Seed = 1,
+        ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), LinkLauncher = _ => { } });
+    GameBoot.OpenGame(prt, levels[0]);
+    prt.Step(Frame);
+    var grid = WalkGrid.FromScene(prt.Scene);
+    foreach (var w in prt.Scene.FindObjectsWithTag("water")) Console.WriteLine($"water: {w.Name} at {w.Transform.Position} active {w.ActiveInHierarchy}");
+    if (Environment.GetEnvironmentVariable("PILOT_THIRST") != null)
+    {
+        GameBoot.EnableDemo(prt);
+        PlayerController.Instance.player.Transform.Position = new System.Numerics.Vector3(20, 0.2f, 130);
+        PlayerController.Instance.waterCurrent = 10;
+        for (int i = 0; i < 600; i++)
+        {
+            prt.Step(Frame);
+            if (i % 60 == 0) Console.WriteLine($"{GameManager.Instance.gameState} tut {prt.Scene.FindIncludingInactive("Tutorial")?.ActiveInHierarchy} {PlayerController.Instance.player.Transform.Position} wt {PlayerController.Instance.waterCurrent} {prt.Scene.FindObjectOfType<DemoPilot>()?.Doing} front {PlayerController.Instance.PTC.colobj?.Name}");
+        }
+    }
+    foreach (var spot in probe.Split(';'))
+    {
+        var xz = spot.Split(':').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        int free = 0, all = 0;
+        for (float dx = -4; dx <= 4; dx += 0.5f)
+            for (float dz = -4; dz <= 4; dz += 0.5f) { all++; if (!grid.IsBlocked(new System.Numerics.Vector3(xz[0] + dx, 0, xz[1] + dz), 0)) free++; }
+        Console.WriteLine($"{spot}: {(grid.IsBlocked(new System.Numerics.Vector3(xz[0], 0, xz[1]), 0) ? "blocked" : "free")}, {free} of {all} cells free within 4");
+    }
+    return 0;
+}
 foreach (int level in levels)
 {
     var wins = new List<float>();
@@ -60,7 +92,7 @@ foreach (int level in levels)
         runs++;
         if (state == GameState.Win) { won++; wins.Add(t); }
         Console.WriteLine(FormattableString.Invariant(
-            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}"));
+            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 15 ? $"; wolves {PlayerController.Instance.currentWofs}, bears {PlayerController.Instance.currentBear}, foxes {PlayerController.Instance.currentFox}" : "")}"));
     }
     if (wins.Count > 0)
         Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));

@@ -141,10 +141,27 @@ internal static class ForestLevels
         foreach (var (template, at, count) in packs)
             for (int i = 0; i < count; i++)
             {
+                // Bears and wolves keep haunts of their own round the pack's place, far enough apart that
+                // a pig meets them one at a time; the small foxes stay together.
                 float a = MathF.PI * 2 * i / count;
-                var bot = k.Creature(g, template, at + new Vector3(MathF.Cos(a) * 3f, 0, MathF.Sin(a) * 3f), i * 70);
-                bot.GetComponent(k.Scene.Runtime.Components.Resolve("AnimalBot"))?.Set("dontDestroyIfPlayerRemote", true);
+                float ring = template == "BotBear" ? 16f : 3f;
+                var spot = at + new Vector3(MathF.Cos(a) * ring, 0, MathF.Sin(a) * ring);
+                // The wolves' haunt is near the north edge: they keep a line along it instead of a ring.
+                if (template == "BotWolf") spot = at + new Vector3((i - (count - 1) / 2f) * 24f, 0, -6f);
+                var bot = k.Creature(g, template, spot, i * 70);
+                var walker = bot.GetComponent(k.Scene.Runtime.Components.Resolve("AnimalBot"));
+                walker?.Set("dontDestroyIfPlayerRemote", true);
+                // Ten bears in one level: younger ones, or no pig could fell them all.
+                if (template == "BotBear") walker?.Set("health", 45f).Set("healthMax", 45f);
                 bot.AddComponent("DontMove").Set("canMoveWhenPlayerCloserThan", 30f);
             }
+        // A spring in a clearing amid the haunts: water between fights without the walk back to the river.
+        var spring = LevelKit.Prop(g, "RIVERSpringFOOD", new Vector3(8, 0, 144), 0, m =>
+        {
+            m.AddPart("Rim", new Vector3(0, 0.06f, 0), new Vector3(5.2f, 0.12f, 5.2f), Color.Hex("#8f8a7e"));
+            m.AddPart("Water", new Vector3(0, 0.1f, 0), new Vector3(4.4f, 0.06f, 4.4f), Color.Hex("#3f9fe0"));
+        }, solid: false);
+        spring.Tag = "water";
+        WorldKit.Trigger(spring, new Vector3(0, 0.6f, 0), new Vector3(5.2f, 1.2f, 5.2f));
     }
 }

@@ -187,7 +187,14 @@ public sealed partial class DemoPilot
         var back = pc.PTCBack;
         if (back != null && back.colobj == enemy.GameObject && pc.energyCurrent >= 25 && pc.waterCurrent >= 15)
             Press("BackAttack", 0.5f);
-        float forward = MathF.Abs(angle) < 25 ? (distance > 3 ? 0.7f : 0.4f) : MathF.Abs(angle) < 60 ? 0.15f : 0f;
+        // Close and facing it but nothing in the snout's reach (a small fox, a dip in the ground): the kick's lunge closes the gap.
+        if (distance < 2.4f && MathF.Abs(angle) < 15)
+        {
+            Axes(0, 0.8f);
+            Press("Kick", 1.1f);
+            return;
+        }
+        float forward = MathF.Abs(angle) < 25 ? (distance > 3 ? 0.7f : 0.5f) : MathF.Abs(angle) < 60 ? 0.15f : 0f;
         Axes(angle / 20f, forward);
     }
 }

@@ -36,8 +36,11 @@ public sealed partial class DemoPilot
     {
         bool safe = NearestThreatDistance() > 15f;
         if (Resting(safe)) return;
-        if (pc.waterCurrent < pc.waterMax * 0.35f && DrinkSomething(pc.waterCurrent < pc.waterMax * 0.2f ? 250f : 60f)) return;
-        if (pc.foodCurrent < pc.foodMax * 0.3f && EatSomething(pc.foodCurrent < pc.foodMax * 0.15f ? 120f : 40f)) return;
+        // Once at the water, drink it up; once at the wheat, eat well: the walk there is the cost.
+        bool thirsty = pc.waterCurrent < pc.waterMax * 0.35f || AtWater() && pc.waterCurrent < pc.waterMax * 0.9f;
+        if (thirsty && DrinkSomething(pc.waterCurrent < pc.waterMax * 0.2f ? 250f : 80f)) return;
+        bool hungry = pc.foodCurrent < pc.foodMax * 0.3f || AtEndlessFood() && pc.foodCurrent < pc.foodMax * 0.8f;
+        if (hungry && EatSomething(pc.foodCurrent < pc.foodMax * 0.15f ? 120f : 40f)) return;
         if (Survival || ZoneRadius <= 0 && !HasLevelTask())
         {
             Wander(pc.stPos != null ? pc.stPos.Position : Vector3.Zero, 45f);
@@ -213,7 +216,7 @@ public sealed partial class DemoPilot
     /// <summary>Walks to the nearest water (a barrel, the river) and drinks until nearly full.</summary>
     private bool DrinkSomething(float reach)
     {
-        if (drinkingFrom != null && drinkingFrom.Exists() && drinkingFrom.ActiveInHierarchy && pc.waterCurrent < pc.waterMax * 0.9f &&
+        if (AtWater() && pc.waterCurrent < pc.waterMax * 0.9f &&
             (drinkingFrom.Name.Contains("RIVER") || pc.waterCurrent <= drankAt))
         {
             Doing = "drinking at " + drinkingFrom.Name;
@@ -240,7 +243,16 @@ public sealed partial class DemoPilot
     }
 
     private GameObject drinkingFrom;
+
+    /// <summary>Beside the water it went to drink from (not merely on its way there).</summary>
+    private bool AtWater() =>
+        drinkingFrom != null && drinkingFrom.Exists() && drinkingFrom.ActiveInHierarchy &&
+        (NearestPointOf(drinkingFrom) - body.Position).Flat().Length() < 6f;
     private int drankAt;
+
+    /// <summary>The snout is in food that never runs out (the wheat field).</summary>
+    private bool AtEndlessFood() =>
+        pc.PTC != null && pc.PTC.colobj.Exists() && pc.PTC.coltag == "food" && pc.PTC.colobj.Name.Contains("WheatField");
 
     /// <summary>Walks to the nearest food within reach and eats it; false when there is none.</summary>
     private bool EatSomething(float reach)

@@ -21,6 +21,7 @@ public sealed partial class DemoPilot : Component
     private Transform body;
     private TaskAuxScript zone;
     private WalkGrid grid;
+    private GameObject tutorial;
 
     private readonly List<string> held = new();
     private readonly Dictionary<string, float> lastPress = new();
@@ -52,6 +53,9 @@ public sealed partial class DemoPilot : Component
         if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play)
         {
             Release();
+            // A first game opens the tutorial: this player knows the controls and skips it, as its button offers.
+            if (gm != null && gm.gameState == GameState.Pause && (tutorial ??= Scene.FindIncludingInactive("Tutorial")) is { } t && t.ActiveInHierarchy)
+                Press(UiSystem.NavCancel, 0.5f);
             return;
         }
         body = pc.player.Transform;
@@ -95,8 +99,10 @@ public sealed partial class DemoPilot : Component
     /// <summary>Taps a button: down this frame, up the next; no faster than <paramref name="every"/> seconds.</summary>
     private bool Press(string button, float every = 0.25f)
     {
-        if (lastPress.TryGetValue(button, out float last) && Now - last < every) return false;
-        lastPress[button] = Now;
+        // On the real clock: buttons are pressed in a paused game too (the tutorial, the pause menu).
+        float now = Time.UnscaledTime;
+        if (lastPress.TryGetValue(button, out float last) && now - last < every) return false;
+        lastPress[button] = now;
         Input.SetHostButton(button, true);
         held.Add(button);
         return true;

@@ -23,6 +23,18 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void On_a_first_game_it_skips_the_tutorial_and_then_plays()
+    {
+        using var h = GameHarness.Start(level: 1, seed: 7, firstGame: true);
+        Assert.Equal(GameState.Pause, h.Manager.gameState); // the tutorial is open
+        Assert.True(h.Object("Tutorial").ActiveInHierarchy);
+        GameBoot.EnableDemo(h.Runtime);
+        for (int i = 0; i < 60 * 60 && h.Manager.gameState != GameState.Win; i++) h.Step(1, PilotRun.Step);
+        Assert.Equal(GameState.Win, h.Manager.gameState);
+        Assert.Equal(1, h.Store.GetInt("tutor"));
+    }
+
+    [Fact]
     public void In_survival_it_keeps_the_pig_fed_watered_and_alive()
     {
         using var run = PilotRun.Start(level: 0, seed: 3);

@@ -27,6 +27,7 @@ public class LevelPlaythroughTests
     [InlineData(12, 3)]
     [InlineData(13, 3)]
     [InlineData(14, 3)]
+    [InlineData(15, 3)]
     public void The_autopilot_wins_the_level_and_the_win_is_saved(int level, int seed)
     {
         using var run = PilotRun.Start(level, seed);
@@ -41,13 +42,14 @@ public class LevelPlaythroughTests
             case 4: Assert.True(pig.currentGang >= 2); break;
             case 5: Assert.True(pig.currentQuestItem >= 140); break;
             case 7: Assert.True(took >= 59.5f, $"the foxes were survived for {took:0.0} s"); break;
+            case 15: Assert.True(pig.currentWofs >= 5 && pig.currentBear >= 10 && pig.currentFox >= 5); break;
         }
         var store = run.H.Store;
         Assert.Equal(Math.Min(level + 1, 15), store.GetInt("LevelCurrent"));
         Assert.Equal(level, store.GetInt("LevelEnded"));
         // The reward on top of what the pig had; a kill that wins the level pays its own bounty in the same frame.
         int beyondReward = store.GetInt("xpCurrency") - 100 * level - run.MoneyInPlay;
-        Assert.InRange(beyondReward, 0, level == 12 ? 150 : 0);
+        Assert.InRange(beyondReward, 0, level is 12 or 15 ? 150 : 0);
         Assert.Equal((100 * level).ToString(CultureInfo.InvariantCulture), run.H.Manager.win_gold.Value);
         Assert.True(run.H.Manager.screenWin.ActiveSelf);
     }
