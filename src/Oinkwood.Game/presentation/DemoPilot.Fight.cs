@@ -26,7 +26,7 @@ public sealed partial class DemoPilot
     {
         float health = pc.healthCurrent / (float)Math.Max(1, pc.healthMax);
         int near = ThreatsWithin(8f);
-        if (!recovering && (health < 0.35f || health < 0.5f && near >= 2)) recovering = true;
+        if (!recovering && (health < 0.42f || health < 0.55f && near >= 2)) recovering = true;
         if (recovering && health >= 0.84f) recovering = false;
         if (!recovering) return false;
         // Once running, well clear of them before stopping; once stopped, only a creature close by moves the pig on.
@@ -62,7 +62,8 @@ public sealed partial class DemoPilot
         {
             if (!go.Exists() || !go.ActiveInHierarchy) continue;
             var bot = go.GetComponent<Bot>();
-            if (bot == null || bot.Health <= 0 || !bot.Agressive) continue;
+            // A bird outflies any pig: there is no running from it, only kicking it when it swoops.
+            if (bot == null || bot.Health <= 0 || !bot.Agressive || bot is BirdBot) continue;
             if ((go.Transform.Position - body.Position).Flat().Length() < range) n++;
         }
         return n;
@@ -76,7 +77,7 @@ public sealed partial class DemoPilot
         {
             if (!go.Exists() || !go.ActiveInHierarchy) continue;
             var bot = go.GetComponent<Bot>();
-            if (bot == null || bot.Health <= 0 || !bot.Agressive) continue;
+            if (bot == null || bot.Health <= 0 || !bot.Agressive || bot is BirdBot) continue;
             float d = (go.Transform.Position - body.Position).Flat().Length();
             if (d < bestD) { bestD = d; best = bot; }
         }
@@ -147,9 +148,11 @@ public sealed partial class DemoPilot
         if (Now - fleeChosen < 1.5f && fleeGoal.HasValue) { GoTo(fleeGoal.Value, 1f); return; }
         fleeChosen = Now;
         // Away from it, but leaning towards the middle of the world so the pig is never cornered.
-        var home = (pc.stPos != null ? pc.stPos.Position : Vector3.Zero) - body.Position;
+        // Home is the mission's wide zone where kills count, else the farm yard.
+        var homeAt = !Survival && ZoneRadius >= 30f ? ZoneCentre : pc.stPos != null ? pc.stPos.Position : Vector3.Zero;
+        var home = homeAt - body.Position;
         float far = home.Flat().Length();
-        var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - 110f) / 50f, 0f, 1.5f);
+        var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - (homeAt == ZoneCentre ? ZoneRadius * 0.6f : 110f)) / 40f, 0f, 1.5f);
         var goal = body.Position + way.NormalizedOrZero() * 25f;
         goal = new Vector3(Math.Clamp(goal.X, -180, 180), goal.Y, Math.Clamp(goal.Z, -180, 180));
         // A burst of speed leaves any creature behind.

@@ -54,7 +54,8 @@ public sealed partial class DemoPilot
             GoTo(ZoneCentre, 0.8f);
             return;
         }
-        Wander(ZoneCentre, MathF.Max(2f, ZoneRadius * 0.5f));
+        // A wide zone is searched far and wide: what is still missing may be anywhere in it.
+        Wander(ZoneCentre, MathF.Max(2f, ZoneRadius * (ZoneRadius >= 30f ? 0.8f : 0.5f)));
     }
 
     /// <summary>The level's own chores, nearest first; false when none is left.</summary>

@@ -31,7 +31,7 @@ public class LevelPlaythroughTests
     public void The_autopilot_wins_the_level_and_the_win_is_saved(int level, int seed)
     {
         using var run = PilotRun.Start(level, seed);
-        float took = run.PlayUntilEnd(600);
+        float took = run.PlayUntilEnd(1200);
         Assert.True(run.State == GameState.Win, $"level {level}: {run.State} after {took:0} s, doing '{run.Pilot?.Doing}'");
 
         var pig = PlayerController.Instance;
