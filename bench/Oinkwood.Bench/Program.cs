@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Oinkwood.Bench;
+using Oinkwood.Platform;
 
 // Headless frame cost of the game as played, beside a bare Jitter2 step of the same bodies.
 //   dotnet run -c Release --project bench/Oinkwood.Bench -- --quick            (about half a minute, a table)
@@ -29,7 +30,14 @@ if (args.Contains("--allocations"))
     int n = int.Parse(args.SkipWhile(a => a != "--level").Skip(1).FirstOrDefault() ?? "1");
     var level = new PlayedLevel(n, QuickRun.WarmUpFrames);
     using var sampler = new AllocationSampler();
-    for (int i = 0; i < 20_000; i++) level.Frame();
+    // With --ui the draw list the desktop asks for each frame is built too.
+    bool ui = args.Contains("--ui");
+    var items = new List<UiDrawItem>();
+    for (int i = 0; i < 20_000; i++)
+    {
+        level.Frame();
+        if (ui) level.Scene.Ui.FillDrawList(new System.Numerics.Vector2(1280, 720), items);
+    }
     foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"{bytes / 20_000.0,10:0.0} B/frame  {type}");
     return 0;
 }

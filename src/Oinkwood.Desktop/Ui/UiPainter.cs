@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace Oinkwood.Desktop.Ui;
 
 /// <summary>Paints the UI draw list over the world: shapes with their fill, icons and text.</summary>
-internal sealed class UiPainter : IDisposable
+internal sealed unsafe class UiPainter : IDisposable
 {
     private const int Segments = 32;
 
@@ -205,14 +205,33 @@ internal sealed class UiPainter : IDisposable
 
     // ---- text ----
 
+    // The native library wants UTF-8; the texts are mostly the same from frame to frame, so each is
+    // encoded once rather than on every call.
+    private readonly Dictionary<string, byte[]> utf8 = new();
+
+    private byte[] Utf8(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (utf8.Count > 1024) utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        utf8[text] = bytes;
+        return bytes;
+    }
+
     private void DrawText(in UiDrawItem item)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0) return;
+        fixed (byte* p = Utf8(item.Text)) DrawText(item, (sbyte*)p);
+    }
+
+    private void DrawText(in UiDrawItem item, sbyte* text)
+    {
         var color = ToRl(item.Color);
         if (color.A == 0) return;
         var font = fonts.Get(item.Bold, item.FontSize, out int size);
         Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
-        var measured = Raylib.MeasureTextEx(font, item.Text, size, 0);
+        var measured = Raylib.MeasureTextEx(font, text, size, 0);
 
         float x = item.Alignment switch
         {
@@ -236,12 +255,12 @@ internal sealed class UiPainter : IDisposable
         if (outline.A > 0)
         {
             float o = MathF.Max(1f, MathF.Round(size / 18f));
-            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(-o, 0), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(o, 0), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(0, -o), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, item.Text, pivot + new Vector2(0, o), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, pivot + new Vector2(-o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, pivot + new Vector2(o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, pivot + new Vector2(0, -o), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, pivot + new Vector2(0, o), origin, rotation, size, 0, outline);
         }
-        Raylib.DrawTextPro(font, item.Text, pivot, origin, rotation, size, 0, color);
+        Raylib.DrawTextPro(font, text, pivot, origin, rotation, size, 0, color);
     }
 
     private static RlColor ToRl(Platform.Color c) => Rendering.StaticWorld.ToRl(c);

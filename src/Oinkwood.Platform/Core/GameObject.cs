@@ -42,7 +42,8 @@ public sealed class GameObject
     internal bool DestroyPending { get; set; }
     internal bool KeepAcrossScenes { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added; walking them with foreach allocates nothing.</summary>
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 
@@ -201,4 +202,21 @@ public static class ObjectExtensions
     public static bool Exists(this GameObject go) => go != null && !go.IsDestroyed;
     public static bool Exists(this Component c) => c != null && !c.IsDestroyed;
     public static bool Exists(this Transform t) => t != null && !t.GameObject.IsDestroyed;
+}
+
+/// <summary>
+/// A read-only view of a list whose foreach needs no boxed enumerator: the hierarchy and the
+/// components are walked many times a frame.
+/// </summary>
+public readonly struct ListView<T> : IReadOnlyList<T>
+{
+    private readonly List<T> list;
+
+    internal ListView(List<T> list) => this.list = list;
+
+    public int Count => list.Count;
+    public T this[int index] => list[index];
+    public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
 }
