@@ -15,7 +15,8 @@ public static class CrossPromoBuilder
     {
         var banner = UiKit.Canvas(scene, "CrossPromoCanvas", BannerSortOrder);
         banner.GetComponent<Canvas>().Enabled = false;
-        var frame = UiKit.Box(banner, "Frame", AnchorPreset.BottomRight, new Vector2(-16, 16), new Vector2(404, 158), UiKit.Panel);
+        // Above the bottom line, where the menu's key hint shows for a while.
+        var frame = UiKit.Box(banner, "Frame", AnchorPreset.BottomRight, new Vector2(-16, 46), new Vector2(340, 136), UiKit.Panel);
         var picture = UiKit.Box(frame.GameObject, "Picture", AnchorPreset.Stretch, new Vector2(0, -6), new Vector2(-12, -36), Color.White,
             "rect", raycast: true);
         UiKit.Label(frame.GameObject, "Caption", "More from our farm", AnchorPreset.TopStretch, new Vector2(10, -2), new Vector2(-60, 26), 18,
@@ -29,7 +30,7 @@ public static class CrossPromoBuilder
             Color.Hex("#8a6d5a"), MethodCall.Bind(promo, "Hide"), fontSize: 16);
         UiKit.Box(close.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 12), UiKit.Cream, "close");
 
-        var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 16), new Vector2(220, 116));
+        var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 46), new Vector2(220, 116));
         var more = UiKit.Button(links, "MoreGamesButton", "More games", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),
             Color.Hex("#7b4fc9"), null, fontSize: 22);
         var moreUrl = more.GameObject.AddComponent("BtnUrl").Set("isMoreGames", true);

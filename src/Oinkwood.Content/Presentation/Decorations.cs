@@ -21,7 +21,7 @@ public static class Decorations
     /// <summary>Lamp posts along the yard, each with a lantern hanging from its arm.</summary>
     public static readonly Vector3[] Lanterns = { new(10, 0, -7), new(-7, 0, -2), new(14, 0, 3.5f) };
 
-    public static readonly Vector3 NoticeBoard = new(-4.5f, 0, -3.5f);
+    public static readonly Vector3 NoticeBoard = new(5f, 0, 1.5f);
 
     private static readonly Color Wood = Color.Hex("#7a5232");
     private static readonly Color DarkWood = Color.Hex("#4a3020");
@@ -83,7 +83,7 @@ public static class Decorations
     private static void Board(GameObject root, Vector3 at)
     {
         // Faces -z and a little towards the yard, where the pig starts.
-        var board = WorldKit.Static(root, "NoticeBoard", at, yaw: -20);
+        var board = WorldKit.Static(root, "NoticeBoard", at, yaw: 20);
         WorldKit.Model(board)
             .AddPart("PostL", new Vector3(-1.25f, 0.9f, 0), new Vector3(0.18f, 1.8f, 0.18f), Wood)
             .AddPart("PostR", new Vector3(1.25f, 0.9f, 0), new Vector3(0.18f, 1.8f, 0.18f), Wood)

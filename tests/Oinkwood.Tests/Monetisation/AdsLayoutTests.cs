@@ -75,10 +75,14 @@ public class AdsLayoutTests
         Inside(Rect(links), screen, "the store buttons");
         Inside(Rect(frame), screen, "the banner");
         Apart(links, frame);
-        foreach (var name in new[] { "Modes/MissionsButton", "Modes/SurvivalButton", "Modes/ResetButton", "Title", "Subtitle" })
+        var menuParts = new[] { "Modes/MissionsButton", "Modes/SurvivalButton", "Modes/ResetButton", "Modes/SettingsButton", "Modes/QuitButton",
+            "Title", "Subtitle" }.Select(g.FindUi).ToList();
+        var notice = g.Scene.AllObjects.FirstOrDefault(o => o.Name == "Text" && o.GetComponent<Text>()?.Value.StartsWith("Click, or use") == true);
+        if (notice != null) menuParts.Add(notice);
+        foreach (var part in menuParts)
         {
-            Apart(links, g.FindUi(name));
-            Apart(frame, g.FindUi(name));
+            Apart(links, part);
+            Apart(frame, part);
         }
         // The level list reaches the corners in a narrow window: the extras make way while it is open.
         g.Click("Modes/MissionsButton");
