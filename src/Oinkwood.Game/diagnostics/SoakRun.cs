@@ -68,7 +68,6 @@ public sealed class SoakRun
     private readonly string name;
     private int pausedFrames = -1, restarts, pauses, deaths, clicks, taps, exceptions, nan;
     private float lowest = float.MaxValue;
-    private Vector2? clickAt;
     private double nextHazard;
 
     /// <param name="level">0 for survival, 1 to 15 for a mission.</param>
