@@ -89,7 +89,6 @@ internal static class Bench
             for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naive.Draw));
         }
         garbage.Stop(game.Count);
-
         var w = session.World;
         Out("rendered_scene", session.Runtime.Scene?.Name);
         Out("rendered_window", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");

@@ -30,7 +30,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Material material, instancedMaterial;
     private Matrix4x4[] instances = new Matrix4x4[256];
     private readonly List<(float distance, GpuMesh mesh)> visibleStatics = new();
-    private static readonly Comparer<(float distance, GpuMesh mesh)> NearFirst = Comparer<(float distance, GpuMesh mesh)>.Create((a, b) => a.distance.CompareTo(b.distance));
+    private static readonly Comparison<(float distance, GpuMesh mesh)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new();
@@ -361,8 +361,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private bool SetLamps(RenderSettings rs, Vector3 eye, float reach)
     {
         lampOrder.Clear();
-        foreach (var l in rs.PointLights)
+        var lights = rs.PointLights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
             // A lamp whose pool of light is far off lights nothing worth a pixel's time.
             float gap = Vector3.Distance(l.Transform.Position, eye) - l.Range;

@@ -67,19 +67,41 @@ public sealed class GameObject
         OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
+    // Snapshots for switching a hierarchy on or off (callbacks may change it meanwhile), reused so that
+    // objects switched on and off as the pig moves make no garbage; per thread, as tests run side by side.
+    [ThreadStatic] private static Stack<List<Transform>> spareTransformLists;
+    [ThreadStatic] private static Stack<List<Component>> spareComponentLists;
+
     internal void OnHierarchyActivityMayHaveChanged(bool wasActive)
     {
         bool isActive = ActiveInHierarchy;
         if (isActive == wasActive) return;
-        foreach (var t in Transform.SelfAndDescendants())
+        spareTransformLists ??= new Stack<List<Transform>>();
+        spareComponentLists ??= new Stack<List<Component>>();
+        var all = spareTransformLists.Count > 0 ? spareTransformLists.Pop() : new List<Transform>();
+        var comps = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try
         {
-            // Only objects whose own flag allows it change with their ancestors.
-            if (!t.GameObject.SelfAndParentsActiveUpTo(Transform)) continue;
-            foreach (var c in t.GameObject.components.ToArray())
+            Transform.CollectSelfAndDescendants(all);
+            foreach (var t in all)
             {
-                if (isActive) c.OnBecameActive();
-                else c.OnBecameInactive();
+                // Only objects whose own flag allows it change with their ancestors.
+                if (!t.GameObject.SelfAndParentsActiveUpTo(Transform)) continue;
+                comps.Clear();
+                comps.AddRange(t.GameObject.components);
+                foreach (var c in comps)
+                {
+                    if (isActive) c.OnBecameActive();
+                    else c.OnBecameInactive();
+                }
             }
+        }
+        finally
+        {
+            all.Clear();
+            comps.Clear();
+            spareTransformLists.Push(all);
+            spareComponentLists.Push(comps);
         }
     }
 

@@ -204,6 +204,13 @@ public sealed class Transform
         return all;
     }
 
+    /// <summary>The same into the caller's list (cleared first).</summary>
+    public void CollectSelfAndDescendants(List<Transform> into)
+    {
+        into.Clear();
+        CollectInto(into);
+    }
+
     private void CollectInto(List<Transform> all)
     {
         all.Add(this);

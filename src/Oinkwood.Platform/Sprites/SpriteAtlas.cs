@@ -87,7 +87,7 @@ public sealed class AtlasLibrary
     public string Folder => folder;
 
     /// <summary>The atlas quads switched on in the running scene, for the renderer.</summary>
-    public IReadOnlyList<AtlasQuad> Quads => quads;
+    public ListView<AtlasQuad> Quads => new(quads);
     internal void Add(AtlasQuad q) { if (!quads.Contains(q)) quads.Add(q); }
     internal void Remove(AtlasQuad q) => quads.Remove(q);
 
