@@ -10,8 +10,10 @@ namespace Oinkwood.Content;
 internal static class HudNavigation
 {
     /// <summary>Blips sit one world unit per canvas unit from the centre: the disc must hold the radar's whole range.</summary>
-    public const float RadarRadius = 84;
+    public const float RadarRadius = 76;
     public const int BlipCount = 64;
+    /// <summary>Just right of the walking area (560 wide), above the bottom edge.</summary>
+    private static readonly Vector2 RadarWide = new(576, 16);
     public const float MapFrame = 520;
     /// <summary>The world and its border, in world units around the origin.</summary>
     public const float WorldExtent = 2 * FarmWorld.HalfSize + 8;
@@ -24,8 +26,15 @@ internal static class HudNavigation
 
     private static void BuildRadar(GameObject screen)
     {
-        var frame = UiKit.Box(screen, "RadarFrame", AnchorPreset.TopRight, new Vector2(-96, -16),
+        var frame = UiKit.Box(screen, "RadarFrame", AnchorPreset.BottomLeft, RadarWide,
             new Vector2(2 * RadarRadius + 8, 2 * RadarRadius + 8), Color.Hex("#2b1d14c0"), "circle");
+        // Wide screens: at the bottom, between the walking area and the action buttons. On a squarer screen
+        // that gap closes, and it sits above the action button, left of the abilities. A portrait screen
+        // stacks the controls at the bottom, so there it hangs under the top-right buttons.
+        frame.GameObject.AddComponent("NarrowPlacement")
+            .Set("wideAnchor", AnchorPreset.BottomLeft).Set("widePosition", RadarWide)
+            .Set("squareAnchor", AnchorPreset.BottomLeft).Set("squarePosition", new Vector2(563, 330))
+            .Set("tallAnchor", AnchorPreset.TopRight).Set("tallPosition", new Vector2(-16, -160));
         var disc = UiKit.Box(frame.GameObject, "Radar", AnchorPreset.MiddleCenter, Vector2.Zero,
             new Vector2(2 * RadarRadius), Color.Hex("#1d3b1dd0"), "circle");
         // Range rings at a third and two thirds of the radar's reach, and its edge.
@@ -39,7 +48,7 @@ internal static class HudNavigation
         var blips = new List<GameObject>();
         for (int i = 0; i < BlipCount; i++)
         {
-            var blip = UiKit.Box(disc.GameObject, "Blip" + i, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(9, 9),
+            var blip = UiKit.Box(disc.GameObject, "Blip" + i, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(8, 8),
                 new Color(1, 1, 1, 0), "circle");
             blips.Add(blip.GameObject);
         }
