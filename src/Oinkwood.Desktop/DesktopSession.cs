@@ -115,7 +115,7 @@ internal sealed class DesktopSession : IDisposable
             if (Raylib.WindowShouldClose() || runtime.QuitRequested) return Program.ExitOk;
             RunFrame(0);
         }
-        log.Info($"Replay finished after {replay.Count} frames");
+        log.Info($"Replay finished after {replay.Count} frames:\n{GameReplay.Summary(runtime, replay.Count).TrimEnd()}");
         return Program.ExitOk;
     }
 

@@ -92,6 +92,8 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             BroadPhaseFilter = new ContactFilter(this),
             NarrowPhaseFilter = null,
+            // Contacts in a repeatable order: a recorded game replays to the same state in any process.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         engine.PostSubStep += OnPostSubStep;
         return true;

@@ -142,6 +142,44 @@ public class ReplayTests
         Assert.Equal(endOfPlay, State(replayed));
     }
 
+    [Fact]
+    public void A_recording_replays_to_the_same_state_in_other_processes()
+    {
+        var header = new ReplayHeader
+        {
+            // The demo pilot walks the pig into the forest and fights the wolves there: bodies in contact.
+            // On this seed a contact order that changes from process to process shows within ten seconds.
+            Seed = 1226739275, Level = 10, Demo = true,
+            AxisNames = Axes.Select(a => a.Axis).ToArray(), ButtonNames = Buttons.Select(b => b.Button).ToArray(),
+            Settings = new() { ["tutor"] = 1 },
+        };
+        string path = Path.Combine(Path.GetTempPath(), "oinkwood-replay-" + Guid.NewGuid().ToString("N") + ".oinkreplay");
+        try
+        {
+            var played = GameReplay.Start(header, new Log(), contentRoot: GameHarness.ContentRoot);
+            var feed = new HostFeed(Buttons, Axes) { FeedAxes = false };
+            var player = new CarelessPlayer(seed: 5);
+            int frames = 0;
+            using (var writer = new ReplayFile.Writer(File.Create(path), header))
+                while (played.Clock.UnscaledTime < 20f)
+                {
+                    frames++;
+                    var frame = feed.Read(player.Devices, new Vector2(1280, 720), 1f / 60);
+                    writer.Write(frame);
+                    GameReplay.Step(played, header, frame);
+                }
+            string here = GameReplay.Summary(played, frames);
+
+            // Other processes hash, allocate and lay out memory differently; the game must not care.
+            var first = Oinkwood.Tests.Desktop.ProgramRun.Start("--replay", path, "--headless");
+            var second = Oinkwood.Tests.Desktop.ProgramRun.Start("--replay", path, "--headless");
+            Assert.Equal(0, first.ExitCode);
+            Assert.Equal(here, first.Stdout.Replace("\r\n", "\n"));
+            Assert.Equal(first.Stdout, second.Stdout);
+        }
+        finally { File.Delete(path); }
+    }
+
     private static byte[] SmallRecording(int frameCount = 3)
     {
         var header = new ReplayHeader { Seed = 1, Level = 1, AxisNames = new[] { "Horizontal" }, ButtonNames = new[] { "Jump" } };
