@@ -8,14 +8,14 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class AdTestScreen : Component
 {
-    public Button loadInterstitialButton;
-    public Button showInterstitialButton;
-    public Button loadRewardedButton;
-    public Button showRewardedButton;
-    public Button loadBannerButton;
-    public Button showBannerButton;
-    public Text interstitialLabel;
-    public Text rewardedLabel;
+    [Wired] public Button loadInterstitialButton;
+    [Wired] public Button showInterstitialButton;
+    [Wired] public Button loadRewardedButton;
+    [Wired] public Button showRewardedButton;
+    [Wired] public Button loadBannerButton;
+    [Wired] public Button showBannerButton;
+    [Wired] public Text interstitialLabel;
+    [Wired] public Text rewardedLabel;
 
     private bool bannerShown;
 

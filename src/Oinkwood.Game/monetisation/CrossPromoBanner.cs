@@ -27,11 +27,11 @@ public sealed partial class CrossPromoBanner : Component
 
     public bool showOnStart;
     public bool onceShow;
-    public float delay;
+    [InRange(-1, 600)] public float delay;
     public bool removeThisApp;
     public string bannerServerURL = "";
     public string bannerAppURL = "";
-    public Image uiBannerImg;
+    [Wired] public Image uiBannerImg;
     public List<CrossGame> tempBase = new();
 
     /// <summary>The game shown now; null while no banner is up.</summary>

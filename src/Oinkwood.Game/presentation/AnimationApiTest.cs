@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Parks an atlas animation on its fourth frame.</summary>
 public sealed class AnimationApiTest : Component
 {
-    public MeshAnimation anim;
+    [Wired] public MeshAnimation anim;
 
     protected override void OnStart() => anim?.GoToAndStop(4);
 }

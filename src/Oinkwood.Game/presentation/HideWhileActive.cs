@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Keeps some objects out of sight while another one is shown: corner extras give way to a big panel.</summary>
 public sealed class HideWhileActive : Component
 {
-    public GameObject other;
+    [Wired] public GameObject other;
     public GameObject[] targets = Array.Empty<GameObject>();
 
     protected override void OnLateFrame()

@@ -9,9 +9,9 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class LightningStorm : Component
 {
-    public float minPause = 3.5f;
-    public float maxPause = 8f;
-    public float distance = 40f;
+    [InRange(0.5, 600)] public float minPause = 3.5f;
+    [InRange(0.5, 600)] public float maxPause = 8f;
+    [InRange(5, 500)] public float distance = 40f;
     /// <summary>The usual height of a bolt; it stretches to reach the top of the view.</summary>
     public float height = 24f;
     /// <summary>A sun weaker than this makes it night.</summary>

@@ -6,9 +6,9 @@ namespace Oinkwood.Game;
 /// <summary>Turns its object about its own axes at constant speeds, in degrees a second of game time.</summary>
 public sealed class MyRotation : Component
 {
-    public float xRotation;
-    public float yRotation;
-    public float zRotation;
+    [InRange(-7200, 7200)] public float xRotation;
+    [InRange(-7200, 7200)] public float yRotation;
+    [InRange(-7200, 7200)] public float zRotation;
 
     protected override void OnFrame()
     {

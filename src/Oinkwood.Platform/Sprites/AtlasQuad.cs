@@ -56,7 +56,7 @@ public class MeshTexture : AtlasQuad
 public class MeshAnimation : AtlasQuad
 {
     public List<string> frames = new();
-    public float framesPerSecond = 12;
+    [InRange(0, 240)] public float framesPerSecond = 12;
     public bool loop = true;
     public bool playOnStart = true;
     /// <summary>Show nothing unless playing: a strike or a burst that leaves no picture behind.</summary>
