@@ -63,7 +63,7 @@ public sealed class SoakRun
     private readonly GameRuntime runtime;
     private readonly SilentAudioBackend audio = new();
     private readonly Random random;
-    private readonly Devices devices = new();
+    private readonly ScriptedDevices devices = new() { PadConnected = true };
     private readonly HostFeed feed = new(Buttons, Axes);
     private readonly string name;
     private int pausedFrames = -1, restarts, pauses, deaths, clicks, taps, exceptions, nan;
@@ -218,33 +218,4 @@ public sealed class SoakRun
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    /// <summary>Devices a soak scripts: edges last one frame.</summary>
-    private sealed class Devices : IHostDevices
-    {
-        public Vector2 MousePosition { get; set; }
-        public bool MouseDown { get; set; }
-        public bool MousePressed { get; set; }
-        public bool MouseReleased { get; set; }
-        public readonly HashSet<int> Held = new();
-        public readonly Queue<int> PressedQueue = new();
-        public float StickX, StickY;
-
-        public bool KeyDown(int key) => Held.Contains(key);
-        public int NextPressedKey() => PressedQueue.Count > 0 ? PressedQueue.Dequeue() : 0;
-        public int TouchCount => 0;
-        public int TouchId(int index) => 0;
-        public Vector2 TouchPosition(int index) => Vector2.Zero;
-        public int FirstGamepad() => 0;
-        public float PadAxis(int pad, int axis) => axis == 0 ? StickX : axis == 1 ? StickY : -1f;
-        public bool PadDown(int pad, int button) => false;
-        public bool PadPressed(int pad, int button) => false;
-
-        public void Quiet()
-        {
-            MousePressed = false;
-            MouseReleased = false;
-            PressedQueue.Clear();
-        }
-    }
 }

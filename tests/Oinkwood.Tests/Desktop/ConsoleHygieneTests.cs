@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Oinkwood.Platform;
 using Xunit;
@@ -24,21 +23,8 @@ public sealed class ConsoleHygieneTests : IDisposable
 
     public void Dispose()
     {
-        if (mounted) Run("umount", dir);
+        if (mounted) SystemTool.Run("umount", dir);
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi);
-            p.WaitForExit(10_000);
-            return p.HasExited && p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     [Fact]
@@ -92,7 +78,7 @@ public sealed class ConsoleHygieneTests : IDisposable
     [Fact]
     public void A_full_disk_stops_the_log_file_with_one_line_and_the_program_ends_cleanly()
     {
-        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=32k", "tmpfs", dir))
+        if (!OperatingSystem.IsLinux() || !SystemTool.Run("mount", "-t", "tmpfs", "-o", "size=32k", "tmpfs", dir))
         {
             output.WriteLine("Skipped: no small disk can be mounted here.");
             return;

@@ -30,7 +30,7 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
 
     /// <summary>The desktop build beside this test build: same configuration, its own output folder.</summary>
-    private static string DesktopDll()
+    internal static string DesktopDll()
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testDir.Name;
@@ -40,6 +40,6 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
             string candidate = Path.Combine(d.FullName, "src", "Oinkwood.Desktop", "bin", configuration, framework, "Oinkwood.dll");
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException($"Oinkwood.dll not found above {testDir.FullName}; build src/Oinkwood.Desktop");
+        throw new FileNotFoundException($"Oinkwood.dll ({configuration}/{framework}) not found above {testDir.FullName}; build src/Oinkwood.Desktop");
     }
 }

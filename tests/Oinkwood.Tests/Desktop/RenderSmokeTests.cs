@@ -89,7 +89,7 @@ public class RenderSmokeTests
     private Run RunGame(Dictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopDll());
+        psi.ArgumentList.Add(ProgramRun.DesktopDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env)
             if (v == null) psi.Environment.Remove(k);
@@ -106,20 +106,6 @@ public class RenderSmokeTests
         string text = stdout.Result + stderr.Result;
         output.WriteLine(text);
         return new Run(p.ExitCode, text);
-    }
-
-    /// <summary>The desktop build beside this test build: same configuration, its own output folder.</summary>
-    private static string DesktopDll()
-    {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
-        string framework = testDir.Name;
-        string configuration = testDir.Parent!.Name;
-        for (var d = testDir; d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Oinkwood.Desktop", "bin", configuration, framework, "Oinkwood.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException($"Oinkwood.dll ({configuration}/{framework}) not found above {testDir.FullName}; build src/Oinkwood.Desktop");
     }
 
     private static string FindOnPath(string name)

@@ -5,37 +5,6 @@ using Xunit;
 
 namespace Oinkwood.Tests.Platform;
 
-/// <summary>A keyboard, mouse and pad whose readings a test sets frame by frame.</summary>
-public sealed class ScriptedDevices : IHostDevices
-{
-    public Vector2 MousePosition { get; set; }
-    public bool MouseDown { get; set; }
-    public bool MousePressed { get; set; }
-    public bool MouseReleased { get; set; }
-    public readonly HashSet<int> Held = new();
-    public readonly Queue<int> PressedQueue = new();
-    public float StickX, StickY;
-    public bool PadConnected;
-
-    public bool KeyDown(int key) => Held.Contains(key);
-    public int NextPressedKey() => PressedQueue.Count > 0 ? PressedQueue.Dequeue() : 0;
-    public int TouchCount => 0;
-    public int TouchId(int index) => 0;
-    public Vector2 TouchPosition(int index) => Vector2.Zero;
-    public int FirstGamepad() => PadConnected ? 0 : -1;
-    public float PadAxis(int pad, int axis) => axis == 0 ? StickX : axis == 1 ? StickY : -1f;
-    public bool PadDown(int pad, int button) => false;
-    public bool PadPressed(int pad, int button) => false;
-
-    /// <summary>What the window library reports after a frame with no events: edges cleared.</summary>
-    public void Quiet()
-    {
-        MousePressed = false;
-        MouseReleased = false;
-        PressedQueue.Clear();
-    }
-}
-
 /// <summary>Counts the frames on which a named button went down.</summary>
 public sealed class ButtonDownCounter : Component
 {

@@ -30,21 +30,8 @@ public sealed class SettingsStoreFaultTests : IDisposable
 
     public void Dispose()
     {
-        if (mounted != null) Run("umount", mounted);
+        if (mounted != null) SystemTool.Run("umount", mounted);
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi);
-            p.WaitForExit(10_000);
-            return p.HasExited && p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     /// <summary>Opens the store on another thread, so a store that blocks fails the test instead of hanging it.</summary>
@@ -75,7 +62,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
         switch (kind)
         {
             case NotAFile.NamedPipe:
-                Assert.True(Run("mkfifo", SettingsPath), "mkfifo failed");
+                Assert.True(SystemTool.Run("mkfifo", SettingsPath), "mkfifo failed");
                 break;
             case NotAFile.Directory:
                 Directory.CreateDirectory(SettingsPath);
@@ -220,7 +207,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
         // A real small disk where this machine lets us mount one, else a stream that fails like one.
         string data = Path.Combine(dir, "small-disk");
         Directory.CreateDirectory(data);
-        bool realDisk = !OperatingSystem.IsWindows() && Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", data);
+        bool realDisk = !OperatingSystem.IsWindows() && SystemTool.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", data);
         if (realDisk) mounted = data;
         output.WriteLine(realDisk ? "On a 64 KB tmpfs." : "No tmpfs could be mounted: a stream that throws on write stands in.");
         string path = Path.Combine(data, SettingsStore.FileName);
