@@ -65,6 +65,8 @@ public sealed class SoakRun
     private readonly Random random;
     private readonly ScriptedDevices devices = new() { PadConnected = true };
     private readonly HostFeed feed = new(Buttons, Axes);
+    // The names the feed's frames are read against.
+    private readonly ReplayHeader inputs;
     private readonly string name;
     private int pausedFrames = -1, restarts, pauses, deaths, clicks, taps, exceptions, nan;
     private float lowest = float.MaxValue;
@@ -77,6 +79,7 @@ public sealed class SoakRun
         name = level == 0 ? "survival" : level.ToString(CultureInfo.InvariantCulture);
         var header = new ReplayHeader { Seed = seed, Level = level, Survival = level == 0, Settings = new() { ["tutor"] = 1 } };
         runtime = GameReplay.Start(header, log ?? new Log { MemoryLimit = 200 }, audio, contentRoot);
+        inputs = new ReplayHeader { AxisNames = feed.AxisNames.ToArray(), ButtonNames = feed.ButtonNames.ToArray() };
     }
 
     public GameRuntime Runtime => runtime;
@@ -128,11 +131,10 @@ public sealed class SoakRun
     private void Step(float delta)
     {
         var frame = feed.Read(devices, runtime.ScreenSize, delta);
-        try { GameReplay.Step(runtime, new ReplayHeader { AxisNames = Names(feed.AxisNames), ButtonNames = Names(feed.ButtonNames) }, frame); }
+        try { GameReplay.Step(runtime, inputs, frame); }
         catch (Exception) { exceptions++; }
     }
 
-    private static string[] Names(IReadOnlyList<string> names) => names as string[] ?? names.ToArray();
 
     private void Act()
     {
