@@ -1,0 +1,111 @@
+using System.Numerics;
+using Oinkwood.Platform;
+using Xunit;
+
+namespace Oinkwood.Tests.Platform;
+
+/// <summary>
+/// What keeps a frame cheap must not change what the game sees: ticks only reach components with the
+/// work, in creation order, switched on and off; tags are found without a scan and follow renames,
+/// deactivation and destruction; static scenery answers queries after it is moved by code.
+/// </summary>
+public class FrameCostTests
+{
+    private sealed class Quiet : Component { }
+
+    private sealed class Ticker : Component
+    {
+        public List<string> Log;
+        public string Name;
+        protected internal override void OnFrame() => Log.Add(Name);
+    }
+
+    [Fact]
+    public void Frame_ticks_run_in_creation_order_and_follow_switching_off_and_on()
+    {
+        var log = new List<string>();
+        Ticker a = null, b = null, c = null;
+        var (rt, _) = CoreTests.NewScene(s =>
+        {
+            a = s.CreateObject("a").AddComponent<Ticker>();
+            s.CreateObject("q").AddComponent<Quiet>();
+            b = s.CreateObject("b").AddComponent<Ticker>();
+            c = s.CreateObject("c").AddComponent<Ticker>();
+            foreach (var (t, n) in new[] { (a, "a"), (b, "b"), (c, "c") }) { t.Log = log; t.Name = n; }
+        });
+        rt.Step(0.02f);
+        Assert.Equal("a,b,c", string.Join(",", log));
+
+        log.Clear();
+        b.Enabled = false;
+        a.GameObject.SetActive(false);
+        rt.Step(0.02f);
+        Assert.Equal("c", string.Join(",", log));
+
+        // Back on, each takes its old place rather than the end of the line.
+        log.Clear();
+        a.GameObject.SetActive(true);
+        b.Enabled = true;
+        rt.Step(0.02f);
+        Assert.Equal("a,b,c", string.Join(",", log));
+
+        // Destroyed, it still has the rest of this frame; none after.
+        log.Clear();
+        rt.Scene.Destroy(b.GameObject);
+        rt.Step(0.02f);
+        rt.Step(0.02f);
+        Assert.Equal("a,b,c,a,c", string.Join(",", log));
+    }
+
+    [Fact]
+    public void Objects_are_found_by_tag_after_retagging_deactivating_and_destroying()
+    {
+        GameObject wolf = null, fox = null, rock = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            wolf = s.CreateObject("wolf"); wolf.Tag = "Bot";
+            fox = s.CreateObject("fox"); fox.Tag = "Bot";
+            rock = s.CreateObject("rock");
+        });
+        Assert.Equal(new[] { wolf, fox }, scene.FindObjectsWithTag("Bot"));
+        Assert.Same(rock, scene.FindWithTag("Untagged"));
+
+        rock.Tag = "Bot";
+        fox.SetActive(false);
+        var into = new List<GameObject> { rock };
+        scene.FindObjectsWithTag("Bot", into);
+        Assert.Equal(new[] { wolf, rock }, into);
+
+        wolf.Tag = "Dead";
+        scene.Destroy(rock);
+        rt.Step(0.02f);
+        Assert.Empty(scene.FindObjectsWithTag("Bot"));
+        Assert.Same(wolf, scene.FindWithTag("Dead"));
+        fox.SetActive(true);
+        Assert.Same(fox, scene.FindWithTag("Bot"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0f, true)]     // inside the wall
+    [InlineData(0.9f, 0.5f, 0f, true)]   // the sphere reaches into it
+    [InlineData(1.3f, 0.5f, 0f, false)]  // clear of it
+    public void CheckSphere_sees_scenery_moved_by_code_and_leaves_bodies_out_when_asked(float x, float y, float z, bool touching)
+    {
+        GameObject wall = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            wall = s.CreateObject("wall", new Vector3(50, 0, 0));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+            var crate = s.CreateObject("crate", new Vector3(0, 0, 20));
+            crate.AddComponent<Rigidbody>().UseGravity = false;
+            crate.AddComponent<BoxCollider>();
+        });
+        rt.Step(0.02f);
+        wall.Transform.Position = Vector3.Zero; // static scenery moved by code, no step since
+        var p = new Vector3(x, y, z);
+        Assert.Equal(touching, scene.Physics.CheckSphere(p, 0.5f));
+        Assert.Equal(touching, scene.Physics.OverlapSphere(p, 0.5f).Length > 0);
+        Assert.True(scene.Physics.CheckSphere(new Vector3(0, 0, 20), 0.2f));
+        Assert.False(scene.Physics.CheckSphere(new Vector3(0, 0, 20), 0.2f, sceneryOnly: true));
+    }
+}
