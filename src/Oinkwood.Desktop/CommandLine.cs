@@ -27,6 +27,8 @@ internal sealed class CommandLine
     public int? Fps;
     /// <summary>A button (by its input name) tapped once the level is open: for screenshots of a panel.</summary>
     public string Press;
+    /// <summary>The window's size in pixels, instead of the one remembered from the last run.</summary>
+    public (int width, int height)? Window;
     /// <summary>The player's advertisement choice, written to the settings; null leaves it as stored.</summary>
     public bool? Ads;
     public bool AdTest;
@@ -48,6 +50,7 @@ internal sealed class CommandLine
           --screenshot FILE    with --frames: save the last frame as a PNG
           --bench              measure frame times (with --frames N, default 600)
           --headless           with --bench: step the game without a window
+          --window WxH         open the window at this size (800x500, 480x640, ...)
           --demo               the pig walks to the nearest carrot by itself
           --fps N              cap the frame rate at 60, 120 or 144 (0: no cap), without
                                vertical sync; kept with the settings
@@ -64,6 +67,17 @@ internal sealed class CommandLine
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
         L back attack, H heal, G herd, Tab herd panel, Esc pause, F11 fullscreen, F12 screenshot.
         """;
+
+    private static (int, int) WindowSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--window wants WIDTHxHEIGHT between 320x200 and 16384x16384, not '{v}'");
+    }
 
     private static Vector2 Point(string v)
     {
@@ -123,6 +137,7 @@ internal sealed class CommandLine
                         if (Array.IndexOf(Oinkwood.Game.FrameRateSetting.Caps, o.Fps.Value) < 0) throw new FormatException($"--fps takes 60, 120, 144 or 0 (no cap), not {o.Fps}");
                         break;
                     case "--press": o.Press = Value(); break;
+                    case "--window": o.Window = WindowSize(Value()); break;
                     case "--ads":
                         o.Ads = Value() switch
                         {

@@ -28,7 +28,7 @@ internal sealed class DesktopSession : IDisposable
     private int replayAt;
     private readonly FrameRate frameRate = new();
     private string pendingScreenshot;
-    private Vector2 windowedSize = new(1280, 720);
+    private DisplaySettings display;
 
     public DesktopSession(CommandLine options, string dataDir, Log log)
     {
@@ -78,6 +78,12 @@ internal sealed class DesktopSession : IDisposable
 
         world = new WorldRenderer(log);
         ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
+        // Played runs follow the player's window settings; fixed-frame runs keep what they were asked for.
+        if (!options.Bench && !options.Frames.HasValue && replay == null)
+        {
+            display = new DisplaySettings(runtime.Store, rememberSize: options.Window == null);
+            display.Restore();
+        }
         input.FeedAxes = !options.Demo && !options.Bench && !(replay != null && ReplayRun.Header.Demo);
 
         if (replay != null) return RunReplay();
@@ -142,6 +148,7 @@ internal sealed class DesktopSession : IDisposable
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frame = input.Read(size, delta);
         HandleHostKeys();
+        display?.Update(delta);
         if (replay != null)
         {
             // The recorded input and time drive the game; the devices only work the window keys.
@@ -196,7 +203,8 @@ internal sealed class DesktopSession : IDisposable
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Oinkwood");
+        var (width, height) = options.Window ?? (1280, 720);
+        Raylib.InitWindow(width, height, "Oinkwood");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(Program.NoDisplayMessage);
@@ -219,24 +227,9 @@ internal sealed class DesktopSession : IDisposable
 
     private void HandleHostKeys()
     {
-        if (input.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (input.WasPressed(KeyboardKey.F11)) display?.ToggleFullscreen();
         if (input.WasPressed(KeyboardKey.F12))
             pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-    }
-
-    private void ToggleFullscreen()
-    {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize((int)windowedSize.X, (int)windowedSize.Y);
-            return;
-        }
-        windowedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        int monitor = Raylib.GetCurrentMonitor();
-        // Full screen at the monitor's own resolution, not the window's.
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
     }
 
     /// <summary>Saves what has been drawn this frame, before it is shown.</summary>

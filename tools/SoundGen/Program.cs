@@ -11,7 +11,7 @@ namespace Oinkwood.SoundGen;
 /// </summary>
 public static class Program
 {
-    private const double MinSeconds = 0.1, MaxSeconds = 1.5;
+    private const double MinSeconds = 0.1;
 
     public static int Main(string[] args)
     {
@@ -96,8 +96,8 @@ public static class Program
     private static IEnumerable<string> Check(ClipRecipe clip, float[] s)
     {
         double seconds = s.Length / (double)Synth.Rate;
-        if (seconds < MinSeconds - 1e-9 || seconds > MaxSeconds + 1e-9)
-            yield return $"{clip.Name}: {seconds:0.000} s is outside {MinSeconds}..{MaxSeconds} s";
+        if (seconds < MinSeconds - 1e-9 || seconds > clip.MaxSeconds + 1e-9)
+            yield return $"{clip.Name}: {seconds:0.000} s is outside {MinSeconds}..{clip.MaxSeconds} s";
         float peak = 0;
         double energy = 0;
         foreach (float v in s)

@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);
         PauseMenu.Build(scene, hud, gm, pause, economy);
+        MusicBuilder.Build(scene);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
         HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);

@@ -24,6 +24,7 @@ internal static class MenuExtras
         keys.Cancel = quitButton; // Esc on the first screen asks whether to quit
         keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
 
+        MusicBuilder.Build(scene);
         var settings = SettingsScreen.Build(scene, canvas);
         settingsButton.OnClick.AddListener(MethodCall.Bind(settings, "Open"));
         _ = quit;

@@ -293,7 +293,8 @@ public sealed class WavFileTests : IDisposable
             double rms = Math.Sqrt(sum / Math.Max(1, clip.Samples.Length));
             if (peak < 0.1f || rms < 0.01)
                 problems.Add($"{name}: nearly silent (peak {peak:0.000}, rms {rms:0.0000})");
-            if (clip.LengthSeconds < 0.05f || clip.LengthSeconds > 2f)
+            float longest = name.StartsWith("music_", StringComparison.Ordinal) ? 30f : 2f; // the music loops are long
+            if (clip.LengthSeconds < 0.05f || clip.LengthSeconds > longest)
                 problems.Add($"{name}: {clip.LengthSeconds:0.00} s long");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));

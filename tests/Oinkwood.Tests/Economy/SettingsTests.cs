@@ -1,0 +1,155 @@
+using Oinkwood.Game;
+using Oinkwood.Platform;
+using Xunit;
+
+namespace Oinkwood.Tests.Economy;
+
+public class SettingsTests
+{
+    private static GameRuntime NewProcess(string dir)
+    {
+        GameHarness.ResetProcess();
+        var rt = GameBoot.CreateRuntime(new RuntimeOptions
+        {
+            Store = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log()),
+            ContentRoot = GameHarness.ContentRoot, Seed = 1, LinkLauncher = _ => { },
+        });
+        GameBoot.Start(rt);
+        rt.Step(GameHarness.Frame);
+        return rt;
+    }
+
+    [Fact]
+    public void A_setting_changed_on_the_settings_screen_is_in_force_after_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "oinkwood-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            {
+                // The menu of a process on files: open settings, lower the music twice, raise the interface size once.
+                var rt = NewProcess(dir);
+                var ui = rt.Scene.Find("MenuCanvas");
+                void Click(string path)
+                {
+                    var at = rt.Scene.Ui.CanvasToScreen(RectTransform.RectOf(ui.Transform.Find(path).GameObject).Center);
+                    rt.EnqueuePointer(new PointerEvent(PointerPhase.Down, 0, at));
+                    rt.Step(GameHarness.Frame);
+                    rt.EnqueuePointer(new PointerEvent(PointerPhase.Up, 0, at));
+                    rt.Step(GameHarness.Frame);
+                }
+                Click("Modes/SettingsButton");
+                Assert.True(ui.Transform.Find("SettingsScreen").GameObject.ActiveSelf);
+                Click("SettingsScreen/Card/General/musicVolumeRow/Less");
+                Click("SettingsScreen/Card/General/musicVolumeRow/Less");
+                Click("SettingsScreen/Card/General/uiScaleRow/More");
+                Click("SettingsScreen/Card/General/fullscreenRow/More");
+                Assert.Equal(0.4f, rt.Mixer.Music, 3); // at once
+                Assert.Equal(1.1f, rt.UiScale, 3);
+                Assert.Equal("40%", ui.Transform.Find("SettingsScreen/Card/General/musicVolumeRow/Value").GameObject.GetComponent<Text>().Value);
+                rt.Shutdown();
+            }
+
+            var again = NewProcess(dir);
+            Assert.Equal(0.4f, again.Mixer.Music, 3);
+            Assert.Equal(1f, again.Mixer.Effects, 3);
+            Assert.Equal(1.1f, again.UiScale, 3);
+            Assert.Equal(1, again.Store.GetInt(GameSettings.Fullscreen));
+            again.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("musicVolume", 6, -1, 5)]
+    [InlineData("musicVolume", 0, -1, 0)]
+    [InlineData("soundVolume", 10, 1, 10)]
+    [InlineData("fpsCap", 0, 1, 60)]
+    [InlineData("fpsCap", 144, 1, 144)]
+    [InlineData("vsync", 1, 1, 0)]
+    [InlineData("vsync", 0, -1, 1)]
+    [InlineData("uiScale", 77, 1, 110)] // a damaged value counts as the default
+    public void A_step_moves_one_choice_and_stops_at_the_ends(string key, int stored, int direction, int expected)
+    {
+        var rt = GameBoot.CreateRuntime(new RuntimeOptions { ContentRoot = GameHarness.ContentRoot, LinkLauncher = _ => { } });
+        rt.Store.SetInt(key, stored);
+        Assert.Equal(expected, GameSettings.Step(rt, key, direction));
+        Assert.Equal(expected, rt.Store.GetInt(key));
+    }
+
+    [Fact]
+    public void Music_follows_the_music_volume_and_effects_the_sound_volume()
+    {
+        using var h = GameHarness.Start(s => { s.SetInt("musicVolume", 5); s.SetInt("soundVolume", 8); }, level: 1);
+        h.Step();
+        var music = h.Scene.FindObjectsOfType<AudioSource>().First(s => s.IsMusic);
+        var effect = h.Scene.FindObjectsOfType<AudioSource>().First(s => !s.IsMusic);
+        Assert.Equal(music.Volume * 0.5f, music.EffectiveVolume, 4);
+        Assert.Equal(effect.Volume * 0.8f, effect.EffectiveVolume, 4);
+    }
+
+    [Fact]
+    public void The_pause_menu_opens_the_settings_and_comes_back_when_they_close()
+    {
+        using var h = GameHarness.Start(level: 1);
+        h.Step();
+        Oinkwood.Tests.Game.PlaythroughTests.Tap(h, "Pause");
+        Assert.True(h.Manager.screenPause.ActiveSelf);
+        h.Click("ScreenPause/Card/SettingsButton");
+        Assert.True(h.FindUi("SettingsScreen").ActiveSelf);
+        Assert.False(h.Manager.screenPause.ActiveSelf);
+        h.Click("SettingsScreen/Card/ControlsTab");
+        Assert.True(h.FindUi("SettingsScreen/Card/Controls").ActiveSelf);
+        h.Click("SettingsScreen/Card/DoneButton");
+        Assert.True(h.Manager.screenPause.ActiveSelf);
+        Assert.Equal(GameState.Pause, h.Manager.gameState);
+        Oinkwood.Tests.Game.PlaythroughTests.Tap(h, UiSystem.NavCancel);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
+    }
+}
+
+public class MusicTests
+{
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(9, 1f)]
+    [InlineData(13, 1f)]
+    public void Night_levels_play_the_tense_loop_and_days_the_calm_one(int level, float mix)
+    {
+        using var h = GameHarness.Start(level: level);
+        h.Step(3);
+        var music = h.Get<MusicPlayer>("Music");
+        Assert.Equal(mix, music.Mix);
+        Assert.True(music.day.IsPlaying && music.night.IsPlaying);
+        Assert.True(music.day.Volume + music.night.Volume <= music.volume + 1e-4f);
+        Assert.True(music.volume < 0.5f, "music sits under the effects");
+    }
+
+    [Fact]
+    public void An_aggressive_creature_close_by_turns_the_music_tense_and_it_calms_down_after()
+    {
+        using var h = Oinkwood.Tests.Wildlife.Wild.Quiet(1);
+        var music = h.Get<MusicPlayer>("Music");
+        var pig = h.Object("Player").Transform.Position;
+        var wolf = h.Scene.Instantiate(h.Runtime.Templates.Find("BotWolf"), pig + new System.Numerics.Vector3(6, 0, 0), System.Numerics.Quaternion.Identity);
+        wolf.GetComponent<Bot>().Agressive = true;
+        h.StepSeconds(3.5f);
+        Assert.Equal(1f, music.Mix);
+        h.Scene.Destroy(wolf);
+        h.StepSeconds(3.5f);
+        Assert.Equal(0f, music.Mix);
+    }
+
+    [Fact]
+    public void The_menu_plays_the_calm_loop()
+    {
+        using var h = GameHarness.StartMenu();
+        h.Step(2);
+        var music = h.Get<MusicPlayer>("Music");
+        Assert.True(music.day.IsPlaying);
+        Assert.Equal(0f, music.Mix);
+    }
+}
