@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Oinkwood.Desktop;
 
 /// <summary>
-/// Applies the window settings the player chose (fullscreen, vertical sync, frame-rate cap) as
-/// soon as they change in the store, and keeps the window's size and fullscreen state for the
+/// Applies the player's fullscreen choice as soon as it changes in the store (the frame rate has
+/// its own applier, <see cref="FrameRate"/>), and keeps the window's size and fullscreen state for the
 /// next start (unless the command line gave a size). Runs of a fixed number of frames
 /// (screenshots, benchmarks) do not use it.
 /// </summary>
@@ -17,7 +17,6 @@ internal sealed class DisplaySettings
 
     private readonly SettingsStore store;
     private readonly bool rememberSize;
-    private int vsync = -1, fpsCap = -1;
     private Vector2 windowedSize;
     private Vector2 pendingSize;
     private float pendingFor;
@@ -51,15 +50,6 @@ internal sealed class DisplaySettings
     {
         bool wantFull = GameSettings.Get(store, GameSettings.Fullscreen) != 0;
         if (wantFull != Raylib.IsWindowFullscreen()) SetFullscreen(wantFull);
-
-        int v = GameSettings.Get(store, GameSettings.VSync), cap = GameSettings.Get(store, GameSettings.FpsCap);
-        if (v != vsync || cap != fpsCap)
-        {
-            vsync = v;
-            fpsCap = cap;
-            if (v != 0) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(cap);
-        }
 
         if (rememberSize && !Raylib.IsWindowFullscreen()) RememberSize(delta);
     }
