@@ -31,8 +31,11 @@ internal sealed class EconomyScreens
         PigFace(e.Avatar.GameObject);
         UiKit.Label(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
             Color.Hex("#ffffffd0"), bold: true, outline: true);
-        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopRight, new Vector2(-92, -16), new Vector2(112, 64),
-            Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 26);
+        // In the row of buttons under the status card.
+        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(112, 48),
+            Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 24);
+        UiKit.Label(e.ShopButton.GameObject, "Key", "U", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(18, 0), 14,
+            Color.Hex("#ffffffc0"), bold: true);
 
         BuildShop(e, hud.Canvas);
         BuildSkins(e, hud.Canvas, manager);
@@ -47,6 +50,29 @@ internal sealed class EconomyScreens
         var profileWindow = e.Profile.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
         e.Avatar.OnClick.AddListener(MethodCall.Bind(profileWindow, "Open"));
         return e;
+    }
+
+    /// <summary>
+    /// The HUD's layout keeper, over the controls every builder put on the game screen; one it
+    /// does not know (another builder's) is found by name, and left out when absent.
+    /// </summary>
+    public static void LayOut(Hud hud, EconomyScreens e)
+    {
+        var screen = hud.ScreenGame.Transform;
+        RectTransform Named(string name) => screen.Find(name)?.GameObject.GetComponent<RectTransform>();
+        RectTransform Of(Component c) => c?.GameObject.GetComponent<RectTransform>();
+        var topRight = new[] { Named("RadarFrame"), Named("PauseButton"), Named("MapButton") };
+        var topLeft = new[] { Named("Status"), Named("misBtn"), Named("StatsButton"), Of(e.ShopButton) };
+        var bottomRight = new[]
+        {
+            Of(hud.ActionButton), Of(hud.JumpButton), Of(hud.RunButton), Of(hud.KickButton), Of(hud.SwipeButton),
+            Of(hud.BackButton), Of(hud.HealButton),
+        };
+        hud.ScreenGame.AddComponent("HudLayout")
+            .Set("mission", Named("Mission")).Set("avatar", Of(e.Avatar)).Set("joystickArea", hud.JoystickArea)
+            .Set("topRight", topRight.Where(r => r != null).ToArray())
+            .Set("topLeft", topLeft.Where(r => r != null).ToArray())
+            .Set("bottomRight", bottomRight.Where(r => r != null).ToArray());
     }
 
     private static void PigFace(GameObject avatar)

@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         BindScreens(hud, gm, pause);
         PauseMenu.Build(scene, hud, gm, pause, economy);
         MusicBuilder.Build(scene);
+        EconomyScreens.LayOut(hud, economy);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
         HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);

@@ -19,7 +19,7 @@ internal static class TutorialOverlay
 
         var popup = UiKit.Box(root, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(740, 120), UiKit.PanelLight);
         popup.GameObject.AddComponent("InfoWindow");
-        var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 28,
+        var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
             UiKit.Ink, bold: true);
         UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
             new Vector2(-40, 26), 17, Color.Hex("#8a6d5a"));
@@ -27,7 +27,8 @@ internal static class TutorialOverlay
         var arrow = UiKit.Box(root, "Arrow", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(60, 84), Color.Hex("#ffd23f"), "arrow");
         arrow.RaycastTarget = false;
 
-        var skip = UiKit.Button(root, "SkipButton", "Skip (Esc)", AnchorPreset.TopRight, new Vector2(-16, -96), new Vector2(150, 44),
+        // Rides on the popup's corner, so it is near the eyes and never over the HUD's corners.
+        var skip = UiKit.Button(popup.GameObject, "SkipButton", "Skip (Esc)", AnchorPreset.TopRight, new Vector2(0, 52), new Vector2(150, 44),
             Color.Hex("#8a6d5a"), null, fontSize: 20);
 
         // Steps 1 to 12 point at these; a zero side points from the screen's middle.

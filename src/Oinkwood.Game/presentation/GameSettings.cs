@@ -33,7 +33,7 @@ public static class GameSettings
         new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off"),
         new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
-        new(UiScale, "Interface size", 100, new[] { 80, 90, 100, 110, 120, 130, 140, 150 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
+        new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
     };
 
