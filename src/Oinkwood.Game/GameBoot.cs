@@ -57,9 +57,16 @@ public static class GameBoot
     /// <summary>Taps the control named <paramref name="button"/> once the level has had its first frame, as a key press would.</summary>
     public static void TapOnceOpen(GameRuntime runtime, string button)
     {
-        runtime.Step(0);
-        runtime.Input.SetHostButton(button, true);
-        runtime.Input.SetHostButton(button, false);
+        // "A,B" taps A, lets a frame answer it and one let go, then taps B.
+        bool first = true;
+        foreach (var name in button.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            runtime.Step(0);
+            if (!first) runtime.Step(0);
+            first = false;
+            runtime.Input.SetHostButton(name, true);
+            runtime.Input.SetHostButton(name, false);
+        }
     }
 
     public static void PlacePig(GameRuntime runtime, float x, float z)

@@ -75,6 +75,42 @@ internal sealed class EconomyScreens
             .Set("bottomRight", bottomRight.Where(r => r != null).ToArray());
     }
 
+    /// <summary>A pig's face in the skin's colours on its button, with the skin's marking.</summary>
+    private static void SkinFace(GameObject button, PigSkins.Skin skin)
+    {
+        var colors = skin.Texture.PartColors;
+        var ink = Color.Hex("#222222");
+        UiKit.Box(button, "EarL", AnchorPreset.MiddleCenter, new Vector2(-30, 34), new Vector2(24, 20), colors["EarL"], "round");
+        UiKit.Box(button, "EarR", AnchorPreset.MiddleCenter, new Vector2(30, 34), new Vector2(24, 20), colors["EarR"], "round");
+        switch (skin.Name)
+        {
+            case "Spotted":
+                UiKit.Box(button, "Spot", AnchorPreset.MiddleCenter, new Vector2(18, 12), new Vector2(34, 30), Color.Hex("#2b2422"), "circle");
+                UiKit.Box(button, "Spot2", AnchorPreset.MiddleCenter, new Vector2(-30, -24), new Vector2(20, 18), Color.Hex("#2b2422"), "circle");
+                break;
+            case "Wild boar":
+                UiKit.Box(button, "Bristles", AnchorPreset.MiddleCenter, new Vector2(0, 44), new Vector2(40, 12), Color.Hex("#2d1f16"), "round");
+                UiKit.Box(button, "TuskL", AnchorPreset.MiddleCenter, new Vector2(-18, -34), new Vector2(8, 16), Color.Hex("#fbf4dc"), "round");
+                UiKit.Box(button, "TuskR", AnchorPreset.MiddleCenter, new Vector2(18, -34), new Vector2(8, 16), Color.Hex("#fbf4dc"), "round");
+                break;
+            case "Golden":
+                UiKit.Box(button, "Crown", AnchorPreset.MiddleCenter, new Vector2(0, 44), new Vector2(40, 16), Color.Hex("#fff3a8"), "round");
+                break;
+            case "Night":
+                UiKit.Box(button, "Belt", AnchorPreset.MiddleCenter, new Vector2(0, -44), new Vector2(70, 14), Color.Hex("#f4f1ea"), "round");
+                break;
+        }
+        UiKit.Box(button, "Snout", AnchorPreset.MiddleCenter, new Vector2(0, -12), new Vector2(40, 26), colors["Snout"], "round");
+        UiKit.Box(button, "NostrilL", AnchorPreset.MiddleCenter, new Vector2(-8, -12), new Vector2(7, 10), Color.Hex("#7a2f43"), "round");
+        UiKit.Box(button, "NostrilR", AnchorPreset.MiddleCenter, new Vector2(8, -12), new Vector2(7, 10), Color.Hex("#7a2f43"), "round");
+        UiKit.Box(button, "EyeL", AnchorPreset.MiddleCenter, new Vector2(-18, 14), new Vector2(12, 12), Color.White, "circle");
+        UiKit.Box(button, "EyeR", AnchorPreset.MiddleCenter, new Vector2(18, 14), new Vector2(12, 12), Color.White, "circle");
+        UiKit.Box(button, "PupilL", AnchorPreset.MiddleCenter, new Vector2(-17, 13), new Vector2(6, 7), ink, "circle");
+        UiKit.Box(button, "PupilR", AnchorPreset.MiddleCenter, new Vector2(17, 13), new Vector2(6, 7), ink, "circle");
+        foreach (var img in button.GetComponentsInChildren<Image>(true))
+            if (img.GameObject != button) img.RaycastTarget = false;
+    }
+
     private static void PigFace(GameObject avatar)
     {
         var face = UiKit.Box(avatar, "Face", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(56, 50), PigSkins.DefaultPink, "circle");
@@ -126,8 +162,9 @@ internal sealed class EconomyScreens
         // One image, so switching the image off hides the whole lock.
         var padlock = UiKit.Box(extra.GameObject, "Lock", AnchorPreset.MiddleLeft, new Vector2(230, 0), new Vector2(34, 42), Color.Hex("#6b6b78"), "padlock");
 
+        // U again turns to the other page of the shop.
         var skins = UiKit.Button(w.Card, "SkinsButton", "Skins", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
-            UiKit.ButtonBlue, null, fontSize: 30);
+            UiKit.ButtonBlue, null, hotkey: "Shop", fontSize: 30);
 
         e.ShopPanel = w.Root.AddComponent("UpgradeBox")
             .Set("health", rows[0]).Set("energy", rows[1]).Set("hunger", rows[2]).Set("o2", rows[3])
@@ -160,7 +197,8 @@ internal sealed class EconomyScreens
             var slot = UiKit.Group(w.Card, "Skin" + i, AnchorPreset.MiddleCenter, new Vector2(left + i * step, -40), new Vector2(124, 210));
             var b = UiKit.Button(slot, "SkinButton", "", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(112, 112), Color.White, null);
             UiKit.Label(slot, "Name", skins[i].Name, AnchorPreset.TopCenter, new Vector2(0, -118), new Vector2(130, 32), 22, UiKit.Ink, bold: true);
-            var price = Panels.Money(slot, "Price", AnchorPreset.TopCenter, new Vector2(14, -150), 30);
+            var price = Panels.Money(slot, "Price", AnchorPreset.TopCenter, new Vector2(0, -150), 30, width: 120);
+            SkinFace(b.GameObject, skins[i]);
             // Every button holds the same arrays, so each knows what the others bought.
             var buy = b.GameObject.AddComponent("viewBuy")
                 .Set("spArray", sprites).Set("textureArray", textures).Set("horseView", e.PigMaterial).Set("textureCount", prices)
@@ -175,7 +213,7 @@ internal sealed class EconomyScreens
             v.Set("bought", owned);
 
         var back = UiKit.Button(w.Card, "UpgradesButton", "Upgrades", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(220, 60),
-            UiKit.ButtonGreen, null, fontSize: 28);
+            UiKit.ButtonGreen, null, hotkey: "Shop", fontSize: 28);
         e.SkinsPanel = skinsWindow;
         manager.AddComponent("SkinWardrobe").Set("material", e.PigMaterial).Set("textures", textures).Set("ownedByDefault", owned);
 

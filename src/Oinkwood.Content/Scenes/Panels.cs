@@ -35,9 +35,9 @@ internal static class Panels
     }
 
     /// <summary>A coin with an amount beside it; the label is returned.</summary>
-    public static Text Money(GameObject parent, string name, AnchorPreset preset, Vector2 at, float height = 40)
+    public static Text Money(GameObject parent, string name, AnchorPreset preset, Vector2 at, float height = 40, float width = 220)
     {
-        var group = UiKit.Group(parent, name, preset, at, new Vector2(220, height));
+        var group = UiKit.Group(parent, name, preset, at, new Vector2(width, height));
         var coin = UiKit.Box(group, "Coin", AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(height * 0.85f, height * 0.85f), Color.Hex("#ffd23f"), "circle");
         UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, height * 0.55f, Color.Hex("#a86b00"), bold: true);
         return UiKit.Label(group, "Amount", "0", AnchorPreset.MiddleLeft, new Vector2(height, 0), new Vector2(180, height), height * 0.75f,

@@ -17,11 +17,11 @@ internal static class TutorialOverlay
         var catcher = UiKit.FullScreen(root, "Clicker", Color.Hex("#00000066"), raycast: true);
         var clicker = catcher.GameObject.AddComponent<Button>();
 
-        var popup = UiKit.Box(root, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(740, 120), UiKit.PanelLight);
+        var popup = UiKit.Box(root, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(560, 124), UiKit.PanelLight);
         popup.GameObject.AddComponent("InfoWindow");
         var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
             UiKit.Ink, bold: true);
-        UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
+        var hint = UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
             new Vector2(-40, 26), 17, Color.Hex("#8a6d5a"));
 
         var arrow = UiKit.Box(root, "Arrow", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(60, 84), Color.Hex("#ffd23f"), "arrow");
@@ -52,8 +52,8 @@ internal static class TutorialOverlay
             .Set("message", message).Set("arrow", arrow).Set("whale_menu", economy.Avatar).Set("window", economy.Profile.Root)
             .Set("clicker", clicker).Set("popup", popup)
             .Set("arrow_values", new Vector3[13])
-            .Set("popup_positions", new[] { new Vector2(0, 250), new Vector2(0, 8) })
-            .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip);
+            .Set("popup_positions", new[] { new Vector2(0, 130), new Vector2(0, 8) })
+            .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip).Set("hint", hint);
         skip.OnClick.AddListener(MethodCall.Bind(tutorial, "Skip"));
 
         var keys = root.AddComponent<NavigationScope>();

@@ -222,7 +222,47 @@ internal sealed unsafe class UiPainter : IDisposable
     private void DrawText(in UiDrawItem item)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0) return;
-        fixed (byte* p = Utf8(item.Text)) DrawText(item, (sbyte*)p);
+        var font = fonts.Get(item.Bold, item.FontSize, out int size);
+        string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
+        fixed (byte* p = Utf8(shown)) DrawText(item, (sbyte*)p);
+    }
+
+    private readonly Dictionary<(string text, int size, int width, bool bold), string> wrapped = new();
+
+    /// <summary>
+    /// Text wider than its rectangle is broken into lines at spaces, so a long message stays inside
+    /// its box. Kept per text, size and width, so a label that does not change costs nothing more.
+    /// </summary>
+    private string Wrapped(Font font, string text, int size, float width, bool bold)
+    {
+        if (width <= 0 || text.IndexOf(' ') < 0) return text;
+        var key = (text, size, (int)width, bold);
+        if (wrapped.TryGetValue(key, out var known)) return known;
+        string result = text;
+        if (Raylib.MeasureTextEx(font, text, size, 0).X > width)
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var paragraph in text.Split('\n'))
+            {
+                if (sb.Length > 0) sb.Append('\n');
+                string line = "";
+                foreach (var word in paragraph.Split(' '))
+                {
+                    string candidate = line.Length == 0 ? word : line + " " + word;
+                    if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0).X > width)
+                    {
+                        sb.Append(line).Append('\n');
+                        line = word;
+                    }
+                    else line = candidate;
+                }
+                sb.Append(line);
+            }
+            result = sb.ToString();
+        }
+        if (wrapped.Count > 512) wrapped.Clear(); // labels that count (money, timers) would grow it without end
+        wrapped[key] = result;
+        return result;
     }
 
     private void DrawText(in UiDrawItem item, sbyte* text)

@@ -67,6 +67,8 @@ public sealed class TutorialController : Component
     public Vector2[] arrow_sides = Array.Empty<Vector2>();
     /// <summary>The small button that ends the tutorial at once.</summary>
     public Button skip;
+    /// <summary>Under the message: how to go on from this step.</summary>
+    public Text hint;
 
     private const float ArrowGap = 10;
     private int advancedInFrame = -1;
@@ -113,6 +115,8 @@ public sealed class TutorialController : Component
         if (step < 0 || step >= steps.Count) return;
         var item = steps[step];
         if (message != null) message.Value = item.message;
+        if (hint != null)
+            hint.Value = item.refered_object != null ? "Click the lit button, or press its key" : "Click anywhere or press any key";
         if (popup != null) popup.AnchoredPosition = item.popup_position;
         if (arrow != null)
         {
