@@ -32,10 +32,8 @@ internal sealed class EconomyScreens
         UiKit.Label(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
             Color.Hex("#ffffffd0"), bold: true, outline: true);
         // In the row of buttons under the status card.
-        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(112, 48),
-            Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 24);
-        UiKit.Label(e.ShopButton.GameObject, "Key", "U", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(18, 0), 14,
-            Color.Hex("#ffffffc0"), bold: true);
+        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(70, 48),
+            Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 22);
 
         BuildShop(e, hud.Canvas);
         BuildSkins(e, hud.Canvas, manager);

@@ -5,8 +5,8 @@ namespace Oinkwood.Game;
 
 /// <summary>
 /// Keeps the HUD from overlapping in any window: the mission panel takes the room between the
-/// avatar and the radar, or, in a narrow (portrait) window, moves under the status card and its
-/// buttons; the joystick area shrinks to the room left of the right-hand buttons and below the
+/// avatar and the radar, or, in a narrow (portrait) window, moves into the avatar's column under
+/// the radar; the joystick area shrinks to the room left of the right-hand buttons and below the
 /// left-hand panels. Laid out again whenever the window changes size.
 /// </summary>
 public sealed class HudLayout : Component
@@ -22,11 +22,14 @@ public sealed class HudLayout : Component
     public RectTransform[] bottomRight = Array.Empty<RectTransform>();
     [InRange(100, 2000)] public float missionWidth = 560;
     [InRange(100, 2000)] public float missionMinWidth = 400;
+    /// <summary>The mission panel's height when it sits in the avatar's column (narrow windows).</summary>
+    [InRange(60, 400)] public float stackedMissionHeight = 120;
     [InRange(100, 2000)] public float joystickWidth = 560;
     [InRange(100, 2000)] public float joystickHeight = 520;
 
     private const float Gap = 10, Margin = 16;
     private Vector2 laidOutFor;
+    private float wideHeight = -1;
 
     /// <summary>Whether the mission panel sits under the status card (narrow windows).</summary>
     public bool Stacked { get; private set; }
@@ -53,7 +56,8 @@ public sealed class HudLayout : Component
         foreach (var r in topRight)
             if (r != null && r.GameObject.ActiveInHierarchy) right = MathF.Min(right, r.Rect.X - Gap);
         float room = right - left;
-        float height = mission.SizeDelta.Y;
+        if (wideHeight < 0) wideHeight = mission.SizeDelta.Y;
+        float height = wideHeight;
         mission.SetAnchors(AnchorPreset.TopLeft);
         Stacked = room < missionMinWidth;
         if (!Stacked)
@@ -63,11 +67,27 @@ public sealed class HudLayout : Component
             mission.AnchoredPosition = new Vector2(left + (room - width) / 2, -Margin);
             return;
         }
-        // Under the lowest top-left panel, across the window.
+        // In the avatar's column under the top-right controls, clear of the left column's windows;
+        // in a window too narrow even for that, under everything on the left.
         float below = canvas.Y;
+        foreach (var r in topRight)
+            if (r != null && r.GameObject.ActiveInHierarchy) below = MathF.Min(below, r.Rect.Y);
+        float column = avatar != null ? avatar.Rect.X : left;
+        float w = MathF.Min(missionWidth, canvas.X - Margin - column);
+        float stackedHeight = MathF.Min(height, stackedMissionHeight);
+        float topY = below - Gap, bottomY = topY - stackedHeight;
+        foreach (var r in bottomRight)
+            if (r != null && r.Rect.Y + r.Rect.Height > bottomY && r.Rect.Y < topY) w = MathF.Min(w, r.Rect.X - Gap - column);
+        if (w >= missionMinWidth * 0.75f)
+        {
+            mission.SizeDelta = new Vector2(w, stackedHeight);
+            mission.AnchoredPosition = new Vector2(column, -(canvas.Y - below) - Gap);
+            return;
+        }
+        below = canvas.Y;
         foreach (var r in topLeft)
             if (r != null && r.GameObject.ActiveInHierarchy) below = MathF.Min(below, r.Rect.Y);
-        float w = MathF.Min(missionWidth, canvas.X - 2 * Margin);
+        w = MathF.Min(missionWidth, canvas.X - 2 * Margin);
         mission.SizeDelta = new Vector2(w, height);
         mission.AnchoredPosition = new Vector2(Margin, -(canvas.Y - below) - Gap);
     }
