@@ -22,8 +22,6 @@ public sealed class HudLayout : Component
     public RectTransform[] bottomRight = Array.Empty<RectTransform>();
     [InRange(100, 2000)] public float missionWidth = 560;
     [InRange(100, 2000)] public float missionMinWidth = 400;
-    /// <summary>The mission panel's height when it sits in the avatar's column (narrow windows).</summary>
-    [InRange(60, 400)] public float stackedMissionHeight = 120;
     [InRange(100, 2000)] public float joystickWidth = 560;
     [InRange(100, 2000)] public float joystickHeight = 520;
 
@@ -34,12 +32,24 @@ public sealed class HudLayout : Component
     /// <summary>Whether the mission panel sits under the status card (narrow windows).</summary>
     public bool Stacked { get; private set; }
 
-    protected override void OnStart() => Layout();
+    protected override void OnStart()
+    {
+        Layout();
+        settle = SettleFrames;
+    }
 
     protected override void OnFrame()
     {
-        if (Scene.Ui.CanvasSize != laidOutFor) Layout();
+        // Other builders place their controls for the new size in the same frames; lay out again
+        // for a few frames so the order of the ticks does not matter.
+        if (Scene.Ui.CanvasSize != laidOutFor) settle = SettleFrames;
+        if (settle <= 0) return;
+        settle--;
+        Layout();
     }
+
+    private const int SettleFrames = 3;
+    private int settle;
 
     public void Layout()
     {
@@ -51,14 +61,14 @@ public sealed class HudLayout : Component
 
     private void PlaceMission(Vector2 canvas)
     {
-        float left = avatar != null ? avatar.Rect.X + avatar.Rect.Width + Gap : Margin;
-        float right = canvas.X - Margin;
-        foreach (var r in topRight)
-            if (r != null && r.GameObject.ActiveInHierarchy) right = MathF.Min(right, r.Rect.X - Gap);
-        float room = right - left;
         if (wideHeight < 0) wideHeight = mission.SizeDelta.Y;
         float height = wideHeight;
         mission.SetAnchors(AnchorPreset.TopLeft);
+
+        // Along the top, between the avatar and whatever sits at the top right in that band.
+        float left = avatar != null ? avatar.Rect.X + avatar.Rect.Width + Gap : Margin;
+        float top = canvas.Y - Margin;
+        float room = RightLimit(canvas, top - height, top, left) - left;
         Stacked = room < missionMinWidth;
         if (!Stacked)
         {
@@ -67,24 +77,19 @@ public sealed class HudLayout : Component
             mission.AnchoredPosition = new Vector2(left + (room - width) / 2, -Margin);
             return;
         }
-        // In the avatar's column under the top-right controls, clear of the left column's windows;
-        // in a window too narrow even for that, under everything on the left.
-        float below = canvas.Y;
-        foreach (var r in topRight)
-            if (r != null && r.GameObject.ActiveInHierarchy) below = MathF.Min(below, r.Rect.Y);
-        float column = avatar != null ? avatar.Rect.X : left;
-        float w = MathF.Min(missionWidth, canvas.X - Margin - column);
-        float stackedHeight = MathF.Min(height, stackedMissionHeight);
-        float topY = below - Gap, bottomY = topY - stackedHeight;
-        foreach (var r in bottomRight)
-            if (r != null && r.Rect.Y + r.Rect.Height > bottomY && r.Rect.Y < topY) w = MathF.Min(w, r.Rect.X - Gap - column);
-        if (w >= missionMinWidth * 0.75f)
+
+        // Narrow: in the avatar's column, under the avatar, as wide as the controls beside it allow.
+        float column = avatar != null ? avatar.Rect.X : Margin;
+        float under = avatar != null ? avatar.Rect.Y - Gap : canvas.Y - Margin;
+        float w = MathF.Min(missionWidth, RightLimit(canvas, under - height, under, column) - column);
+        if (w >= MinStackedWidth)
         {
-            mission.SizeDelta = new Vector2(w, stackedHeight);
-            mission.AnchoredPosition = new Vector2(column, -(canvas.Y - below) - Gap);
+            mission.SizeDelta = new Vector2(w, height);
+            mission.AnchoredPosition = new Vector2(column, under - canvas.Y);
             return;
         }
-        below = canvas.Y;
+        // Too narrow even for that: under everything on the left.
+        float below = canvas.Y;
         foreach (var r in topLeft)
             if (r != null && r.GameObject.ActiveInHierarchy) below = MathF.Min(below, r.Rect.Y);
         w = MathF.Min(missionWidth, canvas.X - 2 * Margin);
@@ -92,13 +97,29 @@ public sealed class HudLayout : Component
         mission.AnchoredPosition = new Vector2(Margin, -(canvas.Y - below) - Gap);
     }
 
+    private const float MinStackedWidth = 180;
+
+    /// <summary>The left edge of the first control right of <paramref name="from"/> within a band of heights, less the gap.</summary>
+    private float RightLimit(Vector2 canvas, float bottom, float top, float from)
+    {
+        float right = canvas.X - Margin;
+        foreach (var list in new[] { topRight, bottomRight })
+            foreach (var r in list)
+            {
+                if (r == null || !r.GameObject.ActiveInHierarchy) continue;
+                var rect = r.Rect;
+                if (rect.Y + rect.Height <= bottom || rect.Y >= top || rect.X + rect.Width <= from) continue;
+                right = MathF.Min(right, rect.X - Gap);
+            }
+        return right;
+    }
+
     private void PlaceJoystick()
     {
         float top = joystickHeight;
-        var lefts = new List<RectTransform>(topLeft);
-        if (Stacked && mission != null) lefts.Add(mission);
-        foreach (var r in lefts)
+        foreach (var r in topLeft)
             if (r != null && r.GameObject.ActiveInHierarchy) top = MathF.Min(top, r.Rect.Y - Gap);
+        if (Stacked && mission != null && mission.Rect.X < joystickWidth) top = MathF.Min(top, mission.Rect.Y - Gap);
         float right = joystickWidth;
         foreach (var r in bottomRight)
             if (r != null && r.Rect.Y < top) right = MathF.Min(right, r.Rect.X - Gap);
