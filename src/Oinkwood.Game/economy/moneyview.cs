@@ -1,6 +1,8 @@
 using System.Globalization;
 using Oinkwood.Platform;
 
+#pragma warning disable CS8981 // the class keeps the name level data knows it by
+
 namespace Oinkwood.Game;
 
 /// <summary>A label that always shows the player's money.</summary>

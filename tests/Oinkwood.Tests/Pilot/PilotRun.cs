@@ -53,7 +53,8 @@ internal sealed class PilotRun : IDisposable
     }
 
     public int Deaths { get; private set; }
-    public Action<string> Trace;
+    /// <summary>Set while chasing a failing playthrough: gets a line of the pig's state every 5 seconds.</summary>
+    public Action<string> Trace { get; set; }
 
     public GameState State => GameManager.Instance.gameState;
 

@@ -155,6 +155,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
     /// The game, run as the user nobody, opens a settings file only root may read, in a folder
     /// anyone may write: it must say the file cannot be read and leave it exactly as it was.
     /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private void AsAnotherUser()
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "Oinkwood.StoreCrashProbe.dll");

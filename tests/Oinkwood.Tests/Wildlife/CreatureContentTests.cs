@@ -51,7 +51,7 @@ public class CreatureContentTests
         using var h = Wild.Quiet();
         var table = CreatureTable.Parse(ShippedTable, "creatures.json", CreatureTemplates.ChecksFor(h.Runtime), CreatureTemplates.RequiredNames);
         Assert.Empty(table.Errors);
-        Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]

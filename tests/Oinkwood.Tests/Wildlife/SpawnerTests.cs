@@ -216,6 +216,6 @@ public class SpawnerTests
         Assert.InRange(creatures.Count, 6, 12);
         foreach (var c in Spawned(h).Where(o => o.Tag == "Bot" && o.GetComponent<BirdBot>() == null))
             Assert.Contains(c.Name, new[] { "BotBear", "BotFox", "BotDeer", "BotBoar", "BotRabbit" });
-        Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }
