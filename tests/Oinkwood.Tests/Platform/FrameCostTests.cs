@@ -15,9 +15,9 @@ public class FrameCostTests
 
     private sealed class Ticker : Component
     {
-        public List<string> Log;
+        public List<string> Ticks;
         public string Name;
-        protected internal override void OnFrame() => Log.Add(Name);
+        protected internal override void OnFrame() => Ticks.Add(Name);
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class FrameCostTests
             s.CreateObject("q").AddComponent<Quiet>();
             b = s.CreateObject("b").AddComponent<Ticker>();
             c = s.CreateObject("c").AddComponent<Ticker>();
-            foreach (var (t, n) in new[] { (a, "a"), (b, "b"), (c, "c") }) { t.Log = log; t.Name = n; }
+            foreach (var (t, n) in new[] { (a, "a"), (b, "b"), (c, "c") }) { t.Ticks = log; t.Name = n; }
         });
         rt.Step(0.02f);
         Assert.Equal("a,b,c", string.Join(",", log));
