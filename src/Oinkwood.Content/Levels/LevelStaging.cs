@@ -46,7 +46,7 @@ internal static class LevelStaging
             22, Color.Hex("#b8f08c"), bold: true, outline: true);
 
         // The message box: a dark band with the text, shown by redirects and warnings for five seconds.
-        var band = UiKit.Box(screen, "LevelMessage", AnchorPreset.TopCenter, new Vector2(0, -162), new Vector2(700, 48), Color.Hex("#2b1d14d0"));
+        var band = UiKit.Box(screen, "LevelMessage", AnchorPreset.TopCenter, new Vector2(0, -162), new Vector2(560, 48), Color.Hex("#2b1d14d0"));
         var message = UiKit.Label(band.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-20, 0),
             26, Color.White, bold: true, outline: true);
         band.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
@@ -57,6 +57,7 @@ internal static class LevelStaging
         var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
+        k.Root.CreateChild("MessageLayout").AddComponent("MissionHudLayout").Set("band", band.GameObject).Set("timer", timer.GameObject);
         return (timer, progress);
     }
 

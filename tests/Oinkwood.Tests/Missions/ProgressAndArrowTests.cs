@@ -64,6 +64,37 @@ public class ProgressAndArrowTests
         Assert.Equal("Hold out: 50 s left", Line(h).Value);
     }
 
+    [Fact]
+    public void The_message_band_and_the_countdown_clear_the_cards_in_every_window()
+    {
+        using var h = Start(7, staged: true);
+        h.Step(3);
+        var band = h.FindUi("GameMenu/LevelMessage");
+        var timer = h.FindUi("GameMenu/TimerText");
+        band.SetActive(true);
+        Assert.True(timer.ActiveSelf);
+        foreach (var size in new[] { new Vector2(1280, 720), new Vector2(800, 500), new Vector2(480, 640), new Vector2(2560, 1440), new Vector2(1920, 1080) })
+        {
+            h.Runtime.ScreenSize = size;
+            h.Step();
+            var canvas = h.Scene.Ui.CanvasSize;
+            foreach (var mine in new[] { band, timer })
+            {
+                var r = RectTransform.RectOf(mine);
+                Assert.True(r.Min.X >= 0 && r.Max.X <= canvas.X && r.Min.Y >= 0 && r.Max.Y <= canvas.Y, $"{size}: {mine.Name} off screen {r}");
+                foreach (var other in new[] { "GameMenu/Status", "GameMenu/Mission" })
+                {
+                    var o = RectTransform.RectOf(h.FindUi(other));
+                    bool overlap = r.Min.X < o.Max.X && o.Min.X < r.Max.X && r.Min.Y < o.Max.Y && o.Min.Y < r.Max.Y;
+                    Assert.False(overlap, $"{size}: {mine.Name} covers {other}");
+                }
+            }
+            var b = RectTransform.RectOf(band);
+            var t = RectTransform.RectOf(timer);
+            Assert.False(b.Min.Y < t.Max.Y && t.Min.Y < b.Max.Y, $"{size}: the band and the countdown overlap");
+        }
+    }
+
     /// <summary>How much of the model a viewer looking along <paramref name="view"/> sees: the area of its parts' shadow on the plane across the view.</summary>
     private static float SeenArea(BoxModel m, Vector3 view)
     {
