@@ -19,7 +19,7 @@ internal sealed class CommandLine
     public bool Bench;
     public bool Headless;
     public bool Help;
-    /// <summary>The pig plays by itself (walks to the nearest carrot): for demonstrations and benchmarks.</summary>
+    /// <summary>The autopilot plays the chosen level through the controls: for demonstrations and benchmarks.</summary>
     public bool Demo;
     /// <summary>Puts the pig at this ground point (x, z) once the level is open: for screenshots of a place.</summary>
     public Vector2? StartAt;
@@ -51,7 +51,7 @@ internal sealed class CommandLine
           --bench              measure frame times (with --frames N, default 600)
           --headless           with --bench: step the game without a window
           --window WxH         open the window at this size (800x500, 480x640, ...)
-          --demo               the pig walks to the nearest carrot by itself
+          --demo               the autopilot plays the level (or survival) by itself
           --fps N              cap the frame rate at 60, 120 or 144 (0: no cap), without
                                vertical sync; kept with the settings
           --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
@@ -65,7 +65,7 @@ internal sealed class CommandLine
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
-        L back attack, H heal, G herd, Tab herd panel, Esc pause, F11 fullscreen, F12 screenshot.
+        L back attack, H heal, G herd, Tab herd panel, M map, Esc pause, F11 fullscreen, F12 screenshot.
         """;
 
     private static (int, int) WindowSize(string v)
