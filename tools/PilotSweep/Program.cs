@@ -92,7 +92,7 @@ foreach (int level in levels)
         runs++;
         if (state == GameState.Win) { won++; wins.Add(t); }
         Console.WriteLine(FormattableString.Invariant(
-            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 15 ? $"; wolves {PlayerController.Instance.currentWofs}, bears {PlayerController.Instance.currentBear}, foxes {PlayerController.Instance.currentFox}" : "")}"));
+            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{(level == 15 ? $"; wolves {PlayerController.Instance.currentWofs}, bears {PlayerController.Instance.currentBear}, foxes {PlayerController.Instance.currentFox}" : "")}"));
     }
     if (wins.Count > 0)
         Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));
