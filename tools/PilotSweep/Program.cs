@@ -24,6 +24,7 @@ const float Frame = 1f / 60f;
 float trace = float.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), CultureInfo.InvariantCulture, out var every) ? every : 0;
 
 int won = 0, runs = 0;
+Log lastLog = null;
 if (Environment.GetEnvironmentVariable("PILOT_PROBE") is { } probe)
 {
     // Which of the given x,z spots (x1:z1;x2:z2...) a pig can stand on, with the free room round each.
@@ -88,12 +89,14 @@ foreach (int level in levels)
             dead = nowDead;
         }
         var state = GameManager.Instance.gameState;
+        lastLog = log;
         var pilot = runtime.Scene.FindObjectOfType<DemoPilot>();
         runs++;
         if (state == GameState.Win) { won++; wins.Add(t); }
         Console.WriteLine(FormattableString.Invariant(
             $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{(level == 15 ? $"; wolves {PlayerController.Instance.currentWofs}, bears {PlayerController.Instance.currentBear}, foxes {PlayerController.Instance.currentFox}" : "")}"));
     }
+    if (Environment.GetEnvironmentVariable("PILOT_LOG") != null) foreach (var e in lastLog?.Entries ?? new List<LogEntry>()) Console.WriteLine($"  log {e.Level}: {e.Message}");
     if (wins.Count > 0)
         Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));
 }
