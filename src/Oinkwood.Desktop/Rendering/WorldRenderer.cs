@@ -116,18 +116,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         LastClip = (view.Near, view.Far);
         BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
 
-        bool lampsInReach = SetLamps(rs, view.Position, reach);
+        lampsInReach = SetLamps(rs, view.Position, reach);
+        // Scenery only pays for lamps per pixel in the regions their light reaches; moving parts are
+        // one call, lit per pixel when any lamp is in reach.
         shader = lampsInReach ? lampShader : fastShader;
         instancedShader = lampsInReach ? lampInstancedShader : fastInstancedShader;
-        material.Shader = shader.Shader;
         instancedMaterial.Shader = instancedShader.Shader;
-        shader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+        fastShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+        fastShader.SetCellShade(CellShade);
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
-        shader.SetCellShade(CellShade);
         if (lampsInReach)
         {
+            lampShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+            lampShader.SetCellShade(CellShade);
+            lampShader.SetLamps(lamps);
             instancedShader.SetCellShade(0);
-            shader.SetLamps(lamps);
             instancedShader.SetLamps(lamps);
         }
 
@@ -166,6 +169,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, top, width, horizon - top, sky, fog);
     }
 
+    private bool lampsInReach;
+
+    private bool LampReaches(in GpuMesh m)
+    {
+        foreach (var (p, range, _) in lamps)
+            if (DistanceToBox(p, m.Min, m.Max) < range) return true;
+        return false;
+    }
+
     private void DrawStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
@@ -180,7 +192,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Near to far, so the depth test spares the shading of what is hidden behind.
         visibleStatics.Sort(NearFirst);
         int vertices = 0;
-        foreach (var (_, m) in visibleStatics) { Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity); vertices += m.Mesh.VertexCount; }
+        foreach (var (_, m) in visibleStatics)
+        {
+            material.Shader = lampsInReach && LampReaches(m) ? lampShader.Shader : fastShader.Shader;
+            Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
+            vertices += m.Mesh.VertexCount;
+        }
         DrawnStaticVertices = vertices;
         DrawnStaticMeshes = visibleStatics.Count;
     }
