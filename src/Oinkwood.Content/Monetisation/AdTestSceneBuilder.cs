@@ -15,7 +15,7 @@ public static class AdTestSceneBuilder
         var canvas = UiKit.Canvas(scene, "AdTestCanvas");
         UiKit.Label(canvas, "Title", "Advertisement test", AnchorPreset.TopCenter, new Vector2(0, -30), new Vector2(700, 70), 52,
             UiKit.Cream, bold: true, outline: true);
-        var panel = UiKit.Box(canvas, "Panel", AnchorPreset.MiddleCenter, new Vector2(0, -10), new Vector2(520, 470), UiKit.Panel);
+        var panel = UiKit.Box(canvas, "Panel", AnchorPreset.MiddleCenter, new Vector2(0, -20), new Vector2(520, 500), UiKit.Panel);
         var p = panel.GameObject;
         var interstitial = UiKit.Label(p, "InterstitialState", "", AnchorPreset.TopStretch, new Vector2(0, -18), new Vector2(-40, 34), 26,
             UiKit.Cream, bold: true);
