@@ -84,6 +84,11 @@ internal static class ForestLevels
         var den = k.Place("FoxDen").Position;                 // in front of the den's mouth
         var fox = LevelKit.Prop(g, "SleepingFox", den + new Vector3(0, 0, 3.2f), 180, LevelModels.SleepingFox, solid: false);
         WorldKit.Solid(fox, new Vector3(0, 0.3f, -0.1f), new Vector3(0.9f, 0.6f, 1.2f));
+        // Her snores turn to face whoever looks.
+        var snore = g.CreateChild("Snore");
+        snore.Transform.Position = fox.Transform.Position + new Vector3(0.3f, 1.1f, -0.6f);
+        LevelModels.Snore(snore.AddComponent<BoxModel>());
+        snore.AddComponent("lookatCam");
         // Her nose points south, out of the den.
         var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
         nose.AddComponent("PlayerLoseOnTrigger").Set("loseMenu", k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>())

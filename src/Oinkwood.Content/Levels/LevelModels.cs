@@ -56,8 +56,22 @@ internal static class LevelModels
         m.AddPart("EyeR", new Vector3(0.22f, 0.32f, 0.835f), new Vector3(0.12f, 0.03f, 0.02f), Color.Hex("#2a1a10"));
         m.AddPart("Tail", new Vector3(-0.5f, 0.2f, 0.05f), new Vector3(0.32f, 0.3f, 1.0f), fur);
         m.AddPart("TailTip", new Vector3(-0.35f, 0.2f, 0.62f), new Vector3(0.3f, 0.28f, 0.3f), cream);
-        m.AddPart("Zz1", new Vector3(0.45f, 0.95f, 0.8f), new Vector3(0.16f, 0.04f, 0.02f), Color.White);
-        m.AddPart("Zz2", new Vector3(0.6f, 1.2f, 0.8f), new Vector3(0.22f, 0.05f, 0.02f), Color.White);
+    }
+
+    /// <summary>"Z z" over a sleeper, drawn flat towards the camera.</summary>
+    public static void Snore(BoxModel m)
+    {
+        m.Unlit = true;
+        void Z(string name, Vector3 at, float size)
+        {
+            m.AddPart(name + "Top", at + new Vector3(0, size / 2, 0), new Vector3(size, size * 0.18f, 0.02f), Color.White);
+            m.AddPart(name + "Bottom", at - new Vector3(0, size / 2, 0), new Vector3(size, size * 0.18f, 0.02f), Color.White);
+            // Turned about its own middle, not the model's.
+            m.AddPart(name + "Slash", Vector3.Zero, new Vector3(size * 0.18f, size * 1.25f, 0.02f), Color.White, null, at);
+            m.Part(name + "Slash").Euler = new Vector3(0, 0, 45);
+        }
+        Z("Z1", Vector3.Zero, 0.3f);
+        Z("Z2", new Vector3(0.4f, 0.45f, 0), 0.42f);
     }
 
     /// <summary>A straw hat with a red band; its origin is the middle of its brim.</summary>
