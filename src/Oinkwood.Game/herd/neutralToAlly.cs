@@ -197,13 +197,24 @@ public sealed class neutralToAlly : Component
     /// <summary>The refusal for a player of <paramref name="level"/> without a free recruit slot; null past the last slot.</summary>
     public static string RecruitRefusal(int level)
     {
-        int next = level <= 4 ? 5 : level <= 14 ? 15 : level <= 24 ? 25 : level <= 29 ? 30 : level <= 34 ? 35 : level <= 49 ? 50 : 0;
+        int next = NextSlotLevel(PlayerController.AllyLevels, level);
         return next == 0 ? null : $"You must be at least {next} level to to recruit new pig to your herd";
     }
 
     /// <summary>The refusal for a player of <paramref name="level"/> without a free breeding slot; null past the last slot.</summary>
-    public static string BreedRefusal(int level) =>
-        level <= 9 ? "Get 10 level to breed" : level <= 19 ? "Get 20 level to breed" : null;
+    public static string BreedRefusal(int level)
+    {
+        int next = NextSlotLevel(PlayerController.ChildLevels, level);
+        return next == 0 ? null : $"Get {next} level to breed";
+    }
+
+    /// <summary>The first level above <paramref name="level"/> that earns a slot; 0 when none is left.</summary>
+    private static int NextSlotLevel(int[] slotLevels, int level)
+    {
+        foreach (int l in slotLevels)
+            if (l > level) return l;
+        return 0;
+    }
 
     internal GameObject Ally => ally;
     internal GameObject AllyLover => allyLover;

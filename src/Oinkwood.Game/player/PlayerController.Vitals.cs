@@ -7,8 +7,10 @@ namespace Oinkwood.Game;
 // The frame tick, the four vitals, experience and the action button.
 public sealed partial class PlayerController
 {
-    private static readonly int[] AllyLevels = { 5, 15, 25, 30, 35, 50 };
-    private static readonly int[] ChildLevels = { 10, 20 };
+    /// <summary>The player levels that each earn one more recruit slot.</summary>
+    internal static readonly int[] AllyLevels = { 5, 15, 25, 30, 35, 50 };
+    /// <summary>The player levels that each earn one more breeding slot.</summary>
+    internal static readonly int[] ChildLevels = { 10, 20 };
 
     private bool InPlay => gameManager != null && gameManager.gameState == GameState.Play;
 
