@@ -25,6 +25,8 @@ public sealed class SurvivalRecord : Component
     private int kills;
     private int bestSeconds;
     private bool wasDying;
+    /// <summary>What the labels show now; -1 before the first refresh.</summary>
+    private int shownSeconds = -1, shownKills = -1, shownBest = -1;
 
     protected override void OnStart()
     {
@@ -80,7 +82,13 @@ public sealed class SurvivalRecord : Component
 
     private void Refresh()
     {
-        if (survived != null) survived.Value = Clock((int)life);
+        // The labels change once a second at most; rebuilding their text every frame would only make garbage.
+        int seconds = (int)life;
+        if (seconds == shownSeconds && kills == shownKills && bestSeconds == shownBest) return;
+        shownSeconds = seconds;
+        shownKills = kills;
+        shownBest = bestSeconds;
+        if (survived != null) survived.Value = Clock(seconds);
         if (defeated != null) defeated.Value = Plural(kills, "defeated", bare: true);
         if (best != null) best.Value = bestSeconds > 0 ? "Best " + Clock(bestSeconds) : "";
     }

@@ -27,6 +27,9 @@ public sealed class MissionManager : Component
     public const int RewardPerKill = 125;
     public const int RewardPerObject = 100;
 
+    /// <summary>The counts the progress label shows now; -1 when it shows none.</summary>
+    private int shownCurrent = -1, shownMax = -1;
+
     protected override void OnCreate() => WriteLabels("Mission doesn't exist", "?/?", "0");
 
     public void GetMission(int id, string animalName)
@@ -60,25 +63,19 @@ public sealed class MissionManager : Component
 
     protected override void OnFrame()
     {
-        if (misCopmlite) return;
-        if (myMisId == Collect)
+        if (misCopmlite || (myMisId != Collect && myMisId != Defeat)) return;
+        int current = myMisId == Collect ? objectCurrent : killCurrent;
+        int max = myMisId == Collect ? objectMax : killMax;
+        // The progress text is rebuilt only when a count moves, not every frame.
+        if (current != shownCurrent || max != shownMax)
         {
-            Write(misProgress, Number(objectCurrent) + "/" + Number(objectMax));
-            if (objectCurrent >= objectMax)
-            {
-                misCopmlite = true;
-                SetMission();
-            }
+            shownCurrent = current;
+            shownMax = max;
+            Write(misProgress, Number(current) + "/" + Number(max));
         }
-        if (myMisId == Defeat)
-        {
-            Write(misProgress, Number(killCurrent) + "/" + Number(killMax));
-            if (killCurrent >= killMax)
-            {
-                misCopmlite = true;
-                SetMission();
-            }
-        }
+        if (current < max) return;
+        misCopmlite = true;
+        SetMission();
     }
 
     /// <summary>Pays out and clears a completed side mission; does nothing otherwise, so it pays once.</summary>
@@ -109,6 +106,7 @@ public sealed class MissionManager : Component
 
     private void WriteLabels(string text, string progress, string reward)
     {
+        shownCurrent = shownMax = -1;
         Write(misText, text);
         Write(misProgress, progress);
         Write(misCountText, reward);
