@@ -56,9 +56,7 @@ public static class HerdContent
         body.Mass = piglet ? 12 : 35;
         body.FreezeRotation = true;
         body.Drag = 0.5f;
-        var box = go.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.55f * k, 0);
-        box.Size = new Vector3(0.9f, 1.05f, 1.55f) * k;
+        PigBody(go, k);
         var volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = MemberVolumeRadius;
@@ -95,8 +93,7 @@ public static class HerdContent
         Giver(scene, herd, "GrandPa", world.MisGiverPoint.Position, 250);
         Giver(scene, herd, "GrandMa", VillageGiver, 90);
 
-        var missions = manager.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == "MissionManager")
-                       ?? manager.AddComponent("MissionManager");
+        var missions = manager.GetComponent(scene.Runtime.Components.Resolve("MissionManager")) ?? manager.AddComponent("MissionManager");
         missions.Set("misText", ui.MisText).Set("misProgress", ui.MisProgress).Set("misCountText", ui.MisCount)
             .Set("misWindow", ui.MissionWindow).Set("misBtn", ui.MissionButton);
         ui.MissionButton.OnClick.AddListener(() => { ui.MissionWindow.SetActive(true); });
@@ -150,6 +147,14 @@ public static class HerdContent
         bubble.AddComponent("lookatCam");
     }
 
+    /// <summary>The solid box of a herd-model pig scaled by <paramref name="k"/>.</summary>
+    private static void PigBody(GameObject go, float k)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.55f * k, 0);
+        box.Size = new Vector3(0.9f, 1.05f, 1.55f) * k;
+    }
+
     private static void LazyPig(Scene scene, GameObject parent, Vector3 at)
     {
         var go = parent.CreateChild("LazyPig", at);
@@ -159,9 +164,7 @@ public static class HerdContent
         clips.OnceClips["Idle01"] = 4f;
         clips.OnceClips["kopito"] = 3f;
         clips.OnceClips["eat_grass"] = 5f;
-        var solid = go.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(0, 0.55f, 0);
-        solid.Size = new Vector3(0.9f, 1.05f, 1.55f);
+        PigBody(go, 1f);
         go.AddComponent("panpam").Set("nameAnim", LazyClips.ToList());
     }
 }

@@ -151,7 +151,7 @@ public sealed partial class PlayerController
 
     public void TestBreed()
     {
-        var ally = FindObjectsOfType<Component>().FirstOrDefault(c => c.GetType().Name == "allyScript");
+        var ally = FindObjectOfType<allyScript>();
         if (ally != null && player != null) player.Transform.Position = ally.Transform.Position + new Vector3(3, 0, 0);
         if (gameManager == null) return;
         gameManager.playerInfo.PLEVEL = 35;
