@@ -48,6 +48,13 @@ public sealed partial class DemoPilot : Component
     {
         foreach (var b in held) Input.SetHostButton(b, false);
         held.Clear();
+        if (AdvertisementShown())
+        {
+            // An advertisement holds the game: a player waits until it may be closed and closes it.
+            Release();
+            Press(UiSystem.NavCancel, 1f);
+            return;
+        }
         pc = PlayerController.Instance;
         gm = GameManager.Instance;
         if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play)
@@ -83,6 +90,20 @@ public sealed partial class DemoPilot : Component
         }
         if (HerdChores()) return;
         PlayMission();
+    }
+
+    private GameObject houseAd, fakeAd;
+    private float lookedForAds = float.NegativeInfinity;
+
+    private bool AdvertisementShown()
+    {
+        if (Time.UnscaledTime - lookedForAds > 1f)
+        {
+            lookedForAds = Time.UnscaledTime;
+            houseAd = Scene.FindIncludingInactive("HouseAdCanvas");
+            fakeAd = Scene.FindIncludingInactive("AdCanvas");
+        }
+        return houseAd.Exists() && houseAd.ActiveInHierarchy || fakeAd.Exists() && fakeAd.ActiveInHierarchy;
     }
 
     // ---- hands: the player's controls ----

@@ -46,6 +46,27 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void It_closes_an_advertisement_that_holds_the_game_and_plays_on()
+    {
+        using var run = PilotRun.Start(level: 0, seed: 2);
+        var h = run.H;
+        h.Step(30, PilotRun.Step);
+        BrioAdsManager.Instance.ShowFakeAd("Fake advertisement");
+        bool seen = false;
+        for (int i = 0; i < 30 * 30; i++)
+        {
+            h.Step(1, PilotRun.Step);
+            var ad = h.Scene.FindIncludingInactive("HouseAdCanvas") ?? h.Scene.FindIncludingInactive("AdCanvas");
+            if (ad != null && ad.ActiveInHierarchy) seen = true;
+        }
+        Assert.True(seen, "the advertisement was not shown");
+        var shown = new[] { "HouseAdCanvas", "AdCanvas" }.Select(h.Scene.FindIncludingInactive).Where(a => a != null && a.ActiveInHierarchy);
+        Assert.Empty(shown);
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+        Assert.Equal(GameState.Play, h.Manager.gameState);
+    }
+
+    [Fact]
     public void It_touches_nothing_but_the_controls()
     {
         // The same level twice from the same seed: once played by the pilot, once by a script that
