@@ -65,5 +65,7 @@ public static class GameSettings
         runtime.Mixer.Music = Get(runtime.Store, MusicVolume) / 10f;
         runtime.Mixer.Effects = Get(runtime.Store, SoundVolume) / 10f;
         runtime.UiScale = Get(runtime.Store, UiScale) / 100f;
+        // Turned off, advertisements go at once: a banner up now is taken down too.
+        if (Get(runtime.Store, Ads) == 0) BrioAdsManager.Instance?.HideBanner();
     }
 }

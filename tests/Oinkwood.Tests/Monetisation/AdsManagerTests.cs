@@ -285,6 +285,8 @@ public class AdsSettingRowTests
         BrioAdsManager.ResetProcess();
         using var h = GameHarness.StartMenu(configure: o => { o.Ads = sdk; o.AdsSettings = AdsFixture.Settings(); });
         h.Step();
+        BrioAdsManager.Instance.CreateBanner();
+        Assert.True(sdk.BannerShown);
         h.Click("Modes/SettingsButton");
         var row = h.Scene.FindIncludingInactive("adsEnabledRow");
         var value = row.Transform.Find("Value").GameObject.GetComponent<Text>();
@@ -293,6 +295,7 @@ public class AdsSettingRowTests
         h.Click(row.Transform.Find("More").GameObject);
         Assert.Equal("Off", value.Value);
         Assert.Equal(0, h.Store.GetInt(BrioAdsManager.AdsEnabledKey, 1));
+        Assert.False(sdk.BannerShown);
 
         h.StepSeconds(2);
         BrioAdsManager.Instance.ShowInterstitial();
