@@ -148,7 +148,8 @@ internal sealed unsafe class MeshBuilder
 }
 
 /// <summary>An uploaded mesh and its bounds in drawing space.</summary>
-internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max)
+/// <param name="Ground">Ground and what lies flat on it (and see-through boxes): drawn after everything that stands on it.</param>
+internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max, bool Ground = false)
 {
     public void Unload() => Raylib.UnloadMesh(Mesh);
 }

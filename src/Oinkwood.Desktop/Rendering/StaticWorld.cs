@@ -209,7 +209,11 @@ internal sealed class StaticWorld : IDisposable
         foreach (var m in region.Meshes) m.Unload();
         region.Meshes.Clear();
         if (region.Members.Count == 0) { regions.Remove(key); return; }
-        var builder = new MeshBuilder(bakedToSun);
+        // What stands goes in one mesh, the ground in another drawn after it: most of the ground
+        // hidden behind houses, trees and fences is then rejected by the depth test, not shaded.
+        var standing = new MeshBuilder(bakedToSun);
+        var ground = new MeshBuilder(bakedToSun);
+        seeThrough.Clear();
         region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
         foreach (var e in region.Members)
         {
@@ -217,21 +221,38 @@ internal sealed class StaticWorld : IDisposable
             region.Max = Vector3.Max(region.Max, e.Max);
             foreach (var b in e.Boxes)
             {
-                if (!b.AxisAligned)
-                {
-                    builder.Box(Mirror * b.Matrix * Mirror, b.Color);
-                    continue;
-                }
-                int hidden = HiddenFaces(b);
-                if (hidden == 0b111111) continue;
-                // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
-                var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
-                builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
+                if (!b.Opaque) { seeThrough.Add(b); continue; }
+                Add(IsGround(b) ? ground : standing, b);
             }
         }
-        builder.Flush();
-        region.Meshes.AddRange(builder.Meshes);
+        // See-through boxes last of all, over what is behind them.
+        foreach (var b in seeThrough) Add(ground, b);
+        seeThrough.Clear();
+        standing.Flush();
+        ground.Flush();
+        region.Meshes.AddRange(standing.Meshes);
+        foreach (var m in ground.Meshes) region.Meshes.Add(m with { Ground = true });
         // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
+    }
+
+    private readonly List<WorldBox> seeThrough = new();
+
+    /// <summary>A large flat box at ground level: grass, paths, yards and paving.</summary>
+    private static bool IsGround(in WorldBox b) =>
+        b.AxisAligned && b.Max.Y <= 0.35f && (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z) >= 16f;
+
+    private void Add(MeshBuilder builder, in WorldBox b)
+    {
+        if (!b.AxisAligned)
+        {
+            builder.Box(Mirror * b.Matrix * Mirror, b.Color);
+            return;
+        }
+        int hidden = HiddenFaces(b);
+        if (hidden == 0b111111) return;
+        // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
+        var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
+        builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
     }
 
     /// <summary>Bit f set when face f (0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z) is covered by another opaque box.</summary>

@@ -192,12 +192,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Near to far, so the depth test spares the shading of what is hidden behind.
         visibleStatics.Sort(NearFirst);
         int vertices = 0;
-        foreach (var (_, m) in visibleStatics)
-        {
-            material.Shader = lampsInReach && LampReaches(m) ? lampShader.Shader : fastShader.Shader;
-            Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
-            vertices += m.Mesh.VertexCount;
-        }
+        // What stands first, near to far; then the ground it hides, near to far.
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var (_, m) in visibleStatics)
+            {
+                if (m.Ground != (pass == 1)) continue;
+                material.Shader = lampsInReach && LampReaches(m) ? lampShader.Shader : fastShader.Shader;
+                Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
+                vertices += m.Mesh.VertexCount;
+            }
         DrawnStaticVertices = vertices;
         DrawnStaticMeshes = visibleStatics.Count;
     }
