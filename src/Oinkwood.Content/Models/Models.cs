@@ -88,9 +88,10 @@ public static partial class Models
 
     private static void ArrowPlane(BoxModel m, string plane, bool alongX)
     {
-        var shaft = Color.Hex("#ffd21f");
-        var head = Color.Hex("#ff7a00");
-        var rim = Color.Hex("#3a1a06");
+        // Red, as the briefings call it; the shaft a shade lighter so the head stands out.
+        var shaft = Color.Hex("#ff5a3c");
+        var head = Color.Hex("#e0261b");
+        var rim = Color.Hex("#3a0c06");
         const float thick = 0.12f, rimThick = 0.07f, rimWidth = 0.09f;
         Vector3 Size(float width, float height, float depth) => alongX ? new Vector3(width, height, depth) : new Vector3(depth, height, width);
         void Piece(string name, float y, float width, float height, Color fill)
@@ -98,10 +99,19 @@ public static partial class Models
             m.AddPart(plane + name + "Rim", new Vector3(0, y, 0), Size(width + 2 * rimWidth, height + 2 * rimWidth, rimThick), rim);
             m.AddPart(plane + name, new Vector3(0, y, 0), Size(width, height, thick), fill);
         }
-        Piece("Shaft", -0.35f, 0.3f, 0.8f, shaft);
-        float[] widths = { 0.95f, 0.7f, 0.45f, 0.2f };
-        for (int i = 0; i < widths.Length; i++) Piece("Head" + (i + 1), 0.14f + i * 0.17f, widths[i], 0.17f, head);
+        Piece("Shaft", -0.35f, 0.28f, 0.8f, shaft);
+        // Many thin steps so the head's sides read as straight lines rather than a comb.
+        const int steps = HeadSteps;
+        const float stepHeight = 0.7f / steps, baseWidth = 1f, tipWidth = 0.14f;
+        for (int i = 0; i < steps; i++)
+        {
+            float width = baseWidth + (tipWidth - baseWidth) * i / (steps - 1);
+            Piece("Head" + (i + 1), 0.05f + stepHeight * (i + 0.5f), width, stepHeight, head);
+        }
     }
+
+    /// <summary>Steps in each plane of the mission arrow's head.</summary>
+    public const int HeadSteps = 7;
 
     /// <summary>A small brown heap.</summary>
     public static BoxModel PoopTile(BoxModel m)
