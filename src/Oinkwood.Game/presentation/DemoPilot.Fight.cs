@@ -30,7 +30,9 @@ public sealed partial class DemoPilot
         if (recovering && health >= 0.84f) recovering = false;
         if (!recovering) return false;
         // Once running, well clear of them before stopping; once stopped, only a creature close by moves the pig on.
-        var threat = NearestThreat(escaping ? 22f : 11f);
+        // Thirst or hunger that already costs health cannot wait for every creature to give up the chase.
+        bool parched = pc.waterCurrent <= pc.waterMax * 0.08f || pc.foodCurrent <= pc.foodMax * 0.05f;
+        var threat = NearestThreat(parched ? 7f : escaping ? 22f : 11f);
         escaping = threat != null;
         // One small creature that keeps up is beaten, not run from for ever.
         if (threat != null && health >= 0.4f && threat.Health <= 45 && ThreatsWithin(16f) == 1 && !IsHuntTarget(threat.GameObject))
@@ -47,6 +49,7 @@ public sealed partial class DemoPilot
         }
         // Heals mend fastest: drink for them, rest for the energy, heal; food when there is no water to be had.
         if (pc.waterCurrent < pc.waterMax * 0.4f && DrinkSomething(300f)) { Doing = "recovering: " + Doing; return true; }
+        if (pc.foodCurrent <= pc.foodMax * 0.05f && EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
         if (pc.waterCurrent < 30 && EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
         Doing = "recovering: resting";
         Release();
