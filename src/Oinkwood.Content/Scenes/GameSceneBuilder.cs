@@ -80,6 +80,7 @@ public static class GameSceneBuilder
         PauseMenu.Build(scene, hud, gm, pause, economy);
         MusicBuilder.Build(scene);
         EconomyScreens.LayOut(hud, economy);
+        TestUiBuilder.Build(scene, hud);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
         HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);

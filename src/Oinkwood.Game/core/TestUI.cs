@@ -5,6 +5,14 @@ namespace Oinkwood.Game;
 /// <summary>Debug buttons of the game scene that jump progress for testing.</summary>
 public sealed class TestUI : Component
 {
+    /// <summary>A settings file holding 1 here shows the buttons; players never see them.</summary>
+    public const string ShowKey = "debugButtons";
+
+    /// <summary>The panel of buttons, hidden unless asked for.</summary>
+    public GameObject panel;
+
+    protected override void OnStart() => panel?.SetActive(Store.GetInt(ShowKey, 0) == 1);
+
     private GameManager Manager => Find("GameManager")?.GetComponent<GameManager>();
 
     public void GetMaxLevel()

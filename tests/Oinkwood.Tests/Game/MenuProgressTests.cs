@@ -107,3 +107,29 @@ public class MenuProgressTests
         Assert.Single(h.Scene.RootObjects, o => o.Name.StartsWith("MenuNotice", StringComparison.Ordinal));
     }
 }
+
+public class TestUiPlacementTests
+{
+    [Fact]
+    public void The_debug_buttons_are_in_the_game_scene_hidden_from_players()
+    {
+        using var h = GameHarness.Start(level: 2);
+        h.Step();
+        Assert.False(h.Object("TestUI").ActiveSelf);
+        Assert.NotNull(h.Object("TestUI").GetComponent<TestUI>());
+    }
+
+    [Fact]
+    public void A_tester_who_asks_for_them_gets_buttons_that_work()
+    {
+        using var h = GameHarness.Start(s => s.SetInt(TestUI.ShowKey, 1), level: 2);
+        h.Step();
+        Assert.True(h.Object("TestUI").ActiveSelf);
+        h.Click(h.Object("TestUI").Transform.Find("GetGold").GameObject);
+        Assert.Equal(100000, h.Manager.playerInfo.xpCurrency);
+        h.Click(h.Object("TestUI").Transform.Find("WinLevel").GameObject);
+        h.Step(2);
+        Assert.Equal("menu", h.Scene.Name);
+        Assert.Equal(2, h.Store.GetInt("LevelEnded"));
+    }
+}
