@@ -57,7 +57,10 @@ internal static class LevelStaging
         var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
-        k.Root.CreateChild("MessageLayout").AddComponent("MissionHudLayout").Set("band", band.GameObject).Set("timer", timer.GameObject);
+        // Whatever sits at the top of the HUD, the band and the countdown keep clear of it.
+        var avoid = new List<string> { card.Name, "Status", "misBtn", "StatsButton", "ShopButton", "HerdButton", "SaveNotice" };
+        k.Root.CreateChild("MessageLayout").AddComponent("MissionHudLayout")
+            .Set("band", band.GameObject).Set("timer", timer.GameObject).Set("avoid", avoid);
         return (timer, progress);
     }
 

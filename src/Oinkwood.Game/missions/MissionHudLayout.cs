@@ -4,32 +4,56 @@ using Oinkwood.Platform;
 namespace Oinkwood.Game;
 
 /// <summary>
-/// Places the level's message band and countdown under the mission card where the window is wide
-/// enough for them to clear the status card at the top left, and under the status card where it
-/// is not (a narrow or portrait window). Laid out again only when the canvas width changes.
+/// Places the level's message band and countdown at the top of the screen, under the mission
+/// card, and lower down wherever they would cover one of the HUD's top elements (the status card
+/// and the buttons under it in a narrow or portrait window). Laid out again only when the canvas
+/// size changes.
 /// </summary>
 public sealed class MissionHudLayout : Component
 {
-    /// <summary>The right edge of the status card, in canvas units from the left.</summary>
-    public const float StatusCardRight = 346;
-    // Under the mission card leaves room for the one-line "not saved" notice that may hang there.
-    private const float UnderCard = 206, UnderStatus = 272;
+    private const float Top = 206, Gap = 10, BandHeight = 48, TimerHeight = 60, TimerWidth = 160;
 
     [Wired] public GameObject band;
     [Wired] public GameObject timer;
+    /// <summary>What the band and the countdown must not cover: elements beside them on the HUD, by name (found when laying out, so later additions count).</summary>
+    public List<string> avoid = new();
     [InRange(100, 2000)] public float bandWidth = 560;
 
-    private float laidOutFor = -1;
+    private Vector2 laidOutFor = new(-1, -1);
 
     protected override void OnLateFrame()
     {
-        float width = Scene.Ui.CanvasSize.X;
-        if (width == laidOutFor) return;
-        laidOutFor = width;
-        float w = Math.Min(bandWidth, width - 24);
-        bool besideCard = width / 2 - w / 2 >= StatusCardRight + 10;
-        float top = besideCard ? UnderCard : UnderStatus;
-        if (band.Exists()) RectTransform.Anchor(band, AnchorPreset.TopCenter, new Vector2(0, -top), new Vector2(w, 48));
-        if (timer.Exists()) RectTransform.Anchor(timer, AnchorPreset.TopCenter, new Vector2(0, -(top + 52)), new Vector2(160, 60));
+        var canvas = Scene.Ui.CanvasSize;
+        if (canvas == laidOutFor) return;
+        laidOutFor = canvas;
+        float w = Math.Min(bandWidth, canvas.X - 24);
+        float bandTop = Below(Top, w, BandHeight, canvas);
+        if (band.Exists()) RectTransform.Anchor(band, AnchorPreset.TopCenter, new Vector2(0, -bandTop), new Vector2(w, BandHeight));
+        float timerTop = Below(bandTop + BandHeight + 4, TimerWidth, TimerHeight, canvas);
+        if (timer.Exists()) RectTransform.Anchor(timer, AnchorPreset.TopCenter, new Vector2(0, -timerTop), new Vector2(TimerWidth, TimerHeight));
+    }
+
+    /// <summary>The highest top (in units from the canvas top) at or under <paramref name="top"/> where a centred box covers nothing to avoid.</summary>
+    private float Below(float top, float width, float height, Vector2 canvas)
+    {
+        float left = canvas.X / 2 - width / 2, right = canvas.X / 2 + width / 2;
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool moved = false;
+            foreach (var name in avoid)
+            {
+                var a = band.Exists() ? band.Transform.Parent?.Find(name)?.GameObject : null;
+                if (!a.Exists() || !a.ActiveInHierarchy) continue;
+                var r = RectTransform.RectOf(a);
+                float aTop = canvas.Y - r.Max.Y, aBottom = canvas.Y - r.Min.Y;
+                bool across = left < r.Max.X && r.Min.X < right;
+                bool down = top < aBottom && aTop < top + height;
+                if (!across || !down) continue;
+                top = aBottom + Gap;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return top;
     }
 }
