@@ -10,10 +10,15 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class SurvivalRecord : Component
 {
+    [Wired]
     public Text survived;
+    [Wired]
     public Text defeated;
+    [Wired]
     public Text best;
+    [Wired]
     public GameObject deathNote;
+    [Wired]
     public Text deathNoteText;
 
     /// <summary>Whole seconds of the longest life in survival mode.</summary>

@@ -9,7 +9,9 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class HerdStartForLevel : Component
 {
+    [Wired]
     public Transform level7StartPos;
+    [Wired]
     public Transform level10StartPos;
     /// <summary>From the pig's start to the herd's, so the line-up stands clear of the pig.</summary>
     public Vector3 offset = new(-12, 0, -9);

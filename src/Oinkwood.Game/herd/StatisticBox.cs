@@ -11,13 +11,19 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class StatisticBox : Component
 {
+    [Wired]
     public Text level, health, energy, hunger, water;
+    [Wired]
     public List<GameObject> herd = new();
+    [Wired]
     public List<GameObject> breed = new();
+    [Wired]
     public RectTransform herd_parent;
     [InRange(0, 1000)]
     public float herd_width_base = 100;
+    [Wired]
     public Text message_herd;
+    [Wired]
     public Text message_breed;
 
     /// <summary>How many herd members the strip has been widened for.</summary>

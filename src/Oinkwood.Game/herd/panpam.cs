@@ -8,6 +8,7 @@ namespace Oinkwood.Game;
 public sealed class panpam : Component
 {
     private ClipPlayer anim;
+    [Wired]
     public List<string> nameAnim = new();
 
     private static readonly string[] IdleClips = { "Idlle", "Idle01", "kopito", "idle" };
