@@ -40,7 +40,8 @@ public static class MenuSceneBuilder
         var menu = manager.AddComponent("MenuManager");
 
         var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(520, 360));
-        var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -70), new Vector2(760, 420));
+        // Tall enough for three rows of levels above the Back button.
+        var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(760, 460));
         UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
             MethodCall.Bind(menu, "ShowLevels", true), fontSize: 40);
         var survival = UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
