@@ -25,9 +25,23 @@ internal static class MenuExtras
         keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
 
         MusicBuilder.Build(scene);
+        DressMenuPig(scene);
         var settings = SettingsScreen.Build(scene, canvas);
         settingsButton.OnClick.AddListener(MethodCall.Bind(settings, "Open"));
         _ = quit;
+    }
+
+    /// <summary>The pig beside the menu wears the skin the player wears in the game.</summary>
+    private static void DressMenuPig(Scene scene)
+    {
+        var model = scene.Find("MenuPig")?.Transform.Find("Model")?.GameObject.GetComponent<BoxModel>();
+        if (model == null) return;
+        var material = new BoxMaterial("MenuPigSkin");
+        material.Bind(model);
+        var owned = new bool[PigSkins.All.Count];
+        owned[0] = true;
+        scene.CreateObject("Wardrobe").AddComponent("SkinWardrobe")
+            .Set("material", material).Set("textures", PigSkins.All.Select(s => (object)s.Texture).ToArray()).Set("ownedByDefault", owned);
     }
 
     private static GameObject BuildQuitDialog(GameObject canvas, out Component quitter)

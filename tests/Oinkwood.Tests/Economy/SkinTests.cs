@@ -119,3 +119,15 @@ public class SkinTests
         Assert.Equal(SkinBody(0), PigBody(h));
     }
 }
+
+public class MenuSkinTests
+{
+    [Fact]
+    public void The_menu_pig_wears_the_skin_the_player_wears()
+    {
+        using var h = GameHarness.StartMenu(s => { s.SetInt(viewBuy.BoughtKey, 0b11); s.SetInt(viewBuy.WornKey, 1); });
+        h.Step();
+        var body = h.Object("MenuPig").GetComponentInChildren<BoxModel>().Part("Body").Color;
+        Assert.Equal(PigSkins.All[1].Texture.PartColors["Body"], body);
+    }
+}
