@@ -78,6 +78,39 @@ public class SideMissionTests
         Assert.Equal(xp + reward, info.XP);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_progress_line_follows_the_count_and_the_next_mission_starts_its_own(int id)
+    {
+        using var h = Start(new Save());
+        h.Step();
+        var m = SideMissions(h);
+        int Max() => id == 1 ? m.objectMax : m.killMax;
+        void Count(int n)
+        {
+            if (id == 1) m.objectCurrent = n;
+            else m.killCurrent = n;
+        }
+        for (int round = 0; round < 2; round++)
+        {
+            Count(0);
+            m.GetMission(id, "susla");
+            h.Step();
+            int max = Max();
+            Assert.Equal($"0/{max}", m.misProgress.Value);
+            if (max > 1)
+            {
+                Count(1);
+                h.Step();
+                Assert.Equal($"1/{max}", m.misProgress.Value);
+            }
+            Count(max);
+            h.Step();
+            Assert.Equal(("No task", "?/?", "0"), Labels(m));
+        }
+    }
+
     [Fact]
     public void A_mission_id_it_does_not_know_opens_the_window_and_changes_nothing_else()
     {
