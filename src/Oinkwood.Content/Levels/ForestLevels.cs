@@ -168,5 +168,19 @@ internal static class ForestLevels
         }, solid: false);
         spring.Tag = "water";
         WorldKit.Trigger(spring, new Vector3(0, 0.6f, 0), new Vector3(5.2f, 1.2f, 5.2f));
+        // Wild wheat beside it: like the farm's field it never runs out, so a hurt pig mends here
+        // between fights instead of walking back to the farm.
+        var wheat = LevelKit.Prop(g, "WildWheatFieldFOOD", new Vector3(-1, 0, 141), 0, m =>
+        {
+            m.AddPart("Soil", new Vector3(0, -0.03f, 0), new Vector3(5f, 0.16f, 6f), Color.Hex("#8a6a3a"));
+            for (int i = 0; i < 3; i++)
+            {
+                float x = -1.6f + i * 1.6f, tall = 0.8f + 0.08f * i;
+                m.AddPart("Wheat" + (i + 1), new Vector3(x, tall / 2, 0), new Vector3(1.2f, tall, 5f), Color.Hex("#d9b443"));
+                m.AddPart("Ears" + (i + 1), new Vector3(x, tall + 0.1f, 0), new Vector3(1.0f, 0.2f, 4.6f), Color.Hex("#f3d675"));
+            }
+        }, solid: false);
+        wheat.Tag = "food";
+        WorldKit.Trigger(wheat, new Vector3(0, 1f, 0), new Vector3(5f, 2f, 6f));
     }
 }

@@ -35,7 +35,10 @@ public sealed partial class DemoPilot
         var threat = NearestThreat(parched ? 7f : escaping ? 22f : 11f);
         escaping = threat != null;
         // One small creature that keeps up is beaten, not run from for ever.
-        if (threat != null && health >= 0.4f && threat.Health <= 45 && ThreatsWithin(16f) == 1 && !IsHuntTarget(threat.GameObject))
+        // Out of breath, a small one at the pig's heels bites it to death on the run: turn and beat it.
+        bool atHeels = threat != null && pc.energyCurrent < 12 &&
+                       (threat.Transform.Position - body.Position).Flat().Length() < 4f && ThreatsWithin(9f) == 1;
+        if (threat != null && (health >= 0.4f && ThreatsWithin(16f) == 1 || atHeels) && threat.Health <= 45 && !IsHuntTarget(threat.GameObject))
         {
             Doing = "fighting off " + threat.GameObject.Name;
             Fight(threat);
@@ -49,6 +52,8 @@ public sealed partial class DemoPilot
         }
         // Heals mend fastest: drink for them, rest for the energy, heal; food when there is no water to be had.
         if (pc.waterCurrent < pc.waterMax * 0.4f && DrinkSomething(300f)) { Doing = "recovering: " + Doing; return true; }
+        // Endless food mends as it fills, a bite at a time: a field close by is worth the walk, one across the haunts is not.
+        if (EatEndless(25f)) { Doing = "recovering: " + Doing; return true; }
         if (pc.foodCurrent <= pc.foodMax * 0.05f && EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
         if (pc.waterCurrent < 30 && EatSomething(300f)) { Doing = "recovering: " + Doing; return true; }
         Doing = "recovering: resting";
@@ -152,7 +157,8 @@ public sealed partial class DemoPilot
         fleeChosen = Now;
         // Away from it, but leaning towards the middle of the world so the pig is never cornered.
         // Home is the mission's wide zone where kills count, else the farm yard.
-        var homeAt = !Survival && ZoneRadius >= 30f ? ZoneCentre : pc.stPos != null ? pc.stPos.Position : Vector3.Zero;
+        // Badly hurt, it makes for the start instead: a wide zone's middle may be where its creatures live.
+        var homeAt = !Survival && ZoneRadius >= 30f && !recovering ? ZoneCentre : pc.stPos != null ? pc.stPos.Position : Vector3.Zero;
         var home = homeAt - body.Position;
         float far = home.Flat().Length();
         var way = away + home.Flat().NormalizedOrZero() * Math.Clamp((far - (homeAt == ZoneCentre ? ZoneRadius * 0.6f : 110f)) / 40f, 0f, 1.5f);
@@ -173,6 +179,16 @@ public sealed partial class DemoPilot
         {
             Doing = "running from " + enemy.GameObject.Name;
             Flee(enemy);
+            return;
+        }
+        // A kill counts only with the pig inside the zone: near its rim, lead a wanted creature inwards first.
+        if (!Survival && ZoneRadius >= 30f && WantedKind(enemy.GameObject) &&
+            (body.Position - ZoneCentre).Flat().Length() > ZoneRadius - 5f)
+        {
+            Doing = "drawing " + enemy.GameObject.Name + " into the zone";
+            if (pc.PTCBack is { } behind && behind.colobj == enemy.GameObject && pc.energyCurrent >= 25 && pc.waterCurrent >= 15)
+                Press("BackAttack", 0.5f);
+            GoTo(ZoneCentre, 1f);
             return;
         }
         var at = enemy.Transform.Position;

@@ -89,6 +89,7 @@ public sealed partial class DemoPilot
             (prey.Transform.Position - body.Position).Flat().Length() > 14f)
         {
             if (pc.waterCurrent < Math.Min(70, pc.waterMax * 0.7f) && DrinkSomething(300f)) { Doing = "before " + prey.Name + ": " + Doing; return true; }
+            if (pc.healthCurrent < pc.healthMax * 0.85f && EatEndless(25f)) { Doing = "before " + prey.Name + ": " + Doing; return true; }
             if (pc.energyCurrent < 90 || pc.healthCurrent < pc.healthMax * 0.85f)
             {
                 Doing = "resting before " + prey.Name;
@@ -265,6 +266,23 @@ public sealed partial class DemoPilot
         {
             if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
             float d = (NearestPointOf(go) - here).Flat().LengthSquared();
+            if (d < bestD) { bestD = d; best = go; }
+        }
+        if (best == null) return false;
+        Doing = "eating " + best.Name;
+        Use(best, "Eat");
+        return true;
+    }
+
+    /// <summary>Eats at food that never runs out (a wheat field) within reach; false when there is none.</summary>
+    private bool EatEndless(float reach)
+    {
+        GameObject best = null;
+        float bestD = reach * reach;
+        foreach (var go in Tagged("food"))
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("WheatField")) continue;
+            float d = (NearestPointOf(go) - body.Position).Flat().LengthSquared();
             if (d < bestD) { bestD = d; best = go; }
         }
         if (best == null) return false;
