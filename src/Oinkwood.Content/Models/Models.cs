@@ -83,6 +83,8 @@ public static partial class Models
         // face up, from the side the other stands face on, so the shape reads from anywhere.
         ArrowPlane(m, "H", alongX: true);
         ArrowPlane(m, "V", alongX: false);
+        // A guide, not scenery: it keeps its colours on the night levels.
+        m.Unlit = true;
         return m;
     }
 

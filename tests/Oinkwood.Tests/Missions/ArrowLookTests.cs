@@ -21,6 +21,13 @@ public class ArrowLookTests
         }
     }
 
+    [Fact]
+    public void The_arrow_keeps_its_colours_on_night_levels()
+    {
+        // Lit like scenery, the red turned near black under the night sky of levels 9 and 13.
+        Assert.True(Arrow.Unlit);
+    }
+
     [Theory]
     [InlineData("H")]
     [InlineData("V")]
