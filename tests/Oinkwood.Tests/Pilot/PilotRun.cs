@@ -12,7 +12,10 @@ internal sealed class PilotRun : IDisposable
     public GameHarness H { get; }
     public DemoPilot Pilot => H.Scene.FindObjectOfType<DemoPilot>();
 
-    private PilotRun(GameHarness h) => H = h;
+    private readonly string name;
+    private int frames;
+
+    private PilotRun(GameHarness h, string name) { H = h; this.name = name; }
 
     /// <summary>A player who has won every level before <paramref name="level"/> starts it with the autopilot at the controls.</summary>
     public static PilotRun Start(int level, int seed, Action<Oinkwood.Platform.SettingsStore> prepare = null, bool pilot = true)
@@ -24,7 +27,7 @@ internal sealed class PilotRun : IDisposable
             prepare?.Invoke(s);
         }, level: level, seed: seed);
         if (pilot) GameBoot.EnableDemo(h.Runtime);
-        return new PilotRun(h);
+        return new PilotRun(h, level == 0 ? $"survival seed {seed}" : $"level {level} seed {seed}");
     }
 
     /// <summary>The money the player had on the last frame still in play, before any reward.</summary>
@@ -41,6 +44,7 @@ internal sealed class PilotRun : IDisposable
         {
             MoneyInPlay = GameManager.Instance.playerInfo.xpCurrency;
             H.Step(1, Step);
+            frames++;
             t += Step;
             var pcx = PlayerController.Instance;
             if (Trace != null && (int)((t - Step) / 5) != (int)(t / 5))
@@ -58,5 +62,25 @@ internal sealed class PilotRun : IDisposable
 
     public GameState State => GameManager.Instance.gameState;
 
-    public void Dispose() => H.Dispose();
+    /// <summary>
+    /// Where the run ended, to the bit. When OINKWOOD_PILOT_LOG names a file each run adds a line to it,
+    /// so runs of the suite in different orders and processes can be compared.
+    /// </summary>
+    public string Outcome
+    {
+        get
+        {
+            var pc = PlayerController.Instance;
+            var at = pc?.player.Transform.Position ?? default;
+            return FormattableString.Invariant(
+                $"{name}: {State} after {frames} frames at ({at.X:R}, {at.Y:R}, {at.Z:R}) health {pc?.healthCurrent} food {pc?.foodCurrent} water {pc?.waterCurrent} deaths {Deaths}");
+        }
+    }
+
+    public void Dispose()
+    {
+        string log = Environment.GetEnvironmentVariable("OINKWOOD_PILOT_LOG");
+        if (!string.IsNullOrEmpty(log) && frames > 0) File.AppendAllText(log, Outcome + Environment.NewLine);
+        H.Dispose();
+    }
 }
