@@ -71,6 +71,8 @@ internal sealed class EconomyScreens
             .Set("topRight", topRight.Where(r => r != null).ToArray())
             .Set("topLeft", topLeft.Where(r => r != null).ToArray())
             .Set("bottomRight", bottomRight.Where(r => r != null).ToArray());
+        Named("Mission")?.GameObject.AddComponent("MissionCardFlow").Set("card", Named("Mission"))
+            .Set("headline", hud.MissionHeadline).Set("briefing", hud.MissionBriefing).Set("info", hud.MissionInfo);
     }
 
     /// <summary>A pig's face in the skin's colours on its button, with the skin's marking.</summary>
