@@ -66,6 +66,9 @@ public sealed partial class CrossPromoBanner : Component
         // No promotion server configured: no banner, and nothing goes to the network.
         if (string.IsNullOrWhiteSpace(bannerServerURL)) yield break;
 
+        // The pick is drawn now, not when the download happens to arrive, so the network's timing
+        // never moves the game's random numbers (a seeded run plays the same however fast the server is).
+        var dice = Random.Fork();
         string url = bannerServerURL.Replace("{0}", Uri.EscapeDataString(GetCompanyName())).Replace("{1}", Platform);
         var list = Runtime.Http.Text(url);
         yield return new WaitUntil(() => list.IsDone);
@@ -81,7 +84,7 @@ public sealed partial class CrossPromoBanner : Component
             Log.Warning($"Cross-promotion: no banner, the list at {url} names no game that can be shown");
             yield break;
         }
-        var game = tempBase[Random.Range(0, tempBase.Count)];
+        var game = tempBase[dice.Range(0, tempBase.Count)];
 
         var picture = Runtime.Http.Picture(game.img);
         yield return new WaitUntil(() => picture.IsDone);
