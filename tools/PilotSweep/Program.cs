@@ -76,6 +76,7 @@ foreach (int level in levels)
         float t = 0;
         int deaths = 0;
         bool dead = false;
+        var seen = new HashSet<GameObject>();
         while (t < minutes * 60 && GameManager.Instance.gameState is GameState.Play or GameState.Pause)
         {
             runtime.Step(Frame);
@@ -84,6 +85,15 @@ foreach (int level in levels)
             if (trace > 0 && (int)((t - Frame) / trace) != (int)(t / trace))
                 Console.WriteLine(FormattableString.Invariant(
                     $"  {t,6:0.0} hp {pc.healthCurrent,3} en {pc.energyCurrent,3} fd {pc.foodCurrent,3} wt {pc.waterCurrent,3} at {pc.player.Transform.Position:0.0} {runtime.Scene.FindObjectOfType<DemoPilot>()?.Doing}{Boss(runtime)}"));
+            // PILOT_KILLS=1 prints every creature's death, and whether the pig stood in the zone so it counted.
+            if (Environment.GetEnvironmentVariable("PILOT_KILLS") != null)
+                foreach (var go in pc.animals)
+                {
+                    if (!go.Exists()) continue;
+                    var bb = go.GetComponent<Bot>();
+                    if (bb == null) continue;
+                    if (bb.Health <= 0 && seen.Add(go)) Console.WriteLine(FormattableString.Invariant($"  {t,6:0.0} died {go.Name} at {go.Transform.Position:0} pig {pc.player.Transform.Position:0} inzone {pc.task_aux?.correct_zone} w{pc.currentWofs} b{pc.currentBear} f{pc.currentFox} {runtime.Scene.FindObjectOfType<DemoPilot>()?.Doing}"));
+                }
             bool nowDead = PlayerController.Instance.healthCurrent <= 0;
             if (nowDead && !dead) deaths++;
             dead = nowDead;

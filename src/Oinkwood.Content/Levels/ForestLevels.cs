@@ -141,6 +141,8 @@ internal static class ForestLevels
         var packs = new (string template, Vector3 at, int count)[]
         {
             ("BotBear", new(40, 0, 168), 4), ("BotBear", new(-48, 0, 150), 3), ("BotBear", new(24, 0, 106), 3),
+            // A lone spare bear in the south-west: one bear felled outside the zone does not leave the level unwinnable.
+            ("BotBear", new(-24, 0, 100), 1),
             ("BotWolf", new(-30, 0, 182), 5), ("BotFox", new(58, 0, 122), 5),
         };
         foreach (var (template, at, count) in packs)
@@ -149,7 +151,7 @@ internal static class ForestLevels
                 // Bears and wolves keep haunts of their own round the pack's place, far enough apart that
                 // a pig meets them one at a time; the small foxes stay together.
                 float a = MathF.PI * 2 * i / count;
-                float ring = template == "BotBear" ? 16f : 3f;
+                float ring = count == 1 ? 0f : template == "BotBear" ? 16f : 3f;
                 var spot = at + new Vector3(MathF.Cos(a) * ring, 0, MathF.Sin(a) * ring);
                 // The wolves' haunt is near the north edge: they keep a line along it instead of a ring.
                 if (template == "BotWolf") spot = at + new Vector3((i - (count - 1) / 2f) * 24f, 0, -6f);

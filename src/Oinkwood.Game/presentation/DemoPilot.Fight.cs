@@ -182,12 +182,12 @@ public sealed partial class DemoPilot
             return;
         }
         // A kill counts only with the pig inside the zone: near its rim, lead a wanted creature inwards first.
-        if (!Survival && ZoneRadius >= 30f && WantedKind(enemy.GameObject) &&
+        // Hurt, it fights where it stands: a wasted kill is better than a lost pig.
+        if (!Survival && ZoneRadius >= 30f && WantedKind(enemy.GameObject) && pc.healthCurrent >= pc.healthMax * 0.5f &&
             (body.Position - ZoneCentre).Flat().Length() > ZoneRadius - 5f)
         {
+            // No blows on the way: one landing out here would waste the kill.
             Doing = "drawing " + enemy.GameObject.Name + " into the zone";
-            if (pc.PTCBack is { } behind && behind.colobj == enemy.GameObject && pc.energyCurrent >= 25 && pc.waterCurrent >= 15)
-                Press("BackAttack", 0.5f);
             GoTo(ZoneCentre, 1f);
             return;
         }

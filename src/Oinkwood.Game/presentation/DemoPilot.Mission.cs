@@ -85,7 +85,7 @@ public sealed partial class DemoPilot
         }
         var prey = HuntTarget();
         // Fresh before a big fight: water for two heals, the energy for one, and whole.
-        if (prey != null && prey.GetComponent<Bot>() is { Health: > 60 } && NearestThreatDistance() > 15f &&
+        if (prey != null && prey.GetComponent<Bot>() is { Health: > 40 } && NearestThreatDistance() > 15f &&
             (prey.Transform.Position - body.Position).Flat().Length() > 14f)
         {
             if (pc.waterCurrent < Math.Min(70, pc.waterMax * 0.7f) && DrinkSomething(300f)) { Doing = "before " + prey.Name + ": " + Doing; return true; }
@@ -96,6 +96,13 @@ public sealed partial class DemoPilot
                 Release();
                 return true;
             }
+        }
+        // Kicks cost energy: straight from one fight into the next, a pig out of breath loses it.
+        if (prey != null && pc.energyCurrent < 40 && (prey.Transform.Position - body.Position).Flat().Length() > 9f)
+        {
+            Doing = "getting its breath before " + prey.Name;
+            Release();
+            return true;
         }
         if (prey != null)
         {
@@ -333,6 +340,25 @@ public sealed partial class DemoPilot
             var bot = go.GetComponent<Bot>();
             if (bot == null || bot.Health <= 0 || !IsHuntTarget(go)) continue;
             float d = (go.Transform.Position - here).Flat().LengthSquared();
+            if (d < bestD) { bestD = d; best = go; }
+        }
+        return best ?? (ZoneRadius >= 30f ? WantedOutsideZone() : null);
+    }
+
+    /// <summary>
+    /// None of the wanted left inside a wide zone, but one strays outside it: go for that one, and
+    /// the fight leads it in before the kill.
+    /// </summary>
+    private GameObject WantedOutsideZone()
+    {
+        GameObject best = null;
+        float bestD = float.MaxValue;
+        foreach (var go in pc.animals)
+        {
+            if (!go.Exists() || !go.ActiveInHierarchy) continue;
+            var bot = go.GetComponent<Bot>();
+            if (bot == null || bot.Health <= 0 || !WantedKind(go)) continue;
+            float d = (go.Transform.Position - body.Position).Flat().LengthSquared();
             if (d < bestD) { bestD = d; best = go; }
         }
         return best;
