@@ -6,7 +6,9 @@ namespace Oinkwood.Game;
 /// <summary>Under a skin button: its price, or that it is owned or worn.</summary>
 public sealed class SkinPriceTag : Component
 {
+    [Wired]
     public viewBuy skin;
+    [Wired]
     public Text label;
 
     protected override void OnFrame()

@@ -30,11 +30,17 @@ public sealed class TutorialController : Component
         public Vector3 ArrowRotation => new(0, 0, arrow_value.Z);
     }
 
+    [Wired]
     public Text message;
+    [Wired]
     public RectTransform arrow;
+    [Wired]
     public RectTransform whale_menu;
+    [Wired]
     public RectTransform window;
+    [Wired]
     public Button clicker;
+    [Wired]
     public RectTransform popup;
     public Vector3[] arrow_values = Array.Empty<Vector3>();
     public Vector2[] popup_positions = Array.Empty<Vector2>();
@@ -66,8 +72,10 @@ public sealed class TutorialController : Component
     /// <summary>From which side of its control each arrow points (zero: from the screen's middle).</summary>
     public Vector2[] arrow_sides = Array.Empty<Vector2>();
     /// <summary>The small button that ends the tutorial at once.</summary>
+    [Wired]
     public Button skip;
     /// <summary>Under the message: how to go on from this step.</summary>
+    [Wired]
     public Text hint;
 
     private const float ArrowGap = 10;

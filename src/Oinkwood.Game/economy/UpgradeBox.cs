@@ -12,14 +12,23 @@ public sealed class UpgradeBox : Component
     public const int MaxLevel = 10;
     public const int ExtraRowPlayerLevel = 21;
 
+    [Wired]
     public UpgradeItem health;
+    [Wired]
     public UpgradeItem energy;
+    [Wired]
     public UpgradeItem hunger;
+    [Wired]
     public UpgradeItem o2;
+    [Wired]
     public Text gold;
+    [Wired]
     public Text crit;
+    [Wired]
     public Image imageLock;
+    [Wired]
     public GameObject critEnabled;
+    [Wired]
     public GameObject critDisabled;
     public Dictionary<StatType, UpgradeItem> items;
 

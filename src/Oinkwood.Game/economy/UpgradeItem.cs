@@ -6,8 +6,11 @@ namespace Oinkwood.Game;
 /// <summary>One row of the shop: the stat's progress, the price of its next level and the buy button.</summary>
 public sealed class UpgradeItem : Component
 {
+    [Wired]
     public Slider slider;
+    [Wired]
     public Text price_label;
+    [Wired]
     public GameObject button;
 
     /// <summary>

@@ -8,6 +8,7 @@ namespace Oinkwood.Game;
 /// <summary>A label that always shows the player's money.</summary>
 public sealed class moneyview : Component
 {
+    [Wired]
     public Text text;
 
     protected override void OnFrame()

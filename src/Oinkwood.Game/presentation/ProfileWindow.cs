@@ -6,12 +6,19 @@ namespace Oinkwood.Game;
 /// <summary>The profile the avatar button opens: level and experience, the four vitals, the mission and the herd.</summary>
 public sealed class ProfileWindow : Component
 {
+    [Wired]
     public Text level;
+    [Wired]
     public Text experience;
+    [Wired]
     public Image experienceBar;
+    [Wired]
     public Text[] vitals = Array.Empty<Text>();
+    [Wired]
     public Text mission;
+    [Wired]
     public Text herd;
+    [Wired]
     public Text upgrades;
 
     protected override void OnFrame()
