@@ -36,22 +36,16 @@ public class LevelPlaythroughTests
     }
 
     /// <summary>
-    /// The last level is twenty fights long, and the creatures' timing differs a little from one
-    /// process to the next, so a pig that wins it nearly always can still be caught by a pack once
-    /// in a while: the second of two fixed seeds gets its turn only when the first run is lost.
+    /// The last level is twenty fights long: one fixed seed, won within ten minutes of game time,
+    /// the length a player is promised.
     /// </summary>
     [Fact]
     public void The_autopilot_wins_the_last_level_and_the_win_is_saved()
     {
-        foreach (int seed in new[] { 3, 5 })
-        {
-            using var run = PilotRun.Start(15, seed);
-            float took = run.PlayUntilEnd(1200);
-            if (run.State != GameState.Win && seed != 5) continue;
-            Assert.True(run.State == GameState.Win, $"level 15: {run.State} after {took:0} s, doing '{run.Pilot?.Doing}'");
-            CheckWin(run, 15, took);
-            return;
-        }
+        using var run = PilotRun.Start(15, seed: 3);
+        float took = run.PlayUntilEnd(600);
+        Assert.True(run.State == GameState.Win, $"level 15: {run.State} after {took:0} s, doing '{run.Pilot?.Doing}'");
+        CheckWin(run, 15, took);
     }
 
     private static void CheckWin(PilotRun run, int level, float took)
