@@ -32,29 +32,14 @@ internal static class UiKit
     }
 
     public static Image Box(GameObject parent, string name, AnchorPreset preset, Vector2 position, Vector2 size,
-        Color color, string shape = "round", bool raycast = false)
-    {
-        var go = parent.CreateChild(name);
-        RectTransform.Anchor(go, preset, position, size);
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.Shape = shape;
-        img.RaycastTarget = raycast;
-        return img;
-    }
+        Color color, string shape = "round", bool raycast = false) =>
+        UiBuild.Box(parent, name, preset, position, size, color, shape, raycast);
 
     public static Text Label(GameObject parent, string name, string text, AnchorPreset preset, Vector2 position,
         Vector2 size, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false,
         bool outline = false)
     {
-        var go = parent.CreateChild(name);
-        RectTransform.Anchor(go, preset, position, size);
-        var t = go.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
+        var t = UiBuild.Label(parent, name, text, preset, position, size, fontSize, color, align, bold);
         if (outline) t.Outline = Color.Hex("#000000b0");
         return t;
     }

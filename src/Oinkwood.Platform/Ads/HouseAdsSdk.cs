@@ -195,20 +195,20 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
         canvas.SortOrder = CardSortOrder;
         RectTransform.Of(cardRoot);
         runtime.KeepAcrossScenes(cardRoot);
-        var dim = Box(cardRoot, "Dim", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000c8"));
+        var dim = UiBuild.Box(cardRoot, "Dim", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000c8"));
         dim.RaycastTarget = true; // nothing under the card takes a touch
-        var card = Box(cardRoot, "Card", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-48, -48), Color.Hex("#fff6e4"));
-        Box(card.GameObject, "Band", AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0, 150), new Color(0.3f, 0.55f, 0.3f));
+        var card = UiBuild.Box(cardRoot, "Card", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-48, -48), Color.Hex("#fff6e4"));
+        UiBuild.Box(card.GameObject, "Band", AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0, 150), new Color(0.3f, 0.55f, 0.3f));
         PigFace(card.GameObject);
-        Label(card.GameObject, "Tag", "Advertisement", AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 30), 20,
+        UiBuild.Label(card.GameObject, "Tag", "Advertisement", AnchorPreset.TopLeft, new Vector2(28, -14), new Vector2(460, 30), 20,
             Color.Hex("#ffffffd0"), TextAnchor.MiddleLeft);
-        Label(card.GameObject, "Title", "", AnchorPreset.TopStretch, new Vector2(0, -48), new Vector2(-60, 80), 54, Color.Hex("#fff6e4"),
+        UiBuild.Label(card.GameObject, "Title", "", AnchorPreset.TopStretch, new Vector2(0, -48), new Vector2(-60, 80), 54, Color.Hex("#fff6e4"),
             TextAnchor.MiddleCenter, bold: true);
-        Label(card.GameObject, "Hint", "", AnchorPreset.Stretch, new Vector2(0, -60), new Vector2(-80, -460), 30, Color.Hex("#3a2414"),
+        UiBuild.Label(card.GameObject, "Hint", "", AnchorPreset.Stretch, new Vector2(0, -60), new Vector2(-80, -460), 30, Color.Hex("#3a2414"),
             TextAnchor.MiddleCenter);
-        Label(card.GameObject, "Sponsor", "Oinkwood \u00b7 an advertisement of our own, shown offline", AnchorPreset.BottomStretch,
+        UiBuild.Label(card.GameObject, "Sponsor", "Oinkwood \u00b7 an advertisement of our own, shown offline", AnchorPreset.BottomStretch,
             new Vector2(0, 120), new Vector2(-60, 26), 18, Color.Hex("#8a6d5a"), TextAnchor.MiddleCenter);
-        var close = Box(card.GameObject, "CloseButton", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(300, 78), Color.Hex("#4a90d9"));
+        var close = UiBuild.Box(card.GameObject, "CloseButton", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(300, 78), Color.Hex("#4a90d9"));
         close.Shape = "round";
         close.RaycastTarget = true;
         closeButton = close.GameObject.AddComponent<Button>();
@@ -217,7 +217,7 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
         var scope = cardRoot.AddComponent<NavigationScope>();
         scope.Cancel = closeButton;
         scope.FirstFocus = closeButton;
-        closeLabel = Label(close.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 30, Color.Hex("#fff6e4"),
+        closeLabel = UiBuild.Label(close.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 30, Color.Hex("#fff6e4"),
             TextAnchor.MiddleCenter, bold: true);
         cardRoot.SetActive(false);
     }
@@ -226,20 +226,20 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
     private static void PigFace(GameObject card)
     {
         var pink = Color.Hex("#f4a6b4");
-        var face = Box(card, "Face", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(150, 130), pink);
+        var face = UiBuild.Box(card, "Face", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(150, 130), pink);
         face.Shape = "circle";
         face.GameObject.GetComponent<RectTransform>().Pivot = new Vector2(0.5f, 1f);
         foreach (var x in new[] { -52f, 52f })
         {
-            var ear = Box(face.GameObject, "Ear", AnchorPreset.TopCenter, new Vector2(x, 8), new Vector2(40, 40), Color.Hex("#e98a9c"));
+            var ear = UiBuild.Box(face.GameObject, "Ear", AnchorPreset.TopCenter, new Vector2(x, 8), new Vector2(40, 40), Color.Hex("#e98a9c"));
             ear.Shape = "circle";
-            var eye = Box(face.GameObject, "Eye", AnchorPreset.MiddleCenter, new Vector2(x * 0.6f, 18), new Vector2(16, 16), Color.Hex("#3a2414"));
+            var eye = UiBuild.Box(face.GameObject, "Eye", AnchorPreset.MiddleCenter, new Vector2(x * 0.6f, 18), new Vector2(16, 16), Color.Hex("#3a2414"));
             eye.Shape = "circle";
         }
-        var snout = Box(face.GameObject, "Snout", AnchorPreset.MiddleCenter, new Vector2(0, -22), new Vector2(64, 44), Color.Hex("#e98a9c"));
+        var snout = UiBuild.Box(face.GameObject, "Snout", AnchorPreset.MiddleCenter, new Vector2(0, -22), new Vector2(64, 44), Color.Hex("#e98a9c"));
         snout.Shape = "circle";
         foreach (var x in new[] { -12f, 12f })
-            Box(snout.GameObject, "Nostril", AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(10, 16), Color.Hex("#b85c70")).Shape = "circle";
+            UiBuild.Box(snout.GameObject, "Nostril", AnchorPreset.MiddleCenter, new Vector2(x, 0), new Vector2(10, 16), Color.Hex("#b85c70")).Shape = "circle";
     }
 
     private void OpenBanner(BannerPosition position)
@@ -251,11 +251,11 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
             bannerRoot.AddComponent<Canvas>().SortOrder = BannerSortOrder;
             RectTransform.Of(bannerRoot);
             runtime.KeepAcrossScenes(bannerRoot);
-            var strip = Box(bannerRoot, "Strip", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(520, 64), Color.Hex("#2b1d14ee"));
+            var strip = UiBuild.Box(bannerRoot, "Strip", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(520, 64), Color.Hex("#2b1d14ee"));
             strip.Shape = "round";
-            Label(strip.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, 0), 22, Color.Hex("#fff6e4"),
+            UiBuild.Label(strip.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, 0), 22, Color.Hex("#fff6e4"),
                 TextAnchor.MiddleCenter, bold: true);
-            Label(strip.GameObject, "Tag", "Ad", AnchorPreset.TopLeft, new Vector2(10, -4), new Vector2(40, 18), 14, Color.Hex("#ffd23f"),
+            UiBuild.Label(strip.GameObject, "Tag", "Ad", AnchorPreset.TopLeft, new Vector2(10, -4), new Vector2(40, 18), 14, Color.Hex("#ffd23f"),
                 TextAnchor.UpperLeft, bold: true);
         }
         var stripGo = bannerRoot.Transform.Find("Strip").GameObject;
@@ -286,28 +286,4 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
         BannerPosition.Centered => Vector2.Zero,
         _ => new Vector2(0, 8),
     };
-
-    private static Image Box(GameObject parent, string name, AnchorPreset preset, Vector2 position, Vector2 size, Color color)
-    {
-        var go = parent.CreateChild(name);
-        RectTransform.Anchor(go, preset, position, size);
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static Text Label(GameObject parent, string name, string text, AnchorPreset preset, Vector2 position, Vector2 size,
-        float fontSize, Color color, TextAnchor align, bool bold = false)
-    {
-        var go = parent.CreateChild(name);
-        RectTransform.Anchor(go, preset, position, size);
-        var t = go.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        return t;
-    }
 }

@@ -68,28 +68,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders touching the sphere.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true)
     {
-        if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return Array.Empty<Collider>();
-        radius = MathF.Max(radius, Collider.MinSize);
-        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        candidates.Clear();
-        engine.DynamicTree.Query(candidates, in box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
-        JVector at = center;
         var found = new List<Collider>();
-        foreach (var proxy in candidates)
-        {
-            if (proxy is not IColliderShape s) continue;
-            var c = s.Owner;
-            if (c.world != this || c.shape != proxy || !Accepts(c, layerMask, includeTriggers)) continue;
-            var body = c.shape.RigidBody;
-            if (body == null) continue;
-            var shape = c.shape;
-            JQuaternion q = body.Orientation;
-            JVector p = body.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) found.Add(c);
-        }
-        candidates.Clear();
+        SphereQuery(center, radius, layerMask, includeTriggers, sceneryOnly: false, found);
         return found.ToArray();
     }
 
@@ -97,7 +77,14 @@ public sealed partial class PhysicsWorld
     /// Whether any collider touches the sphere; allocates nothing, so it suits a per-frame question.
     /// With <paramref name="sceneryOnly"/> colliders of bodies (creatures, the pig, crates) are left out.
     /// </summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = false, bool sceneryOnly = false)
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = false, bool sceneryOnly = false) =>
+        SphereQuery(center, radius, layerMask, includeTriggers, sceneryOnly, null);
+
+    /// <summary>
+    /// The one walk behind both sphere questions: with a list it gathers every collider touching the
+    /// sphere, without one it stops at the first and only says whether there was one.
+    /// </summary>
+    private bool SphereQuery(Vector3 center, float radius, int layerMask, bool includeTriggers, bool sceneryOnly, List<Collider> into)
     {
         if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return false;
         radius = MathF.Max(radius, Collider.MinSize);
@@ -119,7 +106,10 @@ public sealed partial class PhysicsWorld
             var shape = c.shape;
             JQuaternion q = body.Orientation;
             JVector p = body.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) { found = true; break; }
+            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) continue;
+            found = true;
+            if (into == null) break;
+            into.Add(c);
         }
         candidates.Clear();
         return found;
