@@ -38,8 +38,11 @@ public sealed partial class DemoPilot
         // Out of breath, a small one at the pig's heels bites it to death on the run: turn and beat it.
         bool atHeels = threat != null && pc.energyCurrent < 12 &&
                        (threat.Transform.Position - body.Position).Flat().Length() < 4f && ThreatsWithin(9f) == 1;
-        if (threat != null && (health >= 0.4f && ThreatsWithin(16f) == 1 || atHeels) && threat.Health <= 45 && !IsHuntTarget(threat.GameObject))
+        // A fight once begun is seen through while the pig holds up: breaking off halfway only spends its breath on the run.
+        bool begun = threat != null && threat == foughtOff && health >= 0.3f && pc.energyCurrent >= 20 && ThreatsWithin(9f) <= 1;
+        if (threat != null && (health >= 0.4f && ThreatsWithin(16f) == 1 || atHeels || begun) && threat.Health <= 45 && !IsHuntTarget(threat.GameObject))
         {
+            foughtOff = threat;
             Doing = "fighting off " + threat.GameObject.Name;
             Fight(threat);
             return true;
@@ -62,6 +65,7 @@ public sealed partial class DemoPilot
     }
 
     private bool escaping;
+    private Bot foughtOff;
 
     private int ThreatsWithin(float range)
     {
