@@ -59,7 +59,19 @@ internal sealed unsafe class WorldShader : IDisposable
         """;
 
     // Many boxes in one call: each instance's matrix carries its colour in the row an affine
-    // matrix leaves as (0, 0, 0, 1), so one shared cube draws every moving part.
+    // matrix leaves as (0, 0, 0, 1), so one shared cube draws every moving part. An alpha raised
+    // by 2 marks an unlit model (health bars, markers): shown in its own colour.
+    private const string InstanceCode = """
+        void unpackInstance(out mat4 m, out vec4 tint, out bool unlit)
+        {
+            m = instanceTransform;
+            tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            unlit = tint.a > 1.5;
+            if (unlit) tint.a -= 2.0;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+        }
+        """;
+
     private const string InstancedVertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -72,15 +84,13 @@ internal sealed unsafe class WorldShader : IDisposable
         out float fragUp;
         out vec3 fragBase;
         out vec3 fragNormal;
-        """ + LightCode + """
+        """ + LightCode + InstanceCode + """
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            // An alpha raised by 2 marks an unlit model (health bars, markers): shown in its own colour.
-            bool unlit = tint.a > 1.5;
-            if (unlit) tint.a -= 2.0;
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            mat4 m;
+            vec4 tint;
+            bool unlit;
+            unpackInstance(m, tint, unlit);
             // A box's faces stay square to its axes under turning and scaling: no inverse needed.
             vec3 n = normalize(mat3(m) * vertexNormal);
             vec4 base = vertexColor * tint;
@@ -193,14 +203,13 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        """ + LightCode + """
+        """ + LightCode + InstanceCode + """
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            bool unlit = tint.a > 1.5;
-            if (unlit) tint.a -= 2.0;
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            mat4 m;
+            vec4 tint;
+            bool unlit;
+            unpackInstance(m, tint, unlit);
             vec3 n = normalize(mat3(m) * vertexNormal);
             vec4 base = vertexColor * tint;
             vec3 lit = base.rgb * (unlit ? vec3(1.0) : lightFor(n));
