@@ -11,12 +11,28 @@ public sealed class SkinPriceTag : Component
     [Wired]
     public Text label;
 
+    private enum Shown { Nothing, Worn, Owned, Price, None }
+    private Shown shown = Shown.Nothing;
+    private int shownPrice;
+
+    // The tag is read every frame while the panel is open; its text is only rebuilt when it changes.
     protected override void OnFrame()
     {
         if (skin == null || label == null) return;
         int id = skin.id;
         bool owned = id >= 0 && id < skin.bought.Length && skin.bought[id];
-        if (owned) label.Value = Store.GetInt(viewBuy.WornKey, 0) == id ? "Wearing" : "Owned";
-        else label.Value = id >= 0 && id < skin.textureCount.Length ? skin.textureCount[id].ToString(CultureInfo.InvariantCulture) : "";
+        bool priced = id >= 0 && id < skin.textureCount.Length;
+        var now = owned ? (Store.GetInt(viewBuy.WornKey, 0) == id ? Shown.Worn : Shown.Owned) : priced ? Shown.Price : Shown.None;
+        int price = now == Shown.Price ? skin.textureCount[id] : 0;
+        if (now == shown && price == shownPrice) return;
+        shown = now;
+        shownPrice = price;
+        label.Value = now switch
+        {
+            Shown.Worn => "Wearing",
+            Shown.Owned => "Owned",
+            Shown.Price => price.ToString(CultureInfo.InvariantCulture),
+            _ => "",
+        };
     }
 }
