@@ -42,6 +42,8 @@ public sealed class Timer : Component
         StartRoutine(CountDown());
     }
 
+    private static readonly Wait OneSecond = new(1f);
+
     private IEnumerator CountDown()
     {
         while (true)
@@ -51,7 +53,7 @@ public sealed class Timer : Component
                 TimeRunOut?.Invoke();
                 yield break;
             }
-            yield return new Wait(1f);
+            yield return OneSecond;
             residualTime -= 1;
             Show(Math.Max(0, residualTime));
         }

@@ -24,13 +24,15 @@ public sealed class WorldFloor : Component
         StartRoutine(Watch());
     }
 
+    private static readonly Wait HalfSecond = new(0.5f);
+
     private IEnumerator Watch()
     {
         while (true)
         {
             CheckPig();
             CheckCreatures();
-            yield return new Wait(0.5f);
+            yield return HalfSecond;
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class MusicPlayer : Component
     private float mix;
     private float lookIn;
     private bool tense;
+    private readonly List<GameObject> bots = new();
 
     /// <summary>0 all day music, 1 all night music.</summary>
     public float Mix => mix;
@@ -65,12 +66,14 @@ public sealed class MusicPlayer : Component
         if (pig == null || pig.Scene != Scene) return false;
         var at = pig.Transform.Position;
         float reach = chaseDistance * chaseDistance;
-        foreach (var go in FindObjectsWithTag("Bot"))
+        Scene.FindObjectsWithTag("Bot", bots);
+        foreach (var go in bots)
         {
             if (!go.ActiveInHierarchy || System.Numerics.Vector3.DistanceSquared(go.Transform.Position, at) > reach) continue;
             var bot = go.GetComponent<Bot>();
-            if (bot != null && bot.Agressive && bot.Health > 0) return true;
+            if (bot != null && bot.Agressive && bot.Health > 0) { bots.Clear(); return true; }
         }
+        bots.Clear();
         return false;
     }
 }

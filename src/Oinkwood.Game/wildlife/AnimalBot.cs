@@ -52,6 +52,7 @@ public sealed class AnimalBot : Bot
     private bool isDead;
     private BotState state = BotState.Idle;
     private float secondsBeforeChangeState = 5.0f;
+    private Wait changeWait; // made once: the routine waits on it again and again
     private Transform player;
     private Rng stateRandomizer;
     private float sqrMagnitudeToPlayer;
@@ -108,7 +109,7 @@ public sealed class AnimalBot : Bot
                 ChangeState((BotState)stateRandomizer.Range(0, 3));
                 ChangeDirectionRandomly();
             }
-            yield return new Wait(secondsBeforeChangeState);
+            yield return changeWait ??= new Wait(secondsBeforeChangeState);
         }
     }
 

@@ -51,6 +51,7 @@ public sealed class BirdBot : Bot
     private bool isDead;
     private BotState state = BotState.Idle;
     private float secondsBeforeChangeState = 5.0f;
+    private Wait changeWait; // made once: the routines wait on it again and again
     private Transform player;
     private Rng stateRandomizer;
     private float sqrMagnitudeToPlayer;
@@ -102,7 +103,7 @@ public sealed class BirdBot : Bot
         while (state != BotState.Death)
         {
             if (PlainDistanceToPlayer > attackDistance) ChangeState((BotState)stateRandomizer.Range(0, 3));
-            yield return new Wait(secondsBeforeChangeState);
+            yield return changeWait ??= new Wait(secondsBeforeChangeState);
         }
     }
 
@@ -121,7 +122,7 @@ public sealed class BirdBot : Bot
                         Transform.Rotation = MathX.LookRotation(currentDirection, Vector3.UnitY);
                 }
             }
-            yield return new Wait(secondsBeforeChangeState);
+            yield return changeWait ??= new Wait(secondsBeforeChangeState);
         }
     }
 

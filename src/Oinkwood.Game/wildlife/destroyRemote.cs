@@ -18,12 +18,14 @@ public sealed class destroyRemote : Component
         StartRoutine(CheckPlayerDistance());
     }
 
+    private static readonly Wait Look = new(LookEvery);
+
     private IEnumerator CheckPlayerDistance()
     {
         while (true)
         {
             if (player.Exists() && Vector3.Distance(Transform.Position, player.Position) > MaxDistance) Destroy(GameObject);
-            yield return new Wait(LookEvery);
+            yield return Look;
         }
     }
 }

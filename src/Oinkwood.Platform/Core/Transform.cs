@@ -149,14 +149,24 @@ public sealed class Transform
 
     public Transform Find(string childName)
     {
-        // A path "a/b" walks down one name at a time.
+        // A path "a/b" walks down one name at a time; looked up every frame by some, so no garbage.
         var t = this;
-        foreach (var part in childName.Split('/'))
+        var rest = childName.AsSpan();
+        while (true)
         {
-            t = t.children.FirstOrDefault(c => c.GameObject.Name == part);
-            if (t == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            t = t.ChildNamed(part);
+            if (t == null || slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
+    }
+
+    private Transform ChildNamed(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name is { } n && name.SequenceEqual(n)) return children[i];
+        return null;
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;

@@ -90,6 +90,34 @@ public abstract class Collider : Component
     internal Rigidbody attached;
     internal int syncedVersion;
     internal ShapeKey key;
+    // The body shape this collider had before its last rebuild: a volume squashed for a frame and
+    // restored (the pig's front volume, every second) swaps back to it instead of making a new one.
+    private RigidBodyShape spare1, spare2;
+    private ShapeKey spareKey1, spareKey2;
+
+    internal void KeepSpare(RigidBodyShape shape, in ShapeKey shapeKey)
+    {
+        spare2 = spare1; spareKey2 = spareKey1;
+        spare1 = shape; spareKey1 = shapeKey;
+    }
+
+    /// <summary>A kept shape built from the same settings, taken out of the spares; null if none.</summary>
+    internal RigidBodyShape TakeSpare(in ShapeKey wanted)
+    {
+        if (spare1 != null && spare1.RigidBody == null && spareKey1.Matches(wanted))
+        {
+            var s = spare1;
+            spare1 = spare2; spareKey1 = spareKey2; spare2 = null;
+            return s;
+        }
+        if (spare2 != null && spare2.RigidBody == null && spareKey2.Matches(wanted))
+        {
+            var s = spare2;
+            spare2 = null;
+            return s;
+        }
+        return null;
+    }
     internal readonly List<PhysicsWorld.TriggerPair> pairs = new();
 
     internal abstract ShapeKind Kind { get; }

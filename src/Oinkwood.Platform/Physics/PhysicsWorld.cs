@@ -249,8 +249,9 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb != null)
         {
             RelativeTo(rb, center, rot, out var offset, out var localRot);
-            c.key = new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger);
-            c.shape = MakeShape(c, dims, offset, localRot);
+            var key = new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger);
+            c.key = key;
+            c.shape = c.TakeSpare(key) ?? MakeShape(c, dims, offset, localRot);
             rb.body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Add(c);
             rb.massDirty = true;
@@ -283,7 +284,11 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (c.attached != null)
         {
             var rb = c.attached;
-            if (rb.body != null && c.shape?.RigidBody == rb.body) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            if (rb.body != null && c.shape?.RigidBody == rb.body)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                c.KeepSpare(c.shape, c.key);
+            }
             rb.colliders.Remove(c);
             rb.massDirty = true;
         }

@@ -108,4 +108,61 @@ public class FrameCostTests
         Assert.True(scene.Physics.CheckSphere(new Vector3(0, 0, 20), 0.2f));
         Assert.False(scene.Physics.CheckSphere(new Vector3(0, 0, 20), 0.2f, sceneryOnly: true));
     }
+
+    [Fact]
+    public void Find_walks_a_path_of_child_names_and_makes_no_garbage()
+    {
+        GameObject root = null, b = null, a2 = null;
+        CoreTests.NewScene(s =>
+        {
+            root = s.CreateObject("root");
+            var a = root.CreateChild("a");
+            b = a.CreateChild("b");
+            a2 = root.CreateChild("ab");
+        });
+        var t = root.Transform;
+        Assert.Same(b.Transform, t.Find("a/b"));
+        Assert.Same(a2.Transform, t.Find("ab"));
+        Assert.Null(t.Find("a/x"));
+        Assert.Null(t.Find("b"));
+        Assert.Null(t.Find(""));
+        Assert.Null(t.Find("a/b/"));
+        // Some behaviours look a child up by name every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) t.Find("a/b");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_body_volume_squashed_and_restored_changes_size_and_swaps_back_to_its_old_shape()
+    {
+        GameObject front = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            var body = s.CreateObject("body");
+            body.AddComponent<Rigidbody>().UseGravity = false;
+            front = body.CreateChild("front", new Vector3(0, 0, 2));
+            var box = front.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+        });
+        rt.Step(0.02f);
+        var edge = new Vector3(0, 0, 2.4f);
+        bool Touching() => scene.Physics.CheckSphere(edge, 0.05f, includeTriggers: true);
+        Assert.True(Touching());
+        front.Transform.LocalScale = new Vector3(1, 1, 0.01f);
+        Assert.False(Touching());
+        front.Transform.LocalScale = Vector3.One;
+        Assert.True(Touching());
+
+        // Squashing for a frame again and again (a volume made to report its overlaps afresh) makes no new shapes.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            front.Transform.LocalScale = new Vector3(1, 1, 0.01f);
+            Assert.False(Touching());
+            front.Transform.LocalScale = Vector3.One;
+            Assert.True(Touching());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
