@@ -78,11 +78,16 @@ internal static class Bench
         var clear = new List<double>();
         var boxes = new List<double>();
         var garbage = new Garbage();
+        var phases = new List<FramePhases>();
         long gameBytes = 0;
         for (int r = 0; r < Rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < blockFrames; i++) game.Add(DesktopSession.Time(() => session.RunFrame(Step)));
+            for (int i = 0; i < blockFrames; i++)
+            {
+                game.Add(DesktopSession.Time(() => session.RunFrame(Step)));
+                phases.Add(session.LastFrame);
+            }
             gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             naive.Aim(session.World);
             for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(ClearAndPresent));
@@ -97,6 +102,11 @@ internal static class Bench
         Times("clear_present", clear.ToArray());
         Times("naive_boxes", boxes.ToArray());
         Out("naive_box_count", naive.LastDrawn);
+        // Where a game frame's time goes on the main thread; the present includes waiting for the rasteriser.
+        Out("rendered_step_ms_median", Median(phases.ConvertAll(p => p.StepMs)), "0.000");
+        Out("rendered_world_submit_ms_median", Median(phases.ConvertAll(p => p.WorldMs)), "0.000");
+        Out("rendered_ui_submit_ms_median", Median(phases.ConvertAll(p => p.UiMs)), "0.000");
+        Out("rendered_present_ms_median", Median(phases.ConvertAll(p => p.PresentMs)), "0.000");
         double g = Median(game), c = Median(clear), b = Median(boxes);
         Out("fps_vs_naive", b / g, "0.00");
         Out("fps_vs_naive_target_min", 2.2, "0.0");

@@ -145,6 +145,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>One frame: devices in, game step, picture out.</summary>
     public void RunFrame(float delta)
     {
+        long start = Stopwatch.GetTimestamp();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frame = input.Read(size, delta);
         HandleHostKeys();
@@ -162,18 +163,25 @@ internal sealed class DesktopSession : IDisposable
             runtime.Step(delta);
         }
 
+        long stepped = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var scene = runtime.Scene;
         world.Draw(scene, (int)size.X, (int)size.Y);
+        long worldDrawn = Stopwatch.GetTimestamp();
         scene.Ui.FillDrawList(size, uiItems);
         ui.Draw(uiItems);
+        long uiDrawn = Stopwatch.GetTimestamp();
         if (pendingScreenshot != null)
         {
             SaveScreen(pendingScreenshot);
             pendingScreenshot = null;
         }
         Raylib.EndDrawing();
+        LastFrame = new FramePhases(start, stepped, worldDrawn, uiDrawn, Stopwatch.GetTimestamp());
     }
+
+    /// <summary>Where the last frame's time went on this thread (the benchmark reports it).</summary>
+    public FramePhases LastFrame { get; private set; }
 
     private void Record(HostFrame frame)
     {
@@ -271,4 +279,18 @@ internal sealed class DesktopSession : IDisposable
         frame();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+}
+
+/// <summary>
+/// Timestamps of one frame: the game step (with the devices), handing the world to the graphics
+/// driver, handing it the interface, and the present, which also waits for the rasteriser.
+/// </summary>
+internal readonly record struct FramePhases(long Start, long Stepped, long WorldDrawn, long UiDrawn, long Presented)
+{
+    public double StepMs => Ms(Start, Stepped);
+    public double WorldMs => Ms(Stepped, WorldDrawn);
+    public double UiMs => Ms(WorldDrawn, UiDrawn);
+    public double PresentMs => Ms(UiDrawn, Presented);
+
+    private static double Ms(long a, long b) => Stopwatch.GetElapsedTime(a, b).TotalMilliseconds;
 }

@@ -19,21 +19,44 @@ internal sealed unsafe class MeshBuilder
     /// <summary>Longest edge a face keeps before it is cut; fog is linear enough across this.</summary>
     public const float MaxEdge = 16f;
 
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<RlColor> colors = new();
-    private readonly List<Vector2> terms = new();
+    // Quads are kept apart by the way they face (-x, +x, -y, +y, -z, +z, any other way), so a mesh
+    // holds each direction as one run of indices and the renderer can leave out whole directions
+    // that face away from the eye.
+    private readonly Group[] groups = { new(), new(), new(), new(), new(), new(), new() };
+    private int vertexCount;
     private readonly Vector3 toSun;
     private Vector3 min = new(float.MaxValue), max = new(float.MinValue);
 
+    private sealed class Group
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<RlColor> Colors = new();
+        public readonly List<Vector2> Terms = new();
+        // The lowest and highest plane of the faces along the group's axis.
+        public float Low = float.MaxValue, High = float.MinValue;
+
+        public void Clear()
+        {
+            Positions.Clear(); Normals.Clear(); Colors.Clear(); Terms.Clear();
+            Low = float.MaxValue; High = float.MinValue;
+        }
+    }
+
     public readonly List<GpuMesh> Meshes = new();
+    /// <summary>What a builder made with a kind holds instead of uploading: parts for the scenery's chunks.</summary>
+    public readonly List<StaticPart> Parts = new();
+    private readonly PartKind? kind;
 
     /// <param name="toSun">Unit vector towards the sun in drawing space, for the baked light terms.</param>
     public MeshBuilder(Vector3 toSun) => this.toSun = toSun;
 
+    /// <summary>A builder whose meshes stay on the CPU as <see cref="Parts"/> of this kind.</summary>
+    public MeshBuilder(Vector3 toSun, PartKind kind) : this(toSun) => this.kind = kind;
+
     public MeshBuilder() : this(Vector3.UnitY) { }
 
-    public int VertexCount => positions.Count;
+    public int VertexCount => vertexCount;
 
     /// <summary>Ambient and sun weights of a face turned along <paramref name="n"/> (the world shader's light rule).</summary>
     public static Vector2 LightTerms(Vector3 n, Vector3 toSun)
@@ -65,29 +88,47 @@ internal sealed unsafe class MeshBuilder
 
     private void Piece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
     {
-        if (positions.Count + 4 > MaxVertices) Flush();
-        positions.Add(a); positions.Add(b); positions.Add(c); positions.Add(d);
+        if (vertexCount + 4 > MaxVertices) Flush();
+        int facing = FaceGroups.Of(normal);
+        var g = groups[facing];
+        g.Positions.Add(a); g.Positions.Add(b); g.Positions.Add(c); g.Positions.Add(d);
         var t = LightTerms(normal, toSun);
-        for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(color); terms.Add(t); }
+        for (int i = 0; i < 4; i++) { g.Normals.Add(normal); g.Colors.Add(color); g.Terms.Add(t); }
+        if (facing < 6)
+        {
+            float plane = FaceGroups.Along(a, facing / 2);
+            g.Low = MathF.Min(g.Low, plane);
+            g.High = MathF.Max(g.High, plane);
+        }
+        vertexCount += 4;
         min = Vector3.Min(min, Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)));
         max = Vector3.Max(max, Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
     }
 
-    /// <summary>Uploads what has been collected as one more mesh.</summary>
+    /// <summary>Uploads what has been collected as one more mesh (or keeps it as a part, for a builder with a kind).</summary>
     public void Flush()
     {
-        int n = positions.Count;
+        int n = vertexCount;
         if (n == 0) return;
+        if (kind is { } keep) { KeepPart(keep); return; }
         var mesh = new Mesh { VertexCount = n, TriangleCount = n / 2 };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(positions)).CopyTo(new Span<float>(mesh.Vertices, n * 3));
-        MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(normals)).CopyTo(new Span<float>(mesh.Normals, n * 3));
-        MemoryMarshal.Cast<RlColor, byte>(CollectionsMarshal.AsSpan(colors)).CopyTo(new Span<byte>(mesh.Colors, n * 4));
-        MemoryMarshal.Cast<Vector2, float>(CollectionsMarshal.AsSpan(terms)).CopyTo(new Span<float>(mesh.TexCoords, n * 2));
+        int at = 0;
+        for (int k = 0; k < groups.Length; k++)
+        {
+            var g = groups[k];
+            int count = g.Positions.Count;
+            MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(g.Positions)).CopyTo(new Span<float>(mesh.Vertices + at * 3, count * 3));
+            MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(g.Normals)).CopyTo(new Span<float>(mesh.Normals + at * 3, count * 3));
+            MemoryMarshal.Cast<RlColor, byte>(CollectionsMarshal.AsSpan(g.Colors)).CopyTo(new Span<byte>(mesh.Colors + at * 4, count * 4));
+            MemoryMarshal.Cast<Vector2, float>(CollectionsMarshal.AsSpan(g.Terms)).CopyTo(new Span<float>(mesh.TexCoords + at * 2, count * 2));
+            at += count;
+            g.Clear();
+        }
         var indices = new Span<ushort>(mesh.Indices, n / 4 * 6);
         for (int q = 0, v = 0; v < n; q += 6, v += 4)
         {
@@ -96,7 +137,34 @@ internal sealed unsafe class MeshBuilder
         }
         Raylib.UploadMesh(ref mesh, false);
         Meshes.Add(new GpuMesh(mesh, min, max));
-        positions.Clear(); normals.Clear(); colors.Clear(); terms.Clear();
+        vertexCount = 0;
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+    }
+
+    private void KeepPart(PartKind k)
+    {
+        int n = vertexCount;
+        var part = new StaticPart
+        {
+            Kind = k,
+            Positions = new Vector3[n], Normals = new Vector3[n], Colors = new RlColor[n], Terms = new Vector2[n],
+            Faces = new FaceGroups(), Min = min, Max = max,
+        };
+        int at = 0;
+        for (int g = 0; g < groups.Length; g++)
+        {
+            var group = groups[g];
+            int count = group.Positions.Count;
+            part.Faces.Set(g, at / 4 * 6, count / 4 * 6, group.Low, group.High);
+            group.Positions.CopyTo(part.Positions, at);
+            group.Normals.CopyTo(part.Normals, at);
+            group.Colors.CopyTo(part.Colors, at);
+            group.Terms.CopyTo(part.Terms, at);
+            at += count;
+            group.Clear();
+        }
+        Parts.Add(part);
+        vertexCount = 0;
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
     }
 
@@ -148,8 +216,53 @@ internal sealed unsafe class MeshBuilder
 }
 
 /// <summary>An uploaded mesh and its bounds in drawing space.</summary>
-/// <param name="Ground">Ground and what lies flat on it (and see-through boxes): drawn after everything that stands on it.</param>
-internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max, bool Ground = false)
+internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max)
 {
     public void Unload() => Raylib.UnloadMesh(Mesh);
+}
+
+/// <summary>
+/// Where each facing direction's faces lie in a mesh's indices: -x, +x, -y, +y, -z, +z, then
+/// faces turned any other way. A face can only be seen from the side it faces, so when the eye is
+/// below every +x face's plane, say, none of them can be, and their run is not drawn.
+/// </summary>
+internal sealed class FaceGroups
+{
+    public const int Count = 7;
+    private readonly int[] first = new int[Count], count = new int[Count];
+    private readonly float[] low = new float[Count], high = new float[Count];
+
+    /// <summary>Which group a face with this unit normal belongs to.</summary>
+    public static int Of(Vector3 n)
+    {
+        const float Square = 0.9999f;
+        if (n.X > Square) return 1;
+        if (n.X < -Square) return 0;
+        if (n.Y > Square) return 3;
+        if (n.Y < -Square) return 2;
+        if (n.Z > Square) return 5;
+        if (n.Z < -Square) return 4;
+        return 6;
+    }
+
+    public static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    public void Set(int group, int firstIndex, int indexCount, float lowPlane, float highPlane)
+    {
+        first[group] = firstIndex; count[group] = indexCount; low[group] = lowPlane; high[group] = highPlane;
+    }
+
+    public int First(int group) => first[group];
+    public int IndexCount(int group) => count[group];
+
+    /// <summary>Whether any face of the group can face an eye at <paramref name="eye"/>.</summary>
+    public bool Faces(int group, Vector3 eye)
+    {
+        if (count[group] == 0) return false;
+        if (group == 6) return true;
+        // A little slack: an eye exactly in a face's plane sees it edge-on, and rounding must not drop it.
+        const float Slack = 1e-3f;
+        float e = Along(eye, group / 2);
+        return (group & 1) == 1 ? e > low[group] - Slack : e < high[group] + Slack;
+    }
 }

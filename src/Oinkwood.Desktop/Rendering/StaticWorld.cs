@@ -12,7 +12,7 @@ namespace Oinkwood.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
-    public const float RegionSize = 64f;
+    public const float RegionSize = 32f;
     private const float CellSize = 8f;
     private const int MaxCellsPerBox = 64;
     private const float Touch = 0.01f;
@@ -41,7 +41,7 @@ internal sealed class StaticWorld : IDisposable
     private sealed class Region
     {
         public readonly HashSet<Entry> Members = new();
-        public readonly List<GpuMesh> Meshes = new();
+        public readonly List<StaticPart> Parts = new();
         public Vector3 Min, Max;
     }
 
@@ -61,13 +61,16 @@ internal sealed class StaticWorld : IDisposable
     private bool indexStale = true;
 
     public int RegionCount => regions.Count;
+    /// <summary>Pieces of merged scenery (a region's standing, ground and see-through faces).</summary>
     public int MeshCount { get; private set; }
     public int VertexCount { get; private set; }
 
-    private readonly List<GpuMesh> meshes = new();
+    private readonly List<StaticPart> parts = new();
+    private readonly List<StaticChunk> chunks = new();
     private Vector3 bakedToSun = new(float.NaN);
 
-    public IReadOnlyList<GpuMesh> Meshes => meshes;
+    public IReadOnlyList<StaticPart> Parts => parts;
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
 
     /// <summary>
     /// Brings the merged meshes up to date with the scene's static models; true when something was rebuilt.
@@ -117,10 +120,13 @@ internal sealed class StaticWorld : IDisposable
         RebuildIndex();
         foreach (long key in dirty) Rebuild(key);
         dirty.Clear();
+        foreach (var c in chunks) if (c.Stale) c.Upload();
+        for (int i = chunks.Count - 1; i >= 0; i--)
+            if (chunks[i].Parts.Count == 0) { chunks[i].Dispose(); chunks.RemoveAt(i); }
         MeshCount = 0; VertexCount = 0;
-        meshes.Clear();
+        parts.Clear();
         foreach (var r in regions.Values)
-            foreach (var m in r.Meshes) { MeshCount++; VertexCount += m.Mesh.VertexCount; meshes.Add(m); }
+            foreach (var m in r.Parts) { MeshCount++; VertexCount += m.VertexCount; parts.Add(m); }
         return true;
     }
 
@@ -206,13 +212,14 @@ internal sealed class StaticWorld : IDisposable
     private void Rebuild(long key)
     {
         if (!regions.TryGetValue(key, out var region)) return;
-        foreach (var m in region.Meshes) m.Unload();
-        region.Meshes.Clear();
+        foreach (var m in region.Parts) m.Chunk?.Remove(m);
+        region.Parts.Clear();
         if (region.Members.Count == 0) { regions.Remove(key); return; }
         // What stands goes in one mesh, the ground in another drawn after it: most of the ground
         // hidden behind houses, trees and fences is then rejected by the depth test, not shaded.
-        var standing = new MeshBuilder(bakedToSun);
-        var ground = new MeshBuilder(bakedToSun);
+        var standing = new MeshBuilder(bakedToSun, PartKind.Standing);
+        var ground = new MeshBuilder(bakedToSun, PartKind.Ground);
+        var clear = new MeshBuilder(bakedToSun, PartKind.Clear);
         seeThrough.Clear();
         region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
         foreach (var e in region.Members)
@@ -225,17 +232,30 @@ internal sealed class StaticWorld : IDisposable
                 Add(IsGround(b) ? ground : standing, b);
             }
         }
-        // See-through boxes last of all, over what is behind them.
-        foreach (var b in seeThrough) Add(ground, b);
+        // See-through boxes are drawn last of all, over what is behind them.
+        foreach (var b in seeThrough) Add(clear, b);
         seeThrough.Clear();
         standing.Flush();
         ground.Flush();
-        region.Meshes.AddRange(standing.Meshes);
-        foreach (var m in ground.Meshes) region.Meshes.Add(m with { Ground = true });
+        clear.Flush();
+        region.Parts.AddRange(standing.Parts);
+        region.Parts.AddRange(ground.Parts);
+        region.Parts.AddRange(clear.Parts);
+        foreach (var part in region.Parts) Place(part);
         // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
     }
 
     private readonly List<WorldBox> seeThrough = new();
+
+    /// <summary>Puts a part into the first chunk with room for it.</summary>
+    private void Place(StaticPart part)
+    {
+        foreach (var c in chunks)
+            if (c.Fits(part.VertexCount)) { c.Add(part); return; }
+        var chunk = new StaticChunk();
+        chunks.Add(chunk);
+        chunk.Add(part);
+    }
 
     /// <summary>A large flat box at ground level: grass, paths, yards and paving.</summary>
     private static bool IsGround(in WorldBox b) =>
@@ -360,9 +380,11 @@ internal sealed class StaticWorld : IDisposable
     public void Dispose()
     {
         foreach (var r in regions.Values)
-            foreach (var m in r.Meshes) m.Unload();
+            r.Parts.Clear();
+        foreach (var c in chunks) c.Dispose();
+        chunks.Clear();
         regions.Clear();
         entries.Clear();
-        meshes.Clear();
+        parts.Clear();
     }
 }

@@ -29,8 +29,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Mesh cube;
     private Material material, instancedMaterial;
     private Matrix4x4[] instances = new Matrix4x4[256];
-    private readonly List<(float distance, GpuMesh mesh)> visibleStatics = new();
-    private static readonly Comparison<(float distance, GpuMesh mesh)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
+    private readonly List<(float distance, StaticPart part)> visibleStatics = new();
+    private static readonly Comparison<(float distance, StaticPart part)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new();
@@ -171,38 +171,103 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private bool lampsInReach;
 
-    private bool LampReaches(in GpuMesh m)
+    private bool LampReaches(StaticPart m)
     {
         foreach (var (p, range, _) in lamps)
             if (DistanceToBox(p, m.Min, m.Max) < range) return true;
         return false;
     }
 
+    private static readonly StaticChunk.Segment[] DrawOrder =
+    {
+        StaticChunk.Segment.StandingFast, StaticChunk.Segment.GroundFast, StaticChunk.Segment.OpaqueLamp,
+        StaticChunk.Segment.ClearFast, StaticChunk.Segment.ClearLamp,
+    };
+
+    /// <summary>
+    /// The scenery in view, near to far: what stands, then the ground it hides, then what lamps
+    /// light, then what is see-through. Each chunk gets this frame's faces in that order and draws
+    /// each kind in one call, and only the faces turned towards the eye are handed over.
+    /// </summary>
     private void DrawStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
-        var meshes = statics.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
+        var parts = statics.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            var m = meshes[i];
+            var m = parts[i];
             if (!BoxVisible(m.Min, m.Max)) continue;
             float d = DistanceToBox(eye, m.Min, m.Max);
             if (d <= reach) visibleStatics.Add((d, m));
         }
-        // Near to far, so the depth test spares the shading of what is hidden behind.
         visibleStatics.Sort(NearFirst);
+        var chunks = statics.Chunks;
+        foreach (var c in chunks) c.BeginFrame();
         int vertices = 0;
-        // What stands first, near to far; then the ground it hides, near to far.
-        for (int pass = 0; pass < 2; pass++)
-            foreach (var (_, m) in visibleStatics)
+        foreach (var (_, m) in visibleStatics)
+        {
+            bool lit = lampsInReach && LampReaches(m);
+            var segment = m.Kind switch
             {
-                if (m.Ground != (pass == 1)) continue;
-                material.Shader = lampsInReach && LampReaches(m) ? lampShader.Shader : fastShader.Shader;
-                Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
-                vertices += m.Mesh.VertexCount;
-            }
+                PartKind.Clear => lit ? StaticChunk.Segment.ClearLamp : StaticChunk.Segment.ClearFast,
+                _ when lit => StaticChunk.Segment.OpaqueLamp,
+                PartKind.Ground => StaticChunk.Segment.GroundFast,
+                _ => StaticChunk.Segment.StandingFast,
+            };
+            vertices += m.Chunk.Append(m, segment, eye);
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var c in chunks) c.UploadFrame();
+        foreach (var segment in DrawOrder)
+        {
+            bool any = false;
+            foreach (var c in chunks) any |= c.Has(segment);
+            if (!any) continue;
+            bool lamp = segment is StaticChunk.Segment.OpaqueLamp or StaticChunk.Segment.ClearLamp;
+            BindStaticShader(lamp ? lampShader.Shader : fastShader.Shader);
+            foreach (var c in chunks) c.Draw(segment);
+            UnbindStaticShader();
+        }
         DrawnStaticVertices = vertices;
         DrawnStaticMeshes = visibleStatics.Count;
+        // The rasteriser's threads start on the scenery now, while this thread works out the rest.
+        Gl.Flush();
+    }
+
+    /// <summary>What drawing a mesh through the window library would set: the scenery is already in world space.</summary>
+    private void BindStaticShader(Shader s)
+    {
+        Rlgl.EnableShader(s.Id);
+        var view = Rlgl.GetMatrixModelview();
+        var mvp = Raymath.MatrixMultiply(view, Rlgl.GetMatrixProjection());
+        SetMatrix(s, ShaderLocationIndex.MatrixMvp, mvp);
+        SetMatrix(s, ShaderLocationIndex.MatrixModel, Matrix4x4.Identity);
+        SetMatrix(s, ShaderLocationIndex.MatrixNormal, Matrix4x4.Identity);
+        SetMatrix(s, ShaderLocationIndex.MatrixView, view);
+        SetMatrix(s, ShaderLocationIndex.MatrixProjection, Rlgl.GetMatrixProjection());
+        int colour = s.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour >= 0)
+        {
+            var white = Vector4.One;
+            Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(cells.Id);
+        int sampler = s.Locs[(int)ShaderLocationIndex.MapAlbedo], slot = 0;
+        if (sampler >= 0) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    private static void SetMatrix(Shader s, ShaderLocationIndex which, Matrix4x4 m)
+    {
+        int loc = s.Locs[(int)which];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, m);
+    }
+
+    private static void UnbindStaticShader()
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void CollectMovers(Scene current, Vector3 eye, float reach)

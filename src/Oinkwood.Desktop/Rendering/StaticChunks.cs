@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop.Rendering;
+
+/// <summary>What a piece of merged scenery is, which decides when it is drawn.</summary>
+internal enum PartKind
+{
+    /// <summary>What stands: houses, trees, fences. Drawn first, near to far.</summary>
+    Standing,
+    /// <summary>Ground and what lies flat on it: drawn after what stands on it, so the hidden part is never shaded.</summary>
+    Ground,
+    /// <summary>See-through boxes: drawn last, over everything behind them.</summary>
+    Clear,
+}
+
+/// <summary>
+/// The merged faces of one kind of one region, kept on the CPU with their faces in runs by the way
+/// they face (<see cref="FaceGroups"/>); a <see cref="StaticChunk"/> holds it on the GPU.
+/// </summary>
+internal sealed class StaticPart
+{
+    public PartKind Kind;
+    public Vector3[] Positions, Normals;
+    public RlColor[] Colors;
+    public Vector2[] Terms;
+    public FaceGroups Faces; // index runs counted from this part's own first vertex
+    public Vector3 Min, Max; // drawing space
+    public StaticChunk Chunk;
+    public int BaseVertex;
+
+    public int VertexCount => Positions.Length;
+}
+
+/// <summary>
+/// Up to 65,532 vertices of many regions in one GPU buffer. Every frame the faces that can be seen
+/// (regions in view, directions facing the eye) are written into its index buffer in the order they
+/// are to be drawn, so all the scenery of a chunk goes to the graphics driver in a few calls: the
+/// software rasteriser pays dearly for each call, and for each vertex handed over.
+/// </summary>
+internal sealed unsafe class StaticChunk : IDisposable
+{
+    /// <summary>The order the kinds of runs are drawn in; the lamp variants use the per-pixel shader.</summary>
+    public enum Segment { StandingFast, GroundFast, OpaqueLamp, ClearFast, ClearLamp }
+    public const int SegmentCount = 5;
+
+    public readonly List<StaticPart> Parts = new();
+    public int Vertices { get; private set; }
+    public bool Stale { get; private set; } = true;
+
+    private Mesh mesh;
+    private bool uploaded;
+    private ushort[][] segments = new ushort[SegmentCount][];
+    private readonly int[] segmentLength = new int[SegmentCount];
+    private readonly int[] segmentStart = new int[SegmentCount];
+    private ushort[] frame = Array.Empty<ushort>();
+
+    public StaticChunk()
+    {
+        for (int i = 0; i < SegmentCount; i++) segments[i] = new ushort[256];
+    }
+
+    public bool Fits(int vertices) => Vertices + vertices <= MeshBuilder.MaxVertices;
+
+    public void Add(StaticPart part)
+    {
+        Parts.Add(part);
+        part.Chunk = this;
+        Vertices += part.VertexCount;
+        Stale = true;
+    }
+
+    public void Remove(StaticPart part)
+    {
+        if (!Parts.Remove(part)) return;
+        part.Chunk = null;
+        Vertices -= part.VertexCount;
+        Stale = true;
+    }
+
+    /// <summary>Uploads the parts' vertices again after parts came or went.</summary>
+    public void Upload()
+    {
+        Stale = false;
+        Unload();
+        int n = Vertices;
+        if (n == 0) return;
+        mesh = new Mesh { VertexCount = n, TriangleCount = n / 2 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        int at = 0;
+        foreach (var p in Parts)
+        {
+            p.BaseVertex = at;
+            int c = p.VertexCount;
+            MemoryMarshal.Cast<Vector3, float>(p.Positions).CopyTo(new Span<float>(mesh.Vertices + at * 3, c * 3));
+            MemoryMarshal.Cast<Vector3, float>(p.Normals).CopyTo(new Span<float>(mesh.Normals + at * 3, c * 3));
+            MemoryMarshal.Cast<RlColor, byte>(p.Colors).CopyTo(new Span<byte>(mesh.Colors + at * 4, c * 4));
+            MemoryMarshal.Cast<Vector2, float>(p.Terms).CopyTo(new Span<float>(mesh.TexCoords + at * 2, c * 2));
+            at += c;
+        }
+        // Room for every face at once: the frame's indices are written over it.
+        var all = new Span<ushort>(mesh.Indices, n / 4 * 6);
+        for (int q = 0, v = 0; v < n; q += 6, v += 4) WriteQuad(all, q, v);
+        Raylib.UploadMesh(ref mesh, true);
+        uploaded = true;
+        if (frame.Length < n / 4 * 6) frame = new ushort[n / 4 * 6];
+    }
+
+    public void BeginFrame() => Array.Clear(segmentLength);
+
+    /// <summary>Adds the part's faces that can face the eye to the frame's run of <paramref name="segment"/>; returns the vertices added.</summary>
+    public int Append(StaticPart part, Segment segment, Vector3 eye)
+    {
+        int s = (int)segment;
+        var faces = part.Faces;
+        int added = 0;
+        for (int g = 0; g < FaceGroups.Count; g++)
+        {
+            if (!faces.Faces(g, eye)) continue;
+            int count = faces.IndexCount(g);
+            ref var list = ref segments[s];
+            int length = segmentLength[s];
+            if (list.Length < length + count) Array.Resize(ref list, Math.Max(list.Length * 2, length + count));
+            int firstVertex = part.BaseVertex + faces.First(g) / 6 * 4;
+            var span = list.AsSpan(length, count);
+            for (int q = 0, v = firstVertex; q < count; q += 6, v += 4) WriteQuad(span, q, v);
+            segmentLength[s] = length + count;
+            added += count / 6 * 4;
+        }
+        return added;
+    }
+
+    /// <summary>Hands this frame's runs to the GPU, one after the other; call with no vertex array bound.</summary>
+    public void UploadFrame()
+    {
+        if (!uploaded) return;
+        int at = 0;
+        for (int s = 0; s < SegmentCount; s++)
+        {
+            segmentStart[s] = at;
+            segments[s].AsSpan(0, segmentLength[s]).CopyTo(frame.AsSpan(at));
+            at += segmentLength[s];
+        }
+        if (at == 0) return;
+        fixed (ushort* p = frame)
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], p, at * sizeof(ushort), 0);
+    }
+
+    public bool Has(Segment segment) => uploaded && segmentLength[(int)segment] > 0;
+
+    /// <summary>Draws one run with whatever shader is bound.</summary>
+    public void Draw(Segment segment)
+    {
+        int s = (int)segment;
+        if (!uploaded || segmentLength[s] == 0) return;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(segmentStart[s], segmentLength[s], null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void WriteQuad(Span<ushort> to, int q, int v)
+    {
+        to[q] = (ushort)v; to[q + 1] = (ushort)(v + 1); to[q + 2] = (ushort)(v + 2);
+        to[q + 3] = (ushort)v; to[q + 4] = (ushort)(v + 2); to[q + 5] = (ushort)(v + 3);
+    }
+
+    private void Unload()
+    {
+        if (!uploaded) return;
+        Raylib.UnloadMesh(mesh);
+        uploaded = false;
+    }
+
+    public void Dispose() => Unload();
+}
