@@ -132,9 +132,21 @@ public sealed class GameManager : Component
 
     protected override void OnFrame()
     {
-        if (CurrencyText != null) CurrencyText.Value = playerInfo.xpCurrency.ToString(CultureInfo.InvariantCulture);
+        if (CurrencyText != null) ShowCurrency();
         if (xpBar != null) xpBar.FillAmount = ExperienceFill(playerInfo.XP, playerInfo.PLEVEL);
         JoyPos = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+    }
+
+    private int shownCurrency;
+    private string shownCurrencyText;
+
+    /// <summary>Formats the amount only when it (or what another writer put in the text) changed.</summary>
+    private void ShowCurrency()
+    {
+        int amount = playerInfo.xpCurrency;
+        if (shownCurrencyText != null && amount == shownCurrency && ReferenceEquals(CurrencyText.Value, shownCurrencyText)) return;
+        shownCurrency = amount;
+        CurrencyText.Value = shownCurrencyText = amount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Share of the experience the next level-up needs.</summary>

@@ -19,6 +19,7 @@ public sealed class MusicPlayer : Component
     private float mix;
     private float lookIn;
     private bool tense;
+    private SetDayTimeNight setting;
     private readonly List<GameObject> bots = new();
 
     /// <summary>0 all day music, 1 all night music.</summary>
@@ -56,7 +57,9 @@ public sealed class MusicPlayer : Component
 
     private bool IsNight()
     {
-        var setting = FindObjectOfType<SetDayTimeNight>();
+        // The search walks the whole scene; the setting found stays the answer while it is there.
+        if (setting == null || setting.IsDestroyed || !setting.GameObject.ActiveInHierarchy)
+            setting = FindObjectOfType<SetDayTimeNight>();
         return setting != null && setting.levels != null && setting.levels.Contains(LevelSetup.Current);
     }
 

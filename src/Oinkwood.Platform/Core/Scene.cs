@@ -12,6 +12,8 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
+    // Set when a component is destroyed, so the end of the frame sweeps the list only then.
+    private bool componentsDestroyed;
     private readonly List<Component> startQueue = new();
     private readonly List<Component> createQueue = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -176,6 +178,7 @@ public sealed class Scene
 
     private void DestroyNow(GameObject go)
     {
+        componentsDestroyed = true;
         var all = go.Transform.SelfAndDescendants();
         foreach (var t in all)
             foreach (var c in t.GameObject.Components.ToArray()) c.RunDestroy();
@@ -364,6 +367,7 @@ public sealed class Scene
             foreach (var c in destroyingComponents)
             {
                 if (c.IsDestroyed) continue;
+                componentsDestroyed = true;
                 c.RunDestroy();
                 c.GameObject.RemoveComponent(c);
             }
@@ -374,6 +378,9 @@ public sealed class Scene
             foreach (var go in destroyingNow) if (!go.IsDestroyed) DestroyNow(go);
             destroyingNow.Clear();
         }
+        // Most frames destroy nothing: the sweep over every component waits for one that did.
+        if (!componentsDestroyed) return;
+        componentsDestroyed = false;
         components.RemoveAll(c => c.IsDestroyed);
     }
 
