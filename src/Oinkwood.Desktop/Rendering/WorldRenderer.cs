@@ -56,10 +56,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         material.Shader = shader.Shader;
         cells = MakeCells();
         material.Maps[0].Texture = cells;
+        shadowMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
         var b = new MeshBuilder();
-        b.Box(Matrix4x4.Identity, RlColor.White);
+        // Only the +x, +y and +z faces: each part is mirrored so that these are the three it shows the eye.
+        b.Box(Matrix4x4.Identity, RlColor.White, hidden: 0b010101);
         b.Flush();
         cube = b.Meshes[0].Mesh;
     }
@@ -138,7 +140,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawStatics(camera.Position, reach);
         CollectMovers(current, camera.Position, reach);
         DrawShadows(camera.Position, fogStart, fogEnd);
-        DrawMovers();
+        DrawMovers(camera.Position);
         sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, reach);
         Raylib.EndMode3D();
     }
@@ -304,13 +306,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The blobs under moving models: fans darkest in the middle, fading with the fog, written into
+    /// one reused vertex buffer and drawn in a single call without writing depth.
+    /// </summary>
     private void DrawShadows(Vector3 eye, float fogStart, float fogEnd)
     {
         if (shadows.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Triangles);
+        int needed = shadows.Count * ShadowSegments * 3;
+        if (shadowMesh.VertexCount < needed) GrowShadowMesh(needed);
+        int v = 0;
         foreach (var (c, r, a) in shadows)
         {
             float d = Vector3.Distance(c, eye);
@@ -319,21 +324,65 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (alpha == 0) continue;
             for (int i = 0; i < ShadowSegments; i++)
             {
-                float a0 = i * MathF.Tau / ShadowSegments, a1 = (i + 1) * MathF.Tau / ShadowSegments;
-                Rlgl.Color4ub(0, 0, 0, alpha);
-                Rlgl.Vertex3f(c.X, c.Y, c.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(c.X + MathF.Cos(a0) * r, c.Y, c.Z + MathF.Sin(a0) * r);
-                Rlgl.Vertex3f(c.X + MathF.Cos(a1) * r, c.Y, c.Z + MathF.Sin(a1) * r);
+                shadowPositions[v] = c;
+                shadowColors[v++] = new RlColor((byte)0, (byte)0, (byte)0, alpha);
+                shadowPositions[v] = c + r * ShadowRim[i];
+                shadowColors[v++] = Clear;
+                shadowPositions[v] = c + r * ShadowRim[i + 1];
+                shadowColors[v++] = Clear;
             }
         }
-        Rlgl.End();
+        if (v == 0) return;
+        Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexVertices, shadowPositions.AsSpan(0, v), 0);
+        Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexColors, shadowColors.AsSpan(0, v), 0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var drawn = shadowMesh;
+        drawn.VertexCount = v;
+        Raylib.DrawMesh(drawn, shadowMaterial, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMovers()
+    private static readonly Vector3[] ShadowRim = MakeRim();
+    private static readonly RlColor Clear = new((byte)0, (byte)0, (byte)0, (byte)0);
+
+    private static Vector3[] MakeRim()
+    {
+        var rim = new Vector3[ShadowSegments + 1];
+        for (int i = 0; i <= ShadowSegments; i++)
+        {
+            float a = i * MathF.Tau / ShadowSegments;
+            rim[i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+        }
+        return rim;
+    }
+
+    private Mesh shadowMesh;
+    private Material shadowMaterial;
+    private Vector3[] shadowPositions = Array.Empty<Vector3>();
+    private RlColor[] shadowColors = Array.Empty<RlColor>();
+
+    private void GrowShadowMesh(int vertices)
+    {
+        int size = Math.Max(vertices, Math.Max(shadowMesh.VertexCount * 2, 64 * ShadowSegments * 3));
+        if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
+        shadowMesh = new Mesh { VertexCount = size, TriangleCount = size / 3 };
+        shadowMesh.AllocVertices();
+        shadowMesh.AllocColors();
+        Raylib.UploadMesh(ref shadowMesh, true);
+        shadowPositions = new Vector3[size];
+        shadowColors = new RlColor[size];
+    }
+
+    /// <summary>
+    /// Every part of the moving models in one instanced call. A box shows the eye at most three
+    /// faces, so each part's matrix is mirrored along the axes whose far face is the one in view,
+    /// and the shared cube has only three faces: half the triangles of a whole cube, which the
+    /// software rasteriser would transform only to throw away.
+    /// </summary>
+    private void DrawMovers(Vector3 eye)
     {
         int count = 0;
         foreach (var model in movers)
@@ -346,7 +395,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
                 if (c.A <= 0.004f) continue;
-                var m = S * boxes[i] * world * S;
+                var m = FaceTheEye(S * boxes[i] * world * S, eye);
                 // The colour rides in the matrix's unused column (see the instanced shader).
                 m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = model.Unlit ? c.A + 2f : c.A;
                 // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
@@ -355,7 +404,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         DrawnParts = count;
         if (count == 0) return;
+        // Mirrored parts wind the other way; the three faces drawn all face the eye anyway.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(cube, instancedMaterial, p, count);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The box's matrix (row-vector, drawing space) mirrored along each of its axes whose negative
+    /// face is the one the eye can see, so that its positive faces are those in view. Exact for any
+    /// affine matrix: a face's side is judged against the plane the other two axes span.
+    /// </summary>
+    internal static Matrix4x4 FaceTheEye(Matrix4x4 m, Vector3 eye)
+    {
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        var e = eye - new Vector3(m.M41, m.M42, m.M43);
+        float det = Vector3.Dot(ax, Vector3.Cross(ay, az));
+        if (Vector3.Dot(e, Vector3.Cross(ay, az)) * det < 0) { m.M11 = -m.M11; m.M12 = -m.M12; m.M13 = -m.M13; }
+        if (Vector3.Dot(e, Vector3.Cross(az, ax)) * det < 0) { m.M21 = -m.M21; m.M22 = -m.M22; m.M23 = -m.M23; }
+        if (Vector3.Dot(e, Vector3.Cross(ax, ay)) * det < 0) { m.M31 = -m.M31; m.M32 = -m.M32; m.M33 = -m.M33; }
+        return m;
     }
 
     // ---- camera and culling ----
@@ -493,6 +564,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         statics?.Dispose();
         sprites.Dispose();
         Raylib.UnloadMesh(cube);
+        if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
         fastShader.Dispose();
         fastInstancedShader.Dispose();
         lampShader.Dispose();
@@ -500,5 +572,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The materials' maps were allocated with them; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
+        Raylib.MemFree(shadowMaterial.Maps);
     }
 }
