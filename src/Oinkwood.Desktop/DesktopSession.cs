@@ -164,11 +164,13 @@ internal sealed class DesktopSession : IDisposable
         }
 
         long stepped = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
         var scene = runtime.Scene;
+        // The CPU's share first: the first drawing call waits for the last frame's present to end.
+        world.Prepare(scene, (int)size.X, (int)size.Y);
+        scene.Ui.FillDrawList(size, uiItems);
+        Raylib.BeginDrawing();
         world.Draw(scene, (int)size.X, (int)size.Y);
         long worldDrawn = Stopwatch.GetTimestamp();
-        scene.Ui.FillDrawList(size, uiItems);
         ui.Draw(uiItems);
         long uiDrawn = Stopwatch.GetTimestamp();
         if (pendingScreenshot != null)

@@ -77,7 +77,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public float LastReach { get; private set; }
     public (float near, float far) LastClip { get; private set; }
 
-    public void Draw(Scene current, int width, int height)
+    // What Prepare worked out for this frame's Draw.
+    private bool prepared;
+    private RenderSettings frameSettings;
+    private Vector3 frameToSun;
+    private float frameFogStart, frameFogEnd, frameReach;
+    private View frameView;
+    private int shadowVertices, moverCount;
+
+    /// <summary>
+    /// The CPU half of a frame: what is in view, the scenery's faces, the moving parts' matrices and
+    /// the shadows. Done before the frame's first drawing call, it overlaps the tail of the previous
+    /// frame's present, which that first call has to wait for.
+    /// </summary>
+    public void Prepare(Scene current, int width, int height)
     {
         if (current != scene)
         {
@@ -102,8 +115,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float fogEnd = rs.Fog ? MathF.Max(rs.FogEnd, rs.FogStart + 0.01f) : 1e6f + 1;
         float reach = MathF.Min(view.Far, rs.Fog ? fogEnd : view.Far);
 
-        DrawSky(rs, view, width, height);
-
         var camera = new Camera3D
         {
             Position = Flip(view.Position),
@@ -112,13 +123,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
             FovY = view.Fov,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(view.Near, view.Far);
         LastCamera = camera;
         LastReach = reach;
         LastClip = (view.Near, view.Far);
         BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
 
         lampsInReach = SetLamps(rs, view.Position, reach);
+        PrepareStatics(camera.Position, reach);
+        CollectMovers(current, camera.Position, reach);
+        PrepareShadows(camera.Position, fogStart, fogEnd);
+        PoseMovers(camera.Position);
+        frameSettings = rs;
+        frameToSun = toSun;
+        frameFogStart = fogStart; frameFogEnd = fogEnd; frameReach = reach;
+        frameView = view;
+        prepared = true;
+    }
+
+    public void Draw(Scene current, int width, int height)
+    {
+        if (!prepared || current != scene) Prepare(current, width, height);
+        prepared = false;
+        var rs = frameSettings;
+        var toSun = frameToSun;
+        float fogStart = frameFogStart, fogEnd = frameFogEnd;
+        var camera = LastCamera;
+        DrawSky(rs, frameView, width, height);
+        Rlgl.SetClipPlanes(frameView.Near, frameView.Far);
         // Scenery only pays for lamps per pixel in the regions their light reaches; moving parts are
         // one call, lit per pixel when any lamp is in reach.
         shader = lampsInReach ? lampShader : fastShader;
@@ -137,11 +168,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Raylib.BeginMode3D(camera);
-        DrawStatics(camera.Position, reach);
-        CollectMovers(current, camera.Position, reach);
-        DrawShadows(camera.Position, fogStart, fogEnd);
-        DrawMovers(camera.Position);
-        sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, reach);
+        DrawStatics();
+        DrawShadows();
+        DrawMovers();
+        sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, frameReach);
         Raylib.EndMode3D();
     }
 
@@ -191,7 +221,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// light, then what is see-through. Each chunk gets this frame's faces in that order and draws
     /// each kind in one call, and only the faces turned towards the eye are handed over.
     /// </summary>
-    private void DrawStatics(Vector3 eye, float reach)
+    private void PrepareStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
         var parts = statics.Parts;
@@ -218,6 +248,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             };
             vertices += m.Chunk.Append(m, segment, eye);
         }
+        DrawnStaticVertices = vertices;
+        DrawnStaticMeshes = visibleStatics.Count;
+    }
+
+    private void DrawStatics()
+    {
+        var chunks = statics.Chunks;
         Rlgl.DrawRenderBatchActive();
         foreach (var c in chunks) c.UploadFrame();
         foreach (var segment in DrawOrder)
@@ -230,8 +267,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var c in chunks) c.Draw(segment);
             UnbindStaticShader();
         }
-        DrawnStaticVertices = vertices;
-        DrawnStaticMeshes = visibleStatics.Count;
         // The rasteriser's threads start on the scenery now, while this thread works out the rest.
         Gl.Flush();
     }
@@ -310,8 +345,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// The blobs under moving models: fans darkest in the middle, fading with the fog, written into
     /// one reused vertex buffer and drawn in a single call without writing depth.
     /// </summary>
-    private void DrawShadows(Vector3 eye, float fogStart, float fogEnd)
+    private void PrepareShadows(Vector3 eye, float fogStart, float fogEnd)
     {
+        shadowVertices = 0;
         if (shadows.Count == 0) return;
         int needed = shadows.Count * ShadowSegments * 3;
         if (shadowMesh.VertexCount < needed) GrowShadowMesh(needed);
@@ -332,6 +368,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 shadowColors[v++] = Clear;
             }
         }
+        shadowVertices = v;
+    }
+
+    private void DrawShadows()
+    {
+        int v = shadowVertices;
         if (v == 0) return;
         Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexVertices, shadowPositions.AsSpan(0, v), 0);
         Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexColors, shadowColors.AsSpan(0, v), 0);
@@ -382,7 +424,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// and the shared cube has only three faces: half the triangles of a whole cube, which the
     /// software rasteriser would transform only to throw away.
     /// </summary>
-    private void DrawMovers(Vector3 eye)
+    private void PoseMovers(Vector3 eye)
     {
         int count = 0;
         foreach (var model in movers)
@@ -402,7 +444,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 instances[count++] = Matrix4x4.Transpose(m);
             }
         }
-        DrawnParts = count;
+        DrawnParts = moverCount = count;
+    }
+
+    private void DrawMovers()
+    {
+        int count = moverCount;
         if (count == 0) return;
         // Mirrored parts wind the other way; the three faces drawn all face the eye anyway.
         Rlgl.DrawRenderBatchActive();
