@@ -1,4 +1,3 @@
-using System.Globalization;
 using Oinkwood.Platform;
 
 #pragma warning disable CS8981 // the class keeps the name level data knows it by
@@ -10,10 +9,11 @@ public sealed class moneyview : Component
 {
     [Wired]
     public Text text;
+    private ShownNumber shown;
 
     protected override void OnFrame()
     {
         var gm = GameManager.Instance;
-        if (text != null && gm != null) text.Value = gm.playerInfo.xpCurrency.ToString(CultureInfo.InvariantCulture);
+        if (text != null && gm != null) text.Value = shown.For(gm.playerInfo.xpCurrency);
     }
 }

@@ -16,6 +16,9 @@ public sealed class MissionProgress : Component
 
     private int shownLevel = int.MinValue;
     private long shownKey = long.MinValue;
+    private readonly Dictionary<(int level, long key, int seconds), string> lines = new();
+
+    private bool CountdownShown() => countdown.Exists() && countdown.timerText.Exists() && countdown.timerText.GameObject.ActiveSelf;
 
     private static readonly (string noun, Func<PlayerController, int> count, int goal)[][] Rules =
     {
@@ -46,7 +49,14 @@ public sealed class MissionProgress : Component
         if (level == shownLevel && key == shownKey) return;
         shownLevel = level;
         shownKey = key;
-        label.Value = Describe(level, pig, countdown);
+        // A line seen before (the countdown wound back, a count undone) is not written out again.
+        var seen = (level, key, CountdownShown() ? BitConverter.SingleToInt32Bits(countdown.residualTime) : 0);
+        if (!lines.TryGetValue(seen, out var line))
+        {
+            if (lines.Count >= 512) lines.Clear();
+            lines[seen] = line = Describe(level, pig, countdown);
+        }
+        label.Value = line;
     }
 
     private long Key(int level, PlayerController pig)

@@ -43,6 +43,7 @@ public sealed class Timer : Component
     }
 
     private static readonly Wait OneSecond = new(1f);
+    private string[] wholeSeconds;
 
     private IEnumerator CountDown()
     {
@@ -61,7 +62,11 @@ public sealed class Timer : Component
 
     private void Show(float value)
     {
-        if (timerText.Exists()) timerText.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (!timerText.Exists()) return;
+        // Whole seconds, as the countdown shows, are written out once each.
+        if (value == MathF.Floor(value) && value >= 0 && value <= 3600)
+            timerText.Value = (wholeSeconds ??= new string[3601])[(int)value] ??= value.ToString(CultureInfo.InvariantCulture);
+        else timerText.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnTimeRunOut() => PlayerController.Instance?.WINWIN();

@@ -9,8 +9,14 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class PlayKeeper : Component
 {
+    private Timer timer;
+    private bool timerLooked;
+
     protected override void OnFrame()
     {
+        // The stay-alive level is won when its countdown runs out: it is wound back before that.
+        if (!timerLooked) { timer = FindObjectOfType<Timer>(); timerLooked = true; }
+        if (timer.Exists() && timer.residualTime > 0 && timer.residualTime < timer.seconds / 2) timer.residualTime = timer.seconds;
         var p = PlayerController.Instance;
         if (p == null) return;
         p.healthCurrent = p.healthMax;

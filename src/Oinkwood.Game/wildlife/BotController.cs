@@ -76,18 +76,26 @@ public sealed class BotController : Component
     }
 
     /// <summary>The clip a kind shows in a state, or null where the kind has none (no clip change).</summary>
+    // Idle, run, walk and attack clips of each kind; asked for every frame of a fight.
+    private static readonly string[] RabbitClips = { "idle1", "run", "hop", "hop" };
+    private static readonly string[] StagClips = { "idle1", "run", "walk", "hornAttack2" };
+    private static readonly string[] FoxClips = { "idle1", "run", "walk", "bite" };
+    private static readonly string[] BoarClips = { "idle", "run", "walk", "attack1" };
+    private static readonly string[] WolfClips = { "idleLookAround", "run", "walk", "standBite" };
+    private static readonly string[] BearClips = { "idle4Legs", "run", "walk", "4LegsBiteAttack" };
+
     public static string ClipFor(int kind, int animState)
     {
         int column = animState switch { AIDLE => 0, ARUN => 1, AWALK => 2, AATTACK => 3, _ => -1 };
         if (column < 0) return null;
         string[] row = kind switch
         {
-            RABBIT => new[] { "idle1", "run", "hop", "hop" },
-            STAG => new[] { "idle1", "run", "walk", "hornAttack2" },
-            FOX => new[] { "idle1", "run", "walk", "bite" },
-            BOAR => new[] { "idle", "run", "walk", "attack1" },
-            WOLF => new[] { "idleLookAround", "run", "walk", "standBite" },
-            BEAR => new[] { "idle4Legs", "run", "walk", "4LegsBiteAttack" },
+            RABBIT => RabbitClips,
+            STAG => StagClips,
+            FOX => FoxClips,
+            BOAR => BoarClips,
+            WOLF => WolfClips,
+            BEAR => BearClips,
             _ => null,
         };
         return row?[column];

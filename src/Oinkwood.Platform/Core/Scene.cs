@@ -179,19 +179,42 @@ public sealed class Scene
     private void DestroyNow(GameObject go)
     {
         componentsDestroyed = true;
-        var all = go.Transform.SelfAndDescendants();
-        foreach (var t in all)
-            foreach (var c in t.GameObject.Components.ToArray()) c.RunDestroy();
-        foreach (var t in all)
+        // Lists lent for the walk: destroy handlers may destroy more at once, each with its own.
+        var all = RentTransforms();
+        var comps = RentComponents();
+        try
         {
-            var o = t.GameObject;
-            o.IsDestroyed = true;
-            objects.Remove(o);
-            roots.Remove(o);
-            RemoveTagged(o, o.Tag);
+            go.Transform.CollectSelfAndDescendants(all);
+            foreach (var t in all)
+            {
+                comps.Clear();
+                var own = t.GameObject.Components;
+                for (int i = 0; i < own.Count; i++) comps.Add(own[i]);
+                foreach (var c in comps) c.RunDestroy();
+            }
+            foreach (var t in all)
+            {
+                var o = t.GameObject;
+                o.IsDestroyed = true;
+                objects.Remove(o);
+                roots.Remove(o);
+                RemoveTagged(o, o.Tag);
+            }
+            go.Transform.DetachForDestroy();
         }
-        go.Transform.DetachForDestroy();
+        finally
+        {
+            all.Clear();
+            comps.Clear();
+            spareTransforms.Push(all);
+            spareComponents.Push(comps);
+        }
     }
+
+    private readonly Stack<List<Transform>> spareTransforms = new();
+    private readonly Stack<List<Component>> spareComponents = new();
+    private List<Transform> RentTransforms() => spareTransforms.Count > 0 ? spareTransforms.Pop() : new List<Transform>();
+    private List<Component> RentComponents() => spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
 
     internal void Retag(GameObject go, string oldTag)
     {

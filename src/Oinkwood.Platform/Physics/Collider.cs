@@ -92,8 +92,17 @@ public abstract class Collider : Component
     internal ShapeKey key;
     // The body shape this collider had before its last rebuild: a volume squashed for a frame and
     // restored (the pig's front volume, every second) swaps back to it instead of making a new one.
+    internal Jitter2.Dynamics.RigidBody spareBody;
+    internal PhysicsWorld spareBodyWorld;
     private RigidBodyShape spare1, spare2;
     private ShapeKey spareKey1, spareKey2;
+
+    internal void ClearSpares()
+    {
+        spare1 = spare2 = null;
+        spareBody = null;
+        spareBodyWorld = null;
+    }
 
     internal void KeepSpare(RigidBodyShape shape, in ShapeKey shapeKey)
     {
@@ -129,6 +138,10 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Scene?.Physics.AddCollider(this);
     protected internal override void OnDisable() => world?.RemoveCollider(this);
+
+    // A static collider switched off keeps its engine body, emptied, for when it comes back on
+    // (culled scenery and animals wake again and again); destroyed, it has no more use for it.
+    protected internal override void OnDestroyed() => PhysicsWorld.DropSpareBody(this);
 
     // Objects kept across a scene load arrive in the new scene without a fresh OnEnable.
     internal override void OnAdopted()

@@ -260,9 +260,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            c.key = new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger);
-            c.shape = MakeShape(c, dims, Vector3.Zero, Quaternion.Identity);
-            var body = engine.CreateRigidBody();
+            var key = new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger);
+            c.key = key;
+            c.shape = c.TakeSpare(key) ?? MakeShape(c, dims, Vector3.Zero, Quaternion.Identity);
+            var body = c.spareBodyWorld == this && c.spareBody is { IsValid: true } spare ? spare : engine.CreateRigidBody();
+            c.spareBody = null;
+            c.spareBodyWorld = null;
             c.ownBody = body;
             body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
@@ -278,8 +281,17 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.shape != null) byShape.Remove(c.shape.ShapeId);
         if (c.ownBody != null)
         {
-            if (c.ownBody.IsValid) engine.Remove(c.ownBody);
+            var body = c.ownBody;
             c.ownBody = null;
+            if (body.IsValid && c.shape?.RigidBody == body && c.spareBody == null)
+            {
+                // Emptied and kept: a static body without shapes is never stepped and meets nothing.
+                body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                c.KeepSpare(c.shape, c.key);
+                c.spareBody = body;
+                c.spareBodyWorld = this;
+            }
+            else if (body.IsValid) engine.Remove(body);
         }
         else if (c.attached != null)
         {
@@ -502,6 +514,16 @@ public sealed partial class PhysicsWorld : IDisposable
         return new Vector3(d.X, d.Y, d.Z) / s * (angle / dt);
     }
 
+    /// <summary>Gives back the emptied static body a collider kept, once it is destroyed.</summary>
+    internal static void DropSpareBody(Collider c)
+    {
+        var world = c.spareBodyWorld;
+        var body = c.spareBody;
+        c.spareBody = null;
+        c.spareBodyWorld = null;
+        if (world != null && !world.IsDisposed && world.engine != null && body is { IsValid: true }) world.engine.Remove(body);
+    }
+
     /// <summary>Frees the engine world and forgets every body and collider (scene unload).</summary>
     public void Dispose()
     {
@@ -517,6 +539,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.shape = null;
             c.ownBody = null;
             c.attached = null;
+            c.ClearSpares();
             c.dirty = false;
             c.index = -1;
             c.pairs.Clear();

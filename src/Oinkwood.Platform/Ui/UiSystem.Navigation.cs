@@ -41,7 +41,9 @@ public sealed partial class UiSystem
             focusScope = null;
             return;
         }
-        var candidates = new List<(Button button, UiRect rect)>();
+        // Walked every frame a keyboard panel is shown: the list is kept, and nothing else is made.
+        var candidates = navCandidates;
+        candidates.Clear();
         foreach (var e in elements)
         {
             var b = e.Object.GetComponent<Button>();
@@ -51,10 +53,10 @@ public sealed partial class UiSystem
         }
         if (candidates.Count == 0) { Focused = null; return; }
 
-        int current = candidates.FindIndex(c => c.button == Focused);
+        int current = IndexOf(candidates, Focused);
         if (current < 0 || scope != focusScope)
         {
-            int first = scope.FirstFocus != null ? candidates.FindIndex(c => c.button == scope.FirstFocus) : -1;
+            int first = scope.FirstFocus != null ? IndexOf(candidates, scope.FirstFocus) : -1;
             current = scope != focusScope || current < 0 ? Math.Max(0, first) : current;
             Focused = candidates[current].button;
             focusScope = scope;
@@ -81,6 +83,16 @@ public sealed partial class UiSystem
         if (!FocusVisible) { FocusVisible = true; return; }
         int next = NextInDirection(candidates, current, dir);
         if (next >= 0) Focused = candidates[next].button;
+    }
+
+    private readonly List<(Button button, UiRect rect)> navCandidates = new();
+
+    private static int IndexOf(List<(Button button, UiRect rect)> candidates, Button button)
+    {
+        if (button == null) return -1;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].button == button) return i;
+        return -1;
     }
 
     /// <summary>The nearest button whose centre lies that way, straight lines preferred over diagonals.</summary>

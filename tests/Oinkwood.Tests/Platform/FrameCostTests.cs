@@ -165,4 +165,45 @@ public class FrameCostTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_static_collider_switched_off_and_on_is_met_again_without_new_engine_bodies_and_gives_its_body_back_when_destroyed()
+    {
+        GameObject rock = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            rock = s.CreateObject("rock", new Vector3(0, 0, 0));
+            rock.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        });
+        rt.Step(0.02f);
+        int bodies = scene.Physics.Engine.RigidBodies.Count;
+        Assert.True(scene.Physics.CheckSphere(Vector3.Zero, 0.1f));
+
+        rock.SetActive(false);
+        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 0.1f));
+        Assert.False(scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        rock.Transform.Position = new Vector3(3, 0, 0);
+        rock.SetActive(true);
+        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 0.1f));
+        Assert.True(scene.Physics.CheckSphere(new Vector3(3, 0, 0), 0.1f));
+        Assert.True(scene.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(rock, hit.GameObject);
+
+        // Culled and woken again and again (far scenery, sleeping animals), it makes nothing new.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            rock.SetActive(false);
+            Assert.False(scene.Physics.CheckSphere(new Vector3(3, 0, 0), 0.1f));
+            rock.SetActive(true);
+            Assert.True(scene.Physics.CheckSphere(new Vector3(3, 0, 0), 0.1f));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(bodies, scene.Physics.Engine.RigidBodies.Count);
+
+        rock.SetActive(false);
+        scene.Destroy(rock);
+        rt.Step(0.02f);
+        Assert.Equal(bodies - 1, scene.Physics.Engine.RigidBodies.Count);
+    }
 }
