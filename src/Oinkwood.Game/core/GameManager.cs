@@ -146,7 +146,7 @@ public sealed class GameManager : Component
         int amount = playerInfo.xpCurrency;
         if (shownCurrencyText != null && amount == shownCurrency && ReferenceEquals(CurrencyText.Value, shownCurrencyText)) return;
         shownCurrency = amount;
-        CurrencyText.Value = shownCurrencyText = amount.ToString(CultureInfo.InvariantCulture);
+        CurrencyText.Value = shownCurrencyText = MoneyText.For(amount);
     }
 
     /// <summary>Share of the experience the next level-up needs.</summary>

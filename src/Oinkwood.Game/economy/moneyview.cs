@@ -9,11 +9,10 @@ public sealed class moneyview : Component
 {
     [Wired]
     public Text text;
-    private ShownNumber shown;
 
     protected override void OnFrame()
     {
         var gm = GameManager.Instance;
-        if (text != null && gm != null) text.Value = shown.For(gm.playerInfo.xpCurrency);
+        if (text != null && gm != null) text.Value = MoneyText.For(gm.playerInfo.xpCurrency);
     }
 }
