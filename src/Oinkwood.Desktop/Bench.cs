@@ -79,19 +79,26 @@ internal static class Bench
         var boxes = new List<double>();
         var garbage = new Garbage();
         var phases = new List<FramePhases>();
+        var process = Process.GetCurrentProcess();
+        TimeSpan gameCpu = default, clearCpu = default, naiveCpu = default;
         long gameBytes = 0;
         for (int r = 0; r < Rounds; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu0 = Cpu(process);
             for (int i = 0; i < blockFrames; i++)
             {
                 game.Add(DesktopSession.Time(() => session.RunFrame(Step)));
                 phases.Add(session.LastFrame);
             }
             gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var cpu1 = Cpu(process);
             naive.Aim(session.World);
             for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(ClearAndPresent));
+            var cpu2 = Cpu(process);
             for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naive.Draw));
+            var cpu3 = Cpu(process);
+            gameCpu += cpu1 - cpu0; clearCpu += cpu2 - cpu1; naiveCpu += cpu3 - cpu2;
         }
         garbage.Stop(game.Count);
         var w = session.World;
@@ -102,6 +109,10 @@ internal static class Bench
         Times("clear_present", clear.ToArray());
         Times("naive_boxes", boxes.ToArray());
         Out("naive_box_count", naive.LastDrawn);
+        // Work per frame summed over all threads (the rasteriser's included): steadier than wall time on a busy machine.
+        Out("rendered_cpu_ms_per_frame", gameCpu.TotalMilliseconds / game.Count, "0.00");
+        Out("clear_present_cpu_ms_per_frame", clearCpu.TotalMilliseconds / clear.Count, "0.00");
+        Out("naive_boxes_cpu_ms_per_frame", naiveCpu.TotalMilliseconds / boxes.Count, "0.00");
         // Where a game frame's time goes on the main thread; the present includes waiting for the rasteriser.
         Out("rendered_step_ms_median", Median(phases.ConvertAll(p => p.StepMs)), "0.000");
         Out("rendered_world_submit_ms_median", Median(phases.ConvertAll(p => p.WorldMs)), "0.000");
@@ -120,6 +131,12 @@ internal static class Bench
         Out("start_to_first_frame_ms", startup, "0");
         Out("working_set_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6, "0");
         return Program.ExitOk;
+    }
+
+    private static TimeSpan Cpu(Process p)
+    {
+        p.Refresh();
+        return p.TotalProcessorTime;
     }
 
     private static void ClearAndPresent()
