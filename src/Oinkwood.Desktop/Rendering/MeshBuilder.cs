@@ -229,6 +229,8 @@ internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max)
 internal sealed class FaceGroups
 {
     public const int Count = 7;
+    /// <summary>The group of faces turned straight up (+y).</summary>
+    public const int Up = 3;
     private readonly int[] first = new int[Count], count = new int[Count];
     private readonly float[] low = new float[Count], high = new float[Count];
 

@@ -43,8 +43,9 @@ internal sealed class StaticPart
 internal sealed unsafe class StaticChunk : IDisposable
 {
     /// <summary>The order the kinds of runs are drawn in; the lamp variants use the per-pixel shader.</summary>
-    public enum Segment { StandingFast, GroundFast, OpaqueLamp, ClearFast, ClearLamp }
-    public const int SegmentCount = 5;
+    /// <remarks>Daylight scenery comes in two runs: the tops, which get the cells, and the rest, with a cheaper shader.</remarks>
+    public enum Segment { StandingTops, StandingSides, GroundTops, GroundSides, OpaqueLamp, ClearFast, ClearLamp }
+    public const int SegmentCount = 7;
 
     public readonly List<StaticPart> Parts = new();
     public int Vertices { get; private set; }
@@ -117,12 +118,14 @@ internal sealed unsafe class StaticChunk : IDisposable
     /// <summary>Adds the part's faces that can face the eye to the frame's run of <paramref name="segment"/>; returns the vertices added.</summary>
     public int Append(StaticPart part, Segment segment, Vector3 eye)
     {
-        int s = (int)segment;
         var faces = part.Faces;
         int added = 0;
         for (int g = 0; g < FaceGroups.Count; g++)
         {
             if (!faces.Faces(g, eye)) continue;
+            int s = (int)segment;
+            // Sides leave the run of tops for their own.
+            if (g != FaceGroups.Up && segment is Segment.StandingTops or Segment.GroundTops) s++;
             int count = faces.IndexCount(g);
             ref var list = ref segments[s];
             int length = segmentLength[s];

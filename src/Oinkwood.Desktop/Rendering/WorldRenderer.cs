@@ -24,7 +24,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly Log log;
     private readonly SpritePass sprites;
-    private readonly WorldShader fastShader, fastInstancedShader, lampShader, lampInstancedShader;
+    private readonly WorldShader fastShader, flatShader, fastInstancedShader, lampShader, lampInstancedShader;
     private WorldShader shader, instancedShader; // this frame's pair: lamps in reach or not
     private readonly Mesh cube;
     private Material material, instancedMaterial;
@@ -47,6 +47,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.log = log;
         sprites = new SpritePass(log);
         fastShader = new WorldShader(instanced: false, lamps: false);
+        flatShader = new WorldShader(instanced: false, lamps: false, cells: false);
         fastInstancedShader = new WorldShader(instanced: true, lamps: false);
         lampShader = new WorldShader(instanced: false, lamps: true);
         lampInstancedShader = new WorldShader(instanced: true, lamps: true);
@@ -157,6 +158,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         instancedMaterial.Shader = instancedShader.Shader;
         fastShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         fastShader.SetCellShade(CellShade);
+        flatShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         if (lampsInReach)
         {
@@ -212,8 +214,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static readonly StaticChunk.Segment[] DrawOrder =
     {
-        StaticChunk.Segment.StandingFast, StaticChunk.Segment.GroundFast, StaticChunk.Segment.OpaqueLamp,
-        StaticChunk.Segment.ClearFast, StaticChunk.Segment.ClearLamp,
+        StaticChunk.Segment.StandingSides, StaticChunk.Segment.StandingTops,
+        StaticChunk.Segment.GroundSides, StaticChunk.Segment.GroundTops,
+        StaticChunk.Segment.OpaqueLamp, StaticChunk.Segment.ClearFast, StaticChunk.Segment.ClearLamp,
     };
 
     /// <summary>
@@ -243,8 +246,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 PartKind.Clear => lit ? StaticChunk.Segment.ClearLamp : StaticChunk.Segment.ClearFast,
                 _ when lit => StaticChunk.Segment.OpaqueLamp,
-                PartKind.Ground => StaticChunk.Segment.GroundFast,
-                _ => StaticChunk.Segment.StandingFast,
+                PartKind.Ground => StaticChunk.Segment.GroundTops,
+                _ => StaticChunk.Segment.StandingTops,
             };
             vertices += m.Chunk.Append(m, segment, eye);
         }
@@ -262,9 +265,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             bool any = false;
             foreach (var c in chunks) any |= c.Has(segment);
             if (!any) continue;
-            bool lamp = segment is StaticChunk.Segment.OpaqueLamp or StaticChunk.Segment.ClearLamp;
-            BindStaticShader(lamp ? lampShader.Shader : fastShader.Shader);
+            var pick = segment switch
+            {
+                StaticChunk.Segment.OpaqueLamp or StaticChunk.Segment.ClearLamp => lampShader,
+                StaticChunk.Segment.StandingSides or StaticChunk.Segment.GroundSides => flatShader,
+                _ => fastShader,
+            };
+            BindStaticShader(pick.Shader);
+            // Opaque faces need no blending, which costs the rasteriser a read of every pixel they cover.
+            bool clear = segment is StaticChunk.Segment.ClearFast or StaticChunk.Segment.ClearLamp;
+            if (!clear) Rlgl.DisableColorBlend();
             foreach (var c in chunks) c.Draw(segment);
+            if (!clear) Rlgl.EnableColorBlend();
             UnbindStaticShader();
         }
         // The rasteriser's threads start on the scenery now, while this thread works out the rest.
@@ -613,6 +625,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadMesh(cube);
         if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
         fastShader.Dispose();
+        flatShader.Dispose();
         fastInstancedShader.Dispose();
         lampShader.Dispose();
         lampInstancedShader.Dispose();

@@ -177,6 +177,29 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // Merged scenery's sides, which have no cells: one colour handed on, the least a triangle can carry.
+    private const string FlatStaticVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 lit = vertexColor.rgb * (ambient * vertexTexCoord.x + sunColor * vertexTexCoord.y);
+            float d = length(vertexPosition - viewPos);
+            float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(fogColor, lit, f), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass and
     // paving: one look-up in a small repeating table of brightnesses, no arithmetic per pixel beyond it.
     private const string FastStaticFragmentCode = """
@@ -237,13 +260,15 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <param name="instanced">For the moving parts, many boxes in one call.</param>
     /// <param name="lamps">The per-pixel variant with lamps and cells; otherwise everything per vertex.</param>
-    public WorldShader(bool instanced, bool lamps)
+    /// <param name="cells">For merged scenery in daylight: whether the faces drawn get the cells of the tops.</param>
+    public WorldShader(bool instanced, bool lamps, bool cells = true)
     {
         Lamps = lamps;
         Shader = lamps
             ? Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode)
             : instanced ? Raylib.LoadShaderFromMemory(FastInstancedVertexCode, FastFragmentCode)
-                        : Raylib.LoadShaderFromMemory(FastStaticVertexCode, FastStaticFragmentCode);
+            : cells ? Raylib.LoadShaderFromMemory(FastStaticVertexCode, FastStaticFragmentCode)
+                    : Raylib.LoadShaderFromMemory(FlatStaticVertexCode, FastFragmentCode);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile (needs OpenGL 3.3)");
         if (instanced)
         {
