@@ -194,12 +194,16 @@ public sealed class Transform
 
     /// <summary>Colliders on this object that a physics world holds; told when the transform changes.</summary>
     internal List<Collider> physicsColliders;
+    /// <summary>Bodies on this object that a physics world holds; told when the transform changes.</summary>
+    internal List<Rigidbody> physicsBodies;
 
     private void Touch()
     {
         Version++;
         if (physicsColliders != null)
             for (int i = 0; i < physicsColliders.Count; i++) physicsColliders[i].world?.NoteMoved(physicsColliders[i]);
+        if (physicsBodies != null)
+            for (int i = 0; i < physicsBodies.Count; i++) physicsBodies[i].world?.QueueSync(physicsBodies[i]);
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 

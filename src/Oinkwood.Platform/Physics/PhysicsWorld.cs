@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Collider> movedColliders = new();
+    // Bodies whose transform, mass or move target changed since the last sync; kept in the order of `bodies`.
+    private readonly List<Rigidbody> bodiesToSync = new();
+    private static readonly Comparison<Rigidbody> ByBodyOrder = (a, b) => a.bodyOrder.CompareTo(b.bodyOrder);
+    private long nextBodyOrder;
     private readonly List<Collider> mobileColliders = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
     private readonly uint[] ignoredLayers = new uint[Layers.Count];
@@ -138,6 +142,14 @@ public sealed partial class PhysicsWorld : IDisposable
         movedColliders.Add(c);
     }
 
+    /// <summary>The body's transform, mass or move target changed: the next sync looks at it (and only the bodies so told).</summary>
+    internal void QueueSync(Rigidbody rb)
+    {
+        if (rb.syncQueued || rb.world != this) return;
+        rb.syncQueued = true;
+        bodiesToSync.Add(rb);
+    }
+
     /// <summary>Mobile colliders (on a body, or moved by code) are the ones whose trigger overlaps are looked for each step.</summary>
     private void SetMobile(Collider c, bool mobile)
     {
@@ -172,7 +184,9 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.world?.RemoveBody(rb);
         rb.world = this;
         bodies.Add(rb);
+        rb.bodyOrder = nextBodyOrder++;
         var t = rb.Transform;
+        (t.physicsBodies ??= new List<Rigidbody>()).Add(rb);
         var body = engine.CreateRigidBody();
         rb.body = body;
         body.Tag = rb;
@@ -184,6 +198,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.lastRotation = rot;
         rb.syncedVersion = t.Version;
         rb.massDirty = true;
+        QueueSync(rb);
         rb.dampingDt = -1;
         rb.ApplyAll();
         // Colliders already in place below this object now belong to the body.
@@ -204,6 +219,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         rb.colliders.Clear();
         bodies.Remove(rb);
+        rb.Transform.physicsBodies?.Remove(rb);
+        if (rb.syncQueued)
+        {
+            bodiesToSync.Remove(rb);
+            rb.syncQueued = false;
+        }
         if (engine != null && rb.body.IsValid) engine.Remove(rb.body);
         rb.body = null;
         rb.world = null;
@@ -254,7 +275,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.shape = c.TakeSpare(key) ?? MakeShape(c, dims, offset, localRot);
             rb.body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Add(c);
-            rb.massDirty = true;
+            rb.MarkMassDirty();
             c.attached = rb;
             SetMobile(c, true);
         }
@@ -302,7 +323,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 c.KeepSpare(c.shape, c.key);
             }
             rb.colliders.Remove(c);
-            rb.massDirty = true;
+            rb.MarkMassDirty();
         }
         c.shape = null;
         c.attached = null;
@@ -406,8 +427,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         movedColliders.Clear();
 
-        foreach (var rb in bodies)
+        if (bodiesToSync.Count == 0) return;
+        if (bodiesToSync.Count > 1) bodiesToSync.Sort(ByBodyOrder);
+        for (int i = 0; i < bodiesToSync.Count; i++)
         {
+            var rb = bodiesToSync[i];
+            rb.syncQueued = false;
+            if (rb.world != this) continue;
             if (rb.massDirty && !rb.IsKinematic) RecomputeMass(rb);
             if (rb.IsKinematic) continue;
             var t = rb.Transform;
@@ -424,6 +450,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 rb.syncedVersion = t.Version;
             }
         }
+        bodiesToSync.Clear();
     }
 
     /// <summary>Picks up scene changes before a query made between steps.</summary>
@@ -546,10 +573,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var rb in bodies)
         {
+            rb.Transform.physicsBodies?.Remove(rb);
+            rb.syncQueued = false;
             rb.world = null;
             rb.body = null;
             rb.colliders.Clear();
         }
+        bodiesToSync.Clear();
         colliders.Clear();
         bodies.Clear();
         dirtyColliders.Clear();

@@ -74,11 +74,19 @@ public sealed class Rigidbody : Component
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
     internal int syncedVersion;
+    internal long bodyOrder;
+    internal bool syncQueued;
+
+    internal void MarkMassDirty()
+    {
+        massDirty = true;
+        world?.QueueSync(this);
+    }
 
     public float Mass
     {
         get => mass;
-        set { mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f; massDirty = true; }
+        set { mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f; MarkMassDirty(); }
     }
 
     public bool UseGravity
@@ -183,13 +191,18 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (IsFinite(position)) moveTarget = position;
+        if (!IsFinite(position)) return;
+        moveTarget = position;
+        world?.QueueSync(this);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         if (float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() > 1e-12f)
+        {
             rotateTarget = Quaternion.Normalize(rotation);
+            world?.QueueSync(this);
+        }
     }
 
     public void Sleep() => body?.SetActivationState(false);
@@ -230,7 +243,7 @@ public sealed class Rigidbody : Component
         }
         accumulatedAcceleration = Vector3.Zero;
         ApplyAllowedMotion();
-        massDirty = true;
+        MarkMassDirty();
         Wake();
     }
 

@@ -206,4 +206,45 @@ public class FrameCostTests
         rt.Step(0.02f);
         Assert.Equal(bodies - 1, scene.Physics.Engine.RigidBodies.Count);
     }
+
+    [Theory]
+    [InlineData("own transform")]
+    [InlineData("parent")]
+    [InlineData("MovePosition")]
+    public void A_body_moved_by_code_is_where_queries_and_later_steps_see_it(string how)
+    {
+        GameObject holder = null;
+        Rigidbody rb = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            holder = s.CreateObject("holder");
+            var crate = holder.CreateChild("crate", Vector3.Zero);
+            rb = crate.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            crate.AddComponent<BoxCollider>();
+        });
+        rt.Step(0.02f);
+        bool Hit(float x) => scene.Physics.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, 50, out _);
+        var to = new Vector3(6, 0, 0);
+        switch (how)
+        {
+            case "own transform": rb.Transform.Position = to; break;
+            case "parent": holder.Transform.Position = to; break;
+            default: rb.MovePosition(to); rt.Step(0.02f); break;
+        }
+        Assert.True(Hit(6));
+        Assert.False(Hit(0));
+        for (int i = 0; i < 5; i++) rt.Step(0.02f);
+        Assert.Equal(6f, rb.Transform.Position.X, 4);
+        Assert.True(Hit(6));
+
+        // Out of the world and back in, its moves are still followed.
+        rb.Enabled = false;
+        rb.Enabled = true;
+        rb.Transform.Position = new Vector3(-6, 0, 0);
+        Assert.True(Hit(-6));
+        Assert.False(Hit(6));
+        rt.Step(0.02f);
+        Assert.Equal(-6f, rb.Transform.Position.X, 4);
+    }
 }
