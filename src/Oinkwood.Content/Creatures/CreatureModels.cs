@@ -39,11 +39,33 @@ public static class CreatureModels
 
     public static bool Contains(string name) => name != null && builders.ContainsKey(name);
 
+    // Each model built once and copied part by part after: a creature spawned mid-game then costs
+    // its parts and nothing more (no names pieced together, no lists grown one part at a time).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, BoxModel> prototypes = new(StringComparer.Ordinal);
+
     /// <summary>Adds the parts of the named model; an unknown name is a content fault.</summary>
     public static BoxModel Build(string name, BoxModel m)
     {
         if (!Contains(name)) throw new ContentException($"no creature model named '{name}'");
-        builders[name](m);
+        // A model that already has parts gets the builder itself, which may look at or drop them.
+        if (m.Parts.Count != 0 || m.Version != 0)
+        {
+            builders[name](m);
+            return m;
+        }
+        var proto = prototypes.GetOrAdd(name, static n =>
+        {
+            var built = new BoxModel();
+            builders[n](built);
+            return built;
+        });
+        if (m.Parts.Capacity < proto.Parts.Count) m.Parts.Capacity = proto.Parts.Count;
+        foreach (var p in proto.Parts) m.Parts.Add(p.Clone());
+        m.Rig = proto.Rig;
+        m.Tint = proto.Tint;
+        m.Visible = proto.Visible;
+        m.Unlit = proto.Unlit;
+        m.Version = proto.Version;
         return m;
     }
 
@@ -55,8 +77,13 @@ public static class CreatureModels
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var (part, centre) in Placed(m))
+        var parts = m.Parts;
+        Span<Vector3> origins = parts.Count <= 256 ? stackalloc Vector3[parts.Count] : new Vector3[parts.Count];
+        Origins(parts, origins);
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
+            var centre = origins[i] + part.Offset;
             if (IsExtra(part.Name)) continue;
             min = Vector3.Min(min, centre - part.Size / 2);
             max = Vector3.Max(max, centre + part.Size / 2);
@@ -70,7 +97,10 @@ public static class CreatureModels
     public static float Top(BoxModel m)
     {
         float top = 0;
-        foreach (var (part, centre) in Placed(m)) top = MathF.Max(top, centre.Y + part.Size.Y / 2);
+        var parts = m.Parts;
+        Span<Vector3> origins = parts.Count <= 256 ? stackalloc Vector3[parts.Count] : new Vector3[parts.Count];
+        Origins(parts, origins);
+        for (int i = 0; i < parts.Count; i++) top = MathF.Max(top, origins[i].Y + parts[i].Offset.Y + parts[i].Size.Y / 2);
         return top;
     }
 
@@ -78,15 +108,20 @@ public static class CreatureModels
         name.StartsWith("Tail") || name.StartsWith("Ear") || name.StartsWith("Antler") || name.StartsWith("Horn")
         || name.StartsWith("Wing") || name.StartsWith("Cane") || name.StartsWith("Mane");
 
-    /// <summary>Each part with its box centre in the model's space (ignoring part rotations).</summary>
-    private static IEnumerable<(BoxPart part, Vector3 centre)> Placed(BoxModel m)
+    /// <summary>
+    /// Each part's pivot in the model's space (ignoring part rotations): its own pivot on top of the
+    /// latest earlier part of its parent's name.
+    /// </summary>
+    private static void Origins(List<BoxPart> parts, Span<Vector3> origins)
     {
-        var pivots = new Dictionary<string, Vector3>();
-        foreach (var p in m.Parts)
+        for (int i = 0; i < parts.Count; i++)
         {
-            var origin = p.Pivot + (p.Parent != null && pivots.TryGetValue(p.Parent, out var pp) ? pp : Vector3.Zero);
-            pivots[p.Name] = origin;
-            yield return (p, origin + p.Offset);
+            var p = parts[i];
+            var origin = p.Pivot;
+            if (p.Parent != null)
+                for (int j = i - 1; j >= 0; j--)
+                    if (parts[j].Name == p.Parent) { origin += origins[j]; break; }
+            origins[i] = origin;
         }
     }
 
