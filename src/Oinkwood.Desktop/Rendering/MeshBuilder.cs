@@ -156,6 +156,7 @@ internal sealed unsafe class MeshBuilder
             var group = groups[g];
             int count = group.Positions.Count;
             part.Faces.Set(g, at / 4 * 6, count / 4 * 6, group.Low, group.High);
+            if (k == PartKind.Ground && g == FaceGroups.Up) HighestFirst(group);
             group.Positions.CopyTo(part.Positions, at);
             group.Normals.CopyTo(part.Normals, at);
             group.Colors.CopyTo(part.Colors, at);
@@ -166,6 +167,35 @@ internal sealed unsafe class MeshBuilder
         Parts.Add(part);
         vertexCount = 0;
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>
+    /// Puts the highest tops first: a path or a yard laid over the grass is then drawn before the
+    /// grass under it, whose hidden pixels the depth test rejects before they are shaded.
+    /// </summary>
+    private static void HighestFirst(Group g)
+    {
+        int quads = g.Positions.Count / 4;
+        if (quads < 2) return;
+        var order = new int[quads];
+        for (int q = 0; q < quads; q++) order[q] = q;
+        // Stable: tops at one height keep their order, so the same one wins where they overlap.
+        Array.Sort(order, (a, b) =>
+        {
+            int byHeight = g.Positions[b * 4].Y.CompareTo(g.Positions[a * 4].Y);
+            return byHeight != 0 ? byHeight : a.CompareTo(b);
+        });
+        var positions = g.Positions.ToArray();
+        var normals = g.Normals.ToArray();
+        var colors = g.Colors.ToArray();
+        var terms = g.Terms.ToArray();
+        for (int q = 0; q < quads; q++)
+            for (int i = 0; i < 4; i++)
+            {
+                int from = order[q] * 4 + i, to = q * 4 + i;
+                g.Positions[to] = positions[from]; g.Normals[to] = normals[from];
+                g.Colors[to] = colors[from]; g.Terms[to] = terms[from];
+            }
     }
 
     /// <summary>
