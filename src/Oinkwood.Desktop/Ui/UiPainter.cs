@@ -13,22 +13,43 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly FontCache fonts;
     private readonly Dictionary<UiTexture, (Texture2D texture, int version)> textures = new();
 
-    public UiPainter(string fontFolder, Log log) => fonts = new FontCache(fontFolder, log);
+    public UiPainter(string fontFolder, Log log)
+    {
+        fonts = new FontCache(fontFolder, log);
+        texts = new BakedCache<TextKey, BakedText>(KeepFrames, MaxBakedTexts, baked => atlas.Free(baked.Place));
+    }
 
     public void Draw(List<UiDrawItem> items)
     {
+        texts.BeginFrame();
         if (items == null || items.Count == 0) return;
         // Shapes come in either winding once turned or mirrored; draw both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Shapes drawn from the atlas' white block and texts from the atlas share one texture and
+        // one blending (premultiplied), so they all go into one batch.
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        bool shared = atlas.TryFirstPage(out var page, out var white);
+        if (shared) Raylib.SetShapesTexture(page, white);
         foreach (var item in items)
         {
             if (!(item.Width >= 0 && item.Height >= 0) || !float.IsFinite(item.X) || !float.IsFinite(item.Y)) continue;
             if (item.Kind == UiDrawKind.Text) DrawText(item);
-            else if (item.Texture != null) DrawPicture(item);
-            else DrawImage(item);
+            else if (item.Texture != null)
+            {
+                Blend(BlendMode.Alpha);
+                DrawPicture(item);
+            }
+            else
+            {
+                Blend(shared ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                DrawImage(item, premultiply: shared);
+            }
         }
+        Blend(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
+        if (shared) Raylib.SetShapesTexture(shapesTexture, shapesRect);
         Rlgl.EnableBackfaceCulling();
         ForgetPicturesOfOldScenes(items);
     }
@@ -72,10 +93,11 @@ internal sealed unsafe class UiPainter : IDisposable
         Raylib.DrawTexturePro(cached.texture, source, dest, Vector2.Zero, 0, color);
     }
 
-    private static void DrawImage(in UiDrawItem item)
+    private static void DrawImage(in UiDrawItem item, bool premultiply)
     {
         var color = ToRl(item.Color);
         if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
+        if (premultiply) color = Premultiplied(color);
         float fill = float.IsFinite(item.FillAmount) ? Math.Clamp(item.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0) return;
         var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
@@ -222,9 +244,27 @@ internal sealed unsafe class UiPainter : IDisposable
     private void DrawText(in UiDrawItem item)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0) return;
+        var color = ToRl(item.Color);
+        if (color.A == 0) return;
         var font = fonts.Get(item.Bold, item.FontSize, out int size);
         string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
-        fixed (byte* p = Utf8(shown)) DrawText(item, (sbyte*)p);
+        var outline = ToRl(item.Outline);
+        float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
+        var key = TextKey.Of(shown, size, item.Bold, color, outline);
+        if (texts.TryGet(key, out var baked, out bool worthMaking) ||
+            (worthMaking && TryBake(key, font, shown, size, color, outline, out baked)))
+        {
+            DrawBaked(item, baked, rotation, key.Outline == 0 ? color.A : (byte)255);
+            return;
+        }
+        Blend(BlendMode.Alpha);
+        fixed (byte* p = Utf8(shown))
+        {
+            var measured = Measure(font, (sbyte*)p, size);
+            var topLeft = TopLeft(item, measured);
+            var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
+            DrawGlyphs(font, (sbyte*)p, size, pivot, pivot - topLeft, rotation, color, outline);
+        }
     }
 
     private readonly Dictionary<(string text, int size, int width, bool bold), string> wrapped = new();
@@ -265,14 +305,19 @@ internal sealed unsafe class UiPainter : IDisposable
         return result;
     }
 
-    private void DrawText(in UiDrawItem item, sbyte* text)
+    private static Vector2 Measure(Font font, sbyte* text, int size)
     {
-        var color = ToRl(item.Color);
-        if (color.A == 0) return;
-        var font = fonts.Get(item.Bold, item.FontSize, out int size);
-        Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.2f));
-        var measured = Raylib.MeasureTextEx(font, text, size, 0);
+        Raylib.SetTextLineSpacing(LineSpacing(size));
+        return Raylib.MeasureTextEx(font, text, size, 0);
+    }
 
+    private static int LineSpacing(int size) => (int)MathF.Round(size * 0.2f);
+
+    private static float OutlineWidth(int size) => MathF.Max(1f, MathF.Round(size / 18f));
+
+    /// <summary>Where the text block starts in its rectangle; whole pixels keep the glyphs sharp.</summary>
+    private static Vector2 TopLeft(in UiDrawItem item, Vector2 measured)
+    {
         float x = item.Alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => item.X,
@@ -285,23 +330,101 @@ internal sealed unsafe class UiPainter : IDisposable
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => item.Y + item.Height - measured.Y,
             _ => item.Y + (item.Height - measured.Y) / 2,
         };
-        // Whole pixels keep the glyphs sharp. Turned text turns about the rectangle's centre.
-        var topLeft = new Vector2(MathF.Round(x), MathF.Round(y));
-        var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
-        var origin = pivot - topLeft;
-        float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
 
-        var outline = ToRl(item.Outline);
+    /// <summary>The text with its outline, glyph by glyph. Turned text turns about the rectangle's centre.</summary>
+    private static void DrawGlyphs(Font font, sbyte* text, int size, Vector2 at, Vector2 origin, float rotation,
+        RlColor color, RlColor outline)
+    {
+        Raylib.SetTextLineSpacing(LineSpacing(size));
         if (outline.A > 0)
         {
-            float o = MathF.Max(1f, MathF.Round(size / 18f));
-            Raylib.DrawTextPro(font, text, pivot + new Vector2(-o, 0), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, text, pivot + new Vector2(o, 0), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, text, pivot + new Vector2(0, -o), origin, rotation, size, 0, outline);
-            Raylib.DrawTextPro(font, text, pivot + new Vector2(0, o), origin, rotation, size, 0, outline);
+            float o = OutlineWidth(size);
+            Raylib.DrawTextPro(font, text, at + new Vector2(-o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, at + new Vector2(o, 0), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, at + new Vector2(0, -o), origin, rotation, size, 0, outline);
+            Raylib.DrawTextPro(font, text, at + new Vector2(0, o), origin, rotation, size, 0, outline);
         }
-        Raylib.DrawTextPro(font, text, pivot, origin, rotation, size, 0, color);
+        Raylib.DrawTextPro(font, text, at, origin, rotation, size, 0, color);
     }
+
+    // ---- baked text ----
+
+    /// <summary>
+    /// What a baked text shows. Without an outline the picture is made in opaque colour and the
+    /// alpha is applied when drawing, so a fading label keeps its picture. An outlined text keeps
+    /// both alphas in the picture, because its outline and fill are blended with each other.
+    /// </summary>
+    internal readonly record struct TextKey(string Text, int Size, bool Bold, uint Fill, uint Outline)
+    {
+        public static TextKey Of(string text, int size, bool bold, RlColor fill, RlColor outline) =>
+            outline.A > 0
+                ? new TextKey(text, size, bold, Pack(fill), Pack(outline))
+                : new TextKey(text, size, bold, Pack(fill with { A = 255 }), 0);
+
+        private static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
+
+    /// <summary>A text drawn into the atlas, with room round it for the outline and overhanging glyphs.</summary>
+    internal readonly record struct BakedText(TextAtlas.Place Place, Vector2 Measured, int Margin);
+
+    // Long enough that a label shown again after a moment finds its picture; short enough that
+    // counters do not pile up pictures.
+    private const int KeepFrames = 120, MaxBakedTexts = 512;
+
+    private readonly TextAtlas atlas = new();
+    private readonly BakedCache<TextKey, BakedText> texts;
+
+    private bool TryBake(in TextKey key, Font font, string shown, int size, RlColor color, RlColor outline, out BakedText baked)
+    {
+        baked = default;
+        if (!TextAtlas.CanBake(font, size)) return false;
+        if (key.Outline == 0) color.A = 255;
+        Vector2 measured;
+        fixed (byte* p = Utf8(shown)) measured = Measure(font, (sbyte*)p, size);
+        if (!(measured.X > 0 && measured.Y > 0)) return false;
+        int o = (int)OutlineWidth(size);
+        // Room for the outline and for glyphs that reach past their advance (j, f, accents).
+        int margin = o + 1 + size / 6;
+        int w = (int)MathF.Ceiling(measured.X) + 2 * margin, h = (int)MathF.Ceiling(measured.Y) + 2 * margin;
+        if (!atlas.TryAdd(w, h, out var place)) return false;
+        atlas.Bake(place, font, shown, size, LineSpacing(size), margin, color, outline, o);
+        baked = new BakedText(place, measured, margin);
+        texts.Add(key, baked);
+        return true;
+    }
+
+    private void DrawBaked(in UiDrawItem item, in BakedText baked, float rotation, byte alpha)
+    {
+        Blend(BlendMode.AlphaPremultiply);
+        var topLeft = TopLeft(item, baked.Measured) - new Vector2(baked.Margin);
+        var texture = atlas.TextureOf(baked.Place.Page);
+        var source = TextAtlas.Source(baked.Place);
+        float w = baked.Place.Slot.Width, h = baked.Place.Slot.Height;
+        // Premultiplied colour fades by scaling all four channels.
+        var tint = new RlColor(alpha, alpha, alpha, alpha);
+        if (rotation == 0)
+        {
+            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, 0, tint);
+            return;
+        }
+        var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h), pivot - topLeft, rotation, tint);
+    }
+
+    private BlendMode blend = BlendMode.Alpha;
+
+    /// <summary>Baked texts blend premultiplied, everything else as usual; switching flushes the batch.</summary>
+    private void Blend(BlendMode mode)
+    {
+        if (blend == mode) return;
+        Raylib.BeginBlendMode(mode);
+        blend = mode;
+    }
+
+    private static RlColor Premultiplied(RlColor c) =>
+        new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 
     private static RlColor ToRl(Platform.Color c) => Rendering.StaticWorld.ToRl(c);
 
@@ -309,6 +432,8 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
+        texts.Clear();
+        atlas.Dispose();
         fonts.Dispose();
     }
 }
