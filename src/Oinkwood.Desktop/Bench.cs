@@ -74,11 +74,14 @@ internal static class Bench
 
         var naive = new NaiveBoxes(session.Runtime.Scene, session.World);
         int blockFrames = Math.Max(1, (options.Frames ?? Rounds * FramesPerBlock) / Rounds);
-        var game = new List<double>();
-        var clear = new List<double>();
-        var boxes = new List<double>();
+        // Made in full beforehand, and the frame's delegate made once: the benchmark's own
+        // bookkeeping must not count as the game's garbage.
+        var game = new List<double>(Rounds * blockFrames);
+        var clear = new List<double>(Rounds * blockFrames);
+        var boxes = new List<double>(Rounds * blockFrames);
+        var phases = new List<FramePhases>(Rounds * blockFrames);
+        Action gameFrame = () => session.RunFrame(Step), clearFrame = ClearAndPresent, naiveFrame = naive.Draw;
         var garbage = new Garbage();
-        var phases = new List<FramePhases>();
         var process = Process.GetCurrentProcess();
         TimeSpan gameCpu = default, clearCpu = default, naiveCpu = default;
         long gameBytes = 0;
@@ -88,15 +91,15 @@ internal static class Bench
             var cpu0 = Cpu(process);
             for (int i = 0; i < blockFrames; i++)
             {
-                game.Add(DesktopSession.Time(() => session.RunFrame(Step)));
+                game.Add(DesktopSession.Time(gameFrame));
                 phases.Add(session.LastFrame);
             }
             gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             var cpu1 = Cpu(process);
             naive.Aim(session.World);
-            for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(ClearAndPresent));
+            for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(clearFrame));
             var cpu2 = Cpu(process);
-            for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naive.Draw));
+            for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naiveFrame));
             var cpu3 = Cpu(process);
             gameCpu += cpu1 - cpu0; clearCpu += cpu2 - cpu1; naiveCpu += cpu3 - cpu2;
         }
