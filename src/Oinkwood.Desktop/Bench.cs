@@ -87,8 +87,8 @@ internal static class Bench
         long gameBytes = 0;
         for (int r = 0; r < Rounds; r++)
         {
+            var cpu0 = Cpu(process); // reading the clock allocates: outside the counted stretch
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var cpu0 = Cpu(process);
             for (int i = 0; i < blockFrames; i++)
             {
                 game.Add(DesktopSession.Time(gameFrame));

@@ -33,9 +33,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Comparison<(float distance, StaticPart part)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
-    private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new();
+    private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new(1024);
     private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new();
     private readonly List<BoxModel> movers = new();
+    private readonly List<BoxModel> forgotten = new();
+    private int liveMovers;
     private StaticWorld statics;
     private readonly Texture2D cells;
     private Scene scene;
@@ -237,7 +239,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         visibleStatics.Sort(NearFirst);
         var chunks = statics.Chunks;
-        foreach (var c in chunks) c.BeginFrame();
+        for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].BeginFrame();
         int vertices = 0;
         foreach (var (_, m) in visibleStatics)
         {
@@ -259,11 +261,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var chunks = statics.Chunks;
         Rlgl.DrawRenderBatchActive();
-        foreach (var c in chunks) c.UploadFrame();
+        for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].UploadFrame();
         foreach (var segment in DrawOrder)
         {
             bool any = false;
-            foreach (var c in chunks) any |= c.Has(segment);
+            for (int ci = 0; ci < chunks.Count; ci++) any |= chunks[ci].Has(segment);
             if (!any) continue;
             var pick = segment switch
             {
@@ -275,7 +277,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // Opaque faces need no blending, which costs the rasteriser a read of every pixel they cover.
             bool clear = segment is StaticChunk.Segment.ClearFast or StaticChunk.Segment.ClearLamp;
             if (!clear) Rlgl.DisableColorBlend();
-            foreach (var c in chunks) c.Draw(segment);
+            for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].Draw(segment);
             if (!clear) Rlgl.EnableColorBlend();
             UnbindStaticShader();
         }
@@ -323,15 +325,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         movers.Clear();
         shadows.Clear();
-        if (extents.Count > 4096)
-            foreach (var model in extents.Keys.ToArray())
-                if (model.IsDestroyed) extents.Remove(model);
         var models = current.Drawables.Models;
+        // Creatures come and go: forget the gone ones well before the table has to grow again.
+        if (extents.Count > 2 * liveMovers + 64)
+        {
+            forgotten.Clear();
+            foreach (var model in extents.Keys)
+                if (model.IsDestroyed) forgotten.Add(model);
+            foreach (var model in forgotten) extents.Remove(model);
+        }
+        liveMovers = 0;
         for (int k = 0; k < models.Count; k++)
         {
             var model = models[k];
             var go = model.GameObject;
             if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
+            liveMovers++;
             var world = go.Transform.LocalToWorld;
             var ext = Extent(model);
             float scale = MaxScale(world);
@@ -420,7 +429,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void GrowShadowMesh(int vertices)
     {
-        int size = Math.Max(vertices, Math.Max(shadowMesh.VertexCount * 2, 64 * ShadowSegments * 3));
+        // Room for a crowd from the start, so a busy moment does not have to grow it.
+        int size = Math.Max(vertices, Math.Max(shadowMesh.VertexCount * 2, 512 * ShadowSegments * 3));
         if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
         shadowMesh = new Mesh { VertexCount = size, TriangleCount = size / 3 };
         shadowMesh.AllocVertices();

@@ -55,15 +55,22 @@ public sealed class BoxModel : Component
     public (Vector3 min, Vector3 max) Bounds()
     {
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        var pivots = new Dictionary<string, Vector3>();
-        foreach (var p in Parts)
+        int n = Parts.Count;
+        // Asked for every creature that appears: the pivots go on the stack, not into a dictionary.
+        Span<Vector3> origins = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        for (int i = 0; i < n; i++)
         {
-            var origin = p.Pivot + (p.Parent != null && pivots.TryGetValue(p.Parent, out var pp) ? pp : Vector3.Zero);
-            pivots[p.Name] = origin;
+            var p = Parts[i];
+            var origin = p.Pivot;
+            // A parent is the latest part of that name listed before this one.
+            if (p.Parent != null)
+                for (int j = i - 1; j >= 0; j--)
+                    if (Parts[j].Name == p.Parent) { origin += origins[j]; break; }
+            origins[i] = origin;
             var c = origin + p.Offset;
             min = Vector3.Min(min, c - p.Size / 2);
             max = Vector3.Max(max, c + p.Size / 2);
         }
-        return Parts.Count == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+        return n == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 }
