@@ -19,6 +19,7 @@ internal static class Bench
 {
     private const float Step = 1f / 60f;
     private const int HeadlessWarmUp = 1800;
+    private const double HeadlessWarmUpSeconds = 3;
     private const int RenderedWarmUp = 600;
     private const int Rounds = 10;
     private const int FramesPerBlock = 60;
@@ -27,19 +28,16 @@ internal static class Bench
     public static int RunHeadless(CommandLine options, string dataDir, Log log)
     {
         var started = Stopwatch.StartNew();
-        var runtime = GameBoot.CreateRuntime(new RuntimeOptions
-        {
-            Log = log,
-            Store = SettingsStore.InMemory(log),
-            Audio = new SilentAudioBackend(),
-            Seed = options.Seed ?? 1,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        });
-        runtime.Store.SetInt("tutor", 1);
-        GameBoot.Start(runtime, GameLevel(options), options.Survival);
-        GameBoot.KeepInPlay(runtime);
-        runtime.Step(Step);
+        var warm = StartHeadless(options, log);
         double firstFrame = started.Elapsed.TotalMilliseconds;
+        // The JIT settles on wall time, not on a count of frames (1,800 frames are a third of a
+        // second here, and measured four times slower than a warm frame): a first run plays for a
+        // few seconds and is thrown away, then the measured level starts afresh.
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed.TotalSeconds < HeadlessWarmUpSeconds) warm.Step(Step);
+        warm.Shutdown();
+        GameProcess.Reset();
+        var runtime = StartHeadless(options, log);
         for (int i = 1; i < HeadlessWarmUp; i++) runtime.Step(Step);
         int frames = options.Frames ?? CommandLine.DefaultBenchFrames;
         var times = new double[frames];
@@ -59,6 +57,23 @@ internal static class Bench
         garbage.Print("headless");
         runtime.Shutdown();
         return Program.ExitOk;
+    }
+
+    private static GameRuntime StartHeadless(CommandLine options, Log log)
+    {
+        var runtime = GameBoot.CreateRuntime(new RuntimeOptions
+        {
+            Log = log,
+            Store = SettingsStore.InMemory(log),
+            Audio = new SilentAudioBackend(),
+            Seed = options.Seed ?? 1,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+        });
+        runtime.Store.SetInt("tutor", 1);
+        GameBoot.Start(runtime, GameLevel(options), options.Survival);
+        GameBoot.KeepInPlay(runtime);
+        runtime.Step(Step);
+        return runtime;
     }
 
     /// <summary>The benchmark measures the game scene, so without a choice it plays the first mission.</summary>
