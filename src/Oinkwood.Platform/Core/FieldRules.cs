@@ -154,20 +154,30 @@ public static class FieldRules
         foreach (var rule in For(c.GetType()))
         {
             var p = rule.Problem(rule.Field.GetValue(c));
-            if (p != null)
-                yield return $"{c.Scene?.Name ?? "?"}: object '{c.GameObject.Path}': field '{rule.Name}' of {c.GetType().Name}: {p}";
+            if (p != null) yield return Message(c, rule, p);
         }
     }
+
+    private static string Message(Component c, FieldRule rule, string problem) =>
+        $"{c.Scene?.Name ?? "?"}: object '{c.GameObject.Path}': field '{rule.Name}' of {c.GetType().Name}: {problem}";
 
     /// <summary>Fails with every broken rule of these components at once, so one build shows all of its mistakes.</summary>
     internal static void Check(IReadOnlyList<Component> components)
     {
+        // Runs for every creature spawned: the rules are walked by index and a message is only
+        // put together for a field that is wrong.
         List<string> problems = null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c.Created || For(c.GetType()).Count == 0) continue;
-            foreach (var p in Problems(c)) (problems ??= new List<string>()).Add(p);
+            if (c.IsDestroyed || c.Created) continue;
+            var rules = cache.GetOrAdd(c.GetType(), Read);
+            for (int r = 0; r < rules.Length; r++)
+            {
+                var rule = rules[r];
+                var p = rule.Problem(rule.Field.GetValue(c));
+                if (p != null) (problems ??= new List<string>()).Add(Message(c, rule, p));
+            }
         }
         if (problems != null) throw new ContentException(string.Join(Environment.NewLine, problems));
     }

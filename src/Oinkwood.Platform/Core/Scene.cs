@@ -123,9 +123,16 @@ public sealed class Scene
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
         GameObject built = null;
+        // As Build does, without a closure: creatures are instantiated all game long.
+        buildDepth++;
         try
         {
-            return Build(() => InstantiateInBuild(template, position, rotation, parent, out built));
+            try { return InstantiateInBuild(template, position, rotation, parent, out built); }
+            finally
+            {
+                buildDepth--;
+                if (buildDepth == 0) FlushCreates();
+            }
         }
         catch (ContentException e) when (!IsBuilding)
         {
@@ -303,7 +310,9 @@ public sealed class Scene
             c.StartQueued = false;
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, c.OnStart);
+            // Guarded in place: a delegate per start would be garbage for every creature spawned.
+            try { c.OnStart(); }
+            catch (Exception e) { Runtime.ReportComponentError(c, e); }
         }
         startQueue.RemoveAll(c => c.Started || c.IsDestroyed || !c.StartQueued);
     }

@@ -202,8 +202,18 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.dampingDt = -1;
         rb.ApplyAll();
         // Colliders already in place below this object now belong to the body.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
-            if (c.world == this) MarkDirty(c);
+        MarkDirtyBelow(rb.Transform);
+    }
+
+    // Active objects only, parents first, as a search of the children would find them.
+    private void MarkDirtyBelow(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && !c.IsDestroyed && c.world == this) MarkDirty(c);
+        for (int i = 0; i < t.ChildCount; i++) MarkDirtyBelow(t.GetChild(i));
     }
 
     internal void RemoveBody(Rigidbody rb)
