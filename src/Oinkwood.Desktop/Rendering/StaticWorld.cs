@@ -12,7 +12,7 @@ namespace Oinkwood.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
-    public const float RegionSize = 32f;
+    public const float RegionSize = 16f;
     private const float CellSize = 8f;
     private const int MaxCellsPerBox = 64;
     private const float Touch = 0.01f;
