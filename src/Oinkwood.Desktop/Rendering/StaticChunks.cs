@@ -139,7 +139,7 @@ internal sealed unsafe class StaticChunk : IDisposable
         return added;
     }
 
-    /// <summary>Hands this frame's runs to the GPU, one after the other; call with no vertex array bound.</summary>
+    /// <summary>Hands this frame's runs to the GPU, one after the other.</summary>
     public void UploadFrame()
     {
         if (!uploaded) return;
@@ -151,8 +151,11 @@ internal sealed unsafe class StaticChunk : IDisposable
             at += segmentLength[s];
         }
         if (at == 0) return;
+        // The index buffer belongs to the chunk's vertex array: bound through it, so no other array's binding changes.
+        Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (ushort* p = frame)
             Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], p, at * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
     }
 
     public bool Has(Segment segment) => uploaded && segmentLength[(int)segment] > 0;
