@@ -135,7 +135,7 @@ internal sealed unsafe class UiPainter : IDisposable
                 Raylib.DrawRectangleRounded(r, 0.5f, 8, color); // corners of a quarter of the short side
                 break;
             case "circle":
-                if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleV(centre, radius, color);
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) Circle(centre, radius, color);
                 else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
                 break;
             case "ring":
@@ -200,13 +200,33 @@ internal sealed unsafe class UiPainter : IDisposable
     private static void Heart(Vector2 c, float size, RlColor color)
     {
         float r = size * 0.26f;
-        Raylib.DrawCircleV(c + new Vector2(-r * 0.92f, -size * 0.14f), r, color);
-        Raylib.DrawCircleV(c + new Vector2(r * 0.92f, -size * 0.14f), r, color);
+        Circle(c + new Vector2(-r * 0.92f, -size * 0.14f), r, color);
+        Circle(c + new Vector2(r * 0.92f, -size * 0.14f), r, color);
         var left = c + new Vector2(-size * 0.48f, -size * 0.06f);
         var right = c + new Vector2(size * 0.48f, -size * 0.06f);
         var tip = c + new Vector2(0, size * 0.46f);
         Raylib.DrawTriangle(left, tip, right, color);
         Raylib.DrawTriangle(left, c + new Vector2(0, -size * 0.1f), right, color);
+    }
+
+    /// <summary>
+    /// A filled circle with as many sides as its size needs: the radar's many dots are a few
+    /// pixels across, and 36 sides each made them most of the HUD's vertices.
+    /// </summary>
+    private static void Circle(Vector2 centre, float radius, RlColor color) =>
+        Raylib.DrawCircleSector(centre, radius, 0, 360, CircleSides(radius), color);
+
+    /// <summary>
+    /// Sides enough that no edge strays more than a twentieth of a pixel from the true circle,
+    /// for dots; larger circles keep their 36.
+    /// </summary>
+    internal static int CircleSides(float radius)
+    {
+        if (!(radius <= 8f)) return 36;
+        if (!(radius > 0.1f)) return 8;
+        int sides = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - 0.05f / radius));
+        sides += sides & 1; // the batch draws two sides per quad
+        return Math.Clamp(sides, 8, 36);
     }
 
     private static void Bar(Vector2 c, float rotation, float length, float thickness, RlColor color) =>
