@@ -109,6 +109,12 @@ internal sealed unsafe class StaticChunk : IDisposable
         var all = new Span<ushort>(mesh.Indices, n / 4 * 6);
         for (int q = 0, v = 0; v < n; q += 6, v += 4) WriteQuad(all, q, v);
         Raylib.UploadMesh(ref mesh, true);
+        // The parts keep the vertices and each frame writes its own indices: the mesh's copies can go.
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Indices); mesh.Indices = null;
         uploaded = true;
         if (frame.Length < n / 4 * 6) frame = new ushort[n / 4 * 6];
     }
