@@ -111,34 +111,54 @@ internal sealed unsafe class MeshBuilder
         int n = vertexCount;
         if (n == 0) return;
         if (kind is { } keep) { KeepPart(keep); return; }
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 2 };
+        var mesh = NewQuadMesh(n);
+        int at = 0;
+        for (int k = 0; k < groups.Length; k++)
+        {
+            var g = groups[k];
+            CopyInto(ref mesh, at, CollectionsMarshal.AsSpan(g.Positions), CollectionsMarshal.AsSpan(g.Normals),
+                CollectionsMarshal.AsSpan(g.Colors), CollectionsMarshal.AsSpan(g.Terms));
+            at += g.Positions.Count;
+            g.Clear();
+        }
+        WriteQuads(new Span<ushort>(mesh.Indices, n / 4 * 6), 0);
+        Raylib.UploadMesh(ref mesh, false);
+        Meshes.Add(new GpuMesh(mesh, min, max));
+        vertexCount = 0;
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>A mesh of <paramref name="vertices"/> vertices in quads, its arrays allocated and not yet filled.</summary>
+    public static Mesh NewQuadMesh(int vertices)
+    {
+        var mesh = new Mesh { VertexCount = vertices, TriangleCount = vertices / 2 };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        int at = 0;
-        for (int k = 0; k < groups.Length; k++)
+        return mesh;
+    }
+
+    /// <summary>Two triangles for each quad of four vertices, from vertex <paramref name="firstVertex"/> on, filling <paramref name="to"/>.</summary>
+    public static void WriteQuads(Span<ushort> to, int firstVertex)
+    {
+        for (int q = 0, v = firstVertex; q + 6 <= to.Length; q += 6, v += 4)
         {
-            var g = groups[k];
-            int count = g.Positions.Count;
-            MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(g.Positions)).CopyTo(new Span<float>(mesh.Vertices + at * 3, count * 3));
-            MemoryMarshal.Cast<Vector3, float>(CollectionsMarshal.AsSpan(g.Normals)).CopyTo(new Span<float>(mesh.Normals + at * 3, count * 3));
-            MemoryMarshal.Cast<RlColor, byte>(CollectionsMarshal.AsSpan(g.Colors)).CopyTo(new Span<byte>(mesh.Colors + at * 4, count * 4));
-            MemoryMarshal.Cast<Vector2, float>(CollectionsMarshal.AsSpan(g.Terms)).CopyTo(new Span<float>(mesh.TexCoords + at * 2, count * 2));
-            at += count;
-            g.Clear();
+            to[q] = (ushort)v; to[q + 1] = (ushort)(v + 1); to[q + 2] = (ushort)(v + 2);
+            to[q + 3] = (ushort)v; to[q + 4] = (ushort)(v + 2); to[q + 5] = (ushort)(v + 3);
         }
-        var indices = new Span<ushort>(mesh.Indices, n / 4 * 6);
-        for (int q = 0, v = 0; v < n; q += 6, v += 4)
-        {
-            indices[q] = (ushort)v; indices[q + 1] = (ushort)(v + 1); indices[q + 2] = (ushort)(v + 2);
-            indices[q + 3] = (ushort)v; indices[q + 4] = (ushort)(v + 2); indices[q + 5] = (ushort)(v + 3);
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        Meshes.Add(new GpuMesh(mesh, min, max));
-        vertexCount = 0;
-        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+    }
+
+    /// <summary>Writes vertices into an allocated mesh from vertex <paramref name="at"/> on.</summary>
+    public static void CopyInto(ref Mesh mesh, int at, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<RlColor> colors, ReadOnlySpan<Vector2> terms)
+    {
+        int c = positions.Length;
+        MemoryMarshal.Cast<Vector3, float>(positions).CopyTo(new Span<float>(mesh.Vertices + at * 3, c * 3));
+        MemoryMarshal.Cast<Vector3, float>(normals).CopyTo(new Span<float>(mesh.Normals + at * 3, c * 3));
+        MemoryMarshal.Cast<RlColor, byte>(colors).CopyTo(new Span<byte>(mesh.Colors + at * 4, c * 4));
+        MemoryMarshal.Cast<Vector2, float>(terms).CopyTo(new Span<float>(mesh.TexCoords + at * 2, c * 2));
     }
 
     private void KeepPart(PartKind k)

@@ -88,26 +88,16 @@ internal sealed unsafe class StaticChunk : IDisposable
         Unload();
         int n = Vertices;
         if (n == 0) return;
-        mesh = new Mesh { VertexCount = n, TriangleCount = n / 2 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        mesh = MeshBuilder.NewQuadMesh(n);
         int at = 0;
         foreach (var p in Parts)
         {
             p.BaseVertex = at;
-            int c = p.VertexCount;
-            MemoryMarshal.Cast<Vector3, float>(p.Positions).CopyTo(new Span<float>(mesh.Vertices + at * 3, c * 3));
-            MemoryMarshal.Cast<Vector3, float>(p.Normals).CopyTo(new Span<float>(mesh.Normals + at * 3, c * 3));
-            MemoryMarshal.Cast<RlColor, byte>(p.Colors).CopyTo(new Span<byte>(mesh.Colors + at * 4, c * 4));
-            MemoryMarshal.Cast<Vector2, float>(p.Terms).CopyTo(new Span<float>(mesh.TexCoords + at * 2, c * 2));
-            at += c;
+            MeshBuilder.CopyInto(ref mesh, at, p.Positions, p.Normals, p.Colors, p.Terms);
+            at += p.VertexCount;
         }
         // Room for every face at once: the frame's indices are written over it.
-        var all = new Span<ushort>(mesh.Indices, n / 4 * 6);
-        for (int q = 0, v = 0; v < n; q += 6, v += 4) WriteQuad(all, q, v);
+        MeshBuilder.WriteQuads(new Span<ushort>(mesh.Indices, n / 4 * 6), 0);
         Raylib.UploadMesh(ref mesh, true);
         // The parts keep the vertices and each frame writes its own indices: the mesh's copies can go.
         Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
@@ -137,8 +127,7 @@ internal sealed unsafe class StaticChunk : IDisposable
             int length = segmentLength[s];
             if (list.Length < length + count) Array.Resize(ref list, Math.Max(list.Length * 2, length + count));
             int firstVertex = part.BaseVertex + faces.First(g) / 6 * 4;
-            var span = list.AsSpan(length, count);
-            for (int q = 0, v = firstVertex; q < count; q += 6, v += 4) WriteQuad(span, q, v);
+            MeshBuilder.WriteQuads(list.AsSpan(length, count), firstVertex);
             segmentLength[s] = length + count;
             added += count / 6 * 4;
         }
@@ -174,12 +163,6 @@ internal sealed unsafe class StaticChunk : IDisposable
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(segmentStart[s], segmentLength[s], null);
         Rlgl.DisableVertexArray();
-    }
-
-    private static void WriteQuad(Span<ushort> to, int q, int v)
-    {
-        to[q] = (ushort)v; to[q + 1] = (ushort)(v + 1); to[q + 2] = (ushort)(v + 2);
-        to[q + 3] = (ushort)v; to[q + 4] = (ushort)(v + 2); to[q + 5] = (ushort)(v + 3);
     }
 
     private void Unload()

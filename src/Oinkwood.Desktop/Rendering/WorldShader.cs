@@ -148,11 +148,11 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    // Merged scenery: positions already in drawing space, light terms baked per face.
-    private const string FastStaticVertexCode = """
+    // Merged scenery: positions already in drawing space, light terms baked per face (texture
+    // coordinates x and y), scaled by the scene's light of the moment and fogged by distance.
+    private const string StaticLightCode = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -161,43 +161,34 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float cellShade;
         out vec4 fragColor;
-        out vec3 fragCell;
-        void main()
+        float litAndFogged()
         {
             vec3 lit = vertexColor.rgb * (ambient * vertexTexCoord.x + sunColor * vertexTexCoord.y);
             float d = length(vertexPosition - viewPos);
             float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(fogColor, lit, f), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            return d;
+        }
+        """;
+
+    private const string FastStaticVertexCode = StaticLightCode + """
+        in vec3 vertexNormal;
+        uniform float cellShade;
+        out vec3 fragCell;
+        void main()
+        {
+            float d = litAndFogged();
             // Tops near the eye get the cells (see the fragment stage); faded out before the fog begins.
             float shade = vertexNormal.y > 0.5 ? cellShade * clamp(1.0 - d / 45.0, 0.0, 1.0) : 0.0;
             fragCell = vec3(vertexPosition.x, vertexPosition.z, shade);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // Merged scenery's sides, which have no cells: one colour handed on, the least a triangle can carry.
-    private const string FlatStaticVertexCode = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 fragColor;
-        void main()
-        {
-            vec3 lit = vertexColor.rgb * (ambient * vertexTexCoord.x + sunColor * vertexTexCoord.y);
-            float d = length(vertexPosition - viewPos);
-            float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(fogColor, lit, f), vertexColor.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+    private const string FlatStaticVertexCode = StaticLightCode + """
+        void main() { litAndFogged(); }
         """;
 
     // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass and
