@@ -79,7 +79,7 @@ public static class CreatureModels
         var max = new Vector3(float.MinValue);
         var parts = m.Parts;
         Span<Vector3> origins = parts.Count <= 256 ? stackalloc Vector3[parts.Count] : new Vector3[parts.Count];
-        Origins(parts, origins);
+        BoxModel.Origins(parts, origins);
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -99,7 +99,7 @@ public static class CreatureModels
         float top = 0;
         var parts = m.Parts;
         Span<Vector3> origins = parts.Count <= 256 ? stackalloc Vector3[parts.Count] : new Vector3[parts.Count];
-        Origins(parts, origins);
+        BoxModel.Origins(parts, origins);
         for (int i = 0; i < parts.Count; i++) top = MathF.Max(top, origins[i].Y + parts[i].Offset.Y + parts[i].Size.Y / 2);
         return top;
     }
@@ -107,23 +107,6 @@ public static class CreatureModels
     private static bool IsExtra(string name) =>
         name.StartsWith("Tail") || name.StartsWith("Ear") || name.StartsWith("Antler") || name.StartsWith("Horn")
         || name.StartsWith("Wing") || name.StartsWith("Cane") || name.StartsWith("Mane");
-
-    /// <summary>
-    /// Each part's pivot in the model's space (ignoring part rotations): its own pivot on top of the
-    /// latest earlier part of its parent's name.
-    /// </summary>
-    private static void Origins(List<BoxPart> parts, Span<Vector3> origins)
-    {
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            var origin = p.Pivot;
-            if (p.Parent != null)
-                for (int j = i - 1; j >= 0; j--)
-                    if (parts[j].Name == p.Parent) { origin += origins[j]; break; }
-            origins[i] = origin;
-        }
-    }
 
     // ---- shared pieces ----
 

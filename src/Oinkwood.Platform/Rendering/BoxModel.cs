@@ -58,19 +58,31 @@ public sealed class BoxModel : Component
         int n = Parts.Count;
         // Asked for every creature that appears: the pivots go on the stack, not into a dictionary.
         Span<Vector3> origins = n <= 256 ? stackalloc Vector3[n] : new Vector3[n];
+        Origins(Parts, origins);
         for (int i = 0; i < n; i++)
         {
             var p = Parts[i];
-            var origin = p.Pivot;
-            // A parent is the latest part of that name listed before this one.
-            if (p.Parent != null)
-                for (int j = i - 1; j >= 0; j--)
-                    if (Parts[j].Name == p.Parent) { origin += origins[j]; break; }
-            origins[i] = origin;
-            var c = origin + p.Offset;
+            var c = origins[i] + p.Offset;
             min = Vector3.Min(min, c - p.Size / 2);
             max = Vector3.Max(max, c + p.Size / 2);
         }
         return n == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
+
+    /// <summary>
+    /// Each part's pivot in the model's space (ignoring part rotations): its own pivot on top of the
+    /// latest earlier part of its parent's name.
+    /// </summary>
+    public static void Origins(List<BoxPart> parts, Span<Vector3> origins)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var origin = p.Pivot;
+            if (p.Parent != null)
+                for (int j = i - 1; j >= 0; j--)
+                    if (parts[j].Name == p.Parent) { origin += origins[j]; break; }
+            origins[i] = origin;
+        }
     }
 }
