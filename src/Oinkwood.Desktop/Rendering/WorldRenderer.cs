@@ -25,9 +25,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Log log;
     private readonly SpritePass sprites;
     private readonly WorldShader fastShader, flatShader, fastInstancedShader, lampShader, lampInstancedShader;
-    private WorldShader shader, instancedShader; // this frame's pair: lamps in reach or not
+    private WorldShader instancedShader; // this frame's: lamps in reach or not
     private readonly Mesh cube;
-    private Material material, instancedMaterial;
+    private Material instancedMaterial;
     private Matrix4x4[] instances = new Matrix4x4[256];
     private readonly List<(float distance, StaticPart part)> visibleStatics = new();
     private static readonly Comparison<(float distance, StaticPart part)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
@@ -53,12 +53,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fastInstancedShader = new WorldShader(instanced: true, lamps: false);
         lampShader = new WorldShader(instanced: false, lamps: true);
         lampInstancedShader = new WorldShader(instanced: true, lamps: true);
-        shader = fastShader;
         instancedShader = fastInstancedShader;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         cells = MakeCells();
-        material.Maps[0].Texture = cells;
         shadowMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
@@ -155,7 +151,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(frameView.Near, frameView.Far);
         // Scenery only pays for lamps per pixel in the regions their light reaches; moving parts are
         // one call, lit per pixel when any lamp is in reach.
-        shader = lampsInReach ? lampShader : fastShader;
         instancedShader = lampsInReach ? lampInstancedShader : fastInstancedShader;
         instancedMaterial.Shader = instancedShader.Shader;
         fastShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
@@ -640,7 +635,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lampShader.Dispose();
         lampInstancedShader.Dispose();
         // The materials' maps were allocated with them; their shaders are ours and already gone.
-        Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
         Raylib.MemFree(shadowMaterial.Maps);
     }
