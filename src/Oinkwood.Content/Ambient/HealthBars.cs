@@ -26,8 +26,14 @@ public static class HealthBars
     public static GameObject Attach(GameObject creature, float height, float width = 1f)
     {
         if (creature == null) throw new ArgumentNullException(nameof(creature));
-        bool tableDriven = creature.Components.Any(c => c.GetType().Name == "BotController");
-        if (!tableDriven && !creature.Components.Any(c => IsContractCreature(c.GetType())))
+        // Looked at for every creature spawned: plain loops, no enumerators or closures.
+        bool tableDriven = false, contract = false;
+        foreach (var c in creature.Components)
+        {
+            tableDriven |= c.GetType().Name == "BotController";
+            contract |= IsContractCreature(c.GetType());
+        }
+        if (!tableDriven && !contract)
             throw new ContentException($"'{creature.Path}': a health bar needs the creature's behaviour on the object first");
         if (!(width > 0)) width = 1f;
 

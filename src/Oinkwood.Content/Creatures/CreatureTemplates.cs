@@ -72,7 +72,8 @@ public static class CreatureTemplates
         box.Size = size;
 
         var bot = go.AddComponent(tuning.Behaviour);
-        foreach (var (field, value) in tuning.Fields) bot.Set(field, value);
+        var fields = tuning.Fields;
+        for (int i = 0; i < fields.Count; i++) bot.Set(fields[i].Key, fields[i].Value);
 
         if (scene.Runtime.Components.Contains(HealthIndicator))
             HealthBars.Attach(go, CreatureModels.Top(model) + 0.35f, Math.Clamp(size.Z * 0.7f, 0.6f, 1.2f));

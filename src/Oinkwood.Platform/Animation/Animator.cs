@@ -8,15 +8,39 @@ namespace Oinkwood.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> bools = new();
-    private readonly Dictionary<string, float> floats = new();
+    // Made when first used: a creature is spawned with an animator that mostly never needs them.
+    private Dictionary<string, bool> bools;
+    private Dictionary<string, float> floats;
+    private Dictionary<string, string> transitions;
+    private Dictionary<string, float> oneShotStates;
+    private HashSet<string> finalStates;
+
+    // What an animator has until it is given its own; never handed out, so never changed.
+    private static readonly Dictionary<string, string> NoTransitions = new();
+    private static readonly Dictionary<string, float> DefaultOneShotStates = new() { ["Attack"] = 0.6f, ["Eat"] = 1.2f, ["Jump"] = 0.7f, ["Hit"] = 0.3f };
+    private static readonly HashSet<string> DefaultFinalStates = new() { "Death" };
 
     /// <summary>Trigger name to state name, where they differ.</summary>
-    public Dictionary<string, string> Transitions = new();
+    public Dictionary<string, string> Transitions
+    {
+        get => transitions ??= new Dictionary<string, string>();
+        set => transitions = value ?? new Dictionary<string, string>();
+    }
+
     /// <summary>States that play once for this many seconds, then return to <see cref="DefaultState"/>.</summary>
-    public Dictionary<string, float> OneShotStates = new() { ["Attack"] = 0.6f, ["Eat"] = 1.2f, ["Jump"] = 0.7f, ["Hit"] = 0.3f };
+    public Dictionary<string, float> OneShotStates
+    {
+        get => oneShotStates ??= new Dictionary<string, float>(DefaultOneShotStates);
+        set => oneShotStates = value ?? new Dictionary<string, float>();
+    }
+
     /// <summary>States that are never left by a timeout and ignore later triggers (a dead body stays down).</summary>
-    public HashSet<string> FinalStates = new() { "Death" };
+    public HashSet<string> FinalStates
+    {
+        get => finalStates ??= new HashSet<string>(DefaultFinalStates);
+        set => finalStates = value ?? new HashSet<string>();
+    }
+
     public string DefaultState = "Idle";
     public float Speed = 1f;
 
@@ -32,8 +56,8 @@ public sealed class Animator : Component
         if (string.IsNullOrEmpty(name)) return;
         TriggerCount++;
         LastTrigger = name;
-        if (FinalStates.Contains(State)) return;
-        string target = Transitions.TryGetValue(name, out var t) ? t : name;
+        if ((finalStates ?? DefaultFinalStates).Contains(State)) return;
+        string target = (transitions ?? NoTransitions).TryGetValue(name, out var t) ? t : name;
         if (target == State) return;
         PreviousState = State;
         State = target;
@@ -50,15 +74,15 @@ public sealed class Animator : Component
         StateTime = 0;
     }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0;
+    public void SetBool(string name, bool value) => (bools ??= new Dictionary<string, bool>())[name] = value;
+    public bool GetBool(string name) => bools != null && bools.TryGetValue(name, out var v) && v;
+    public void SetFloat(string name, float value) => (floats ??= new Dictionary<string, float>())[name] = value;
+    public float GetFloat(string name) => floats != null && floats.TryGetValue(name, out var v) ? v : 0;
 
     protected internal override void OnFrame()
     {
         StateTime += Time.DeltaTime * Speed;
-        if (OneShotStates.TryGetValue(State, out var length) && StateTime >= length)
+        if ((oneShotStates ?? DefaultOneShotStates).TryGetValue(State, out var length) && StateTime >= length)
         {
             PreviousState = State;
             State = DefaultState;

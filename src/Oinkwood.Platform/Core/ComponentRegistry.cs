@@ -66,7 +66,20 @@ public static class FieldSetter
         (FindField(component.GetType(), field)
          ?? throw new ContentException($"{component.GetType().Name} has no field '{field}'")).GetValue(component);
 
+    // Every creature spawned sets its tuning by name; the reflection search is done once per field.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo> fields = new();
+
     private static FieldInfo FindField(Type t, string name)
+    {
+        if (name == null) return null;
+        var key = (t, name);
+        if (fields.TryGetValue(key, out var known)) return known;
+        var found = SearchField(t, name);
+        if (found != null) fields.TryAdd(key, found);
+        return found;
+    }
+
+    private static FieldInfo SearchField(Type t, string name)
     {
         for (; t != null; t = t.BaseType)
         {

@@ -187,13 +187,16 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.bodyOrder = nextBodyOrder++;
         var t = rb.Transform;
         (t.physicsBodies ??= new List<Rigidbody>()).Add(rb);
-        var body = engine.CreateRigidBody();
+        bool reused = TakeSpareBody(out var body);
         rb.body = body;
         body.Tag = rb;
         var pos = t.Position;
         var rot = t.Rotation;
+        // A kept body is put where a new one would start, so a bad pose is treated the same way.
         if (Rigidbody.IsFinite(pos)) body.Position = pos;
+        else if (reused) body.Position = Vector3.Zero;
         if (IsFinite(rot)) body.Orientation = rot;
+        else if (reused) body.Orientation = Quaternion.Identity;
         rb.lastPosition = pos;
         rb.lastRotation = rot;
         rb.syncedVersion = t.Version;
@@ -201,6 +204,7 @@ public sealed partial class PhysicsWorld : IDisposable
         QueueSync(rb);
         rb.dampingDt = -1;
         rb.ApplyAll();
+        if (reused) body.SetActivationState(true);
         // Colliders already in place below this object now belong to the body.
         MarkDirtyBelow(rb.Transform);
     }
@@ -219,9 +223,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
+        bool keep = engine != null && rb.body.IsValid && spareBodies.Count < MaxSpareBodies;
         foreach (var c in rb.colliders)
         {
             if (c.shape != null) byShape.Remove(c.shape.ShapeId);
+            if (keep && c.shape != null && c.shape.RigidBody == rb.body)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                c.KeepSpare(c.shape, c.key);
+            }
             c.shape = null;
             c.attached = null;
             SetMobile(c, true); // it was moving; let its overlaps be re-checked until it parts
@@ -235,9 +245,47 @@ public sealed partial class PhysicsWorld : IDisposable
             bodiesToSync.Remove(rb);
             rb.syncQueued = false;
         }
-        if (engine != null && rb.body.IsValid) engine.Remove(rb.body);
+        if (keep) KeepSpareBody(rb.body);
+        else if (engine != null && rb.body.IsValid) engine.Remove(rb.body);
         rb.body = null;
         rb.world = null;
+    }
+
+    // Engine bodies of removed rigidbodies, emptied and made static: creatures come and go all game
+    // long, and one spawned takes a kept body rather than the engine making a new one (and growing
+    // its contact lists afresh). A static body without shapes is never stepped and meets nothing.
+    private readonly Stack<RigidBody> spareBodies = new();
+    private const int MaxSpareBodies = 64;
+
+    private void KeepSpareBody(RigidBody body)
+    {
+        body.Tag = null;
+        // Velocities first: a static body refuses them.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.MotionType = MotionType.Static;
+        spareBodies.Push(body);
+    }
+
+    /// <summary>A kept body set back to what a new one starts as (the rigidbody then applies its own settings), or a new one.</summary>
+    private bool TakeSpareBody(out RigidBody body)
+    {
+        while (spareBodies.Count > 0)
+        {
+            body = spareBodies.Pop();
+            if (!body.IsValid || body.Shapes.Count != 0) continue;
+            // Moving again before anything else: a static body refuses velocities.
+            body.MotionType = MotionType.Dynamic;
+            body.Force = Vector3.Zero;
+            body.Torque = Vector3.Zero;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.SetMassInertia(JSymmetricMatrix.Identity, 1f, false);
+            body.ClearContactCache();
+            return true;
+        }
+        body = engine.CreateRigidBody();
+        return false;
     }
 
     /// <summary>The nearest enabled body at or above the collider's object.</summary>
@@ -590,6 +638,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.colliders.Clear();
         }
         bodiesToSync.Clear();
+        spareBodies.Clear();
         colliders.Clear();
         bodies.Clear();
         dirtyColliders.Clear();

@@ -207,6 +207,58 @@ public class FrameCostTests
         Assert.Equal(bodies - 1, scene.Physics.Engine.RigidBodies.Count);
     }
 
+    [Fact]
+    public void A_body_made_after_one_was_destroyed_takes_its_engine_body_and_moves_as_a_new_one_would()
+    {
+        // The path of a crate dropped onto the ground, in a world where another crate lay asleep and was destroyed first, or not.
+        List<Vector3> Drop(bool afterAnother, out int newEngineBodies)
+        {
+            var (rt, scene) = CoreTests.NewScene(s =>
+            {
+                var ground = s.CreateObject("ground", new Vector3(0, -0.5f, 0));
+                ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            });
+            rt.Step(0.02f);
+            newEngineBodies = 0;
+            if (afterAnother)
+            {
+                var old = scene.CreateObject("old", new Vector3(-3, 2, 2));
+                var oldBody = old.AddComponent<Rigidbody>();
+                oldBody.Mass = 7;
+                oldBody.Drag = 3;
+                oldBody.Velocity = new Vector3(1, 0, 0);
+                old.AddComponent<BoxCollider>();
+                for (int i = 0; i < 300 && !oldBody.IsSleeping; i++) rt.Step(0.02f);
+                Assert.True(oldBody.IsSleeping);
+                scene.Destroy(old);
+                rt.Step(0.02f);
+            }
+            int bodies = scene.Physics.Engine.RigidBodies.Count;
+            var crate = scene.CreateObject("crate", new Vector3(1, 3, 0));
+            var body = crate.AddComponent<Rigidbody>();
+            body.Mass = 2;
+            body.FreezeRotation = RotationLock.XZ;
+            body.Velocity = new Vector3(0.5f, 0, 0.25f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 1);
+            var path = new List<Vector3>();
+            for (int i = 0; i < 120; i++)
+            {
+                rt.Step(0.02f);
+                path.Add(crate.Transform.Position);
+            }
+            newEngineBodies = scene.Physics.Engine.RigidBodies.Count - bodies;
+            return path;
+        }
+
+        var fresh = Drop(false, out int madeFresh);
+        var reused = Drop(true, out int madeReused);
+        Assert.Equal(1, madeFresh);
+        Assert.Equal(0, madeReused);
+        Assert.True(fresh[^1].Y < 0.5f, "the crate lands");
+        for (int i = 0; i < fresh.Count; i++)
+            Assert.True(Vector3.Distance(fresh[i], reused[i]) < 1e-4f, $"step {i}: {reused[i]} where a new body is at {fresh[i]}");
+    }
+
     [Theory]
     [InlineData("own transform")]
     [InlineData("parent")]
