@@ -103,13 +103,13 @@ internal static class Bench
         for (int r = 0; r < Rounds; r++)
         {
             var cpu0 = Cpu(process); // reading the clock allocates: outside the counted stretch
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(true); // the helper thread's share counts too
             for (int i = 0; i < blockFrames; i++)
             {
                 game.Add(DesktopSession.Time(gameFrame));
                 phases.Add(session.LastFrame);
             }
-            gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            gameBytes += GC.GetTotalAllocatedBytes(true) - before;
             var cpu1 = Cpu(process);
             naive.Aim(session.World);
             for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(clearFrame));

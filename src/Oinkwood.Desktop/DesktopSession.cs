@@ -166,8 +166,10 @@ internal sealed class DesktopSession : IDisposable
         long stepped = Stopwatch.GetTimestamp();
         var scene = runtime.Scene;
         // The CPU's share first: the first drawing call waits for the last frame's present to end.
-        world.Prepare(scene, (int)size.X, (int)size.Y);
-        scene.Ui.FillDrawList(size, uiItems);
+        // The HUD's list is filled on the world's helper thread while the scenery goes to the driver.
+        uiScene = scene;
+        uiSize = size;
+        world.Prepare(scene, (int)size.X, (int)size.Y, fillUi ??= FillUi);
         Raylib.BeginDrawing();
         world.Draw(scene, (int)size.X, (int)size.Y);
         long worldDrawn = Stopwatch.GetTimestamp();
@@ -181,6 +183,12 @@ internal sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
         LastFrame = new FramePhases(start, stepped, worldDrawn, uiDrawn, Stopwatch.GetTimestamp());
     }
+
+    private Scene uiScene;
+    private Vector2 uiSize;
+    private Action fillUi;
+
+    private void FillUi() => uiScene.Ui.FillDrawList(uiSize, uiItems);
 
     /// <summary>Where the last frame's time went on this thread (the benchmark reports it).</summary>
     public FramePhases LastFrame { get; private set; }

@@ -43,6 +43,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Scene scene;
     private bool sceneryReported;
     private readonly Vector4[] frustum = new Vector4[6];
+    private readonly FrameHelper helper = new("World preparation");
+    private readonly Action prepareMoving;
+    private Action alongside;
+    private Scene movingScene;
+    private Vector3 movingEye;
+    private float movingReach;
 
     public WorldRenderer(Log log)
     {
@@ -63,6 +69,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         b.Box(Matrix4x4.Identity, RlColor.White, hidden: 0b010101);
         b.Flush();
         cube = b.Meshes[0].Mesh;
+        prepareMoving = PrepareMoving;
     }
 
     /// <summary>Counts of the last frame, for the log and the benchmark.</summary>
@@ -87,10 +94,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>
     /// The CPU half of a frame: what is in view, the scenery's faces, the moving parts' matrices and
     /// the shadows. Done before the frame's first drawing call, it overlaps the tail of the previous
-    /// frame's present, which that first call has to wait for.
+    /// frame's present, which that first call has to wait for. The moving models' share, and then
+    /// <paramref name="alongside"/> if given, go on on a helper thread while <see cref="Draw"/> hands
+    /// the scenery over; until Draw returns the scene must not change.
     /// </summary>
-    public void Prepare(Scene current, int width, int height)
+    public void Prepare(Scene current, int width, int height, Action alongside = null)
     {
+        helper.Wait();
         if (current != scene)
         {
             statics?.Dispose();
@@ -129,20 +139,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         lampsInReach = SetLamps(rs, view.Position, reach);
         PrepareStatics(camera.Position, reach);
-        CollectMovers(current, camera.Position, reach);
-        PrepareShadows(camera.Position, fogStart, fogEnd);
-        PoseMovers(camera.Position);
         frameSettings = rs;
         frameToSun = toSun;
         frameFogStart = fogStart; frameFogEnd = fogEnd; frameReach = reach;
         frameView = view;
         prepared = true;
+        movingScene = current;
+        movingEye = camera.Position;
+        movingReach = reach;
+        this.alongside = alongside;
+        helper.Start(prepareMoving);
+    }
+
+    /// <summary>On the helper thread: touches only the moving models, the shadows' arrays and what the caller gave.</summary>
+    private void PrepareMoving()
+    {
+        CollectMovers(movingScene, movingEye, movingReach);
+        PrepareShadows(movingEye, frameFogStart, frameFogEnd);
+        PoseMovers(movingEye);
+        var then = alongside;
+        alongside = null;
+        movingScene = null;
+        then?.Invoke();
     }
 
     public void Draw(Scene current, int width, int height)
     {
         if (!prepared || current != scene) Prepare(current, width, height);
         prepared = false;
+        try { DrawPrepared(current, width, height); }
+        finally { helper.Wait(); }
+    }
+
+    private void DrawPrepared(Scene current, int width, int height)
+    {
         var rs = frameSettings;
         var toSun = frameToSun;
         float fogStart = frameFogStart, fogEnd = frameFogEnd;
@@ -168,6 +198,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Raylib.BeginMode3D(camera);
         DrawStatics();
+        helper.Wait();
         DrawShadows();
         DrawMovers();
         sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, frameReach);
@@ -366,7 +397,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shadowVertices = 0;
         if (shadows.Count == 0) return;
         int needed = shadows.Count * ShadowSegments * 3;
-        if (shadowMesh.VertexCount < needed) GrowShadowMesh(needed);
+        if (shadowPositions.Length < needed) GrowShadowArrays(needed);
         int v = 0;
         foreach (var (c, r, a) in shadows)
         {
@@ -391,6 +422,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         int v = shadowVertices;
         if (v == 0) return;
+        if (shadowMesh.VertexCount < shadowPositions.Length) GrowShadowMesh(shadowPositions.Length);
         Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexVertices, shadowPositions.AsSpan(0, v), 0);
         Raylib.UpdateMeshBuffer(shadowMesh, Mesh.VboIdIndexColors, shadowColors.AsSpan(0, v), 0);
         Rlgl.DrawRenderBatchActive();
@@ -422,17 +454,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Vector3[] shadowPositions = Array.Empty<Vector3>();
     private RlColor[] shadowColors = Array.Empty<RlColor>();
 
-    private void GrowShadowMesh(int vertices)
+    /// <summary>On the helper thread: the CPU side only; the GPU buffer follows when the shadows are drawn.</summary>
+    private void GrowShadowArrays(int vertices)
     {
         // Room for a crowd from the start, so a busy moment does not have to grow it.
-        int size = Math.Max(vertices, Math.Max(shadowMesh.VertexCount * 2, 512 * ShadowSegments * 3));
+        int size = Math.Max(vertices, Math.Max(shadowPositions.Length * 2, 512 * ShadowSegments * 3));
+        shadowPositions = new Vector3[size];
+        shadowColors = new RlColor[size];
+    }
+
+    private void GrowShadowMesh(int size)
+    {
         if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
         shadowMesh = new Mesh { VertexCount = size, TriangleCount = size / 3 };
         shadowMesh.AllocVertices();
         shadowMesh.AllocColors();
         Raylib.UploadMesh(ref shadowMesh, true);
-        shadowPositions = new Vector3[size];
-        shadowColors = new RlColor[size];
     }
 
     /// <summary>
@@ -624,6 +661,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        helper.Dispose();
         Raylib.UnloadTexture(cells);
         statics?.Dispose();
         sprites.Dispose();
