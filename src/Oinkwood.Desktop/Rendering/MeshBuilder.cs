@@ -19,10 +19,18 @@ internal sealed unsafe class MeshBuilder
     /// <summary>Longest edge a face keeps before it is cut; fog is linear enough across this.</summary>
     public const float MaxEdge = 16f;
 
-    // Quads are kept apart by the way they face (-x, +x, -y, +y, -z, +z, any other way), so a mesh
-    // holds each direction as one run of indices and the renderer can leave out whole directions
-    // that face away from the eye.
-    private readonly Group[] groups = { new(), new(), new(), new(), new(), new(), new() };
+    // Quads are kept apart by the way they face (-x, +x, -y, +y, -z, +z, any other way, then level
+    // but turned: eight sectors of the compass, then a few tilted normals of their own; see
+    // FaceGroups), so a mesh holds each direction as one run of indices and the renderer can leave
+    // out the faces that face away from the eye.
+    private readonly Group[] groups = NewGroups();
+
+    private static Group[] NewGroups()
+    {
+        var g = new Group[FaceGroups.Count];
+        for (int i = 0; i < g.Length; i++) g[i] = new Group();
+        return g;
+    }
     private int vertexCount;
     private readonly Vector3 toSun;
     private Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -35,11 +43,16 @@ internal sealed unsafe class MeshBuilder
         public readonly List<Vector2> Terms = new();
         // The lowest and highest plane of the faces along the group's axis.
         public float Low = float.MaxValue, High = float.MinValue;
+        // For a sector: where its faces lie on the ground plane, and the turn of its normals (radians).
+        public Vector2 Min = new(float.MaxValue), Max = new(float.MinValue);
+        public float FromAngle = float.MaxValue, ToAngle = float.MinValue;
 
         public void Clear()
         {
             Positions.Clear(); Normals.Clear(); Colors.Clear(); Terms.Clear();
             Low = float.MaxValue; High = float.MinValue;
+            Min = new Vector2(float.MaxValue); Max = new Vector2(float.MinValue);
+            FromAngle = float.MaxValue; ToAngle = float.MinValue;
         }
     }
 
@@ -89,7 +102,7 @@ internal sealed unsafe class MeshBuilder
     private void Piece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
     {
         if (vertexCount + 4 > MaxVertices) Flush();
-        int facing = FaceGroups.Of(normal);
+        int facing = GroupOf(normal);
         var g = groups[facing];
         g.Positions.Add(a); g.Positions.Add(b); g.Positions.Add(c); g.Positions.Add(d);
         var t = LightTerms(normal, toSun);
@@ -100,9 +113,35 @@ internal sealed unsafe class MeshBuilder
             g.Low = MathF.Min(g.Low, plane);
             g.High = MathF.Max(g.High, plane);
         }
+        else if (FaceGroups.IsSector(facing))
+        {
+            foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c, d])
+            {
+                g.Min = Vector2.Min(g.Min, new Vector2(p.X, p.Z));
+                g.Max = Vector2.Max(g.Max, new Vector2(p.X, p.Z));
+            }
+            float angle = FaceGroups.AngleOf(normal);
+            g.FromAngle = MathF.Min(g.FromAngle, angle);
+            g.ToAngle = MathF.Max(g.ToAngle, angle);
+        }
         vertexCount += 4;
         min = Vector3.Min(min, Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)));
         max = Vector3.Max(max, Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
+    }
+
+    // The normals of the tilted runs so far; faces of any other tilt go with any other way.
+    private readonly Vector3[] tilted = new Vector3[FaceGroups.Tilted];
+    private int tiltedCount;
+
+    private int GroupOf(Vector3 normal)
+    {
+        int g = FaceGroups.Of(normal);
+        if (g != FaceGroups.Other) return g;
+        for (int t = 0; t < tiltedCount; t++)
+            if (Vector3.Dot(tilted[t], normal) > 0.99999f) return FaceGroups.FirstTilted + t;
+        if (tiltedCount == tilted.Length) return g;
+        tilted[tiltedCount] = normal;
+        return FaceGroups.FirstTilted + tiltedCount++;
     }
 
     /// <summary>Uploads what has been collected as one more mesh (or keeps it as a part, for a builder with a kind).</summary>
@@ -125,6 +164,7 @@ internal sealed unsafe class MeshBuilder
         Raylib.UploadMesh(ref mesh, false);
         Meshes.Add(new GpuMesh(mesh, min, max));
         vertexCount = 0;
+        tiltedCount = 0;
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
     }
 
@@ -176,7 +216,10 @@ internal sealed unsafe class MeshBuilder
             var group = groups[g];
             int count = group.Positions.Count;
             part.Faces.Set(g, at / 4 * 6, count / 4 * 6, group.Low, group.High);
-            if (k == PartKind.Ground && g == FaceGroups.Up) HighestFirst(group);
+            if (FaceGroups.IsSector(g) && count > 0) part.Faces.SetSector(g, group.Min, group.Max, group.FromAngle, group.ToAngle);
+            if (g >= FaceGroups.FirstTilted) part.Faces.SetTilted(g, tilted[g - FaceGroups.FirstTilted]);
+            // See-through faces keep the order they came in, which their blending relies on.
+            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear) part.Faces.SetPlanes(g, NearestLast(group, part.Faces.NormalOf(g)));
             group.Positions.CopyTo(part.Positions, at);
             group.Normals.CopyTo(part.Normals, at);
             group.Colors.CopyTo(part.Colors, at);
@@ -186,36 +229,38 @@ internal sealed unsafe class MeshBuilder
         }
         Parts.Add(part);
         vertexCount = 0;
+        tiltedCount = 0;
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
     }
 
     /// <summary>
-    /// Puts the highest tops first: a path or a yard laid over the grass is then drawn before the
-    /// grass under it, whose hidden pixels the depth test rejects before they are shaded.
+    /// Sorts a run of faces of one normal by their planes (<see cref="FaceGroups.NearestLast"/>) and
+    /// returns the planes in that order. For the ground's tops that also puts a path or a yard laid over
+    /// the grass before the grass under it, whose hidden pixels the depth test then rejects before they
+    /// are shaded.
     /// </summary>
-    private static void HighestFirst(Group g)
+    private static float[] NearestLast(Group g, Vector3 normal)
     {
         int quads = g.Positions.Count / 4;
-        if (quads < 2) return;
-        var order = new int[quads];
-        for (int q = 0; q < quads; q++) order[q] = q;
-        // Stable: tops at one height keep their order, so the same one wins where they overlap.
-        Array.Sort(order, (a, b) =>
-        {
-            int byHeight = g.Positions[b * 4].Y.CompareTo(g.Positions[a * 4].Y);
-            return byHeight != 0 ? byHeight : a.CompareTo(b);
-        });
+        var planes = new float[quads];
+        for (int q = 0; q < quads; q++) planes[q] = Vector3.Dot(normal, g.Positions[q * 4]);
+        var order = FaceGroups.NearestLast(planes);
         var positions = g.Positions.ToArray();
         var normals = g.Normals.ToArray();
         var colors = g.Colors.ToArray();
         var terms = g.Terms.ToArray();
+        var sorted = new float[quads];
         for (int q = 0; q < quads; q++)
+        {
+            sorted[q] = planes[order[q]];
             for (int i = 0; i < 4; i++)
             {
                 int from = order[q] * 4 + i, to = q * 4 + i;
                 g.Positions[to] = positions[from]; g.Normals[to] = normals[from];
                 g.Colors[to] = colors[from]; g.Terms[to] = terms[from];
             }
+        }
+        return sorted;
     }
 
     /// <summary>
@@ -269,52 +314,4 @@ internal sealed unsafe class MeshBuilder
 internal readonly record struct GpuMesh(Mesh Mesh, Vector3 Min, Vector3 Max)
 {
     public void Unload() => Raylib.UnloadMesh(Mesh);
-}
-
-/// <summary>
-/// Where each facing direction's faces lie in a mesh's indices: -x, +x, -y, +y, -z, +z, then
-/// faces turned any other way. A face can only be seen from the side it faces, so when the eye is
-/// below every +x face's plane, say, none of them can be, and their run is not drawn.
-/// </summary>
-internal sealed class FaceGroups
-{
-    public const int Count = 7;
-    /// <summary>The group of faces turned straight up (+y).</summary>
-    public const int Up = 3;
-    private readonly int[] first = new int[Count], count = new int[Count];
-    private readonly float[] low = new float[Count], high = new float[Count];
-
-    /// <summary>Which group a face with this unit normal belongs to.</summary>
-    public static int Of(Vector3 n)
-    {
-        const float Square = 0.9999f;
-        if (n.X > Square) return 1;
-        if (n.X < -Square) return 0;
-        if (n.Y > Square) return 3;
-        if (n.Y < -Square) return 2;
-        if (n.Z > Square) return 5;
-        if (n.Z < -Square) return 4;
-        return 6;
-    }
-
-    public static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    public void Set(int group, int firstIndex, int indexCount, float lowPlane, float highPlane)
-    {
-        first[group] = firstIndex; count[group] = indexCount; low[group] = lowPlane; high[group] = highPlane;
-    }
-
-    public int First(int group) => first[group];
-    public int IndexCount(int group) => count[group];
-
-    /// <summary>Whether any face of the group can face an eye at <paramref name="eye"/>.</summary>
-    public bool Faces(int group, Vector3 eye)
-    {
-        if (count[group] == 0) return false;
-        if (group == 6) return true;
-        // A little slack: an eye exactly in a face's plane sees it edge-on, and rounding must not drop it.
-        const float Slack = 1e-3f;
-        float e = Along(eye, group / 2);
-        return (group & 1) == 1 ? e > low[group] - Slack : e < high[group] + Slack;
-    }
 }

@@ -118,15 +118,15 @@ internal sealed unsafe class StaticChunk : IDisposable
         int added = 0;
         for (int g = 0; g < FaceGroups.Count; g++)
         {
-            if (!faces.Faces(g, eye)) continue;
+            var (firstIndex, count) = faces.Visible(g, eye);
+            if (count == 0) continue;
             int s = (int)segment;
             // Sides leave the run of tops for their own.
             if (g != FaceGroups.Up && segment is Segment.StandingTops or Segment.GroundTops) s++;
-            int count = faces.IndexCount(g);
             ref var list = ref segments[s];
             int length = segmentLength[s];
             if (list.Length < length + count) Array.Resize(ref list, Math.Max(list.Length * 2, length + count));
-            int firstVertex = part.BaseVertex + faces.First(g) / 6 * 4;
+            int firstVertex = part.BaseVertex + firstIndex / 6 * 4;
             MeshBuilder.WriteQuads(list.AsSpan(length, count), firstVertex);
             segmentLength[s] = length + count;
             added += count / 6 * 4;
