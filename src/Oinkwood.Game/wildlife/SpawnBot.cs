@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
@@ -39,13 +40,31 @@ public sealed class SpawnBot : Component
     private readonly List<GameObject> found = new();
     private GameObject[] animals = Array.Empty<GameObject>();
 
-    /// <summary>The creatures now; a new array only when they changed, so spawn checks make no garbage.</summary>
+    // One array per number of creatures, shared by the scene's spawn points and rewritten in place:
+    // the set changes each time a creature comes or goes, and a new array each time was garbage. Every
+    // holder reads the array as "the creatures now", which a rewrite keeps true.
+    private const int SharedArrays = 64;
+    private static readonly ConditionalWeakTable<Scene, GameObject[][]> arraysByScene = new();
+
+    /// <summary>The creatures now; rewritten only when they changed, so spawn checks make no garbage.</summary>
     private GameObject[] RefreshAnimals()
     {
         Scene.FindObjectsWithTag("Bot", found);
-        bool same = found.Count == animals.Length;
-        for (int i = 0; same && i < found.Count; i++) same = found[i] == animals[i];
-        if (!same) animals = found.ToArray();
+        int n = found.Count;
+        bool same = n == animals.Length;
+        for (int i = 0; same && i < n; i++) same = found[i] == animals[i];
+        if (!same)
+        {
+            if (n == 0) animals = Array.Empty<GameObject>();
+            else if (n > SharedArrays) animals = found.ToArray();
+            else
+            {
+                var shared = arraysByScene.GetValue(Scene, static _ => new GameObject[SharedArrays + 1][]);
+                var array = shared[n] ??= new GameObject[n];
+                found.CopyTo(array);
+                animals = array;
+            }
+        }
         if (playerController != null) playerController.animals = animals;
         return animals;
     }

@@ -127,7 +127,9 @@ public abstract class Collider : Component
         }
         return null;
     }
-    internal readonly List<PhysicsWorld.TriggerPair> pairs = new();
+    // Room for a few overlaps from the start: the first one the pig's volumes make with each fence
+    // plank or tree it walks past would otherwise grow the list in the middle of play.
+    internal readonly List<PhysicsWorld.TriggerPair> pairs = new(4);
 
     internal abstract ShapeKind Kind { get; }
 

@@ -182,14 +182,27 @@ public sealed partial class PhysicsWorld
     private void ExitAllPairs(Collider c)
     {
         if (c.pairs.Count == 0) return;
-        foreach (var p in c.pairs.ToArray())
+        // A copy, as exits may switch off more colliders; lent from a stack, so creatures leaving make no garbage.
+        var ending = endingLists.Count > 0 ? endingLists.Pop() : new List<TriggerPair>();
+        try
         {
-            if (!p.Linked) continue;
-            Unlink(p);
-            SendExit(p);
-            retired.Add(p);
+            ending.AddRange(c.pairs);
+            foreach (var p in ending)
+            {
+                if (!p.Linked) continue;
+                Unlink(p);
+                SendExit(p);
+                retired.Add(p);
+            }
+        }
+        finally
+        {
+            ending.Clear();
+            endingLists.Push(ending);
         }
     }
+
+    private readonly Stack<List<TriggerPair>> endingLists = new();
 
     private void SendExit(TriggerPair p)
     {

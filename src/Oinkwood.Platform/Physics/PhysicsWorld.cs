@@ -284,8 +284,15 @@ public sealed partial class PhysicsWorld : IDisposable
             body.ClearContactCache();
             return true;
         }
-        body = engine.CreateRigidBody();
+        body = NewEngineBody(dynamic: true);
         return false;
+    }
+
+    private RigidBody NewEngineBody(bool dynamic)
+    {
+        var body = engine.CreateRigidBody();
+        EngineLists.Presize(body, dynamic);
+        return body;
     }
 
     /// <summary>The nearest enabled body at or above the collider's object.</summary>
@@ -342,7 +349,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var key = new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger);
             c.key = key;
             c.shape = c.TakeSpare(key) ?? MakeShape(c, dims, Vector3.Zero, Quaternion.Identity);
-            var body = c.spareBodyWorld == this && c.spareBody is { IsValid: true } spare ? spare : engine.CreateRigidBody();
+            var body = c.spareBodyWorld == this && c.spareBody is { IsValid: true } spare ? spare : NewEngineBody(dynamic: false);
             c.spareBody = null;
             c.spareBodyWorld = null;
             c.ownBody = body;

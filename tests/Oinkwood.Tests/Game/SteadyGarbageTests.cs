@@ -6,12 +6,12 @@ namespace Oinkwood.Tests.Game;
 
 /// <summary>
 /// A level being played makes no garbage frame after frame: the HUD of a player with money, the
-/// countdown level, the keyboard's end-of-level panel. Spawners are off, so what is measured is the
-/// steady frame rather than creatures being made.
+/// countdown level, the keyboard's end-of-level panel. With the spawners off, what is measured is the
+/// steady frame; with them on, creatures come and go and cost what their own making costs, no more.
 /// </summary>
 public class SteadyGarbageTests
 {
-    private static GameHarness Played(int level)
+    private static GameHarness Played(int level, bool spawners = false)
     {
         var h = GameHarness.Start(level: level);
         GameBoot.KeepInPlay(h.Runtime);
@@ -20,7 +20,8 @@ public class SteadyGarbageTests
         info.xpCurrency = 123_456; // past the figures the runtime keeps ready-made strings for
         info.XP = 1_500;
         info.PLEVEL = 12;
-        foreach (var spawner in h.Scene.FindObjectsOfType<SpawnBotInit>()) spawner.Enabled = false;
+        if (!spawners)
+            foreach (var spawner in h.Scene.FindObjectsOfType<SpawnBotInit>()) spawner.Enabled = false;
         return h;
     }
 
@@ -36,6 +37,11 @@ public class SteadyGarbageTests
     // made every frame, or every few frames, goes well over this budget.
     private const int Frames = 1800;
     private const int Budget = 4 * Frames;
+    // Two minutes of play with the spawners on. A creature made is about 9.6 KB of its own objects
+    // (parts, components, body, health bar); the first of a kind in a process also builds its model
+    // once, hence the room. Garbage made every frame would be 170 KB and more over this run.
+    private const int SpawnFrames = 7200;
+    private const int PerCreature = 12_000;
 
     [Theory]
     [InlineData(1)]
@@ -47,6 +53,36 @@ public class SteadyGarbageTests
         Assert.Equal(GameState.Play, GameManager.Instance.gameState);
         Assert.InRange(Allocated(h, Frames), 0, Budget);
         Assert.Equal(GameState.Play, GameManager.Instance.gameState);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)] // villagers as well as animals
+    public void Creatures_coming_and_going_cost_only_their_own_making(int level)
+    {
+        using var h = Played(level, spawners: true);
+        h.Step(1800);
+        // Bookkeeping made in full beforehand, so the count itself allocates nothing.
+        var seen = new HashSet<GameObject>(1024);
+        var now = new List<GameObject>(256);
+        h.Scene.FindObjectsWithTag("Bot", now);
+        foreach (var go in now) seen.Add(go);
+        int came = 0, went = 0, before = now.Count;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < SpawnFrames; i++)
+        {
+            h.Step(1);
+            h.Scene.FindObjectsWithTag("Bot", now);
+            foreach (var go in now) if (seen.Add(go)) came++;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        went = before + came - now.Count;
+
+        Assert.Equal(GameState.Play, GameManager.Instance.gameState);
+        Assert.True(came >= 1 && went >= 1, $"creatures came {came} and went {went}");
+        long allowed = came * PerCreature + 4L * SpawnFrames;
+        Assert.True(bytes <= allowed, $"{bytes} B for {came} creatures in {SpawnFrames} frames: {(double)bytes / came:0} B each, at most {allowed} B allowed");
     }
 
     [Fact]
