@@ -267,15 +267,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var chunks = statics.Chunks;
         for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].BeginFrame();
         int vertices = 0;
-        foreach (var (_, m) in visibleStatics)
+        foreach (var (distance, m) in visibleStatics)
         {
             bool lit = lampsInReach && LampReaches(m);
+            // Beyond the cells' reach a top is one flat colour: it goes with the sides, whose shader
+            // carries fewer values per triangle and looks nothing up per pixel, for the same picture.
+            bool cellsFaded = distance >= WorldShader.CellFadeDistance + 0.5f;
             var segment = m.Kind switch
             {
                 PartKind.Clear => lit ? StaticChunk.Segment.ClearLamp : StaticChunk.Segment.ClearFast,
                 _ when lit => StaticChunk.Segment.OpaqueLamp,
-                PartKind.Ground => StaticChunk.Segment.GroundTops,
-                _ => StaticChunk.Segment.StandingTops,
+                PartKind.Ground => cellsFaded ? StaticChunk.Segment.GroundSides : StaticChunk.Segment.GroundTops,
+                _ => cellsFaded ? StaticChunk.Segment.StandingSides : StaticChunk.Segment.StandingTops,
             };
             vertices += m.Chunk.Append(m, segment, eye);
         }

@@ -244,6 +244,9 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public const int MaxLamps = 8;
 
+    /// <summary>How far from the eye the cells on the tops have faded out (the 45.0 in the shaders).</summary>
+    public const float CellFadeDistance = 45f;
+
     private readonly int sunDirLoc, sunColorLoc, ambientLoc, viewPosLoc, fogColorLoc, fogRangeLoc, cellShadeLoc;
     private readonly int lampCountLoc, lampPosRangeLoc, lampColorLoc;
     private readonly Vector4[] lampPosRange = new Vector4[MaxLamps];
