@@ -16,22 +16,27 @@ internal sealed class BakedCache<TKey, TValue> where TKey : IEquatable<TKey>
     {
         public TValue Value;
         public bool Made;
-        public int FirstAsked, LastUsed;
+        public int FirstAsked, LastUsed, Running;
     }
 
     private readonly Dictionary<TKey, Entry> entries = new();
     private readonly Action<TValue> release;
-    private readonly int keepFrames, capacity;
+    private readonly int keepFrames, capacity, runningFrames;
     private int frame, made;
 
     /// <param name="keepFrames">A picture not drawn for this many frames is released.</param>
     /// <param name="capacity">At most this many pictures are kept between frames.</param>
     /// <param name="release">Frees one picture's resources.</param>
-    public BakedCache(int keepFrames, int capacity, Action<TValue> release)
+    /// <param name="runningFrames">
+    /// When above 1, a key is worth making only once asked for on this many frames in a row, so
+    /// something that only pauses now and then (a moving marker) is not made at every stop.
+    /// </param>
+    public BakedCache(int keepFrames, int capacity, Action<TValue> release, int runningFrames = 1)
     {
         this.keepFrames = Math.Max(1, keepFrames);
         this.capacity = Math.Max(1, capacity);
         this.release = release;
+        this.runningFrames = runningFrames;
     }
 
     /// <summary>How many pictures are held.</summary>
@@ -50,8 +55,10 @@ internal sealed class BakedCache<TKey, TValue> where TKey : IEquatable<TKey>
         frame++;
         foreach (var (key, e) in entries)
         {
-            if (frame - e.LastUsed <= keepFrames) continue;
-            Forget(key, e);
+            // Counting frames in a row, a key without a picture that missed the last frame starts
+            // again anyway: forgetting it at once keeps moving markers from piling up keys.
+            bool stale = frame - e.LastUsed > (e.Made || runningFrames <= 1 ? keepFrames : 1);
+            if (stale) Forget(key, e);
         }
         while (made > capacity)
         {
@@ -77,15 +84,17 @@ internal sealed class BakedCache<TKey, TValue> where TKey : IEquatable<TKey>
 
     /// <summary>
     /// The picture for this key, if made. Otherwise tells whether it is worth making now:
-    /// true when the same key was asked for on an earlier frame.
+    /// true when the same key was asked for on an earlier frame (or on enough frames in a row).
     /// </summary>
     public bool TryGet(in TKey key, out TValue value, out bool worthMaking)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool exists);
         if (!exists) e.FirstAsked = frame;
+        if (!exists || e.LastUsed < frame - 1) e.Running = 1;
+        else if (e.LastUsed == frame - 1) e.Running++;
         e.LastUsed = frame;
         value = e.Value;
-        worthMaking = !e.Made && e.FirstAsked != frame;
+        worthMaking = !e.Made && (runningFrames > 1 ? e.Running >= runningFrames : e.FirstAsked != frame);
         return e.Made;
     }
 

@@ -19,7 +19,8 @@ internal sealed unsafe class TextAtlas : IDisposable
     /// <summary>Where a baked text lies: its page and its place there (y down).</summary>
     public readonly record struct Place(int Page, ShelfPacker.Slot Slot);
 
-    private const int PageSize = 1024, MaxPages = 4, WhiteRows = 4;
+    public const int PageSize = 1024;
+    private const int MaxPages = 4, WhiteRows = 4;
 
     private sealed class Page
     {

@@ -17,11 +17,13 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         fonts = new FontCache(fontFolder, log);
         texts = new BakedCache<TextKey, BakedText>(KeepFrames, MaxBakedTexts, baked => atlas.Free(baked.Place));
+        shapes = new ShapePictures(atlas);
     }
 
     public void Draw(List<UiDrawItem> items)
     {
         texts.BeginFrame();
+        shapes.BeginFrame();
         if (items == null || items.Count == 0) return;
         // Shapes come in either winding once turned or mirrored; draw both sides.
         Rlgl.DrawRenderBatchActive();
@@ -49,6 +51,7 @@ internal sealed unsafe class UiPainter : IDisposable
         }
         Blend(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
+        if (shared) shapes.MakeWanted();
         if (shared) Raylib.SetShapesTexture(shapesTexture, shapesRect);
         Rlgl.EnableBackfaceCulling();
         ForgetPicturesOfOldScenes(items);
@@ -93,7 +96,7 @@ internal sealed unsafe class UiPainter : IDisposable
         Raylib.DrawTexturePro(cached.texture, source, dest, Vector2.Zero, 0, color);
     }
 
-    private static void DrawImage(in UiDrawItem item, bool premultiply)
+    private void DrawImage(in UiDrawItem item, bool premultiply)
     {
         var color = ToRl(item.Color);
         if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
@@ -122,6 +125,7 @@ internal sealed unsafe class UiPainter : IDisposable
                 rect = new Rectangle(rect.X, item.FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
             }
         }
+        if (premultiply && shapes.TryDraw(rect, shape, color)) return;
         DrawShape(rect, shape, item.RotationDegrees, color);
     }
 
@@ -132,14 +136,14 @@ internal sealed unsafe class UiPainter : IDisposable
         switch (shape)
         {
             case "round":
-                Raylib.DrawRectangleRounded(r, 0.5f, 8, color); // corners of a quarter of the short side
+                RoundedRect(r, color);
                 break;
             case "circle":
                 if (MathF.Abs(r.Width - r.Height) < 0.5f) Circle(centre, radius, color);
-                else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
+                else Ellipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
                 break;
             case "ring":
-                Raylib.DrawRing(centre, radius * 0.78f, radius, 0, 360, Segments, color);
+                Ring(centre, radius, color);
                 break;
             case "arrow":
                 Arrow(centre, r.Width, r.Height, rotation, color);
@@ -213,8 +217,17 @@ internal sealed unsafe class UiPainter : IDisposable
     /// A filled circle with as many sides as its size needs: the radar's many dots are a few
     /// pixels across, and 36 sides each made them most of the HUD's vertices.
     /// </summary>
-    private static void Circle(Vector2 centre, float radius, RlColor color) =>
+    internal static void Circle(Vector2 centre, float radius, RlColor color) =>
         Raylib.DrawCircleSector(centre, radius, 0, 360, CircleSides(radius), color);
+
+    /// <summary>Corners of a quarter of the short side.</summary>
+    internal static void RoundedRect(Rectangle r, RlColor color) => Raylib.DrawRectangleRounded(r, 0.5f, 8, color);
+
+    internal static void Ring(Vector2 centre, float radius, RlColor color) =>
+        Raylib.DrawRing(centre, radius * 0.78f, radius, 0, 360, Segments, color);
+
+    internal static void Ellipse(int centreX, int centreY, float radiusX, float radiusY, RlColor color) =>
+        Raylib.DrawEllipse(centreX, centreY, radiusX, radiusY, color);
 
     /// <summary>
     /// Sides enough that no edge strays more than a twentieth of a pixel from the true circle,
@@ -395,6 +408,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private readonly TextAtlas atlas = new();
     private readonly BakedCache<TextKey, BakedText> texts;
+    private readonly ShapePictures shapes;
 
     private bool TryBake(in TextKey key, Font font, string shown, int size, RlColor color, RlColor outline, out BakedText baked)
     {
@@ -453,6 +467,7 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
         texts.Clear();
+        shapes.Dispose();
         atlas.Dispose();
         fonts.Dispose();
     }
