@@ -17,7 +17,9 @@ public sealed class PlayedLevel
     {
         Level = level;
         GameProcess.Reset();
-        Runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Store = SettingsStore.InMemory(new Log()) });
+        // One log, with room for all its lines, as the desktop game has.
+        var log = new Log().ReserveMemory();
+        Runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Log = log, Store = SettingsStore.InMemory(log) });
         Runtime.Store.SetInt("tutor", 1);
         prepare?.Invoke(Runtime.Store);
         GameBoot.Start(Runtime, level);

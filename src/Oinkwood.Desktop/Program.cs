@@ -30,7 +30,7 @@ public static class Program
         }
 
         string dataDir = options.DataDir ?? SettingsStore.DefaultDataDirectory();
-        var log = new Log();
+        var log = new Log().ReserveMemory();
         log.AddSink(Log.ConsoleSink);
         var logFile = LogFile.Open(dataDir, log);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

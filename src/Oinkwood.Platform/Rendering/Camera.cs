@@ -12,10 +12,13 @@ public sealed class Camera : Component
     /// <summary>The camera the scene is drawn from: the first active one tagged "MainCamera", else any active one.</summary>
     public static Camera Main(Scene scene)
     {
-        // From the cameras switched on, the earliest made first: the renderer asks every frame.
+        // From the cameras switched on, the earliest made first: the renderer asks every frame, so
+        // the list is walked by index (a foreach over the interface would box its enumerator).
         Camera main = null, any = null;
-        foreach (var c in scene.Drawables.Cameras)
+        var cameras = scene.Drawables.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             if (any == null || c.Sequence < any.Sequence) any = c;
             if (c.CompareTag("MainCamera") && (main == null || c.Sequence < main.Sequence)) main = c;

@@ -20,6 +20,17 @@ public sealed class Log
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
+    /// <summary>
+    /// Makes room for <see cref="MemoryLimit"/> lines at once. The game's one log calls it at start:
+    /// otherwise the list grows by doubling while the game is played, a large allocation now and then
+    /// until it is full (a creature's bite is a line, say).
+    /// </summary>
+    public Log ReserveMemory()
+    {
+        if (entries.Capacity < MemoryLimit) entries.Capacity = MemoryLimit;
+        return this;
+    }
+
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);

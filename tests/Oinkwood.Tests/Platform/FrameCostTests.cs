@@ -134,6 +134,31 @@ public class FrameCostTests
     }
 
     [Fact]
+    public void The_main_camera_is_the_earliest_tagged_one_switched_on_and_is_found_without_garbage()
+    {
+        Camera any = null, tagged = null, later = null;
+        var (rt, scene) = CoreTests.NewScene(s =>
+        {
+            any = s.CreateObject("any").AddComponent<Camera>();
+            tagged = s.CreateObject("main").AddComponent<Camera>();
+            tagged.GameObject.Tag = "MainCamera";
+            later = s.CreateObject("later").AddComponent<Camera>();
+            later.GameObject.Tag = "MainCamera";
+        });
+        rt.Step(0.02f);
+        Assert.Same(tagged, Camera.Main(scene));
+        tagged.Enabled = false;
+        Assert.Same(later, Camera.Main(scene));
+        later.GameObject.SetActive(false);
+        Assert.Same(any, Camera.Main(scene));
+
+        // The renderer and the lightning ask for it every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Camera.Main(scene);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_body_volume_squashed_and_restored_changes_size_and_swaps_back_to_its_old_shape()
     {
         GameObject front = null;
