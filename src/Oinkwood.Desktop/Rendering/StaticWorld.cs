@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Oinkwood.Platform;
 using RlColor = Raylib_cs.Color;
 
@@ -15,7 +17,7 @@ internal sealed class StaticWorld : IDisposable
     public const float RegionSize = 16f;
     private const float CellSize = 8f;
     private const int MaxCellsPerBox = 64;
-    private const float Touch = 0.01f;
+    private const float Touch = FaceCover.Touch;
 
     /// <summary>One box of a static model in world space (before the drawing mirror).</summary>
     private struct WorldBox
@@ -191,21 +193,34 @@ internal sealed class StaticWorld : IDisposable
         if (!indexStale) return;
         indexStale = false;
         cells.Clear(); largeBoxes.Clear(); allBoxes.Clear();
+        turnedCells.Clear(); turnedLarge.Clear(); turnedBoxes.Clear();
         foreach (var e in entries.Values)
             foreach (var b in e.Boxes)
             {
-                if (!b.AxisAligned || !b.Opaque) continue;
-                int index = allBoxes.Count;
-                allBoxes.Add(b);
-                int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-                if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerBox) { largeBoxes.Add(index); continue; }
-                for (int x = x0; x <= x1; x++)
-                    for (int z = z0; z <= z1; z++)
-                    {
-                        long key = Key(x, z);
-                        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
-                        list.Add(index);
-                    }
+                if (!b.Opaque) continue;
+                if (b.AxisAligned)
+                {
+                    allBoxes.Add(b);
+                    Index(cells, largeBoxes, allBoxes.Count - 1, b);
+                }
+                else
+                {
+                    turnedBoxes.Add((b.Matrix, FrameOf(b.Matrix), b.Min, b.Max));
+                    Index(turnedCells, turnedLarge, turnedBoxes.Count - 1, b);
+                }
+            }
+    }
+
+    private static void Index(Dictionary<long, List<int>> byCell, List<int> large, int index, in WorldBox b)
+    {
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerBox) { large.Add(index); return; }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!byCell.TryGetValue(key, out var list)) byCell[key] = list = new List<int>();
+                list.Add(index);
             }
     }
 
@@ -261,59 +276,170 @@ internal sealed class StaticWorld : IDisposable
     private static bool IsGround(in WorldBox b) =>
         b.AxisAligned && b.Max.Y <= 0.35f && (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z) >= 16f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(MeshBuilder builder, in WorldBox b)
     {
         if (!b.AxisAligned)
         {
-            builder.Box(Mirror * b.Matrix * Mirror, b.Color);
+            AddTurned(builder, b);
             return;
         }
-        int hidden = HiddenFaces(b);
-        if (hidden == 0b111111) return;
-        // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
-        var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
-        builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
-    }
-
-    /// <summary>Bit f set when face f (0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z) is covered by another opaque box.</summary>
-    private int HiddenFaces(in WorldBox b)
-    {
+        GatherNear(b);
         int hidden = 0;
+        trimmed.Clear();
         for (int f = 0; f < 6; f++)
         {
-            int axis = f / 2;
-            bool positive = (f & 1) == 1;
-            float plane = positive ? Get(b.Max, axis) : Get(b.Min, axis);
-            var centre = (b.Min + b.Max) / 2f;
-            Set(ref centre, axis, plane);
-            if (Covered(b, axis, positive, plane, centre)) hidden |= 1 << f;
+            var face = FaceRect.Across(b.Min, b.Max, f / 2);
+            switch (FaceCover.Remainder(b.Min, b.Max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
+            {
+                case null: hidden |= 1 << f; break;
+                case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(b.Min, b.Max, f), rest)); break;
+            }
         }
-        return hidden;
-    }
-
-    private bool Covered(in WorldBox b, int axis, bool positive, float plane, Vector3 faceCentre)
-    {
-        if (cells.TryGetValue(CellKey(faceCentre.X, faceCentre.Z), out var list))
-            foreach (int i in list)
-                if (Covers(allBoxes[i], b, axis, positive, plane)) return true;
-        foreach (int i in largeBoxes)
-            if (Covers(allBoxes[i], b, axis, positive, plane)) return true;
-        return false;
-    }
-
-    /// <summary>Whether <paramref name="o"/> fills the space just outside the face of <paramref name="b"/> over all of it.</summary>
-    private static bool Covers(in WorldBox o, in WorldBox b, int axis, bool positive, float plane)
-    {
-        if (o.Min == b.Min && o.Max == b.Max) return false; // itself, or a twin: keep both faces
-        float lo = Get(o.Min, axis), hi = Get(o.Max, axis);
-        bool across = positive ? lo <= plane + Touch && hi > plane + Touch : hi >= plane - Touch && lo < plane - Touch;
-        if (!across) return false;
-        for (int a = 0; a < 3; a++)
+        if (hidden != 0b111111)
         {
-            if (a == axis) continue;
-            if (Get(o.Min, a) > Get(b.Min, a) + Touch || Get(o.Max, a) < Get(b.Max, a) - Touch) return false;
+            // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
+            var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
+            builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
+        }
+        foreach (var (f, plane, rest) in trimmed) AddFace(builder, Matrix4x4.Identity, f, plane, rest, b.Color);
+    }
+
+    private readonly List<(int face, float plane, FaceRect rest)> trimmed = new();
+    private readonly List<FaceRect> covers = new(), pieces = new();
+    // The opaque boxes that touch the box being added, in its frame.
+    private readonly List<(Vector3 Min, Vector3 Max)> near = new();
+    private int[] seen = Array.Empty<int>();
+    private int seenMark;
+
+    /// <summary>
+    /// Collects into <see cref="near"/> the opaque axis-aligned boxes that touch <paramref name="b"/>,
+    /// by the cells under it; a box over a wide stretch looks only in the cells under its faces' middles.
+    /// </summary>
+    private void GatherNear(in WorldBox b)
+    {
+        near.Clear();
+        if (seen.Length < allBoxes.Count) seen = new int[allBoxes.Count * 2];
+        if (++seenMark == int.MaxValue) { Array.Clear(seen); seenMark = 1; }
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    NearIn(Key(x, z), b);
+        }
+        else
+        {
+            var centre = (b.Min + b.Max) / 2f;
+            for (int f = 0; f < 6; f++)
+            {
+                var middle = centre;
+                Set(ref middle, f / 2, FaceCover.PlaneOf(b.Min, b.Max, f));
+                NearIn(CellKey(middle.X, middle.Z), b);
+            }
+        }
+        foreach (int i in largeBoxes) Near(i, b);
+    }
+
+    private void NearIn(long cell, in WorldBox b)
+    {
+        if (!cells.TryGetValue(cell, out var list)) return;
+        foreach (int i in list) Near(i, b);
+    }
+
+    private void Near(int i, in WorldBox b)
+    {
+        if (seen[i] == seenMark) return;
+        seen[i] = seenMark;
+        var o = allBoxes[i];
+        if (Overlaps(b.Min, b.Max, o.Min, o.Max)) near.Add((o.Min, o.Max));
+    }
+
+    /// <summary>
+    /// A turned box: its faces are hidden or cut back by the opaque boxes turned the same way that
+    /// touch it (a tree's trunk and crowns), found in the box's own frame, where they are all square.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddTurned(MeshBuilder builder, in WorldBox b)
+    {
+        var frame = FrameOf(b.Matrix);
+        var inverse = Matrix4x4.Transpose(frame);
+        var (min, max) = BoundsOf(b.Matrix * inverse);
+        near.Clear();
+        if (seenTurned.Length < turnedBoxes.Count) seenTurned = new int[turnedBoxes.Count * 2];
+        if (++seenTurnedMark == int.MaxValue) { Array.Clear(seenTurned); seenTurnedMark = 1; }
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    if (turnedCells.TryGetValue(Key(x, z), out var list))
+                        foreach (int i in list) Kin(i, b, frame, inverse, min, max);
+        foreach (int i in turnedLarge) Kin(i, b, frame, inverse, min, max);
+        int hidden = 0;
+        trimmed.Clear();
+        for (int f = 0; f < 6; f++)
+        {
+            var face = FaceRect.Across(min, max, f / 2);
+            switch (FaceCover.Remainder(min, max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
+            {
+                case null: hidden |= 1 << f; break;
+                case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(min, max, f), rest)); break;
+            }
+        }
+        if (hidden != 0b111111) builder.Box(Mirror * b.Matrix * Mirror, b.Color, MirrorFaces(hidden));
+        foreach (var (f, plane, rest) in trimmed) AddFace(builder, frame, f, plane, rest, b.Color);
+    }
+
+    // Opaque turned boxes by the cells they stand over, with their frames; large ones listed apart.
+    private readonly Dictionary<long, List<int>> turnedCells = new();
+    private readonly List<int> turnedLarge = new();
+    private readonly List<(Matrix4x4 matrix, Matrix4x4 frame, Vector3 min, Vector3 max)> turnedBoxes = new();
+    private int[] seenTurned = Array.Empty<int>();
+    private int seenTurnedMark;
+
+    /// <summary>Adds turned box <paramref name="i"/> to <see cref="near"/>, once, in the frame, when it is turned like <paramref name="b"/> and touches it.</summary>
+    private void Kin(int i, in WorldBox b, Matrix4x4 frame, Matrix4x4 inverse, Vector3 min, Vector3 max)
+    {
+        if (seenTurned[i] == seenTurnedMark) return;
+        seenTurned[i] = seenTurnedMark;
+        var (m, oFrame, worldMin, worldMax) = turnedBoxes[i];
+        if (!Overlaps(b.Min, b.Max, worldMin, worldMax) || !SameFrame(oFrame, frame)) return;
+        var (oMin, oMax) = BoundsOf(m * inverse);
+        if (Overlaps(min, max, oMin, oMax)) near.Add((oMin, oMax));
+    }
+
+    /// <summary>The turn of a box's matrix: its axes as unit rows, and no offset.</summary>
+    private static Matrix4x4 FrameOf(Matrix4x4 m)
+    {
+        var x = Vector3.Normalize(new Vector3(m.M11, m.M12, m.M13));
+        var y = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));
+        var z = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+    }
+
+    /// <summary>Whether every axis of frame <paramref name="f"/> lies along an axis of <paramref name="frame"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool SameFrame(Matrix4x4 f, Matrix4x4 frame)
+    {
+        Span<Vector3> axes = [new(frame.M11, frame.M12, frame.M13), new(frame.M21, frame.M22, frame.M23), new(frame.M31, frame.M32, frame.M33)];
+        foreach (var row in (ReadOnlySpan<Vector3>)[new(f.M11, f.M12, f.M13), new(f.M21, f.M22, f.M23), new(f.M31, f.M32, f.M33)])
+        {
+            if (float.IsNaN(row.X)) return false;
+            bool along = false;
+            foreach (var a in axes) along |= MathF.Abs(Vector3.Dot(row, a)) > 0.99999f;
+            if (!along) return false;
         }
         return true;
+    }
+
+    /// <summary>One face (0 -x .. 5 +z of <paramref name="frame"/>) cut down to <paramref name="rect"/>, into drawing space.</summary>
+    private static void AddFace(MeshBuilder builder, Matrix4x4 frame, int f, float plane, FaceRect rect, RlColor color)
+    {
+        int axis = f / 2;
+        Vector3 Corner(float u, float v) => Vector3.Transform(Vector3.Transform(FaceRect.Point(axis, plane, u, v), frame), Mirror);
+        var n = FaceRect.Point(axis, (f & 1) == 1 ? 1 : -1, 0, 0);
+        n = Vector3.Normalize(Vector3.Transform(Vector3.TransformNormal(n, frame), Mirror));
+        builder.Quad(Corner(rect.U0, rect.V0), Corner(rect.U1, rect.V0), Corner(rect.U1, rect.V1), Corner(rect.U0, rect.V1), n, color);
     }
 
     /// <summary>The mirror swaps the z faces: world -z is drawing +z.</summary>
