@@ -169,7 +169,10 @@ internal sealed unsafe class TextAtlas : IDisposable
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         if (texture.Id == 0) return null;
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Everything on a page is drawn at whole pixels at its own size, texel for texel: the
+        // nearest texel is the same picture as filtering and a good deal cheaper per pixel for
+        // a software rasteriser.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         var white = new byte[WhiteRows * WhiteRows * 4];
         Array.Fill(white, (byte)255);
         fixed (byte* p = white) Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, WhiteRows, WhiteRows), p);

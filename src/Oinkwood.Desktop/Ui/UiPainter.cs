@@ -284,10 +284,12 @@ internal sealed unsafe class UiPainter : IDisposable
         var outline = ToRl(item.Outline);
         float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
         var key = TextKey.Of(shown, size, item.Bold, color, outline);
-        if (texts.TryGet(key, out var baked, out bool worthMaking) ||
-            (worthMaking && TryBake(key, font, shown, size, color, outline, out baked)))
+        // The atlas is sampled texel for texel, so a turned text (the radar's north) is drawn from
+        // the font, which is filtered.
+        if (rotation == 0 && (texts.TryGet(key, out var baked, out bool worthMaking) ||
+            (worthMaking && TryBake(key, font, shown, size, color, outline, out baked))))
         {
-            DrawBaked(item, baked, rotation, key.Outline == 0 ? color.A : (byte)255);
+            DrawBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
             return;
         }
         Blend(BlendMode.Alpha);
@@ -429,7 +431,7 @@ internal sealed unsafe class UiPainter : IDisposable
         return true;
     }
 
-    private void DrawBaked(in UiDrawItem item, in BakedText baked, float rotation, byte alpha)
+    private void DrawBaked(in UiDrawItem item, in BakedText baked, byte alpha)
     {
         Blend(BlendMode.AlphaPremultiply);
         var topLeft = TopLeft(item, baked.Measured) - new Vector2(baked.Margin);
@@ -438,13 +440,7 @@ internal sealed unsafe class UiPainter : IDisposable
         float w = baked.Place.Slot.Width, h = baked.Place.Slot.Height;
         // Premultiplied colour fades by scaling all four channels.
         var tint = new RlColor(alpha, alpha, alpha, alpha);
-        if (rotation == 0)
-        {
-            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, 0, tint);
-            return;
-        }
-        var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, w, h), pivot - topLeft, rotation, tint);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, 0, tint);
     }
 
     private BlendMode blend = BlendMode.Alpha;
