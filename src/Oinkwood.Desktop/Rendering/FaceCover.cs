@@ -142,23 +142,22 @@ internal static class FaceCover
     private static bool JoinAlong(List<FaceRect> rects, int first, bool alongU)
     {
         int n = rects.Count - first;
-        var index = new int[n];
-        for (int i = 0; i < n; i++) index[i] = first + i;
-        // Rows: the same band across, then by where they start along it.
-        Array.Sort(index, (a, b) =>
+        // A face is cut into a handful of pieces: sorted in place, without a comparer.
+        Span<FaceRect> sorted = n <= 32 ? stackalloc FaceRect[n] : new FaceRect[n];
+        for (int i = 0; i < n; i++)
         {
-            var ra = rects[a]; var rb = rects[b];
-            int c = alongU ? ra.V0.CompareTo(rb.V0) : ra.U0.CompareTo(rb.U0);
-            if (c == 0) c = alongU ? ra.V1.CompareTo(rb.V1) : ra.U1.CompareTo(rb.U1);
-            if (c == 0) c = alongU ? ra.U0.CompareTo(rb.U0) : ra.V0.CompareTo(rb.V0);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        var joined = new List<FaceRect>(n);
+            var r = rects[first + i];
+            int k = i;
+            while (k > 0 && Before(r, sorted[k - 1], alongU)) { sorted[k] = sorted[k - 1]; k--; }
+            sorted[k] = r;
+        }
+        // Rows: the same band across, in order along it; neighbours that touch become one.
+        int kept = 0;
         bool any = false;
-        var cur = rects[index[0]];
-        for (int k = 1; k < n; k++)
+        for (int i = 1; i < n; i++)
         {
-            var r = rects[index[k]];
+            ref var cur = ref sorted[kept];
+            var r = sorted[i];
             bool sameBand = alongU
                 ? MathF.Abs(r.V0 - cur.V0) <= Same && MathF.Abs(r.V1 - cur.V1) <= Same
                 : MathF.Abs(r.U0 - cur.U0) <= Same && MathF.Abs(r.U1 - cur.U1) <= Same;
@@ -167,15 +166,22 @@ internal static class FaceCover
             {
                 cur = alongU ? cur with { U1 = r.U1 } : cur with { V1 = r.V1 };
                 any = true;
-                continue;
             }
-            joined.Add(cur);
-            cur = r;
+            else sorted[++kept] = r;
         }
-        joined.Add(cur);
         if (!any) return false;
         rects.RemoveRange(first, n);
-        rects.AddRange(joined);
+        for (int i = 0; i <= kept; i++) rects.Add(sorted[i]);
         return true;
+    }
+
+    /// <summary>Row order: by the band across (start, then end), then by the start along it.</summary>
+    private static bool Before(in FaceRect a, in FaceRect b, bool alongU)
+    {
+        float a0 = alongU ? a.V0 : a.U0, b0 = alongU ? b.V0 : b.U0;
+        if (a0 != b0) return a0 < b0;
+        float a1 = alongU ? a.V1 : a.U1, b1 = alongU ? b.V1 : b.U1;
+        if (a1 != b1) return a1 < b1;
+        return (alongU ? a.U0 : a.V0) < (alongU ? b.U0 : b.V0);
     }
 }

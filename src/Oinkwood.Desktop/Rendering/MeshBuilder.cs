@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -83,6 +84,7 @@ internal sealed unsafe class MeshBuilder
     }
 
     /// <summary>Adds a quad; the corners go round the face, either way: it is wound to face along <paramref name="normal"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0) (b, d) = (d, b);
@@ -99,6 +101,7 @@ internal sealed unsafe class MeshBuilder
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Piece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, RlColor color)
     {
         if (vertexCount + 4 > MaxVertices) Flush();
@@ -201,6 +204,7 @@ internal sealed unsafe class MeshBuilder
         MemoryMarshal.Cast<Vector2, float>(terms).CopyTo(new Span<float>(mesh.TexCoords + at * 2, c * 2));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KeepPart(PartKind k)
     {
         int n = vertexCount;
@@ -219,7 +223,7 @@ internal sealed unsafe class MeshBuilder
             if (FaceGroups.IsSector(g) && count > 0) part.Faces.SetSector(g, group.Min, group.Max, group.FromAngle, group.ToAngle);
             if (g >= FaceGroups.FirstTilted) part.Faces.SetTilted(g, tilted[g - FaceGroups.FirstTilted]);
             // See-through faces keep the order they came in, which their blending relies on.
-            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear) part.Faces.SetPlanes(g, NearestLast(group, part.Faces.NormalOf(g)));
+            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0) part.Faces.SetPlanes(g, NearestLast(group, part.Faces.NormalOf(g)));
             group.Positions.CopyTo(part.Positions, at);
             group.Normals.CopyTo(part.Normals, at);
             group.Colors.CopyTo(part.Colors, at);
@@ -239,6 +243,7 @@ internal sealed unsafe class MeshBuilder
     /// the grass before the grass under it, whose hidden pixels the depth test then rejects before they
     /// are shaded.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] NearestLast(Group g, Vector3 normal)
     {
         int quads = g.Positions.Count / 4;
@@ -267,6 +272,7 @@ internal sealed unsafe class MeshBuilder
     /// The six faces of the box that <paramref name="box"/> makes of the unit cube, in drawing
     /// space; faces whose bit is set in <paramref name="hidden"/> are left out.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Box(Matrix4x4 box, RlColor color, int hidden = 0)
     {
         Span<Vector3> c = stackalloc Vector3[8];

@@ -14,7 +14,7 @@ namespace Oinkwood.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
-    public const float RegionSize = 16f;
+    public const float RegionSize = 8f;
     private const float CellSize = 8f;
     private const int MaxCellsPerBox = 64;
     private const float Touch = FaceCover.Touch;
@@ -188,6 +188,7 @@ internal sealed class StaticWorld : IDisposable
         indexStale = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RebuildIndex()
     {
         if (!indexStale) return;
@@ -205,7 +206,9 @@ internal sealed class StaticWorld : IDisposable
                 }
                 else
                 {
-                    turnedBoxes.Add((b.Matrix, FrameOf(b.Matrix), b.Min, b.Max));
+                    var frame = FrameOf(b.Matrix);
+                    var (localMin, localMax) = BoundsOf(b.Matrix * Matrix4x4.Transpose(frame));
+                    turnedBoxes.Add(new TurnedBox(b.Matrix, frame, b.Min, b.Max, localMin, localMax));
                     Index(turnedCells, turnedLarge, turnedBoxes.Count - 1, b);
                 }
             }
@@ -224,6 +227,7 @@ internal sealed class StaticWorld : IDisposable
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(long key)
     {
         if (!regions.TryGetValue(key, out var region)) return;
@@ -232,9 +236,15 @@ internal sealed class StaticWorld : IDisposable
         if (region.Members.Count == 0) { regions.Remove(key); return; }
         // What stands goes in one mesh, the ground in another drawn after it: most of the ground
         // hidden behind houses, trees and fences is then rejected by the depth test, not shaded.
-        var standing = new MeshBuilder(bakedToSun, PartKind.Standing);
-        var ground = new MeshBuilder(bakedToSun, PartKind.Ground);
-        var clear = new MeshBuilder(bakedToSun, PartKind.Clear);
+        // The builders are kept from region to region (they empty themselves into each part).
+        if (builtToSun != bakedToSun)
+        {
+            builtToSun = bakedToSun;
+            standingBuilder = new MeshBuilder(bakedToSun, PartKind.Standing);
+            groundBuilder = new MeshBuilder(bakedToSun, PartKind.Ground);
+            clearBuilder = new MeshBuilder(bakedToSun, PartKind.Clear);
+        }
+        var standing = standingBuilder; var ground = groundBuilder; var clear = clearBuilder;
         seeThrough.Clear();
         region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
         foreach (var e in region.Members)
@@ -256,11 +266,14 @@ internal sealed class StaticWorld : IDisposable
         region.Parts.AddRange(standing.Parts);
         region.Parts.AddRange(ground.Parts);
         region.Parts.AddRange(clear.Parts);
+        standing.Parts.Clear(); ground.Parts.Clear(); clear.Parts.Clear();
         foreach (var part in region.Parts) Place(part);
         // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
     }
 
     private readonly List<WorldBox> seeThrough = new();
+    private MeshBuilder standingBuilder, groundBuilder, clearBuilder;
+    private Vector3 builtToSun = new(float.NaN);
 
     /// <summary>Puts a part into the first chunk with room for it.</summary>
     private void Place(StaticPart part)
@@ -347,6 +360,7 @@ internal sealed class StaticWorld : IDisposable
         foreach (int i in list) Near(i, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Near(int i, in WorldBox b)
     {
         if (seen[i] == seenMark) return;
@@ -393,18 +407,26 @@ internal sealed class StaticWorld : IDisposable
     // Opaque turned boxes by the cells they stand over, with their frames; large ones listed apart.
     private readonly Dictionary<long, List<int>> turnedCells = new();
     private readonly List<int> turnedLarge = new();
-    private readonly List<(Matrix4x4 matrix, Matrix4x4 frame, Vector3 min, Vector3 max)> turnedBoxes = new();
+    private readonly List<TurnedBox> turnedBoxes = new();
+
+    /// <summary>An opaque turned box: its matrix, its turn, its bounds in the world and in its own turn.</summary>
+    private readonly record struct TurnedBox(Matrix4x4 Matrix, Matrix4x4 Frame, Vector3 Min, Vector3 Max, Vector3 LocalMin, Vector3 LocalMax);
     private int[] seenTurned = Array.Empty<int>();
     private int seenTurnedMark;
 
     /// <summary>Adds turned box <paramref name="i"/> to <see cref="near"/>, once, in the frame, when it is turned like <paramref name="b"/> and touches it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Kin(int i, in WorldBox b, Matrix4x4 frame, Matrix4x4 inverse, Vector3 min, Vector3 max)
     {
         if (seenTurned[i] == seenTurnedMark) return;
         seenTurned[i] = seenTurnedMark;
-        var (m, oFrame, worldMin, worldMax) = turnedBoxes[i];
-        if (!Overlaps(b.Min, b.Max, worldMin, worldMax) || !SameFrame(oFrame, frame)) return;
-        var (oMin, oMax) = BoundsOf(m * inverse);
+        var t = CollectionsMarshal.AsSpan(turnedBoxes)[i];
+        if (!Overlaps(b.Min, b.Max, t.Min, t.Max)) return;
+        Vector3 oMin, oMax;
+        // Most kin are turned exactly alike (one model's boxes): their own bounds are already in this frame.
+        if (t.Frame == frame) (oMin, oMax) = (t.LocalMin, t.LocalMax);
+        else if (SameFrame(t.Frame, frame)) (oMin, oMax) = BoundsOf(t.Matrix * inverse);
+        else return;
         if (Overlaps(min, max, oMin, oMax)) near.Add((oMin, oMax));
     }
 
