@@ -78,3 +78,58 @@ internal readonly record struct ShapeKey(ShapeKind Kind, float A, float B, float
         ? (int)MathF.Ceiling(OffsetY + B) + 2 * Pad
         : 2 * ReachY + 1 + 2 * Pad;
 }
+
+/// <summary>A rectangle of whole pixels, right and bottom edges excluded.</summary>
+internal readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+
+    public PixelBox Intersect(in PixelBox o) =>
+        new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+
+    /// <summary>
+    /// The pixels a plain or rounded rectangle surely covers: every pixel whose centre lies
+    /// inside it by its straight edges, away from the rounded corners. Empty for other shapes.
+    /// </summary>
+    public static PixelBox Inside(string shape, float x, float y, float width, float height)
+    {
+        if (!(width > 0 && height > 0 && width < 1e5f && height < 1e5f) || !(MathF.Abs(x) < 1e6f && MathF.Abs(y) < 1e6f))
+            return default;
+        var plain = Of(x, y, x + width, y + height);
+        if (shape == "rect" || (shape == "round" && !(width >= 1 && height >= 1))) return plain;
+        if (shape != "round") return default;
+        // Corners of a quarter of the short side: a band across between the corners, and one down.
+        float r = MathF.Min(width, height) / 4;
+        var across = Of(x + r, y, x + width - r, y + height);
+        var down = Of(x, y + r, x + width, y + height - r);
+        return across.Area >= down.Area ? across : down;
+    }
+
+    private static PixelBox Of(float x0, float y0, float x1, float y1)
+    {
+        var box = new PixelBox((int)MathF.Ceiling(x0), (int)MathF.Ceiling(y0), (int)MathF.Floor(x1), (int)MathF.Floor(y1));
+        return box.IsEmpty ? default : box;
+    }
+
+    /// <summary>
+    /// This box less a hole, as at most four boxes (above, below, left, right of it) written to
+    /// <paramref name="pieces"/>; returns how many.
+    /// </summary>
+    public int Around(in PixelBox hole, Span<PixelBox> pieces)
+    {
+        var h = Intersect(hole);
+        if (h.IsEmpty)
+        {
+            pieces[0] = this;
+            return 1;
+        }
+        int n = 0;
+        if (h.Y0 > Y0) pieces[n++] = new PixelBox(X0, Y0, X1, h.Y0);
+        if (Y1 > h.Y1) pieces[n++] = new PixelBox(X0, h.Y1, X1, Y1);
+        if (h.X0 > X0) pieces[n++] = new PixelBox(X0, h.Y0, h.X0, h.Y1);
+        if (X1 > h.X1) pieces[n++] = new PixelBox(h.X1, h.Y0, X1, h.Y1);
+        return n;
+    }
+}

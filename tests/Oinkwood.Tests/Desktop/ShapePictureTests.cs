@@ -145,4 +145,61 @@ public sealed class ShapePictureTests
         Assert.Equal(30, painter.Made);
         Assert.InRange(painter.Cache.Remembered, 30, 150); // the moving ones of the last two frames at most
     }
+
+    [Theory]
+    [InlineData("rect", 10.3f, 20.5f, 40.2f, 12f)]
+    [InlineData("round", 33f, 99f, 296f, 26f)]      // a bar's fill: the band across between the corners
+    [InlineData("round", 238.4f, 26.6f, 30f, 96f)]  // a tall one: the band down
+    [InlineData("round", 382.5f, 54f, 24f, 16f)]     // a snout
+    public void The_pixels_a_shape_surely_covers_have_their_centres_inside_it_away_from_the_corners(
+        string shape, float x, float y, float w, float h)
+    {
+        var box = PixelBox.Inside(shape, x, y, w, h);
+        Assert.False(box.IsEmpty);
+        float r = shape == "round" && w >= 1 ? MathF.Min(w, h) / 4 : 0;
+        for (int py = box.Y0; py < box.Y1; py++)
+            for (int px = box.X0; px < box.X1; px++)
+            {
+                float cx = px + 0.5f, cy = py + 0.5f;
+                Assert.True(cx > x && cx < x + w && cy > y && cy < y + h, $"pixel {px},{py} outside");
+                bool inBand = (cx > x + r && cx < x + w - r) || (cy > y + r && cy < y + h - r);
+                Assert.True(inBand, $"pixel {px},{py} in a rounded corner");
+            }
+        // Most of the shape: only a pixel's width round the edge and the corners are left.
+        Assert.True(box.Area >= (w - 2 * r - 2) * (h - 2), $"{box} is small for {w}x{h}");
+    }
+
+    [Theory]
+    [InlineData("circle")]
+    [InlineData("ring")]
+    [InlineData("arrow")]
+    public void Other_shapes_cover_nothing_surely(string shape) =>
+        Assert.True(PixelBox.Inside(shape, 10, 10, 40, 40).IsEmpty);
+
+    [Theory]
+    [InlineData(3, 3, 7, 6)]     // inside
+    [InlineData(-5, 2, 4, 20)]   // over the left edge
+    [InlineData(20, 20, 30, 30)] // apart
+    [InlineData(-1, -1, 11, 9)]  // over all of it
+    [InlineData(0, 0, 10, 3)]    // the top rows
+    public void A_box_less_a_hole_is_every_pixel_outside_the_hole_once(int hx0, int hy0, int hx1, int hy1)
+    {
+        var box = new PixelBox(0, 0, 10, 8);
+        var hole = new PixelBox(hx0, hy0, hx1, hy1);
+        Span<PixelBox> pieces = stackalloc PixelBox[4];
+        int n = box.Around(hole, pieces);
+        var count = new int[10, 8];
+        for (int i = 0; i < n; i++)
+        {
+            Assert.False(pieces[i].IsEmpty);
+            for (int y = pieces[i].Y0; y < pieces[i].Y1; y++)
+                for (int x = pieces[i].X0; x < pieces[i].X1; x++) count[x, y]++;
+        }
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 10; x++)
+            {
+                bool inHole = x >= hx0 && x < hx1 && y >= hy0 && y < hy1;
+                Assert.Equal(inHole ? 0 : 1, count[x, y]);
+            }
+    }
 }
