@@ -120,7 +120,7 @@ internal sealed class StaticWorld : IDisposable
                 if (Overlaps(region.Min, region.Max, min, max)) { dirty.Add(key); break; }
         changed.Clear();
         RebuildIndex();
-        foreach (long key in dirty) Rebuild(key);
+        Rebuild();
         dirty.Clear();
         foreach (var c in chunks) if (c.Stale) c.Upload();
         for (int i = chunks.Count - 1; i >= 0; i--)
@@ -227,53 +227,57 @@ internal sealed class StaticWorld : IDisposable
             }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Rebuild(long key)
+    /// <summary>
+    /// Merges the dirty regions' faces again. Regions are merged apart from each other, reading only
+    /// the box index, so many at once (loading a level) are spread over the cores; their parts then
+    /// go into the chunks one by one.
+    /// </summary>
+    private void Rebuild()
     {
-        if (!regions.TryGetValue(key, out var region)) return;
-        foreach (var m in region.Parts) m.Chunk?.Remove(m);
-        region.Parts.Clear();
-        if (region.Members.Count == 0) { regions.Remove(key); return; }
-        // What stands goes in one mesh, the ground in another drawn after it: most of the ground
-        // hidden behind houses, trees and fences is then rejected by the depth test, not shaded.
-        // The builders are kept from region to region (they empty themselves into each part).
-        if (builtToSun != bakedToSun)
+        rebuilding.Clear();
+        foreach (long key in dirty)
         {
-            builtToSun = bakedToSun;
-            standingBuilder = new MeshBuilder(bakedToSun, PartKind.Standing);
-            groundBuilder = new MeshBuilder(bakedToSun, PartKind.Ground);
-            clearBuilder = new MeshBuilder(bakedToSun, PartKind.Clear);
+            if (!regions.TryGetValue(key, out var region)) continue;
+            foreach (var m in region.Parts) m.Chunk?.Remove(m);
+            region.Parts.Clear();
+            if (region.Members.Count == 0) { regions.Remove(key); continue; }
+            rebuilding.Add(region);
         }
-        var standing = standingBuilder; var ground = groundBuilder; var clear = clearBuilder;
-        seeThrough.Clear();
-        region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
-        foreach (var e in region.Members)
+        if (mergers.Count == 0 || mergers[0].ToSun != bakedToSun) mergers.Clear();
+        if (rebuilding.Count >= 16)
         {
-            region.Min = Vector3.Min(region.Min, e.Min);
-            region.Max = Vector3.Max(region.Max, e.Max);
-            foreach (var b in e.Boxes)
-            {
-                if (!b.Opaque) { seeThrough.Add(b); continue; }
-                Add(IsGround(b) ? ground : standing, b);
-            }
+            Parallel.For(0, rebuilding.Count, () => TakeMerger(), (i, _, merger) => { merger.Build(rebuilding[i]); return merger; }, GiveBack);
         }
-        // See-through boxes are drawn last of all, over what is behind them.
-        foreach (var b in seeThrough) Add(clear, b);
-        seeThrough.Clear();
-        standing.Flush();
-        ground.Flush();
-        clear.Flush();
-        region.Parts.AddRange(standing.Parts);
-        region.Parts.AddRange(ground.Parts);
-        region.Parts.AddRange(clear.Parts);
-        standing.Parts.Clear(); ground.Parts.Clear(); clear.Parts.Clear();
-        foreach (var part in region.Parts) Place(part);
-        // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
+        else
+        {
+            var merger = TakeMerger();
+            foreach (var region in rebuilding) merger.Build(region);
+            GiveBack(merger);
+        }
+        foreach (var region in rebuilding)
+            foreach (var part in region.Parts) Place(part);
+        rebuilding.Clear();
     }
 
-    private readonly List<WorldBox> seeThrough = new();
-    private MeshBuilder standingBuilder, groundBuilder, clearBuilder;
-    private Vector3 builtToSun = new(float.NaN);
+    private readonly List<Region> rebuilding = new();
+    // Mergers with their scratch lists, kept for the next rebuild; one per thread while merging.
+    private readonly List<RegionMerger> mergers = new();
+
+    private RegionMerger TakeMerger()
+    {
+        lock (mergers)
+        {
+            if (mergers.Count == 0) return new RegionMerger(this, bakedToSun);
+            var m = mergers[^1];
+            mergers.RemoveAt(mergers.Count - 1);
+            return m;
+        }
+    }
+
+    private void GiveBack(RegionMerger merger)
+    {
+        lock (mergers) mergers.Add(merger);
+    }
 
     /// <summary>Puts a part into the first chunk with room for it.</summary>
     private void Place(StaticPart part)
@@ -289,119 +293,190 @@ internal sealed class StaticWorld : IDisposable
     private static bool IsGround(in WorldBox b) =>
         b.AxisAligned && b.Max.Y <= 0.35f && (b.Max.X - b.Min.X) * (b.Max.Z - b.Min.Z) >= 16f;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Add(MeshBuilder builder, in WorldBox b)
-    {
-        if (!b.AxisAligned)
-        {
-            AddTurned(builder, b);
-            return;
-        }
-        GatherNear(b);
-        int hidden = 0;
-        trimmed.Clear();
-        for (int f = 0; f < 6; f++)
-        {
-            var face = FaceRect.Across(b.Min, b.Max, f / 2);
-            switch (FaceCover.Remainder(b.Min, b.Max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
-            {
-                case null: hidden |= 1 << f; break;
-                case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(b.Min, b.Max, f), rest)); break;
-            }
-        }
-        if (hidden != 0b111111)
-        {
-            // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
-            var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
-            builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
-        }
-        foreach (var (f, plane, rest) in trimmed) AddFace(builder, Matrix4x4.Identity, f, plane, rest, b.Color);
-    }
-
-    private readonly List<(int face, float plane, FaceRect rest)> trimmed = new();
-    private readonly List<FaceRect> covers = new(), pieces = new();
-    // The opaque boxes that touch the box being added, in its frame.
-    private readonly List<(Vector3 Min, Vector3 Max)> near = new();
-    private int[] seen = Array.Empty<int>();
-    private int seenMark;
-
     /// <summary>
-    /// Collects into <see cref="near"/> the opaque axis-aligned boxes that touch <paramref name="b"/>,
-    /// by the cells under it; a box over a wide stretch looks only in the cells under its faces' middles.
+    /// Merges one region at a time into parts: the three builders and the scratch lists of finding
+    /// which faces other boxes cover, so several can merge regions at once.
     /// </summary>
-    private void GatherNear(in WorldBox b)
+    private sealed class RegionMerger
     {
-        near.Clear();
-        if (seen.Length < allBoxes.Count) seen = new int[allBoxes.Count * 2];
-        if (++seenMark == int.MaxValue) { Array.Clear(seen); seenMark = 1; }
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
+        private readonly StaticWorld world;
+        public readonly Vector3 ToSun;
+        // What stands goes in one mesh, the ground in another drawn after it: most of the ground
+        // hidden behind houses, trees and fences is then rejected by the depth test, not shaded.
+        private readonly MeshBuilder standing, ground, clear;
+        private readonly List<WorldBox> seeThrough = new();
+
+        public RegionMerger(StaticWorld world, Vector3 toSun)
         {
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                    NearIn(Key(x, z), b);
+            this.world = world;
+            ToSun = toSun;
+            standing = new MeshBuilder(toSun, PartKind.Standing);
+            ground = new MeshBuilder(toSun, PartKind.Ground);
+            clear = new MeshBuilder(toSun, PartKind.Clear);
         }
-        else
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Build(Region region)
         {
-            var centre = (b.Min + b.Max) / 2f;
+            seeThrough.Clear();
+            region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
+            foreach (var e in region.Members)
+            {
+                region.Min = Vector3.Min(region.Min, e.Min);
+                region.Max = Vector3.Max(region.Max, e.Max);
+                foreach (var b in e.Boxes)
+                {
+                    if (!b.Opaque) { seeThrough.Add(b); continue; }
+                    Add(IsGround(b) ? ground : standing, b);
+                }
+            }
+            // See-through boxes are drawn last of all, over what is behind them.
+            foreach (var b in seeThrough) Add(clear, b);
+            seeThrough.Clear();
+            standing.Flush();
+            ground.Flush();
+            clear.Flush();
+            // The builders empty themselves into each part and are kept for the next region.
+            region.Parts.AddRange(standing.Parts);
+            region.Parts.AddRange(ground.Parts);
+            region.Parts.AddRange(clear.Parts);
+            standing.Parts.Clear(); ground.Parts.Clear(); clear.Parts.Clear();
+            // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Add(MeshBuilder builder, in WorldBox b)
+        {
+            if (!b.AxisAligned)
+            {
+                AddTurned(builder, b);
+                return;
+            }
+            GatherNear(b);
+            int hidden = 0;
+            trimmed.Clear();
             for (int f = 0; f < 6; f++)
             {
-                var middle = centre;
-                Set(ref middle, f / 2, FaceCover.PlaneOf(b.Min, b.Max, f));
-                NearIn(CellKey(middle.X, middle.Z), b);
+                var face = FaceRect.Across(b.Min, b.Max, f / 2);
+                switch (FaceCover.Remainder(b.Min, b.Max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
+                {
+                    case null: hidden |= 1 << f; break;
+                    case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(b.Min, b.Max, f), rest)); break;
+                }
             }
-        }
-        foreach (int i in largeBoxes) Near(i, b);
-    }
-
-    private void NearIn(long cell, in WorldBox b)
-    {
-        if (!cells.TryGetValue(cell, out var list)) return;
-        foreach (int i in list) Near(i, b);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Near(int i, in WorldBox b)
-    {
-        if (seen[i] == seenMark) return;
-        seen[i] = seenMark;
-        var o = allBoxes[i];
-        if (Overlaps(b.Min, b.Max, o.Min, o.Max)) near.Add((o.Min, o.Max));
-    }
-
-    /// <summary>
-    /// A turned box: its faces are hidden or cut back by the opaque boxes turned the same way that
-    /// touch it (a tree's trunk and crowns), found in the box's own frame, where they are all square.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddTurned(MeshBuilder builder, in WorldBox b)
-    {
-        var frame = FrameOf(b.Matrix);
-        var inverse = Matrix4x4.Transpose(frame);
-        var (min, max) = BoundsOf(b.Matrix * inverse);
-        near.Clear();
-        if (seenTurned.Length < turnedBoxes.Count) seenTurned = new int[turnedBoxes.Count * 2];
-        if (++seenTurnedMark == int.MaxValue) { Array.Clear(seenTurned); seenTurnedMark = 1; }
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                    if (turnedCells.TryGetValue(Key(x, z), out var list))
-                        foreach (int i in list) Kin(i, b, frame, inverse, min, max);
-        foreach (int i in turnedLarge) Kin(i, b, frame, inverse, min, max);
-        int hidden = 0;
-        trimmed.Clear();
-        for (int f = 0; f < 6; f++)
-        {
-            var face = FaceRect.Across(min, max, f / 2);
-            switch (FaceCover.Remainder(min, max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
+            if (hidden != 0b111111)
             {
-                case null: hidden |= 1 << f; break;
-                case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(min, max, f), rest)); break;
+                // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
+                var aabb = Matrix4x4.CreateScale(b.Max - b.Min) * Matrix4x4.CreateTranslation((b.Min + b.Max) / 2f);
+                builder.Box(Mirror * aabb * Mirror, b.Color, MirrorFaces(hidden));
             }
+            foreach (var (f, plane, rest) in trimmed) AddFace(builder, Matrix4x4.Identity, f, plane, rest, b.Color);
         }
-        if (hidden != 0b111111) builder.Box(Mirror * b.Matrix * Mirror, b.Color, MirrorFaces(hidden));
-        foreach (var (f, plane, rest) in trimmed) AddFace(builder, frame, f, plane, rest, b.Color);
+
+        private readonly List<(int face, float plane, FaceRect rest)> trimmed = new();
+        private readonly List<FaceRect> covers = new(), pieces = new();
+        // The opaque boxes that touch the box being added, in its frame.
+        private readonly List<(Vector3 Min, Vector3 Max)> near = new();
+        private int[] seen = Array.Empty<int>();
+        private int seenMark;
+
+        /// <summary>
+        /// Collects into <see cref="near"/> the opaque axis-aligned boxes that touch <paramref name="b"/>,
+        /// by the cells under it; a box over a wide stretch looks only in the cells under its faces' middles.
+        /// </summary>
+        private void GatherNear(in WorldBox b)
+        {
+            near.Clear();
+            if (seen.Length < world.allBoxes.Count) seen = new int[world.allBoxes.Count * 2];
+            if (++seenMark == int.MaxValue) { Array.Clear(seen); seenMark = 1; }
+            int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
+            {
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                        NearIn(Key(x, z), b);
+            }
+            else
+            {
+                var centre = (b.Min + b.Max) / 2f;
+                for (int f = 0; f < 6; f++)
+                {
+                    var middle = centre;
+                    Set(ref middle, f / 2, FaceCover.PlaneOf(b.Min, b.Max, f));
+                    NearIn(CellKey(middle.X, middle.Z), b);
+                }
+            }
+            foreach (int i in world.largeBoxes) Near(i, b);
+        }
+
+        private void NearIn(long cell, in WorldBox b)
+        {
+            if (!world.cells.TryGetValue(cell, out var list)) return;
+            foreach (int i in list) Near(i, b);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Near(int i, in WorldBox b)
+        {
+            if (seen[i] == seenMark) return;
+            seen[i] = seenMark;
+            var o = world.allBoxes[i];
+            if (Overlaps(b.Min, b.Max, o.Min, o.Max)) near.Add((o.Min, o.Max));
+        }
+
+        /// <summary>
+        /// A turned box: its faces are hidden or cut back by the opaque boxes turned the same way that
+        /// touch it (a tree's trunk and crowns), found in the box's own frame, where they are all square.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void AddTurned(MeshBuilder builder, in WorldBox b)
+        {
+            var frame = FrameOf(b.Matrix);
+            var inverse = Matrix4x4.Transpose(frame);
+            var (min, max) = BoundsOf(b.Matrix * inverse);
+            near.Clear();
+            if (seenTurned.Length < world.turnedBoxes.Count) seenTurned = new int[world.turnedBoxes.Count * 2];
+            if (++seenTurnedMark == int.MaxValue) { Array.Clear(seenTurned); seenTurnedMark = 1; }
+            int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                        if (world.turnedCells.TryGetValue(Key(x, z), out var list))
+                            foreach (int i in list) Kin(i, b, frame, inverse, min, max);
+            foreach (int i in world.turnedLarge) Kin(i, b, frame, inverse, min, max);
+            int hidden = 0;
+            trimmed.Clear();
+            for (int f = 0; f < 6; f++)
+            {
+                var face = FaceRect.Across(min, max, f / 2);
+                switch (FaceCover.Remainder(min, max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
+                {
+                    case null: hidden |= 1 << f; break;
+                    case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(min, max, f), rest)); break;
+                }
+            }
+            if (hidden != 0b111111) builder.Box(Mirror * b.Matrix * Mirror, b.Color, MirrorFaces(hidden));
+            foreach (var (f, plane, rest) in trimmed) AddFace(builder, frame, f, plane, rest, b.Color);
+        }
+
+        private int[] seenTurned = Array.Empty<int>();
+        private int seenTurnedMark;
+
+        /// <summary>Adds turned box <paramref name="i"/> to <see cref="near"/>, once, in the frame, when it is turned like <paramref name="b"/> and touches it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Kin(int i, in WorldBox b, Matrix4x4 frame, Matrix4x4 inverse, Vector3 min, Vector3 max)
+        {
+            if (seenTurned[i] == seenTurnedMark) return;
+            seenTurned[i] = seenTurnedMark;
+            var t = CollectionsMarshal.AsSpan(world.turnedBoxes)[i];
+            if (!Overlaps(b.Min, b.Max, t.Min, t.Max)) return;
+            Vector3 oMin, oMax;
+            // Most kin are turned exactly alike (one model's boxes): their own bounds are already in this frame.
+            if (t.Frame == frame) (oMin, oMax) = (t.LocalMin, t.LocalMax);
+            else if (SameFrame(t.Frame, frame)) (oMin, oMax) = BoundsOf(t.Matrix * inverse);
+            else return;
+            if (Overlaps(min, max, oMin, oMax)) near.Add((oMin, oMax));
+        }
     }
 
     // Opaque turned boxes by the cells they stand over, with their frames; large ones listed apart.
@@ -411,24 +486,6 @@ internal sealed class StaticWorld : IDisposable
 
     /// <summary>An opaque turned box: its matrix, its turn, its bounds in the world and in its own turn.</summary>
     private readonly record struct TurnedBox(Matrix4x4 Matrix, Matrix4x4 Frame, Vector3 Min, Vector3 Max, Vector3 LocalMin, Vector3 LocalMax);
-    private int[] seenTurned = Array.Empty<int>();
-    private int seenTurnedMark;
-
-    /// <summary>Adds turned box <paramref name="i"/> to <see cref="near"/>, once, in the frame, when it is turned like <paramref name="b"/> and touches it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Kin(int i, in WorldBox b, Matrix4x4 frame, Matrix4x4 inverse, Vector3 min, Vector3 max)
-    {
-        if (seenTurned[i] == seenTurnedMark) return;
-        seenTurned[i] = seenTurnedMark;
-        var t = CollectionsMarshal.AsSpan(turnedBoxes)[i];
-        if (!Overlaps(b.Min, b.Max, t.Min, t.Max)) return;
-        Vector3 oMin, oMax;
-        // Most kin are turned exactly alike (one model's boxes): their own bounds are already in this frame.
-        if (t.Frame == frame) (oMin, oMax) = (t.LocalMin, t.LocalMax);
-        else if (SameFrame(t.Frame, frame)) (oMin, oMax) = BoundsOf(t.Matrix * inverse);
-        else return;
-        if (Overlaps(min, max, oMin, oMax)) near.Add((oMin, oMax));
-    }
 
     /// <summary>The turn of a box's matrix: its axes as unit rows, and no offset.</summary>
     private static Matrix4x4 FrameOf(Matrix4x4 m)
