@@ -50,25 +50,15 @@ internal sealed unsafe class ShapePictures : IDisposable
     /// Draws the shape from its picture, tinted with its premultiplied colour; false when it has
     /// none yet (it is then drawn the usual way and, if seen before, made after the frame).
     /// </summary>
-    /// <param name="covered">Pixels an opaque shape drawn later paints over: left out.</param>
-    public bool TryDraw(Rectangle r, string shape, RlColor premultiplied, in PixelBox covered)
+    public bool TryDraw(Rectangle r, string shape, RlColor premultiplied)
     {
         if (scratchFailed || !ShapeKey.TryOf(shape, r.X, r.Y, r.Width, r.Height, out var key, out int left, out int top))
             return false;
         if (cache.TryGet(key, out var place, out bool worthMaking))
         {
             var s = place.Slot;
-            var texture = atlas.TextureOf(place.Page);
-            int x0 = left - ShapeKey.Pad, y0 = top - ShapeKey.Pad;
-            Span<PixelBox> pieces = stackalloc PixelBox[4];
-            int n = new PixelBox(x0, y0, x0 + s.Width, y0 + s.Height).Around(covered, pieces);
-            for (int i = 0; i < n; i++)
-            {
-                var p = pieces[i];
-                int w = p.X1 - p.X0, h = p.Y1 - p.Y0;
-                Raylib.DrawTexturePro(texture, new Rectangle(s.X + p.X0 - x0, s.Y + p.Y0 - y0, w, h),
-                    new Rectangle(p.X0, p.Y0, w, h), Vector2.Zero, 0, premultiplied);
-            }
+            Raylib.DrawTexturePro(atlas.TextureOf(place.Page), TextAtlas.Source(place),
+                new Rectangle(left - ShapeKey.Pad, top - ShapeKey.Pad, s.Width, s.Height), Vector2.Zero, 0, premultiplied);
             return true;
         }
         if (worthMaking && wanted.Count < MaxNewPerFrame && !wanted.Contains(key)) wanted.Add(key);

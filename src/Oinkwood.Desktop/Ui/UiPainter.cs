@@ -34,11 +34,9 @@ internal sealed unsafe class UiPainter : IDisposable
         var shapesRect = Raylib.GetShapesTextureRectangle();
         bool shared = atlas.TryFirstPage(out var page, out var white);
         if (shared) Raylib.SetShapesTexture(page, white);
-        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
-        for (int index = 0; index < list.Length; index++)
+        foreach (var item in items)
         {
-            ref readonly var item = ref list[index];
-            if (!Drawn(item)) continue;
+            if (!(item.Width >= 0 && item.Height >= 0) || !float.IsFinite(item.X) || !float.IsFinite(item.Y)) continue;
             if (item.Kind == UiDrawKind.Text) DrawText(item);
             else if (item.Texture != null)
             {
@@ -48,7 +46,7 @@ internal sealed unsafe class UiPainter : IDisposable
             else
             {
                 Blend(shared ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
-                DrawImage(item, premultiply: shared, list[(index + 1)..]);
+                DrawImage(item, premultiply: shared);
             }
         }
         Blend(BlendMode.Alpha);
@@ -98,64 +96,37 @@ internal sealed unsafe class UiPainter : IDisposable
         Raylib.DrawTexturePro(cached.texture, source, dest, Vector2.Zero, 0, color);
     }
 
-    private static bool Drawn(in UiDrawItem item) =>
-        item.Width >= 0 && item.Height >= 0 && float.IsFinite(item.X) && float.IsFinite(item.Y);
-
-    private void DrawImage(in UiDrawItem item, bool premultiply, ReadOnlySpan<UiDrawItem> later)
+    private void DrawImage(in UiDrawItem item, bool premultiply)
     {
         var color = ToRl(item.Color);
         if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
         if (premultiply) color = Premultiplied(color);
         float fill = float.IsFinite(item.FillAmount) ? Math.Clamp(item.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0) return;
+        var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
         string shape = item.Shape ?? "rect";
+
         if (fill < 1f && item.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(new Rectangle(item.X, item.Y, item.Width, item.Height), shape, fill, color);
+            DrawRadial(rect, shape, fill, color);
             return;
         }
-        var rect = Filled(item, fill);
-        if (premultiply && shapes.TryDraw(rect, shape, color, CoveredLater(later))) return;
+        if (fill < 1f)
+        {
+            // A bar: the shape is cut short along its length.
+            if (item.FillMethod == FillMethod.Horizontal)
+            {
+                float w = rect.Width * fill;
+                rect = new Rectangle(item.FillFromEnd ? rect.X + rect.Width - w : rect.X, rect.Y, w, rect.Height);
+            }
+            else
+            {
+                float h = rect.Height * fill;
+                rect = new Rectangle(rect.X, item.FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
+            }
+        }
+        if (premultiply && shapes.TryDraw(rect, shape, color)) return;
         DrawShape(rect, shape, item.RotationDegrees, color);
-    }
-
-    /// <summary>The rectangle a shape fills: a bar is cut short along its length.</summary>
-    private static Rectangle Filled(in UiDrawItem item, float fill)
-    {
-        var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
-        if (fill >= 1f) return rect;
-        if (item.FillMethod == FillMethod.Horizontal)
-        {
-            float w = rect.Width * fill;
-            return new Rectangle(item.FillFromEnd ? rect.X + rect.Width - w : rect.X, rect.Y, w, rect.Height);
-        }
-        float h = rect.Height * fill;
-        return new Rectangle(rect.X, item.FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
-    }
-
-    // A bar's fill comes right after its back; a panel's first opaque badge a few items on.
-    private const int CoverLookAhead = 4;
-
-    /// <summary>
-    /// The largest box of pixels that an opaque rectangle or rounded rectangle drawn in the next
-    /// few items paints over: whatever is under it is replaced, so it need not be blended first.
-    /// </summary>
-    private static PixelBox CoveredLater(ReadOnlySpan<UiDrawItem> later)
-    {
-        var best = default(PixelBox);
-        for (int i = 0; i < later.Length && i < CoverLookAhead; i++)
-        {
-            ref readonly var item = ref later[i];
-            if (item.Kind != UiDrawKind.Image || item.Texture != null || !Drawn(item) || ToRl(item.Color).A != 255) continue;
-            float fill = float.IsFinite(item.FillAmount) ? Math.Clamp(item.FillAmount, 0f, 1f) : 1f;
-            if (fill <= 0 || (fill < 1f && item.FillMethod == FillMethod.Radial360)) continue;
-            string shape = item.Shape ?? "rect";
-            if (shape == "rect" && MathF.Abs(item.RotationDegrees) > 0.01f) continue; // drawn turned
-            var r = Filled(item, fill);
-            var box = PixelBox.Inside(shape, r.X, r.Y, r.Width, r.Height);
-            if (box.Area > best.Area) best = box;
-        }
-        return best;
     }
 
     private static void DrawShape(Rectangle r, string shape, float rotation, RlColor color)
