@@ -9,8 +9,9 @@ namespace Oinkwood.Desktop.Rendering;
 /// <summary>
 /// Static scenery merged into a few meshes per square region of the world. A region is rebuilt
 /// when one of its models changes, appears or goes, or when a neighbour that may hide or reveal
-/// its faces does. Faces covered by another opaque box (touching walls, bottoms resting on the
-/// ground) are left out. Also answers "where is the ground under this point" for shadows.
+/// its faces does. Faces covered by other opaque boxes (touching walls, bottoms resting on the
+/// ground) are left out, and a face partly covered is cut back to what shows where that leaves one
+/// rectangle (a stem sunk in the ground). Also answers "where is the ground under this point" for shadows.
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
