@@ -61,7 +61,8 @@ internal sealed unsafe class ShapePictures : IDisposable
                 new Rectangle(left - ShapeKey.Pad, top - ShapeKey.Pad, s.Width, s.Height), Vector2.Zero, 0, premultiplied);
             return true;
         }
-        if (worthMaking && wanted.Count < MaxNewPerFrame && !wanted.Contains(key)) wanted.Add(key);
+        bool fits = key.PictureWidth <= TextAtlas.PageSize && key.PictureHeight <= TextAtlas.PageSize;
+        if (worthMaking && fits && wanted.Count < MaxNewPerFrame && !wanted.Contains(key)) wanted.Add(key);
         return false;
     }
 
@@ -74,7 +75,6 @@ internal sealed unsafe class ShapePictures : IDisposable
         if (wanted.Count == 0 || scratchFailed) return;
         foreach (var key in wanted)
         {
-            if (key.PictureWidth > TextAtlas.PageSize || key.PictureHeight > TextAtlas.PageSize) continue;
             if (atlas.TryAdd(key.PictureWidth, key.PictureHeight, out var place)) making.Add((key, place));
         }
         wanted.Clear();

@@ -52,10 +52,22 @@ internal sealed class ShelfPacker
             for (int f = 0; f < s.Free.Count; f++)
                 if (s.Free[f].Width >= width) { best = i; bestFree = f; break; }
         }
+        int newRows = (height + 3) & ~3; // whole multiples of four rows suit more than one size
+        if (best < 0 && top + newRows > Height)
+        {
+            // No room for a new shelf: the spare width of a taller one beats another page.
+            for (int i = 0; i < shelves.Count; i++)
+            {
+                var s = shelves[i];
+                if (s.Height < height || (best >= 0 && s.Height >= shelves[best].Height)) continue;
+                for (int f = 0; f < s.Free.Count; f++)
+                    if (s.Free[f].Width >= width) { best = i; bestFree = f; break; }
+            }
+            if (best < 0) return false;
+        }
         if (best < 0)
         {
-            int rows = (height + 3) & ~3; // whole multiples of four rows suit more than one size
-            if (top + rows > Height) return false;
+            int rows = newRows;
             var shelf = spare.Count > 0 ? spare.Pop() : new Shelf();
             shelf.Y = top;
             shelf.Height = rows;

@@ -177,4 +177,22 @@ public sealed class TextBakingTests
         Assert.False(packer.TryAllocate(10, 101, out _));
         Assert.NotEqual(below.Y, wide.Y);
     }
+
+    [Fact]
+    public void A_full_page_puts_a_short_picture_beside_a_tall_one_rather_than_refuse_it()
+    {
+        var packer = new ShelfPacker(300, 100);
+        Assert.True(packer.TryAllocate(100, 80, out var panel));  // a tall panel's shelf
+        Assert.True(packer.TryAllocate(300, 20, out var strip));  // the page's last rows
+        Assert.True(packer.TryAllocate(150, 30, out var label), "the panel's shelf has 200 spare");
+        Assert.Equal((panel.Y, 100), (label.Y, label.X));
+        Assert.True(packer.TryAllocate(50, 80, out var second));
+        Assert.Equal(250, second.X);
+        Assert.False(packer.TryAllocate(60, 10, out _)); // no width left anywhere
+        Assert.False(packer.TryAllocate(10, 90, out _)); // taller than any shelf
+        packer.Free(label);
+        Assert.True(packer.TryAllocate(140, 80, out var back));
+        Assert.Equal(100, back.X);
+        Assert.NotEqual(strip.Y, back.Y);
+    }
 }
