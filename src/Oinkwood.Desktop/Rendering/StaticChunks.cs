@@ -107,6 +107,37 @@ internal sealed unsafe class StaticChunk : IDisposable
         Raylib.MemFree(mesh.Indices); mesh.Indices = null;
         uploaded = true;
         if (frame.Length < n / 4 * 6) frame = new ushort[n / 4 * 6];
+        ReserveRuns();
+    }
+
+    /// <summary>
+    /// Room in each run for the most it can be given in a frame (every part at most once), so that
+    /// turning the view towards more scenery never grows one mid-play.
+    /// </summary>
+    private void ReserveRuns()
+    {
+        int standing = 0, ground = 0, clear = 0;
+        foreach (var p in Parts)
+        {
+            int indices = p.VertexCount / 4 * 6;
+            if (p.Kind == PartKind.Standing) standing += indices;
+            else if (p.Kind == PartKind.Ground) ground += indices;
+            else clear += indices;
+        }
+        // Far tops go with the sides, so either run of a kind may get all of its faces.
+        Reserve(Segment.StandingTops, standing);
+        Reserve(Segment.StandingSides, standing);
+        Reserve(Segment.GroundTops, ground);
+        Reserve(Segment.GroundSides, ground);
+        Reserve(Segment.OpaqueLamp, standing + ground);
+        Reserve(Segment.ClearFast, clear);
+        Reserve(Segment.ClearLamp, clear);
+    }
+
+    private void Reserve(Segment segment, int indices)
+    {
+        ref var list = ref segments[(int)segment];
+        if (list.Length < indices) list = new ushort[indices];
     }
 
     public void BeginFrame() => Array.Clear(segmentLength);

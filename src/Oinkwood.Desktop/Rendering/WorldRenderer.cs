@@ -28,15 +28,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private WorldShader instancedShader; // this frame's: lamps in reach or not
     private readonly Mesh cube;
     private Material instancedMaterial;
-    private Matrix4x4[] instances = new Matrix4x4[256];
+    // The per-frame lists start with room for a crowd: growing one mid-play is garbage.
+    private Matrix4x4[] instances = new Matrix4x4[1024];
     private readonly List<(float distance, StaticPart part)> visibleStatics = new();
     private static readonly Comparison<(float distance, StaticPart part)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new(1024);
-    private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new();
-    private readonly List<BoxModel> movers = new();
-    private readonly List<BoxModel> forgotten = new();
+    private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new(512);
+    private readonly List<BoxModel> movers = new(1024);
+    private readonly List<BoxModel> forgotten = new(1024);
     private int liveMovers;
     private StaticWorld statics;
     private readonly Texture2D cells;
