@@ -257,6 +257,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         visibleStatics.Clear();
         var parts = statics.Parts;
+        if (visibleStatics.Capacity < parts.Count) visibleStatics.Capacity = parts.Count;
         for (int i = 0; i < parts.Count; i++)
         {
             var m = parts[i];
