@@ -96,20 +96,23 @@ internal static class Bench
         var boxes = new List<double>(Rounds * blockFrames);
         var phases = new List<FramePhases>(Rounds * blockFrames);
         Action gameFrame = () => session.RunFrame(Step), clearFrame = ClearAndPresent, naiveFrame = naive.Draw;
-        var garbage = new Garbage();
         var process = Process.GetCurrentProcess();
         TimeSpan gameCpu = default, clearCpu = default, naiveCpu = default;
         long gameBytes = 0;
+        // Collections, like bytes, are counted only over the game's blocks: the baselines are not the game.
+        int gen0 = 0, gen1 = 0, gen2 = 0;
         for (int r = 0; r < Rounds; r++)
         {
             var cpu0 = Cpu(process); // reading the clock allocates: outside the counted stretch
             long before = GC.GetTotalAllocatedBytes(true); // the helper thread's share counts too
+            int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
             for (int i = 0; i < blockFrames; i++)
             {
                 game.Add(DesktopSession.Time(gameFrame));
                 phases.Add(session.LastFrame);
             }
             gameBytes += GC.GetTotalAllocatedBytes(true) - before;
+            gen0 += GC.CollectionCount(0) - c0; gen1 += GC.CollectionCount(1) - c1; gen2 += GC.CollectionCount(2) - c2;
             var cpu1 = Cpu(process);
             naive.Aim(session.World);
             for (int i = 0; i < blockFrames; i++) clear.Add(DesktopSession.Time(clearFrame));
@@ -118,7 +121,6 @@ internal static class Bench
             var cpu3 = Cpu(process);
             gameCpu += cpu1 - cpu0; clearCpu += cpu2 - cpu1; naiveCpu += cpu3 - cpu2;
         }
-        garbage.Stop(game.Count);
         var w = session.World;
         Out("rendered_scene", session.Runtime.Scene?.Name);
         Out("rendered_window", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -131,7 +133,8 @@ internal static class Bench
         Out("rendered_cpu_ms_per_frame", gameCpu.TotalMilliseconds / game.Count, "0.00");
         Out("clear_present_cpu_ms_per_frame", clearCpu.TotalMilliseconds / clear.Count, "0.00");
         Out("naive_boxes_cpu_ms_per_frame", naiveCpu.TotalMilliseconds / boxes.Count, "0.00");
-        // Where a game frame's time goes on the main thread; the present includes waiting for the rasteriser.
+        // Where a game frame's time goes on the main thread. The present includes waiting for the rasteriser;
+        // the world's share includes the first drawing call waiting for the previous frame's picture.
         Out("rendered_step_ms_median", Median(phases.ConvertAll(p => p.StepMs)), "0.000");
         Out("rendered_world_submit_ms_median", Median(phases.ConvertAll(p => p.WorldMs)), "0.000");
         Out("rendered_ui_submit_ms_median", Median(phases.ConvertAll(p => p.UiMs)), "0.000");
@@ -142,7 +145,7 @@ internal static class Bench
         Out("frame_vs_clear", g / c, "0.00");
         Out("frame_vs_clear_target_max", 2.0, "0.0");
         Out("rendered_bytes_per_frame", (double)gameBytes / game.Count, "0.0");
-        garbage.PrintCollections("rendered");
+        Out("rendered_gc_gen0_gen1_gen2", $"{gen0}/{gen1}/{gen2}");
         Out("rendered_moving_parts", w.DrawnParts);
         Out("rendered_static_meshes", $"{w.DrawnStaticMeshes}/{w.StaticMeshCount}");
         Out("rendered_static_vertices", $"{w.DrawnStaticVertices}/{w.StaticVertexCount}");
@@ -207,10 +210,8 @@ internal static class Bench
         public void Print(string kind)
         {
             Out($"{kind}_bytes_per_frame", (double)spent / Math.Max(1, frames), "0.0");
-            PrintCollections(kind);
+            Out($"{kind}_gc_gen0_gen1_gen2", $"{d0}/{d1}/{d2}");
         }
-
-        public void PrintCollections(string kind) => Out($"{kind}_gc_gen0_gen1_gen2", $"{d0}/{d1}/{d2}");
     }
 
     /// <summary>
