@@ -35,6 +35,7 @@ internal sealed class DesktopSession : IDisposable
         this.options = options;
         this.dataDir = dataDir;
         this.log = log;
+        fillUi = FillUi;
     }
 
     public int Run()
@@ -169,7 +170,7 @@ internal sealed class DesktopSession : IDisposable
         // The HUD's list is filled on the world's helper thread while the scenery goes to the driver.
         uiScene = scene;
         uiSize = size;
-        world.Prepare(scene, (int)size.X, (int)size.Y, fillUi ??= FillUi);
+        world.Prepare(scene, (int)size.X, (int)size.Y, fillUi);
         Raylib.BeginDrawing();
         world.Draw(scene, (int)size.X, (int)size.Y);
         long worldDrawn = Stopwatch.GetTimestamp();
@@ -186,7 +187,7 @@ internal sealed class DesktopSession : IDisposable
 
     private Scene uiScene;
     private Vector2 uiSize;
-    private Action fillUi;
+    private readonly Action fillUi;
 
     private void FillUi() => uiScene.Ui.FillDrawList(uiSize, uiItems);
 

@@ -36,9 +36,6 @@ internal sealed unsafe class ShapePictures : IDisposable
         cache = new BakedCache<ShapeKey, TextAtlas.Place>(KeepFrames, MaxPictures, place => atlas.Free(place), StillFrames);
     }
 
-    /// <summary>How many shapes have a picture.</summary>
-    public int Count => cache.Count;
-
     /// <summary>Call before the frame's first shape: gives back the pictures not drawn lately.</summary>
     public void BeginFrame()
     {

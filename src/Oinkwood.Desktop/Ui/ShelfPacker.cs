@@ -26,13 +26,10 @@ internal sealed class ShelfPacker
         Width = width;
         Height = height;
         top = firstRow;
-        FirstRow = firstRow;
     }
 
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Rows above this one are kept for other use.</summary>
-    public int FirstRow { get; }
 
     public int ShelfCount => shelves.Count;
 
@@ -116,13 +113,5 @@ internal sealed class ShelfPacker
             top = last.Y;
             spare.Push(last);
         }
-    }
-
-    /// <summary>Forgets every place.</summary>
-    public void Clear()
-    {
-        foreach (var s in shelves) spare.Push(s);
-        shelves.Clear();
-        top = FirstRow;
     }
 }
