@@ -10,10 +10,6 @@ namespace Oinkwood.Desktop.Rendering;
 /// </summary>
 internal readonly record struct FaceRect(float U0, float V0, float U1, float V1)
 {
-    public float Width => U1 - U0;
-    public float Height => V1 - V0;
-    public float Area => Width * Height;
-
     /// <summary>The rectangle a box from <paramref name="min"/> to <paramref name="max"/> covers seen along <paramref name="axis"/>.</summary>
     public static FaceRect Across(Vector3 min, Vector3 max, int axis) => axis switch
     {

@@ -111,9 +111,6 @@ internal sealed class FaceGroups
     /// <summary>The planes of a run of one normal, in the run's order (<see cref="NearestLast"/>: the ones facing the eye come last).</summary>
     public void SetPlanes(int group, float[] facePlanes) => planes[group] = facePlanes;
 
-    public int First(int group) => first[group];
-    public int IndexCount(int group) => count[group];
-
     /// <summary>
     /// The stretch of the group's indices that can face an eye at <paramref name="eye"/>: for a run
     /// of one normal only the faces whose plane the eye is in front of, otherwise all of it.

@@ -65,7 +65,7 @@ internal sealed class StaticWorld : IDisposable
 
     public int RegionCount => regions.Count;
     /// <summary>Pieces of merged scenery (a region's standing, ground and see-through faces).</summary>
-    public int MeshCount { get; private set; }
+    public int MeshCount => parts.Count;
     public int VertexCount { get; private set; }
 
     private readonly List<StaticPart> parts = new();
@@ -126,10 +126,10 @@ internal sealed class StaticWorld : IDisposable
         foreach (var c in chunks) if (c.Stale) c.Upload();
         for (int i = chunks.Count - 1; i >= 0; i--)
             if (chunks[i].Parts.Count == 0) { chunks[i].Dispose(); chunks.RemoveAt(i); }
-        MeshCount = 0; VertexCount = 0;
+        VertexCount = 0;
         parts.Clear();
         foreach (var r in regions.Values)
-            foreach (var m in r.Parts) { MeshCount++; VertexCount += m.VertexCount; parts.Add(m); }
+            foreach (var m in r.Parts) { VertexCount += m.VertexCount; parts.Add(m); }
         return true;
     }
 
@@ -563,7 +563,6 @@ internal sealed class StaticWorld : IDisposable
         aMin.Y <= bMax.Y + Touch && aMax.Y >= bMin.Y - Touch &&
         aMin.Z <= bMax.Z + Touch && aMax.Z >= bMin.Z - Touch;
 
-    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private static void Set(ref Vector3 v, int axis, float value)
     {
@@ -585,8 +584,6 @@ internal sealed class StaticWorld : IDisposable
 
     public void Dispose()
     {
-        foreach (var r in regions.Values)
-            r.Parts.Clear();
         foreach (var c in chunks) c.Dispose();
         chunks.Clear();
         regions.Clear();
