@@ -132,21 +132,10 @@ public sealed class GameManager : Component
 
     protected override void OnFrame()
     {
-        if (CurrencyText != null) ShowCurrency();
+        // The same string for the same amount: no formatting, no garbage, while it stays.
+        if (CurrencyText != null) CurrencyText.Value = MoneyText.For(playerInfo.xpCurrency);
         if (xpBar != null) xpBar.FillAmount = ExperienceFill(playerInfo.XP, playerInfo.PLEVEL);
         JoyPos = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-    }
-
-    private int shownCurrency;
-    private string shownCurrencyText;
-
-    /// <summary>Formats the amount only when it (or what another writer put in the text) changed.</summary>
-    private void ShowCurrency()
-    {
-        int amount = playerInfo.xpCurrency;
-        if (shownCurrencyText != null && amount == shownCurrency && ReferenceEquals(CurrencyText.Value, shownCurrencyText)) return;
-        shownCurrency = amount;
-        CurrencyText.Value = shownCurrencyText = MoneyText.For(amount);
     }
 
     /// <summary>Share of the experience the next level-up needs.</summary>

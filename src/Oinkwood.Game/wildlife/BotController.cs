@@ -75,7 +75,6 @@ public sealed class BotController : Component
         return null;
     }
 
-    /// <summary>The clip a kind shows in a state, or null where the kind has none (no clip change).</summary>
     // Idle, run, walk and attack clips of each kind; asked for every frame of a fight.
     private static readonly string[] RabbitClips = { "idle1", "run", "hop", "hop" };
     private static readonly string[] StagClips = { "idle1", "run", "walk", "hornAttack2" };
@@ -84,6 +83,7 @@ public sealed class BotController : Component
     private static readonly string[] WolfClips = { "idleLookAround", "run", "walk", "standBite" };
     private static readonly string[] BearClips = { "idle4Legs", "run", "walk", "4LegsBiteAttack" };
 
+    /// <summary>The clip a kind shows in a state, or null where the kind has none (no clip change).</summary>
     public static string ClipFor(int kind, int animState)
     {
         int column = animState switch { AIDLE => 0, ARUN => 1, AWALK => 2, AATTACK => 3, _ => -1 };
