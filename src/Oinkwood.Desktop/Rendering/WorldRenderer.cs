@@ -31,7 +31,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // The per-frame lists start with room for a crowd: growing one mid-play is garbage.
     private Matrix4x4[] instances = new Matrix4x4[1024];
     private readonly List<(float distance, StaticPart part)> visibleStatics = new();
-    private static readonly Comparison<(float distance, StaticPart part)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
+    private static readonly Comparison<(float distance, StaticPart part)> NearFirst = DrawnFirst;
+
+    /// <summary>
+    /// What stands and what is see-through near to far. The ground highest first: seen from above, a
+    /// path or a yard hides the grass under it, and a wide field of grass is as near as the ground
+    /// under the eye, so by distance alone it came first and everything lying on it was shaded twice.
+    /// </summary>
+    private static int DrawnFirst((float distance, StaticPart part) a, (float distance, StaticPart part) b)
+    {
+        bool ga = a.part.Kind == PartKind.Ground, gb = b.part.Kind == PartKind.Ground;
+        if (ga != gb) return ga ? 1 : -1;
+        if (ga)
+        {
+            int byHeight = b.part.Max.Y.CompareTo(a.part.Max.Y);
+            if (byHeight != 0) return byHeight;
+        }
+        return a.distance.CompareTo(b.distance);
+    }
     private readonly BoxPoser poser = new();
     private Matrix4x4[] boxes = new Matrix4x4[32];
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new(1024);
