@@ -87,6 +87,28 @@ internal static class FaceCover
     }
 
     /// <summary>
+    /// Which sides of the box from <paramref name="min"/> to <paramref name="max"/> are not drawn whole
+    /// among <paramref name="others"/> (a bit per side, as in <see cref="Remainder"/>); the sides cut back
+    /// to one rectangle are among them and are appended to <paramref name="trimmed"/>. With
+    /// <paramref name="far"/>, sides left too small to keep far away (<see cref="FarDetail"/>) go too.
+    /// </summary>
+    public static int Sides(Vector3 min, Vector3 max, ReadOnlySpan<(Vector3 Min, Vector3 Max)> others,
+        List<(int Side, float Plane, FaceRect Left)> trimmed, List<FaceRect> covers, List<FaceRect> pieces, bool far = false)
+    {
+        int hidden = 0;
+        for (int f = 0; f < 6; f++)
+        {
+            var face = FaceRect.Across(min, max, f / 2);
+            var rest = Remainder(min, max, f, others, covers, pieces);
+            if (rest is not { } r || far && !FarDetail.Keeps(r, f / 2)) { hidden |= 1 << f; continue; }
+            if (r == face) continue;
+            hidden |= 1 << f;
+            trimmed.Add((f, PlaneOf(min, max, f), r));
+        }
+        return hidden;
+    }
+
+    /// <summary>
     /// Appends to <paramref name="pieces"/> what of <paramref name="face"/> no rectangle of
     /// <paramref name="covers"/> covers, as rectangles that do not overlap, joined where they can be.
     /// Stops early and returns false once more than <paramref name="limit"/> pieces would be needed:

@@ -30,8 +30,14 @@ internal sealed class StaticPart
     public Vector3 Min, Max; // drawing space
     public StaticChunk Chunk;
     public int BaseVertex;
+    // The variant drawn instead from far away (FarDetail), when it has one; null there means nothing is left to draw.
+    public bool HasFar;
+    public StaticPart Far;
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>What to draw of this part from <paramref name="distance"/> away, the eye at height <paramref name="eyeY"/>: itself, its far variant, or nothing (null).</summary>
+    public StaticPart From(float distance, float eyeY) => HasFar && FarDetail.Applies(distance, eyeY, Min.Y, Max.Y) ? Far : this;
 }
 
 /// <summary>

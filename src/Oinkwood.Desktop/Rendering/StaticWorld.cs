@@ -45,6 +45,8 @@ internal sealed class StaticWorld : IDisposable
     {
         public readonly HashSet<Entry> Members = new();
         public readonly List<StaticPart> Parts = new();
+        // The far variants of the parts, drawn instead of them from far away (FarDetail).
+        public readonly List<StaticPart> FarParts = new();
         public Vector3 Min, Max;
     }
 
@@ -67,6 +69,8 @@ internal sealed class StaticWorld : IDisposable
     /// <summary>Pieces of merged scenery (a region's standing, ground and see-through faces).</summary>
     public int MeshCount => parts.Count;
     public int VertexCount { get; private set; }
+    /// <summary>Vertices of the far variants, drawn instead of their parts from far away.</summary>
+    public int FarVertexCount { get; private set; }
 
     private readonly List<StaticPart> parts = new();
     private readonly List<StaticChunk> chunks = new();
@@ -127,9 +131,13 @@ internal sealed class StaticWorld : IDisposable
         for (int i = chunks.Count - 1; i >= 0; i--)
             if (chunks[i].Parts.Count == 0) { chunks[i].Dispose(); chunks.RemoveAt(i); }
         VertexCount = 0;
+        FarVertexCount = 0;
         parts.Clear();
         foreach (var r in regions.Values)
+        {
             foreach (var m in r.Parts) { VertexCount += m.VertexCount; parts.Add(m); }
+            foreach (var m in r.FarParts) FarVertexCount += m.VertexCount;
+        }
         return true;
     }
 
@@ -240,7 +248,9 @@ internal sealed class StaticWorld : IDisposable
         {
             if (!regions.TryGetValue(key, out var region)) continue;
             foreach (var m in region.Parts) m.Chunk?.Remove(m);
+            foreach (var m in region.FarParts) m.Chunk?.Remove(m);
             region.Parts.Clear();
+            region.FarParts.Clear();
             if (region.Members.Count == 0) { regions.Remove(key); continue; }
             rebuilding.Add(region);
         }
@@ -256,7 +266,10 @@ internal sealed class StaticWorld : IDisposable
             GiveBack(merger);
         }
         foreach (var region in rebuilding)
+        {
             foreach (var part in region.Parts) Place(part);
+            foreach (var part in region.FarParts) Place(part);
+        }
         rebuilding.Clear();
     }
 
@@ -316,9 +329,16 @@ internal sealed class StaticWorld : IDisposable
             clear = new MeshBuilder(toSun, PartKind.Clear);
         }
 
+        // Merging the far variant (FarDetail): small boxes and faces are left out, and covers worked out without them.
+        private bool far;
+        // Whether the far variant may differ: the region has small boxes or faces, or small boxes touch its boxes.
+        private bool needsFar;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Build(Region region)
         {
+            far = false;
+            needsFar = false;
             seeThrough.Clear();
             region.Min = new Vector3(float.MaxValue); region.Max = new Vector3(float.MinValue);
             foreach (var e in region.Members)
@@ -341,30 +361,55 @@ internal sealed class StaticWorld : IDisposable
             region.Parts.AddRange(standing.Parts);
             region.Parts.AddRange(ground.Parts);
             region.Parts.AddRange(clear.Parts);
+            var nearStanding = standing.Parts.Count == 1 ? standing.Parts[0] : null;
+            var nearGround = ground.Parts.Count == 1 ? ground.Parts[0] : null;
             standing.Parts.Clear(); ground.Parts.Clear(); clear.Parts.Clear();
             // The bounds used to find neighbours stay in world space; meshes carry their own drawing bounds.
+            if (needsFar) BuildFar(region, nearStanding, nearGround);
+        }
+
+        /// <summary>The opaque parts again without the small detail; see-through parts stay as they are.</summary>
+        private void BuildFar(Region region, StaticPart nearStanding, StaticPart nearGround)
+        {
+            far = true;
+            foreach (var e in region.Members)
+                foreach (var b in e.Boxes)
+                    if (b.Opaque) Add(IsGround(b) ? ground : standing, b);
+            standing.Flush();
+            ground.Flush();
+            Link(region, nearStanding, standing.Parts);
+            Link(region, nearGround, ground.Parts);
+            standing.Parts.Clear(); ground.Parts.Clear();
+            far = false;
+        }
+
+        /// <summary>
+        /// Gives a part its far variant, when each is one mesh (a part split at the index limit keeps no
+        /// variant) and the variant differs (the ground's seldom does).
+        /// </summary>
+        private static void Link(Region region, StaticPart near, List<StaticPart> farParts)
+        {
+            if (near == null || farParts.Count > 1) return;
+            if (farParts.Count == 1 && farParts[0].Positions.AsSpan().SequenceEqual(near.Positions)) return;
+            near.HasFar = true;
+            near.Far = farParts.Count == 1 ? farParts[0] : null;
+            if (near.Far != null) region.FarParts.Add(near.Far);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Add(MeshBuilder builder, in WorldBox b)
         {
+            if (far && !FarDetail.Keeps(b.Min, b.Max)) return;
             if (!b.AxisAligned)
             {
                 AddTurned(builder, b);
                 return;
             }
             GatherNear(b);
-            int hidden = 0;
+            if (far) FarDetail.DropSmall(near);
+            else if (!needsFar) needsFar = FarDetail.Simplifies(b.Min, b.Max) || FarDetail.AnySmall(near);
             trimmed.Clear();
-            for (int f = 0; f < 6; f++)
-            {
-                var face = FaceRect.Across(b.Min, b.Max, f / 2);
-                switch (FaceCover.Remainder(b.Min, b.Max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
-                {
-                    case null: hidden |= 1 << f; break;
-                    case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(b.Min, b.Max, f), rest)); break;
-                }
-            }
+            int hidden = FaceCover.Sides(b.Min, b.Max, CollectionsMarshal.AsSpan(near), trimmed, covers, pieces, far);
             if (hidden != 0b111111)
             {
                 // Rebuilt from its bounds so the cube's faces are the world's faces, whatever the turn.
@@ -374,7 +419,7 @@ internal sealed class StaticWorld : IDisposable
             foreach (var (f, plane, rest) in trimmed) AddFace(builder, Matrix4x4.Identity, f, plane, rest, b.Color);
         }
 
-        private readonly List<(int face, float plane, FaceRect rest)> trimmed = new();
+        private readonly List<(int Side, float Plane, FaceRect Left)> trimmed = new();
         private readonly List<FaceRect> covers = new(), pieces = new();
         // The opaque boxes that touch the box being added, in its frame.
         private readonly List<(Vector3 Min, Vector3 Max)> near = new();
@@ -445,17 +490,9 @@ internal sealed class StaticWorld : IDisposable
                         if (world.turnedCells.TryGetValue(Key(x, z), out var list))
                             foreach (int i in list) Kin(i, b, frame, inverse, min, max);
             foreach (int i in world.turnedLarge) Kin(i, b, frame, inverse, min, max);
-            int hidden = 0;
+            if (!far && !needsFar) needsFar = FarDetail.Simplifies(min, max);
             trimmed.Clear();
-            for (int f = 0; f < 6; f++)
-            {
-                var face = FaceRect.Across(min, max, f / 2);
-                switch (FaceCover.Remainder(min, max, f, CollectionsMarshal.AsSpan(near), covers, pieces))
-                {
-                    case null: hidden |= 1 << f; break;
-                    case { } rest when rest != face: hidden |= 1 << f; trimmed.Add((f, FaceCover.PlaneOf(min, max, f), rest)); break;
-                }
-            }
+            int hidden = FaceCover.Sides(min, max, CollectionsMarshal.AsSpan(near), trimmed, covers, pieces, far);
             if (hidden != 0b111111) builder.Box(Mirror * b.Matrix * Mirror, b.Color, MirrorFaces(hidden));
             foreach (var (f, plane, rest) in trimmed) AddFace(builder, frame, f, plane, rest, b.Color);
         }
@@ -471,6 +508,11 @@ internal sealed class StaticWorld : IDisposable
             seenTurned[i] = seenTurnedMark;
             var t = CollectionsMarshal.AsSpan(world.turnedBoxes)[i];
             if (!Overlaps(b.Min, b.Max, t.Min, t.Max)) return;
+            if (!FarDetail.Keeps(t.Min, t.Max))
+            {
+                if (far) return;
+                needsFar = true;
+            }
             Vector3 oMin, oMax;
             // Most kin are turned exactly alike (one model's boxes): their own bounds are already in this frame.
             if (t.Frame == frame) (oMin, oMax) = (t.LocalMin, t.LocalMax);

@@ -134,7 +134,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             sceneryReported = true;
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds;
-            log.Info($"Scenery of '{current.Name}' merged in {ms:0} ms: {statics.VertexCount} vertices in {statics.MeshCount} meshes over {statics.RegionCount} regions");
+            log.Info($"Scenery of '{current.Name}' merged in {ms:0} ms: {statics.VertexCount} vertices (far variants {statics.FarVertexCount}) in {statics.MeshCount} meshes over {statics.RegionCount} regions");
         }
 
         var view = ViewOf(current);
@@ -286,8 +286,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var chunks = statics.Chunks;
         for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].BeginFrame();
         int vertices = 0;
-        foreach (var (distance, m) in visibleStatics)
+        foreach (var (distance, near) in visibleStatics)
         {
+            if (near.From(distance, eye.Y) is not { } m) continue; // far away: drawn without its sub-pixel detail
             bool lit = lampsInReach && LampReaches(m);
             // Beyond the cells' reach a top is one flat colour: it goes with the sides, whose shader
             // carries fewer values per triangle and looks nothing up per pixel, for the same picture.
