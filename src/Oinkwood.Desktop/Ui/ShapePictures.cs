@@ -23,7 +23,7 @@ internal sealed unsafe class ShapePictures : IDisposable
     private const int KeepFrames = 120, MaxPictures = 256, MaxNewPerFrame = 64, StillFrames = 20;
 
     private readonly TextAtlas atlas;
-    private readonly BakedCache<ShapeKey, TextAtlas.Place> cache;
+    private readonly BakedCache<ShapeKey, (TextAtlas.Place place, PictureCover.Cover cover)> cache;
     private readonly List<ShapeKey> wanted = new(MaxNewPerFrame);
     private readonly List<(ShapeKey key, TextAtlas.Place place)> making = new(MaxNewPerFrame);
     private byte[] rows = Array.Empty<byte>();
@@ -33,7 +33,8 @@ internal sealed unsafe class ShapePictures : IDisposable
     public ShapePictures(TextAtlas atlas)
     {
         this.atlas = atlas;
-        cache = new BakedCache<ShapeKey, TextAtlas.Place>(KeepFrames, MaxPictures, place => atlas.Free(place), StillFrames);
+        cache = new BakedCache<ShapeKey, (TextAtlas.Place place, PictureCover.Cover cover)>(KeepFrames, MaxPictures,
+            picture => atlas.Free(picture.place), StillFrames);
     }
 
     /// <summary>Call before the frame's first shape: gives back the pictures not drawn lately.</summary>
@@ -51,11 +52,9 @@ internal sealed unsafe class ShapePictures : IDisposable
     {
         if (scratchFailed || !ShapeKey.TryOf(shape, r.X, r.Y, r.Width, r.Height, out var key, out int left, out int top))
             return false;
-        if (cache.TryGet(key, out var place, out bool worthMaking))
+        if (cache.TryGet(key, out var picture, out bool worthMaking))
         {
-            var s = place.Slot;
-            Raylib.DrawTexturePro(atlas.TextureOf(place.Page), TextAtlas.Source(place),
-                new Rectangle(left - ShapeKey.Pad, top - ShapeKey.Pad, s.Width, s.Height), Vector2.Zero, 0, premultiplied);
+            atlas.Draw(picture.place, picture.cover, left - ShapeKey.Pad, top - ShapeKey.Pad, premultiplied);
             return true;
         }
         bool fits = key.PictureWidth <= TextAtlas.PageSize && key.PictureHeight <= TextAtlas.PageSize;
@@ -103,11 +102,7 @@ internal sealed unsafe class ShapePictures : IDisposable
             {
                 var (key, place) = making[i];
                 if (place.Page != page) continue;
-                if (read)
-                {
-                    Upload(image, place);
-                    cache.Add(key, place);
-                }
+                if (read) cache.Add(key, (place, Upload(image, place)));
                 else atlas.Free(place);
                 making.RemoveAt(i);
             }
@@ -132,8 +127,11 @@ internal sealed unsafe class ShapePictures : IDisposable
         }
     }
 
-    /// <summary>Copies a place from the read-back target into the atlas; the target's rows come bottom first.</summary>
-    private void Upload(Image image, TextAtlas.Place place)
+    /// <summary>
+    /// Copies a place from the read-back target into the atlas (the target's rows come bottom
+    /// first), and gives the parts of it the shape lies in.
+    /// </summary>
+    private PictureCover.Cover Upload(Image image, TextAtlas.Place place)
     {
         var s = place.Slot;
         int rowBytes = s.Width * 4;
@@ -148,6 +146,7 @@ internal sealed unsafe class ShapePictures : IDisposable
             }
             Raylib.UpdateTextureRec(atlas.TextureOf(place.Page), TextAtlas.Source(place), to);
         }
+        return PictureCover.Of(rows.AsSpan(0, rowBytes * s.Height), s.Width, s.Height, rowBytes);
     }
 
     private bool EnsureScratch()

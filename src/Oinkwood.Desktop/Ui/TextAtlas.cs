@@ -19,6 +19,22 @@ internal sealed unsafe class TextAtlas : IDisposable
     /// <summary>Where a baked text lies: its page and its place there (y down).</summary>
     public readonly record struct Place(int Page, ShelfPacker.Slot Slot);
 
+    /// <summary>
+    /// Draws the parts of a picture that hold its pixels, with its top left at a whole pixel,
+    /// texel for texel, in the current blending. Call between the HUD's batch flushes only.
+    /// </summary>
+    public void Draw(in Place place, in PictureCover.Cover cover, int left, int top, RlColor tint)
+    {
+        var texture = pages[place.Page].Texture;
+        var s = place.Slot;
+        for (int i = 0; i < cover.Count; i++)
+        {
+            var p = cover[i];
+            Raylib.DrawTexturePro(texture, new Rectangle(s.X + p.X, s.Y + p.Y, p.Width, p.Height),
+                new Rectangle(left + p.X, top + p.Y, p.Width, p.Height), System.Numerics.Vector2.Zero, 0, tint);
+        }
+    }
+
     public const int PageSize = 1024;
     private const int MaxPages = 4, WhiteRows = 4;
 
@@ -84,7 +100,8 @@ internal sealed unsafe class TextAtlas : IDisposable
     /// what is there, with the text's first line starting <paramref name="margin"/> pixels in.
     /// The same glyphs at the same whole-pixel places as drawing it straight onto the screen.
     /// </summary>
-    public void Bake(in Place place, Font font, string text, int size, int lineSpacing, int margin,
+    /// <returns>The parts of the place the text's pixels lie in.</returns>
+    public PictureCover.Cover Bake(in Place place, Font font, string text, int size, int lineSpacing, int margin,
         RlColor color, RlColor outline, int outlineWidth)
     {
         var s = place.Slot;
@@ -103,6 +120,7 @@ internal sealed unsafe class TextAtlas : IDisposable
         for (int i = 0; i < n * 4; i++) pixels[i] = (byte)work[i];
         fixed (byte* p = pixels)
             Raylib.UpdateTextureRec(pages[place.Page].Texture, Source(place), p);
+        return PictureCover.Of(pixels.AsSpan(0, n * 4), s.Width, s.Height, s.Width * 4);
     }
 
     /// <summary>One pass of glyphs over the work area, as the GPU blends them: colour over, alpha as coverage.</summary>

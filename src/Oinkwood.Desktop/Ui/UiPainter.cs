@@ -402,7 +402,7 @@ internal sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>A text drawn into the atlas, with room round it for the outline and overhanging glyphs.</summary>
-    internal readonly record struct BakedText(TextAtlas.Place Place, Vector2 Measured, int Margin);
+    internal readonly record struct BakedText(TextAtlas.Place Place, Vector2 Measured, int Margin, PictureCover.Cover Cover);
 
     // Long enough that a label shown again after a moment finds its picture; short enough that
     // counters do not pile up pictures.
@@ -425,8 +425,8 @@ internal sealed unsafe class UiPainter : IDisposable
         int margin = o + 1 + size / 6;
         int w = (int)MathF.Ceiling(measured.X) + 2 * margin, h = (int)MathF.Ceiling(measured.Y) + 2 * margin;
         if (!atlas.TryAdd(w, h, out var place)) return false;
-        atlas.Bake(place, font, shown, size, LineSpacing(size), margin, color, outline, o);
-        baked = new BakedText(place, measured, margin);
+        var cover = atlas.Bake(place, font, shown, size, LineSpacing(size), margin, color, outline, o);
+        baked = new BakedText(place, measured, margin, cover);
         texts.Add(key, baked);
         return true;
     }
@@ -435,12 +435,9 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         Blend(BlendMode.AlphaPremultiply);
         var topLeft = TopLeft(item, baked.Measured) - new Vector2(baked.Margin);
-        var texture = atlas.TextureOf(baked.Place.Page);
-        var source = TextAtlas.Source(baked.Place);
-        float w = baked.Place.Slot.Width, h = baked.Place.Slot.Height;
         // Premultiplied colour fades by scaling all four channels.
         var tint = new RlColor(alpha, alpha, alpha, alpha);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, 0, tint);
+        atlas.Draw(baked.Place, baked.Cover, (int)topLeft.X, (int)topLeft.Y, tint);
     }
 
     private BlendMode blend = BlendMode.Alpha;
