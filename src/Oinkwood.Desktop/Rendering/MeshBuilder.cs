@@ -204,6 +204,26 @@ internal sealed unsafe class MeshBuilder
         MemoryMarshal.Cast<Vector2, float>(terms).CopyTo(new Span<float>(mesh.TexCoords + at * 2, c * 2));
     }
 
+    /// <summary>
+    /// Writes quads into an allocated mesh from vertex <paramref name="at"/> on: the corners' positions,
+    /// and each quad's normal, colour and light terms given once for its four corners.
+    /// </summary>
+    public static void CopyQuadsInto(ref Mesh mesh, int at, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<RlColor> colors, ReadOnlySpan<Vector2> terms)
+    {
+        int c = positions.Length;
+        MemoryMarshal.Cast<Vector3, float>(positions).CopyTo(new Span<float>(mesh.Vertices + at * 3, c * 3));
+        var n = new Span<Vector3>((Vector3*)mesh.Normals + at, c);
+        var k = new Span<RlColor>((RlColor*)mesh.Colors + at, c);
+        var t = new Span<Vector2>((Vector2*)mesh.TexCoords + at, c);
+        for (int q = 0; q < normals.Length; q++)
+        {
+            n.Slice(q * 4, 4).Fill(normals[q]);
+            k.Slice(q * 4, 4).Fill(colors[q]);
+            t.Slice(q * 4, 4).Fill(terms[q]);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KeepPart(PartKind k)
     {
@@ -211,7 +231,7 @@ internal sealed unsafe class MeshBuilder
         var part = new StaticPart
         {
             Kind = k,
-            Positions = new Vector3[n], Normals = new Vector3[n], Colors = new RlColor[n], Terms = new Vector2[n],
+            Positions = new Vector3[n], Normals = new Vector3[n / 4], Colors = new RlColor[n / 4], Terms = new Vector2[n / 4],
             Faces = new FaceGroups(), Min = min, Max = max,
         };
         int at = 0;
@@ -225,9 +245,13 @@ internal sealed unsafe class MeshBuilder
             // See-through faces keep the order they came in, which their blending relies on.
             if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0) part.Faces.SetPlanes(g, NearestLast(group, part.Faces.NormalOf(g)));
             group.Positions.CopyTo(part.Positions, at);
-            group.Normals.CopyTo(part.Normals, at);
-            group.Colors.CopyTo(part.Colors, at);
-            group.Terms.CopyTo(part.Terms, at);
+            // A quad's corners share their normal, colour and light: the part keeps them once.
+            for (int q = 0, to = at / 4; q < count; q += 4, to++)
+            {
+                part.Normals[to] = group.Normals[q];
+                part.Colors[to] = group.Colors[q];
+                part.Terms[to] = group.Terms[q];
+            }
             at += count;
             group.Clear();
         }

@@ -23,7 +23,9 @@ internal enum PartKind
 internal sealed class StaticPart
 {
     public PartKind Kind;
-    public Vector3[] Positions, Normals;
+    public Vector3[] Positions; // four corners a quad
+    // One a quad, shared by its four corners.
+    public Vector3[] Normals;
     public RlColor[] Colors;
     public Vector2[] Terms;
     public FaceGroups Faces; // index runs counted from this part's own first vertex
@@ -99,7 +101,7 @@ internal sealed unsafe class StaticChunk : IDisposable
         foreach (var p in Parts)
         {
             p.BaseVertex = at;
-            MeshBuilder.CopyInto(ref mesh, at, p.Positions, p.Normals, p.Colors, p.Terms);
+            MeshBuilder.CopyQuadsInto(ref mesh, at, p.Positions, p.Normals, p.Colors, p.Terms);
             at += p.VertexCount;
         }
         // Room for every face at once: the frame's indices are written over it.
