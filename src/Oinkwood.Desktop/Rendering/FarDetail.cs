@@ -26,6 +26,15 @@ internal static class FarDetail
     /// <summary>The smallest area a top or a bottom keeps far away, seen at most <see cref="MaxHeight"/> above or below.</summary>
     public static readonly float MinFlatArea = MinArea * Distance / MaxHeight;
 
+    /// <summary>
+    /// How much farther than it is a distance counts in a window <paramref name="height"/> pixels tall
+    /// with a field of view of <paramref name="fovDegrees"/> (vertical), against the 720-pixel, 60 degree
+    /// view the variants are made for: smaller pixels (a taller window, a narrower view) make it count
+    /// nearer, so the variants start farther away there and what they drop stays as small on screen.
+    /// </summary>
+    public static float DistanceScale(float fovDegrees, int height) =>
+        MathF.Tan(fovDegrees * MathF.PI / 360f) / Math.Max(1, height) / (MathF.Tan(MathF.PI / 6) / 720f);
+
     /// <summary>The width in metres of a pixel <paramref name="distance"/> metres away, 720 pixels over 60 degrees.</summary>
     public static float PixelAt(float distance) => 2f * MathF.Tan(MathF.PI / 6) * distance / 720f;
 

@@ -156,6 +156,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         BuildFrustum(camera, width / (float)Math.Max(1, height), view.Near, view.Far);
 
         lampsInReach = SetLamps(rs, view.Position, reach);
+        farScale = FarDetail.DistanceScale(view.Fov, height);
         PrepareStatics(camera.Position, reach);
         frameSettings = rs;
         frameToSun = toSun;
@@ -270,6 +271,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// light, then what is see-through. Each chunk gets this frame's faces in that order and draws
     /// each kind in one call, and only the faces turned towards the eye are handed over.
     /// </summary>
+    private float farScale = 1;
+
     private void PrepareStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
@@ -288,7 +291,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         int vertices = 0;
         foreach (var (distance, near) in visibleStatics)
         {
-            if (near.From(distance, eye.Y) is not { } m) continue; // far away: drawn without its sub-pixel detail
+            if (near.From(distance * farScale, eye.Y) is not { } m) continue; // far away: drawn without its sub-pixel detail
             bool lit = lampsInReach && LampReaches(m);
             // Beyond the cells' reach a top is one flat colour: it goes with the sides, whose shader
             // carries fewer values per triangle and looks nothing up per pixel, for the same picture.

@@ -94,6 +94,20 @@ public sealed class FarDetailTests
         Assert.Equal(far, FarDetail.Applies(distance, eyeY, minY, maxY));
     }
 
+    [Theory]
+    [InlineData(60f, 720, 90f, true)]
+    [InlineData(60f, 1080, 90f, false)]
+    [InlineData(60f, 1080, 136f, true)]
+    // Fullscreen at 1440 pixels: nothing within the fog's end of 160 m is drawn from the far variant.
+    [InlineData(60f, 1440, 160f, false)]
+    [InlineData(60f, 500, 63f, true)]
+    [InlineData(30f, 720, 160f, false)]
+    public void In_a_taller_window_or_a_narrower_view_the_far_variant_starts_farther(float fov, int height, float distance, bool far)
+    {
+        Assert.Equal(1f, FarDetail.DistanceScale(60f, 720), 4);
+        Assert.Equal(far, FarDetail.Applies(distance * FarDetail.DistanceScale(fov, height), 4f, 0f, 8f));
+    }
+
     [Fact]
     public void The_far_variant_is_made_only_where_it_can_differ()
     {
