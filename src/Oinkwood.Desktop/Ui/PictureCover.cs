@@ -14,17 +14,22 @@ namespace Oinkwood.Desktop.Ui;
 /// The picture is cut into bands of rows; a band is one rectangle, or two when all its rows have
 /// a clear gap in common (a ring's hole). The bands are chosen to draw the fewest pixels, with
 /// each rectangle counted as <see cref="PieceCost"/> pixels more, since every quad has its own
-/// cost to hand over and set up.
+/// cost to hand over and set up. A large block of fully white texels inside a band becomes a
+/// piece of its own, marked flat: drawn tinted it is the tint itself, so it can be drawn without
+/// looking anything up in the texture.
 /// </remarks>
 internal static class PictureCover
 {
-    public const int MaxPieces = 12;
+    public const int MaxPieces = 24;
 
     /// <summary>What one more quad costs, in pixels drawn.</summary>
     public const int PieceCost = 512;
 
-    /// <summary>A rectangle of the picture, from its top left.</summary>
-    public readonly record struct Piece(short X, short Y, short Width, short Height);
+    /// <summary>The smallest white block worth a flat piece and the two pieces beside it.</summary>
+    public const int MinFlat = 4 * PieceCost;
+
+    /// <summary>A rectangle of the picture, from its top left; flat when all its texels are white.</summary>
+    public readonly record struct Piece(short X, short Y, short Width, short Height, bool Flat = false);
 
     [InlineArray(MaxPieces)]
     public struct PieceArray
@@ -50,6 +55,19 @@ internal static class PictureCover
         }
 
         internal void Add(Piece p) => pieces[Count++] = p;
+
+        /// <summary>Puts up to three pieces in one's place, leaving out empty ones.</summary>
+        internal void Replace(int index, Piece a, Piece b, Piece c)
+        {
+            var rest = new PieceArray();
+            int n = 0;
+            for (int i = index + 1; i < Count; i++) rest[n++] = pieces[i];
+            Count = index;
+            if (a.Width > 0) Add(a);
+            if (b.Width > 0) Add(b);
+            if (c.Width > 0) Add(c);
+            for (int i = 0; i < n; i++) Add(rest[i]);
+        }
 
         public readonly long Area
         {
@@ -82,7 +100,7 @@ internal static class PictureCover
         {
             Plan(rows, pieceCost, best, from);
             var cover = new Cover();
-            if (Build(rows, pieceCost, from, height, ref cover)) return cover;
+            if (Build(rows, texels, stride / 4, pieceCost, from, height, ref cover)) return cover;
         }
     }
 
@@ -174,7 +192,8 @@ internal static class PictureCover
         }
     }
 
-    private static bool Build(ReadOnlySpan<Row> rows, long pieceCost, ReadOnlySpan<int> from, int height, ref Cover cover)
+    private static bool Build(ReadOnlySpan<Row> rows, ReadOnlySpan<uint> texels, int rowTexels, long pieceCost,
+        ReadOnlySpan<int> from, int height, ref Cover cover)
     {
         for (int end = height; end > 0; end = from[end])
         {
@@ -192,6 +211,41 @@ internal static class PictureCover
             }
             else cover.Add(new Piece((short)band.Left, y0, (short)(band.Right - band.Left), h));
         }
+        // Flat blocks, while there is room for them.
+        for (int i = cover.Count - 1; i >= 0 && cover.Count + 2 <= MaxPieces; i--)
+            SplitWhite(ref cover, i, texels, rowTexels);
+        return true;
+    }
+
+    private const uint White = 0xFFFFFFFF;
+
+    /// <summary>
+    /// Cuts the widest run of columns white in every row of a piece out of it, as a flat piece
+    /// between what is left on either side, when the run is large enough.
+    /// </summary>
+    private static void SplitWhite(ref Cover cover, int index, ReadOnlySpan<uint> texels, int rowTexels)
+    {
+        var p = cover[index];
+        if ((long)p.Width * p.Height < MinFlat) return;
+        int bestLeft = 0, bestRight = 0;
+        for (int x = p.X; x < p.X + p.Width;)
+        {
+            if (!WhiteColumn(texels, rowTexels, x, p.Y, p.Height)) { x++; continue; }
+            int end = x + 1;
+            while (end < p.X + p.Width && WhiteColumn(texels, rowTexels, end, p.Y, p.Height)) end++;
+            if (end - x > bestRight - bestLeft) (bestLeft, bestRight) = (x, end);
+            x = end;
+        }
+        if ((long)(bestRight - bestLeft) * p.Height < MinFlat) return;
+        cover.Replace(index, p with { Width = (short)(bestLeft - p.X) },
+            new Piece((short)bestLeft, p.Y, (short)(bestRight - bestLeft), p.Height, Flat: true),
+            p with { X = (short)bestRight, Width = (short)(p.X + p.Width - bestRight) });
+    }
+
+    private static bool WhiteColumn(ReadOnlySpan<uint> texels, int rowTexels, int x, int y, int height)
+    {
+        for (int row = y; row < y + height; row++)
+            if (texels[row * rowTexels + x] != White) return false;
         return true;
     }
 }

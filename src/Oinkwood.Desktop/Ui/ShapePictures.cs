@@ -45,16 +45,21 @@ internal sealed unsafe class ShapePictures : IDisposable
     }
 
     /// <summary>
-    /// Draws the shape from its picture, tinted with its premultiplied colour; false when it has
-    /// none yet (it is then drawn the usual way and, if seen before, made after the frame).
+    /// The shape's picture and where its top left goes; false when it has none yet (it is then
+    /// drawn the usual way and, if seen before, made after the frame).
     /// </summary>
-    public bool TryDraw(Rectangle r, string shape, RlColor premultiplied)
+    public bool TryGet(Rectangle r, string shape, out TextAtlas.Place place, out PictureCover.Cover cover, out int left, out int top)
     {
-        if (scratchFailed || !ShapeKey.TryOf(shape, r.X, r.Y, r.Width, r.Height, out var key, out int left, out int top))
+        place = default;
+        cover = default;
+        left = top = 0;
+        if (scratchFailed || !ShapeKey.TryOf(shape, r.X, r.Y, r.Width, r.Height, out var key, out left, out top))
             return false;
+        left -= ShapeKey.Pad;
+        top -= ShapeKey.Pad;
         if (cache.TryGet(key, out var picture, out bool worthMaking))
         {
-            atlas.Draw(picture.place, picture.cover, left - ShapeKey.Pad, top - ShapeKey.Pad, premultiplied);
+            (place, cover) = picture;
             return true;
         }
         bool fits = key.PictureWidth <= TextAtlas.PageSize && key.PictureHeight <= TextAtlas.PageSize;

@@ -20,15 +20,17 @@ internal sealed unsafe class TextAtlas : IDisposable
     public readonly record struct Place(int Page, ShelfPacker.Slot Slot);
 
     /// <summary>
-    /// Draws the parts of a picture that hold its pixels, with its top left at a whole pixel,
-    /// texel for texel, in the current blending. Call between the HUD's batch flushes only.
+    /// Draws the parts of a picture that hold its pixels (those of them whose bit is set in
+    /// <paramref name="which"/>), with its top left at a whole pixel, texel for texel, in the
+    /// current blending.
     /// </summary>
-    public void Draw(in Place place, in PictureCover.Cover cover, int left, int top, RlColor tint)
+    public void Draw(in Place place, in PictureCover.Cover cover, int left, int top, RlColor tint, uint which = uint.MaxValue)
     {
         var texture = pages[place.Page].Texture;
         var s = place.Slot;
         for (int i = 0; i < cover.Count; i++)
         {
+            if ((which >> i & 1) == 0) continue;
             var p = cover[i];
             Raylib.DrawTexturePro(texture, new Rectangle(s.X + p.X, s.Y + p.Y, p.Width, p.Height),
                 new Rectangle(left + p.X, top + p.Y, p.Width, p.Height), System.Numerics.Vector2.Zero, 0, tint);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Oinkwood.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -34,21 +35,20 @@ internal sealed unsafe class UiPainter : IDisposable
         var shapesRect = Raylib.GetShapesTextureRectangle();
         bool shared = atlas.TryFirstPage(out var page, out var white);
         if (shared) Raylib.SetShapesTexture(page, white);
-        foreach (var item in items)
+        // First what each item draws, then the flat blocks that nothing drawn earlier overlaps, then
+        // everything else in order.
+        steps.Clear();
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (!(item.Width >= 0 && item.Height >= 0) || !float.IsFinite(item.X) || !float.IsFinite(item.Y)) continue;
-            if (item.Kind == UiDrawKind.Text) DrawText(item);
-            else if (item.Texture != null)
-            {
-                Blend(BlendMode.Alpha);
-                DrawPicture(item);
-            }
-            else
-            {
-                Blend(shared ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
-                DrawImage(item, premultiply: shared);
-            }
+            if (item.Kind == UiDrawKind.Text) PlanText(item, i);
+            else if (item.Texture != null) PlanPicture(item, i);
+            else PlanImage(item, premultiply: shared);
         }
+        DrawFlat();
+        var planned = CollectionsMarshal.AsSpan(steps);
+        for (int i = 0; i < planned.Length; i++) DrawStep(planned[i], items, shared);
         Blend(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         if (shared) shapes.MakeWanted();
@@ -70,7 +70,134 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
+    // ---- the frame's steps ----
+
+    private enum StepKind : byte { Atlas, Glyphs, Picture, Shape, Radial }
+
+    /// <summary>One thing an item draws: pieces of an atlas picture, or a drawing call and where it may reach.</summary>
+    private struct Step
+    {
+        public StepKind Kind;
+        public int Item;
+        public Rectangle Rect, Bounds;
+        public RlColor Color;
+        public float Fill, Rotation;
+        public string Shape;
+        public TextAtlas.Place Place;
+        public PictureCover.Cover Cover;
+        public int Left, Top;
+        public uint Hoisted; // pieces already drawn with the flat blocks
+    }
+
+    private readonly List<Step> steps = new(256);
+    private readonly FlatHoister hoister = new();
+
+    private void AddAtlas(in TextAtlas.Place place, in PictureCover.Cover cover, int left, int top, RlColor tint) =>
+        steps.Add(new Step { Kind = StepKind.Atlas, Place = place, Cover = cover, Left = left, Top = top, Color = tint });
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>
+    /// Draws, before everything else, the flat blocks that nothing drawn earlier in the list
+    /// overlaps, with a shader that looks nothing up: white texels tinted are the tint itself.
+    /// Flat blocks keep their order among themselves, and whatever was drawn before one of them
+    /// over the same pixels keeps it in its place.
+    /// </summary>
+    private void DrawFlat()
+    {
+        if (!FlatShader()) return;
+        hoister.Begin();
+        int hoisted = 0;
+        var planned = CollectionsMarshal.AsSpan(steps);
+        for (int i = 0; i < planned.Length; i++)
+        {
+            ref var step = ref planned[i];
+            if (step.Kind != StepKind.Atlas)
+            {
+                var b = step.Bounds;
+                hoister.Offer(new FlatHoister.Box(b.X, b.Y, b.Width, b.Height), flat: false);
+                continue;
+            }
+            for (int k = 0; k < step.Cover.Count; k++)
+            {
+                var p = step.Cover[k];
+                if (hoister.Offer(new FlatHoister.Box(step.Left + p.X, step.Top + p.Y, p.Width, p.Height), p.Flat))
+                {
+                    step.Hoisted |= 1u << k;
+                    hoisted++;
+                }
+            }
+        }
+        if (hoisted == 0) return;
+        Blend(BlendMode.AlphaPremultiply);
+        Raylib.BeginShaderMode(flat);
+        for (int i = 0; i < planned.Length; i++)
+        {
+            ref var step = ref planned[i];
+            if (step.Hoisted != 0) atlas.Draw(step.Place, step.Cover, step.Left, step.Top, step.Color, step.Hoisted);
+        }
+        Raylib.EndShaderMode();
+    }
+
+    private void DrawStep(in Step step, List<UiDrawItem> items, bool shared)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Atlas:
+                Blend(BlendMode.AlphaPremultiply);
+                atlas.Draw(step.Place, step.Cover, step.Left, step.Top, step.Color, ~step.Hoisted);
+                break;
+            case StepKind.Glyphs:
+                Blend(BlendMode.Alpha);
+                DrawGlyphText(items[step.Item]);
+                break;
+            case StepKind.Picture:
+                Blend(BlendMode.Alpha);
+                DrawPicture(items[step.Item]);
+                break;
+            case StepKind.Radial:
+                Blend(shared ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                DrawRadial(step.Rect, step.Shape, step.Fill, step.Color);
+                break;
+            default:
+                Blend(shared ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                DrawShape(step.Rect, step.Shape, step.Rotation, step.Color);
+                break;
+        }
+    }
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
+
+    private Shader flat;
+    private bool flatTried, flatMade;
+
+    /// <summary>The flat shader, made once; without it every block is drawn from the atlas.</summary>
+    private bool FlatShader()
+    {
+        if (flatTried) return flatMade;
+        flatTried = true;
+        flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        flatMade = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
+        return flatMade;
+    }
+
     // ---- images ----
+
+    private void PlanPicture(in UiDrawItem item, int index)
+    {
+        if (ToRl(item.Color).A == 0 || item.Width <= 0 || item.Height <= 0) return;
+        steps.Add(new Step
+        {
+            Kind = StepKind.Picture, Item = index,
+            Bounds = Grown(new Rectangle(item.X, item.Y, item.Width, item.Height), 1),
+        });
+    }
 
     /// <summary>A picture the game made, uploaded once and again whenever it changes.</summary>
     private void DrawPicture(in UiDrawItem item)
@@ -96,7 +223,7 @@ internal sealed unsafe class UiPainter : IDisposable
         Raylib.DrawTexturePro(cached.texture, source, dest, Vector2.Zero, 0, color);
     }
 
-    private void DrawImage(in UiDrawItem item, bool premultiply)
+    private void PlanImage(in UiDrawItem item, bool premultiply)
     {
         var color = ToRl(item.Color);
         if (color.A == 0 || item.Width <= 0 || item.Height <= 0) return;
@@ -108,7 +235,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
         if (fill < 1f && item.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(rect, shape, fill, color);
+            steps.Add(new Step { Kind = StepKind.Radial, Rect = rect, Shape = shape, Fill = fill, Color = color, Bounds = Grown(rect, 2) });
             return;
         }
         if (fill < 1f)
@@ -125,8 +252,19 @@ internal sealed unsafe class UiPainter : IDisposable
                 rect = new Rectangle(rect.X, item.FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
             }
         }
-        if (premultiply && shapes.TryDraw(rect, shape, color)) return;
-        DrawShape(rect, shape, item.RotationDegrees, color);
+        if (premultiply && shapes.TryGet(rect, shape, out var place, out var cover, out int left, out int top))
+        {
+            AddAtlas(place, cover, left, top, color);
+            return;
+        }
+        // Turned shapes and icons reach past their rectangle's corners by at most its longer side.
+        float reach = shape is "rect" or "round" or "circle" or "ring" && MathF.Abs(item.RotationDegrees) <= 0.01f
+            ? 2 : MathF.Max(rect.Width, rect.Height) / 2 + 2;
+        steps.Add(new Step
+        {
+            Kind = StepKind.Shape, Rect = rect, Shape = shape, Rotation = item.RotationDegrees, Color = color,
+            Bounds = Grown(rect, reach),
+        });
     }
 
     private static void DrawShape(Rectangle r, string shape, float rotation, RlColor color)
@@ -274,7 +412,7 @@ internal sealed unsafe class UiPainter : IDisposable
         return bytes;
     }
 
-    private void DrawText(in UiDrawItem item)
+    private void PlanText(in UiDrawItem item, int index)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0) return;
         var color = ToRl(item.Color);
@@ -289,10 +427,37 @@ internal sealed unsafe class UiPainter : IDisposable
         if (rotation == 0 && (texts.TryGet(key, out var baked, out bool worthMaking) ||
             (worthMaking && TryBake(key, font, shown, size, color, outline, out baked))))
         {
-            DrawBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
+            PlanBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
             return;
         }
-        Blend(BlendMode.Alpha);
+        steps.Add(new Step { Kind = StepKind.Glyphs, Item = index, Bounds = GlyphBounds(item) });
+    }
+
+    /// <summary>Where a text drawn glyph by glyph may reach, outline, overhangs and turning included.</summary>
+    private Rectangle GlyphBounds(in UiDrawItem item)
+    {
+        var font = fonts.Get(item.Bold, item.FontSize, out int size);
+        string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
+        Vector2 measured;
+        fixed (byte* p = Utf8(shown)) measured = Measure(font, (sbyte*)p, size);
+        var topLeft = TopLeft(item, measured);
+        float margin = OutlineWidth(size) + 2 + size / 3f;
+        var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
+        float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
+        if (rotation == 0 || !float.IsFinite(measured.X + measured.Y))
+            return Grown(new Rectangle(topLeft.X, topLeft.Y, measured.X, measured.Y), margin);
+        float reach = Vector2.Distance(pivot, topLeft) + measured.Length() + margin;
+        return new Rectangle(pivot.X - reach, pivot.Y - reach, 2 * reach, 2 * reach);
+    }
+
+    /// <summary>A text drawn from the font, glyph by glyph, as when it has no picture.</summary>
+    private void DrawGlyphText(in UiDrawItem item)
+    {
+        var color = ToRl(item.Color);
+        var font = fonts.Get(item.Bold, item.FontSize, out int size);
+        string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
+        var outline = ToRl(item.Outline);
+        float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
         fixed (byte* p = Utf8(shown))
         {
             var measured = Measure(font, (sbyte*)p, size);
@@ -431,13 +596,12 @@ internal sealed unsafe class UiPainter : IDisposable
         return true;
     }
 
-    private void DrawBaked(in UiDrawItem item, in BakedText baked, byte alpha)
+    private void PlanBaked(in UiDrawItem item, in BakedText baked, byte alpha)
     {
-        Blend(BlendMode.AlphaPremultiply);
         var topLeft = TopLeft(item, baked.Measured) - new Vector2(baked.Margin);
         // Premultiplied colour fades by scaling all four channels.
         var tint = new RlColor(alpha, alpha, alpha, alpha);
-        atlas.Draw(baked.Place, baked.Cover, (int)topLeft.X, (int)topLeft.Y, tint);
+        AddAtlas(baked.Place, baked.Cover, (int)topLeft.X, (int)topLeft.Y, tint);
     }
 
     private BlendMode blend = BlendMode.Alpha;
@@ -461,6 +625,8 @@ internal sealed unsafe class UiPainter : IDisposable
         textures.Clear();
         texts.Clear();
         shapes.Dispose();
+        if (flatMade) Raylib.UnloadShader(flat);
+        flatMade = false;
         atlas.Dispose();
         fonts.Dispose();
     }

@@ -36,6 +36,12 @@ public sealed class PictureCoverTests
             return (Texels[i] | Texels[i + 1] | Texels[i + 2] | Texels[i + 3]) != 0;
         }
 
+        public bool IsWhite(int x, int y)
+        {
+            int i = y * Stride + x * 4;
+            return (Texels[i] & Texels[i + 1] & Texels[i + 2] & Texels[i + 3]) == 255;
+        }
+
         public int Showing()
         {
             int n = 0;
@@ -83,7 +89,7 @@ public sealed class PictureCoverTests
             return corner + 0.5f - MathF.Sqrt(dx * dx + dy * dy) - (x < 0 || y < 0 || x > w || y > h ? 9 : 0);
         };
 
-    /// <summary>Every showing texel in exactly one piece, no piece outside the picture.</summary>
+    /// <summary>Every showing texel in exactly one piece, no piece outside the picture, flat pieces all white.</summary>
     private static void AssertCovers(Picture p, in PictureCover.Cover cover)
     {
         Assert.InRange(cover.Count, 0, PictureCover.MaxPieces);
@@ -96,7 +102,10 @@ public sealed class PictureCoverTests
                 $"{piece} outside {p.Width}x{p.Height}");
             for (int y = piece.Y; y < piece.Y + piece.Height; y++)
                 for (int x = piece.X; x < piece.X + piece.Width; x++)
+                {
                     hits[y * p.Width + x]++;
+                    if (piece.Flat) Assert.True(p.IsWhite(x, y), $"texel {x},{y} of flat {piece} is not white");
+                }
         }
         for (int y = 0; y < p.Height; y++)
             for (int x = 0; x < p.Width; x++)
@@ -146,13 +155,52 @@ public sealed class PictureCoverTests
         AssertCovers(p, cover);
         long whole = (long)p.Width * p.Height;
         Assert.InRange(cover.Area, p.Showing(), whole);
-        Assert.True(cover.Area + (long)PictureCover.PieceCost * cover.Count <= whole + PictureCover.PieceCost,
+        // Bands of rows, each one or two pieces, plus at most two more for each flat block cut out of one.
+        int flats = 0;
+        for (int i = 0; i < cover.Count; i++) if (cover[i].Flat) flats++;
+        int bands = cover.Count - 2 * flats;
+        Assert.True(cover.Area + (long)PictureCover.PieceCost * bands <= whole + PictureCover.PieceCost,
             $"{name} {size}: {cover.Count} pieces for {cover.Area} of {whole} texels");
         // The clear border round every picture goes in any case; a large shape's corners go too.
         Assert.False(Draws(cover, 0, 0));
         Assert.Equal(cornerLeftOut, !Draws(cover, 3, 3));
         // A large ring's hole is not drawn.
         if (name == "ring" && size > 100) Assert.False(Draws(cover, size / 2, size / 2));
+    }
+
+    [Theory]
+    [InlineData("disc", 132, 0.6)]   // the jump button
+    [InlineData("rounded", 332, 0.85)] // the vitals panel
+    [InlineData("rounded", 562, 0.85)] // the mission card
+    [InlineData("ring", 149, 0)]     // too thin for a block worth its quads
+    [InlineData("disc", 40, 0)]
+    public void A_large_shape_has_most_of_its_inside_in_flat_pieces(string name, int size, double share)
+    {
+        var p = Shape(name, size, 0);
+        var cover = p.Cover();
+        AssertCovers(p, cover);
+        long white = 0, flat = 0;
+        for (int y = 0; y < p.Height; y++)
+            for (int x = 0; x < p.Width; x++)
+                if (p.IsWhite(x, y)) white++;
+        for (int i = 0; i < cover.Count; i++)
+            if (cover[i].Flat) flat += (long)cover[i].Width * cover[i].Height;
+        Assert.True(flat >= share * white, $"{name} {size}: {flat} of {white} white texels in flat pieces");
+        if (share == 0) Assert.Equal(0, flat);
+    }
+
+    [Fact]
+    public void A_picture_with_no_white_has_no_flat_piece()
+    {
+        // A text in a colour: its fully covered texels are not white, so drawing them takes the texture.
+        var p = new Picture(300, 60);
+        for (int y = 5; y < 55; y++)
+            for (int x = 5; x < 295; x++)
+                p.Set(x, y, 255, 210, 63, 255);
+        var cover = p.Cover();
+        AssertCovers(p, cover);
+        Assert.Equal(1, cover.Count);
+        Assert.False(cover[0].Flat);
     }
 
     [Fact]
