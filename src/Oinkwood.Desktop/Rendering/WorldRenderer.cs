@@ -251,6 +251,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     private bool lampsInReach;
+    // How much farther a distance counts in this window than in the view the far variants are made for.
+    private float farScale = 1;
 
     private bool LampReaches(StaticPart m)
     {
@@ -271,8 +273,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// light, then what is see-through. Each chunk gets this frame's faces in that order and draws
     /// each kind in one call, and only the faces turned towards the eye are handed over.
     /// </summary>
-    private float farScale = 1;
-
     private void PrepareStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
