@@ -243,14 +243,21 @@ internal sealed unsafe class MeshBuilder
             if (FaceGroups.IsSector(g) && count > 0) part.Faces.SetSector(g, group.Min, group.Max, group.FromAngle, group.ToAngle);
             if (g >= FaceGroups.FirstTilted) part.Faces.SetTilted(g, tilted[g - FaceGroups.FirstTilted]);
             // See-through faces keep the order they came in, which their blending relies on.
-            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0) part.Faces.SetPlanes(g, NearestLast(group, part.Faces.NormalOf(g)));
-            group.Positions.CopyTo(part.Positions, at);
-            // A quad's corners share their normal, colour and light: the part keeps them once.
-            for (int q = 0, to = at / 4; q < count; q += 4, to++)
+            int[] order = null;
+            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0)
             {
-                part.Normals[to] = group.Normals[q];
-                part.Colors[to] = group.Colors[q];
-                part.Terms[to] = group.Terms[q];
+                (var planes, order) = NearestLast(group, part.Faces.NormalOf(g));
+                part.Faces.SetPlanes(g, planes);
+            }
+            // Copied straight into the part in that order. A quad's corners share their normal, colour
+            // and light: the part keeps them once.
+            for (int q = 0, to = at / 4; q < count / 4; q++, to++)
+            {
+                int from = (order == null ? q : order[q]) * 4;
+                for (int i = 0; i < 4; i++) part.Positions[at + q * 4 + i] = group.Positions[from + i];
+                part.Normals[to] = group.Normals[from];
+                part.Colors[to] = group.Colors[from];
+                part.Terms[to] = group.Terms[from];
             }
             at += count;
             group.Clear();
@@ -262,34 +269,20 @@ internal sealed unsafe class MeshBuilder
     }
 
     /// <summary>
-    /// Sorts a run of faces of one normal by their planes (<see cref="FaceGroups.NearestLast"/>) and
-    /// returns the planes in that order. For the ground's tops that also puts a path or a yard laid over
-    /// the grass before the grass under it, whose hidden pixels the depth test then rejects before they
-    /// are shaded.
+    /// The order to put a run of faces of one normal in, by their planes (<see cref="FaceGroups.NearestLast"/>),
+    /// and the planes in that order. For the ground's tops that also puts a path or a yard laid over the
+    /// grass before the grass under it, whose hidden pixels the depth test then rejects before they are shaded.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] NearestLast(Group g, Vector3 normal)
+    private static (float[] planes, int[] order) NearestLast(Group g, Vector3 normal)
     {
         int quads = g.Positions.Count / 4;
         var planes = new float[quads];
         for (int q = 0; q < quads; q++) planes[q] = Vector3.Dot(normal, g.Positions[q * 4]);
         var order = FaceGroups.NearestLast(planes);
-        var positions = g.Positions.ToArray();
-        var normals = g.Normals.ToArray();
-        var colors = g.Colors.ToArray();
-        var terms = g.Terms.ToArray();
         var sorted = new float[quads];
-        for (int q = 0; q < quads; q++)
-        {
-            sorted[q] = planes[order[q]];
-            for (int i = 0; i < 4; i++)
-            {
-                int from = order[q] * 4 + i, to = q * 4 + i;
-                g.Positions[to] = positions[from]; g.Normals[to] = normals[from];
-                g.Colors[to] = colors[from]; g.Terms[to] = terms[from];
-            }
-        }
-        return sorted;
+        for (int q = 0; q < quads; q++) sorted[q] = planes[order[q]];
+        return (sorted, order);
     }
 
     /// <summary>
