@@ -31,33 +31,51 @@ internal static class PictureCover
     /// <summary>A rectangle of the picture, from its top left; flat when all its texels are white.</summary>
     public readonly record struct Piece(short X, short Y, short Width, short Height, bool Flat = false);
 
+    /// <summary>A picture's pieces, kept beside its place in the atlas.</summary>
+    public readonly struct Cover
+    {
+        private readonly Piece[] pieces;
+
+        internal Cover(Piece[] pieces) => this.pieces = pieces;
+
+        public int Count => pieces?.Length ?? 0;
+
+        public Piece this[int i] => pieces[i];
+
+        /// <summary>The whole picture as one piece.</summary>
+        public static Cover Whole(int width, int height) =>
+            new(width > 0 && height > 0 ? new[] { new Piece(0, 0, (short)width, (short)height) } : Array.Empty<Piece>());
+
+        public long Area
+        {
+            get
+            {
+                long a = 0;
+                for (int i = 0; i < Count; i++) a += (long)pieces[i].Width * pieces[i].Height;
+                return a;
+            }
+        }
+    }
+
     [InlineArray(MaxPieces)]
-    public struct PieceArray
+    private struct PieceArray
     {
         private Piece first;
     }
 
-    /// <summary>A picture's pieces, kept by value beside its place in the atlas.</summary>
-    public struct Cover
+    /// <summary>Pieces being worked out, before they are kept.</summary>
+    private struct Builder
     {
         private PieceArray pieces;
 
         public int Count { get; private set; }
 
-        public readonly Piece this[int i] => pieces[i];
+        public Piece this[int i] => pieces[i];
 
-        /// <summary>The whole picture as one piece.</summary>
-        public static Cover Whole(int width, int height)
-        {
-            var c = new Cover();
-            if (width > 0 && height > 0) c.Add(new Piece(0, 0, (short)width, (short)height));
-            return c;
-        }
-
-        internal void Add(Piece p) => pieces[Count++] = p;
+        public void Add(Piece p) => pieces[Count++] = p;
 
         /// <summary>Puts up to three pieces in one's place, leaving out empty ones.</summary>
-        internal void Replace(int index, Piece a, Piece b, Piece c)
+        public void Replace(int index, Piece a, Piece b, Piece c)
         {
             var rest = new PieceArray();
             int n = 0;
@@ -69,14 +87,10 @@ internal static class PictureCover
             for (int i = 0; i < n; i++) Add(rest[i]);
         }
 
-        public readonly long Area
+        public Cover ToCover()
         {
-            get
-            {
-                long a = 0;
-                for (int i = 0; i < Count; i++) a += (long)this[i].Width * this[i].Height;
-                return a;
-            }
+            Span<Piece> all = pieces;
+            return new Cover(Count == 0 ? Array.Empty<Piece>() : all[..Count].ToArray());
         }
     }
 
@@ -99,8 +113,8 @@ internal static class PictureCover
         for (long pieceCost = PieceCost; ; pieceCost *= 2)
         {
             Plan(rows, pieceCost, best, from);
-            var cover = new Cover();
-            if (Build(rows, texels, stride / 4, pieceCost, from, height, ref cover)) return cover;
+            var cover = new Builder();
+            if (Build(rows, texels, stride / 4, pieceCost, from, height, ref cover)) return cover.ToCover();
         }
     }
 
@@ -193,7 +207,7 @@ internal static class PictureCover
     }
 
     private static bool Build(ReadOnlySpan<Row> rows, ReadOnlySpan<uint> texels, int rowTexels, long pieceCost,
-        ReadOnlySpan<int> from, int height, ref Cover cover)
+        ReadOnlySpan<int> from, int height, ref Builder cover)
     {
         for (int end = height; end > 0; end = from[end])
         {
@@ -223,7 +237,7 @@ internal static class PictureCover
     /// Cuts the widest run of columns white in every row of a piece out of it, as a flat piece
     /// between what is left on either side, when the run is large enough.
     /// </summary>
-    private static void SplitWhite(ref Cover cover, int index, ReadOnlySpan<uint> texels, int rowTexels)
+    private static void SplitWhite(ref Builder cover, int index, ReadOnlySpan<uint> texels, int rowTexels)
     {
         var p = cover[index];
         if ((long)p.Width * p.Height < MinFlat) return;
