@@ -94,8 +94,10 @@ internal static class Bench
         var game = new List<double>(Rounds * blockFrames);
         var clear = new List<double>(Rounds * blockFrames);
         var boxes = new List<double>(Rounds * blockFrames);
+        var undrawn = new List<double>(Rounds * blockFrames);
         var phases = new List<FramePhases>(Rounds * blockFrames);
         Action gameFrame = () => session.RunFrame(Step), clearFrame = ClearAndPresent, naiveFrame = naive.Draw;
+        Action undrawnFrame = () => session.RunFrame(Step, draw: false);
         var process = Process.GetCurrentProcess();
         TimeSpan gameCpu = default, clearCpu = default, naiveCpu = default;
         long gameBytes = 0;
@@ -119,6 +121,7 @@ internal static class Bench
             var cpu2 = Cpu(process);
             for (int i = 0; i < blockFrames; i++) boxes.Add(DesktopSession.Time(naiveFrame));
             var cpu3 = Cpu(process);
+            for (int i = 0; i < blockFrames; i++) undrawn.Add(DesktopSession.Time(undrawnFrame));
             gameCpu += cpu1 - cpu0; clearCpu += cpu2 - cpu1; naiveCpu += cpu3 - cpu2;
         }
         var w = session.World;
@@ -128,6 +131,8 @@ internal static class Bench
         Times("rendered", game.ToArray());
         Times("clear_present", clear.ToArray());
         Times("naive_boxes", boxes.ToArray());
+        // The game stepping as ever with only a bare clear-and-present: what a frame costs before any drawing.
+        Times("step_present", undrawn.ToArray());
         Out("naive_box_count", naive.LastDrawn);
         // Work per frame summed over all threads (the rasteriser's included): steadier than wall time on a busy machine.
         Out("rendered_cpu_ms_per_frame", gameCpu.TotalMilliseconds / game.Count, "0.00");
@@ -144,6 +149,7 @@ internal static class Bench
         Out("fps_vs_naive_target_min", 2.2, "0.0");
         Out("frame_vs_clear", g / c, "0.00");
         Out("frame_vs_clear_target_max", 2.0, "0.0");
+        Out("step_present_vs_clear", Median(undrawn) / c, "0.00");
         Out("rendered_bytes_per_frame", (double)gameBytes / game.Count, "0.0");
         Out("rendered_gc_gen0_gen1_gen2", $"{gen0}/{gen1}/{gen2}");
         Out("rendered_moving_parts", w.DrawnParts);

@@ -144,7 +144,13 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>One frame: devices in, game step, picture out.</summary>
-    public void RunFrame(float delta)
+    public void RunFrame(float delta) => RunFrame(delta, draw: true);
+
+    /// <summary>
+    /// With <paramref name="draw"/> false the game steps as ever but the window only gets a bare clear:
+    /// the benchmark's baseline of what a frame costs before the world and the HUD are drawn.
+    /// </summary>
+    public void RunFrame(float delta, bool draw)
     {
         long start = Stopwatch.GetTimestamp();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -165,6 +171,13 @@ internal sealed class DesktopSession : IDisposable
         }
 
         long stepped = Stopwatch.GetTimestamp();
+        if (!draw)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.EndDrawing();
+            return;
+        }
         var scene = runtime.Scene;
         // The CPU's share first: the first drawing call waits for the last frame's present to end.
         // The HUD's list is filled on the world's helper thread while the scenery goes to the driver.
