@@ -430,14 +430,12 @@ internal sealed unsafe class UiPainter : IDisposable
             PlanBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
             return;
         }
-        steps.Add(new Step { Kind = StepKind.Glyphs, Item = index, Bounds = GlyphBounds(item) });
+        steps.Add(new Step { Kind = StepKind.Glyphs, Item = index, Bounds = GlyphBounds(item, font, shown, size) });
     }
 
     /// <summary>Where a text drawn glyph by glyph may reach, outline, overhangs and turning included.</summary>
-    private Rectangle GlyphBounds(in UiDrawItem item)
+    private Rectangle GlyphBounds(in UiDrawItem item, Font font, string shown, int size)
     {
-        var font = fonts.Get(item.Bold, item.FontSize, out int size);
-        string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
         Vector2 measured;
         fixed (byte* p = Utf8(shown)) measured = Measure(font, (sbyte*)p, size);
         var topLeft = TopLeft(item, measured);
@@ -601,7 +599,8 @@ internal sealed unsafe class UiPainter : IDisposable
         var topLeft = TopLeft(item, baked.Measured) - new Vector2(baked.Margin);
         // Premultiplied colour fades by scaling all four channels.
         var tint = new RlColor(alpha, alpha, alpha, alpha);
-        AddAtlas(baked.Place, baked.Cover, (int)topLeft.X, (int)topLeft.Y, tint);
+        // The first pixel a quad from a fractional corner covers, as the rasteriser picks it.
+        AddAtlas(baked.Place, baked.Cover, (int)MathF.Ceiling(topLeft.X - 0.5f), (int)MathF.Ceiling(topLeft.Y - 0.5f), tint);
     }
 
     private BlendMode blend = BlendMode.Alpha;
