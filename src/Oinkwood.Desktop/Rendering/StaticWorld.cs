@@ -433,8 +433,7 @@ internal sealed class StaticWorld : IDisposable
         private void GatherNear(in WorldBox b)
         {
             near.Clear();
-            if (seen.Length < world.allBoxes.Count) seen = new int[world.allBoxes.Count * 2];
-            if (++seenMark == int.MaxValue) { Array.Clear(seen); seenMark = 1; }
+            NewMark(ref seen, ref seenMark, world.allBoxes.Count);
             int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
             {
@@ -453,6 +452,13 @@ internal sealed class StaticWorld : IDisposable
                 }
             }
             foreach (int i in world.largeBoxes) Near(i, b);
+        }
+
+        /// <summary>A fresh mark for one box's search, so a box found in several cells is looked at once.</summary>
+        private static void NewMark(ref int[] seen, ref int mark, int count)
+        {
+            if (seen.Length < count) seen = new int[count * 2];
+            if (++mark == int.MaxValue) { Array.Clear(seen); mark = 1; }
         }
 
         private void NearIn(long cell, in WorldBox b)
@@ -481,8 +487,7 @@ internal sealed class StaticWorld : IDisposable
             var inverse = Matrix4x4.Transpose(frame);
             var (min, max) = BoundsOf(b.Matrix * inverse);
             near.Clear();
-            if (seenTurned.Length < world.turnedBoxes.Count) seenTurned = new int[world.turnedBoxes.Count * 2];
-            if (++seenTurnedMark == int.MaxValue) { Array.Clear(seenTurned); seenTurnedMark = 1; }
+            NewMark(ref seenTurned, ref seenTurnedMark, world.turnedBoxes.Count);
             int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerBox)
                 for (int x = x0; x <= x1; x++)
