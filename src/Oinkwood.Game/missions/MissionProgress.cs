@@ -84,7 +84,8 @@ public sealed class MissionProgress : Component
         for (int i = 0; i < rule.Length; i++)
         {
             var (noun, count, goal) = rule[i];
-            parts[i] = $"{noun} {Math.Min(count(pig), goal)}/{goal}";
+            // A no-break space keeps a count with its noun when a narrow card wraps the line.
+            parts[i] = $"{noun}\u00a0{Math.Min(count(pig), goal)}/{goal}";
         }
         return string.Join("   ", parts);
     }

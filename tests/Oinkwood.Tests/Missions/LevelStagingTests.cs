@@ -277,9 +277,9 @@ public class LevelStagingTests
         Assert.Equal((10, 5, 5), (bears.Count, wolves.Count, foxes.Count));
         MovePig(h, zone.Transform.Position + new Vector3(0, 0.05f, 0));
         Assert.True(zone.correct_zone);
-        Assert.Equal("Wolves 0/5   Bears 0/10   Foxes 0/5", h.Object("MissionProgress").GetComponent<Text>().Value);
+        Assert.Equal("Wolves\u00a00/5   Bears\u00a00/10   Foxes\u00a00/5", h.Object("MissionProgress").GetComponent<Text>().Value);
         foreach (var b in bears.Concat(foxes).Concat(wolves.Skip(1))) Kill(h, b);
-        Assert.Equal("Wolves 4/5   Bears 10/10   Foxes 5/5", h.Object("MissionProgress").GetComponent<Text>().Value);
+        Assert.Equal("Wolves\u00a04/5   Bears\u00a010/10   Foxes\u00a05/5", h.Object("MissionProgress").GetComponent<Text>().Value);
         Assert.Equal(GameState.Play, h.Manager.gameState);
         Kill(h, wolves[0]);
         AssertWon(h, 15);

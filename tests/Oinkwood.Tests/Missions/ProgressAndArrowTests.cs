@@ -13,13 +13,13 @@ public class ProgressAndArrowTests
     private static Text Line(GameHarness h) => h.Object("MissionProgress").GetComponent<Text>();
 
     [Theory]
-    [InlineData(1, "Carrots 1/3")]
-    [InlineData(2, "Poops 1/3")]
-    [InlineData(3, "Ladders 1/4")]
-    [InlineData(4, "Guards 1/2")]
-    [InlineData(5, "Planks 1/140")]
-    [InlineData(9, "Poops 1/3")]
-    [InlineData(15, "Wolves 1/5   Bears 1/10   Foxes 1/5")]
+    [InlineData(1, "Carrots\u00a01/3")]
+    [InlineData(2, "Poops\u00a01/3")]
+    [InlineData(3, "Ladders\u00a01/4")]
+    [InlineData(4, "Guards\u00a01/2")]
+    [InlineData(5, "Planks\u00a01/140")]
+    [InlineData(9, "Poops\u00a01/3")]
+    [InlineData(15, "Wolves\u00a01/5   Bears\u00a01/10   Foxes\u00a01/5")]
     [InlineData(6, "")]
     [InlineData(13, "")]
     public void The_progress_line_counts_what_the_level_s_rule_counts(int level, string afterOne)
@@ -36,13 +36,13 @@ public class ProgressAndArrowTests
     {
         using var h = Start(5, staged: true);
         var pig = Pig(h);
-        Assert.Equal("Planks 0/140", Line(h).Value);
+        Assert.Equal("Planks\u00a00/140", Line(h).Value);
         pig.currentQuestItem = 37;
         h.Step();
-        Assert.Equal("Planks 37/140", Line(h).Value);
+        Assert.Equal("Planks\u00a037/140", Line(h).Value);
         // The per-frame emptying of the info label does not touch it.
         h.Step(5);
-        Assert.Equal("Planks 37/140", Line(h).Value);
+        Assert.Equal("Planks\u00a037/140", Line(h).Value);
         Assert.Equal("", pig.TEXTINFO.Value);
     }
 
