@@ -17,7 +17,9 @@ internal static class TutorialOverlay
         var catcher = UiKit.FullScreen(root, "Clicker", Color.Hex("#00000066"), raycast: true);
         var clicker = catcher.GameObject.AddComponent<Button>();
 
-        var popup = UiKit.Box(root, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(560, 124), UiKit.PanelLight);
+        // The card sits in a group of its own, so it can make room for the controls without its step's place changing.
+        var room = UiKit.Group(root, "PopupRoom");
+        var popup = UiKit.Box(room, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(560, 124), UiKit.PanelLight);
         popup.GameObject.AddComponent("InfoWindow");
         var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
             UiKit.Ink, bold: true);
@@ -55,6 +57,13 @@ internal static class TutorialOverlay
             .Set("popup_positions", new[] { new Vector2(0, 130), new Vector2(0, 8) })
             .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip).Set("hint", hint);
         skip.OnClick.AddListener(MethodCall.Bind(tutorial, "Skip"));
+        room.AddComponent("TutorialPopupRoom")
+            .Set("popup", popup).Set("skip", skip).Set("arrow", arrow).Set("window", economy.Profile.Root)
+            .Set("keep_clear", new[]
+            {
+                hud.ActionButton.GameObject, hud.JumpButton.GameObject, hud.RunButton.GameObject, hud.KickButton.GameObject,
+                hud.SwipeButton.GameObject, hud.BackButton.GameObject, hud.HealButton.GameObject,
+            });
 
         var keys = root.AddComponent<NavigationScope>();
         keys.Cancel = skip;

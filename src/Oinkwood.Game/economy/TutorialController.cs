@@ -233,10 +233,10 @@ public sealed class TutorialController : Component
             float degrees = MathF.Atan2(pointing.Y, pointing.X) * MathX.Rad2Deg - 90;
             arrow_values[i] = new Vector3(at - anchor, degrees);
         }
-        foreach (var (s, index) in steps.Select((s, k) => (s, k)))
+        for (int index = 0; index < steps.Count; index++) // every frame while open: no enumerator garbage
         {
             int a = ArrowIndexOf(index);
-            if (a >= 0 && a < arrow_values.Length) s.arrow_value = arrow_values[a];
+            if (a >= 0 && a < arrow_values.Length) steps[index].arrow_value = arrow_values[a];
         }
         if (step >= 0 && step < steps.Count && steps[step].show_arrow) PlaceArrow(steps[step]);
     }

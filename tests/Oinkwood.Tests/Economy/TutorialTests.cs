@@ -208,6 +208,50 @@ public class TutorialTests
         Assert.True(arrow.X >= -1 && arrow.Y >= -1 && arrow.X + arrow.Width <= h.Scene.Ui.CanvasSize.X + 1, "the arrow is off screen");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(800, 600)]
+    [InlineData(480, 640)]
+    [InlineData(720, 1280)]
+    public void The_card_and_its_skip_button_leave_the_controls_and_the_arrow_free_at_every_window_size(int width, int height)
+    {
+        using var h = FirstGame();
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        h.Step();
+        var t = Tutorial(h);
+        string[] controls = { "btnFood", "JumpButton", "RunButton", "KickButton", "SwipeButton", "BackButton", "HealButton" };
+        bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        var canvas = h.Scene.Ui.CanvasSize;
+        // Up to the avatar step: from then on the profile window lies over the controls.
+        for (int stepIndex = 0; stepIndex <= 9; stepIndex++)
+        {
+            while (t.step < stepIndex) ClickAnywhere(h);
+            h.Step();
+            var card = t.popup.Rect;
+            var skip = RectTransform.RectOf(t.skip.GameObject);
+            foreach (var piece in new[] { card, skip })
+                Assert.True(piece.X >= 0 && piece.Y >= 0 && piece.X + piece.Width <= canvas.X && piece.Y + piece.Height <= canvas.Y,
+                    $"step {stepIndex}: {piece} is off the {canvas} canvas");
+            foreach (var name in controls)
+            {
+                var control = h.Object(name);
+                if (!control.ActiveInHierarchy) continue;
+                var r = RectTransform.RectOf(control);
+                Assert.False(Overlap(card, r) || Overlap(skip, r), $"step {stepIndex}: the card {card} or skip {skip} covers {name} {r}");
+            }
+            if (t.arrow.GameObject.ActiveInHierarchy)
+            {
+                var a = t.arrow.Rect;
+                float side = MathF.Max(a.Width, a.Height);
+                var turned = new UiRect(a.Center.X - side / 2, a.Center.Y - side / 2, side, side);
+                Assert.False(Overlap(card, turned) || Overlap(skip, turned), $"step {stepIndex}: the card or skip covers the arrow {turned}");
+            }
+            if (width == 1280 && stepIndex is 0 or 1 or 5)
+                Assert.Equal(new Vector2(640, t.popup.AnchoredPosition.Y + card.Height / 2), card.Center); // a wide window keeps the card where its step puts it
+        }
+    }
+
     /// <summary>A key press as the desktop reports it: its own button and "any key" in the same frame.</summary>
     internal static void TapKey(GameHarness h, string button)
     {
