@@ -229,4 +229,24 @@ public class RadarMapTests
         h.Click("GameMenu/MapPanel/Card/CloseButton");
         Assert.False(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_open_map_lies_over_every_HUD_button_beside_it_so_none_shows_through_or_takes_its_clicks()
+    {
+        using var h = Wild.Quiet();
+        h.Runtime.ScreenSize = new Vector2(800, 500); // the map's card reaches the buttons under the status card
+        h.Step();
+        h.Click("GameMenu/MapButton");
+        var panel = h.Object("MapPanel");
+        Assert.True(panel.ActiveSelf);
+
+        var items = h.Scene.Ui.BuildDrawList(h.Runtime.ScreenSize);
+        int stats = items.FindIndex(i => i.Kind == UiDrawKind.Text && i.Text == "Stats");
+        int hint = items.FindIndex(i => i.Kind == UiDrawKind.Text && i.Text == "M to close");
+        Assert.True(stats >= 0 && hint > stats, $"the map's card is drawn at {hint}, the Stats button at {stats}");
+
+        h.Click("GameMenu/StatsButton");
+        Assert.False(h.Object("StatisticBox").ActiveInHierarchy);
+        Assert.True(panel.ActiveSelf);
+    }
 }
