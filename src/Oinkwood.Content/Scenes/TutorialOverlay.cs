@@ -58,7 +58,7 @@ internal static class TutorialOverlay
             .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip).Set("hint", hint);
         skip.OnClick.AddListener(MethodCall.Bind(tutorial, "Skip"));
         room.AddComponent("TutorialPopupRoom")
-            .Set("popup", popup).Set("skip", skip).Set("arrow", arrow).Set("window", economy.Profile.Root)
+            .Set("popup", popup).Set("skip", skip).Set("arrow", arrow).Set("window", economy.Profile.Card)
             .Set("keep_clear", new[]
             {
                 hud.ActionButton.GameObject, hud.JumpButton.GameObject, hud.RunButton.GameObject, hud.KickButton.GameObject,

@@ -7,8 +7,10 @@ namespace Oinkwood.Game;
 /// Keeps the tutorial's message card, with its skip button, off the controls at the bottom right and
 /// off the arrow, in any window. The card keeps the place its step gives it where that is free (a wide
 /// window); where it is not, the whole group the card sits in slides left, and then up, by as little as
-/// clears them. The skip button may change corners to need less of either. Nothing moves while a
-/// window over the HUD is open: the controls lie under that window's shade then.
+/// clears them, and in a narrow window the card gives up some width. The skip button may take another
+/// corner, or the card's side, to need less of either. While a window over the HUD is open the
+/// controls lie under that window's shade, so the card stays put and only the skip button keeps off
+/// the window.
 /// </summary>
 public sealed class TutorialPopupRoom : Component
 {
@@ -18,19 +20,24 @@ public sealed class TutorialPopupRoom : Component
     /// <summary>The controls the card must leave free.</summary>
     public GameObject[] keep_clear = Array.Empty<GameObject>();
     /// <summary>While this is open, the card stays where its step puts it.</summary>
-    public GameObject window;
+    public RectTransform window;
     public float margin = 16, gap = 8;
     /// <summary>How much of a narrow window's width the column of ability buttons on the right takes.</summary>
     public float right_column = 252;
     /// <summary>The card narrows to leave that column free, but not below this.</summary>
     public float min_width = 440;
 
+    /// <summary>Where the skip button sits on the card: its own corner, the other top corner, or beside the card's foot.</summary>
+    private enum SkipPlace { Home, OtherCorner, LeftOfCard, RightOfCard }
+    private static readonly SkipPlace[] Places = { SkipPlace.Home, SkipPlace.OtherCorner, SkipPlace.LeftOfCard, SkipPlace.RightOfCard };
+
     private const int MaxMoves = 12;
-    private readonly List<UiRect> obstacles = new();
+    private readonly List<UiRect> cardObstacles = new(), skipObstacles = new();
     private AnchorPreset skipHome;
     private Vector2 skipHomePosition;
     private float homeWidth;
     private bool homeKnown;
+    private SkipPlace placed = SkipPlace.Home;
 
     protected override void OnFrame()
     {
@@ -38,7 +45,7 @@ public sealed class TutorialPopupRoom : Component
         var room = RectTransform.Of(GameObject);
         if (!homeKnown)
         {
-            skipHome = PresetOf(skip);
+            skipHome = skip.AnchorMin == new Vector2(0, 1) && skip.AnchorMax == new Vector2(0, 1) ? AnchorPreset.TopLeft : AnchorPreset.TopRight;
             skipHomePosition = skip.AnchoredPosition;
             homeWidth = popup.SizeDelta.X;
             homeKnown = true;
@@ -48,44 +55,47 @@ public sealed class TutorialPopupRoom : Component
         // its message a line more.
         float width = MathF.Max(min_width, MathF.Min(homeWidth, canvas.X - 2 * margin - right_column));
         if (popup.SizeDelta.X != width) popup.SizeDelta = new Vector2(width, popup.SizeDelta.Y);
-        PlaceSkip(false); // worked out from the skip button's own corner every time
+
+        PlaceSkip(SkipPlace.Home); // every other place is worked out from the button's own
         var shift = room.AnchoredPosition;
         var card = Moved(popup.Rect, -shift);
         var skipAt = Moved(skip.Rect, -shift);
-        // The skip button's rectangle were it on the card's other top corner.
-        float otherX = skipHome == AnchorPreset.TopRight
-            ? card.X + (card.X + card.Width - (skipAt.X + skipAt.Width))
-            : card.X + card.Width - (skipAt.X - card.X) - skipAt.Width;
-        var skipOther = new UiRect(otherX, skipAt.Y, skipAt.Width, skipAt.Height);
 
         Gather();
-        var (best, fits) = Solve(card, skipAt, canvas);
-        bool flip = false;
-        if (best != Vector2.Zero)
+        var best = Vector2.Zero;
+        var bestPlace = SkipPlace.Home;
+        float bestCost = float.MaxValue;
+        foreach (var place in Places)
         {
-            var (other, otherFits) = Solve(card, skipOther, canvas);
-            if (otherFits && (!fits || Cost(other) < Cost(best))) { best = other; fits = true; flip = true; }
+            var (found, fits) = Solve(card, SkipRect(place, card, skipAt), canvas);
+            if (!fits) continue;
+            float cost = MathF.Abs(found.X) + 2 * MathF.Abs(found.Y) + (int)place; // rising hides more of the world
+            if (cost < bestCost) { best = found; bestPlace = place; bestCost = cost; }
+            if (found == Vector2.Zero) break; // nothing beats staying where the step puts it
         }
-        if (!fits) { best = Vector2.Zero; flip = false; }
         room.AnchoredPosition = best;
-        PlaceSkip(flip);
+        PlaceSkip(bestPlace);
     }
-
-    private static float Cost(Vector2 shift) => MathF.Abs(shift.X) + 2 * MathF.Abs(shift.Y); // rising hides more of the world
 
     private void Gather()
     {
-        obstacles.Clear();
-        if (window != null && window.ActiveInHierarchy) return;
+        cardObstacles.Clear();
+        skipObstacles.Clear();
+        if (window != null && window.GameObject.ActiveInHierarchy)
+        {
+            skipObstacles.Add(window.Rect);
+            return;
+        }
         foreach (var control in keep_clear)
-            if (control != null && control.ActiveInHierarchy) obstacles.Add(RectTransform.RectOf(control));
+            if (control != null && control.ActiveInHierarchy) cardObstacles.Add(RectTransform.RectOf(control));
         if (arrow != null && arrow.GameObject.ActiveInHierarchy)
         {
             // Turned, the arrow may reach as far as its longer side every way.
             var r = arrow.Rect;
             float side = MathF.Max(r.Width, r.Height);
-            obstacles.Add(new UiRect(r.Center.X - side / 2, r.Center.Y - side / 2, side, side));
+            cardObstacles.Add(new UiRect(r.Center.X - side / 2, r.Center.Y - side / 2, side, side));
         }
+        skipObstacles.AddRange(cardObstacles);
     }
 
     /// <summary>The least shift (left first, then up) that clears every obstacle, and whether one keeps the group on screen.</summary>
@@ -99,10 +109,14 @@ public sealed class TutorialPopupRoom : Component
             float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X + a.Width, b.X + b.Width);
             float bottom = MathF.Min(a.Y, b.Y);
             UiRect? hit = null;
-            foreach (var o in obstacles)
-                if (Overlap(a, o) || Overlap(b, o)) { hit = o; break; }
+            foreach (var o in cardObstacles)
+                if (Overlap(a, o)) { hit = o; break; }
+            if (hit == null)
+                foreach (var o in skipObstacles)
+                    if (Overlap(b, o)) { hit = o; break; }
             if (hit is not { } h)
-                return (shift, MathF.Max(a.Y + a.Height, b.Y + b.Height) <= canvas.Y - margin);
+                return (shift, left >= 0 && right <= canvas.X && MathF.Max(a.Y + a.Height, b.Y + b.Height) <= canvas.Y - margin);
+            if (window != null && window.GameObject.ActiveInHierarchy) return (shift, false); // the card stays put then
             float byLeft = h.X - gap - right;
             if (left + byLeft >= margin) shift.X += byLeft;
             else shift.Y += h.Y + h.Height + gap - bottom;
@@ -115,14 +129,40 @@ public sealed class TutorialPopupRoom : Component
 
     private static UiRect Moved(UiRect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 
-    private void PlaceSkip(bool flip)
+    /// <summary>The skip button's rectangle at a place, from where it sits at its own.</summary>
+    private UiRect SkipRect(SkipPlace place, UiRect card, UiRect home) => place switch
     {
-        var corner = !flip ? skipHome : skipHome == AnchorPreset.TopRight ? AnchorPreset.TopLeft : AnchorPreset.TopRight;
-        if (PresetOf(skip) == corner) return;
-        skip.SetAnchors(corner);
-        skip.AnchoredPosition = corner == skipHome ? skipHomePosition : new Vector2(-skipHomePosition.X, skipHomePosition.Y);
-    }
+        SkipPlace.OtherCorner => new UiRect(skipHome == AnchorPreset.TopRight
+            ? card.X + (card.X + card.Width - (home.X + home.Width))
+            : card.X + card.Width - (home.X - card.X) - home.Width, home.Y, home.Width, home.Height),
+        SkipPlace.LeftOfCard => new UiRect(card.X - gap - home.Width, card.Y, home.Width, home.Height),
+        SkipPlace.RightOfCard => new UiRect(card.X + card.Width + gap, card.Y, home.Width, home.Height),
+        _ => home,
+    };
 
-    private static AnchorPreset PresetOf(RectTransform rt) =>
-        rt.AnchorMin == new Vector2(0, 1) && rt.AnchorMax == new Vector2(0, 1) ? AnchorPreset.TopLeft : AnchorPreset.TopRight;
+    private void PlaceSkip(SkipPlace place)
+    {
+        if (place == placed) return;
+        placed = place;
+        var size = skip.SizeDelta;
+        switch (place)
+        {
+            case SkipPlace.Home:
+                skip.SetAnchors(skipHome);
+                skip.AnchoredPosition = skipHomePosition;
+                break;
+            case SkipPlace.OtherCorner:
+                skip.SetAnchors(skipHome == AnchorPreset.TopRight ? AnchorPreset.TopLeft : AnchorPreset.TopRight);
+                skip.AnchoredPosition = new Vector2(-skipHomePosition.X, skipHomePosition.Y);
+                break;
+            case SkipPlace.LeftOfCard:
+                skip.SetAnchors(AnchorPreset.BottomLeft);
+                skip.AnchoredPosition = new Vector2(-gap - size.X, 0);
+                break;
+            case SkipPlace.RightOfCard:
+                skip.SetAnchors(AnchorPreset.BottomRight);
+                skip.AnchoredPosition = new Vector2(gap + size.X, 0);
+                break;
+        }
+    }
 }

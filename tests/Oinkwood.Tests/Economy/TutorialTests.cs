@@ -250,6 +250,19 @@ public class TutorialTests
             if (width == 1280 && stepIndex is 0 or 1 or 5)
                 Assert.Equal(new Vector2(640, t.popup.AnchoredPosition.Y + card.Height / 2), card.Center); // a wide window keeps the card where its step puts it
         }
+        // From the avatar step on, the profile window is open: the card keeps its place, the skip button keeps off the window.
+        ClickAvatar(h);
+        var window = h.FindUi("ProfileWindow/Card");
+        for (int stepIndex = 10; stepIndex < t.steps.Count; stepIndex++)
+        {
+            while (t.step < stepIndex) ClickAnywhere(h);
+            h.Step();
+            Assert.True(window.ActiveInHierarchy);
+            var skip = RectTransform.RectOf(t.skip.GameObject);
+            Assert.False(Overlap(skip, RectTransform.RectOf(window)), $"step {stepIndex}: the skip button {skip} lies on the profile window");
+            Assert.True(skip.X >= 0 && skip.X + skip.Width <= canvas.X, $"step {stepIndex}: the skip button {skip} is off screen");
+            Assert.Equal(t.popup.AnchoredPosition, t.steps[stepIndex].popup_position);
+        }
     }
 
     /// <summary>A key press as the desktop reports it: its own button and "any key" in the same frame.</summary>
