@@ -41,6 +41,7 @@ internal sealed class FontCache : IDisposable
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                WidenNoBreakSpace(font);
                 fonts[(bold, size)] = font;
                 return font;
             }
@@ -54,6 +55,19 @@ internal sealed class FontCache : IDisposable
         fonts[(bold, size)] = font;
         return font;
     }
+
+    /// <summary>
+    /// The loader leaves a glyph without an outline at no width, so a no-break space took no room. It
+    /// gets a space's, and the words it joins are measured and drawn apart.
+    /// </summary>
+    private static unsafe void WidenNoBreakSpace(Font font)
+    {
+        int space = Raylib.GetGlyphIndex(font, ' '), joiner = Raylib.GetGlyphIndex(font, NoBreakSpace);
+        if (font.Glyphs[joiner].Value != NoBreakSpace || font.Glyphs[joiner].AdvanceX != 0) return;
+        font.Glyphs[joiner].AdvanceX = font.Glyphs[space].AdvanceX;
+    }
+
+    private const int NoBreakSpace = 0xA0;
 
     private static int[] BuildCodepoints()
     {

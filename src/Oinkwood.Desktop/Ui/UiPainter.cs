@@ -473,13 +473,11 @@ internal sealed unsafe class UiPainter : IDisposable
     /// </summary>
     private string Wrapped(Font font, string text, int size, float width, bool bold)
     {
-        // A no-break space only keeps words together here: the font's own glyph for it has no width.
-        bool joined = text.IndexOf(NoBreakSpace) >= 0;
-        if (!joined && (width <= 0 || text.IndexOf(' ') < 0)) return text;
+        if (width <= 0 || text.IndexOf(' ') < 0) return text;
         var key = (text, size, (int)width, bold);
         if (wrapped.TryGetValue(key, out var known)) return known;
         string result = text;
-        if (width > 0 && Raylib.MeasureTextEx(font, Spaced(text), size, 0).X > width)
+        if (Raylib.MeasureTextEx(font, text, size, 0).X > width)
         {
             var sb = new System.Text.StringBuilder();
             foreach (var paragraph in text.Split('\n'))
@@ -489,7 +487,7 @@ internal sealed unsafe class UiPainter : IDisposable
                 foreach (var word in paragraph.Split(' '))
                 {
                     string candidate = line.Length == 0 ? word : line + " " + word;
-                    if (line.Length > 0 && Raylib.MeasureTextEx(font, Spaced(candidate), size, 0).X > width)
+                    if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0).X > width)
                     {
                         sb.Append(line.TrimEnd(' ')).Append('\n'); // spaces at a break would pull a centred line aside
                         line = word;
@@ -500,15 +498,10 @@ internal sealed unsafe class UiPainter : IDisposable
             }
             result = sb.ToString();
         }
-        result = Spaced(result);
         if (wrapped.Count > 512) wrapped.Clear(); // labels that count (money, timers) would grow it without end
         wrapped[key] = result;
         return result;
     }
-
-    private const char NoBreakSpace = '\u00a0';
-
-    private static string Spaced(string text) => text.IndexOf(NoBreakSpace) < 0 ? text : text.Replace(NoBreakSpace, ' ');
 
     private static Vector2 Measure(Font font, sbyte* text, int size)
     {
