@@ -38,6 +38,7 @@ public sealed class TutorialPopupRoom : Component
     private float homeWidth;
     private bool homeKnown;
     private SkipPlace placed = SkipPlace.Home;
+    private bool windowOpen;
 
     protected override void OnFrame()
     {
@@ -81,7 +82,8 @@ public sealed class TutorialPopupRoom : Component
     {
         cardObstacles.Clear();
         skipObstacles.Clear();
-        if (window != null && window.GameObject.ActiveInHierarchy)
+        windowOpen = window != null && window.GameObject.ActiveInHierarchy;
+        if (windowOpen)
         {
             skipObstacles.Add(window.Rect);
             return;
@@ -116,7 +118,7 @@ public sealed class TutorialPopupRoom : Component
                     if (Overlap(b, o)) { hit = o; break; }
             if (hit is not { } h)
                 return (shift, left >= 0 && right <= canvas.X && MathF.Max(a.Y + a.Height, b.Y + b.Height) <= canvas.Y - margin);
-            if (window != null && window.GameObject.ActiveInHierarchy) return (shift, false); // the card stays put then
+            if (windowOpen) return (shift, false); // the card stays put then
             float byLeft = h.X - gap - right;
             if (left + byLeft >= margin) shift.X += byLeft;
             else shift.Y += h.Y + h.Height + gap - bottom;
