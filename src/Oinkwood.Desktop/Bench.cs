@@ -96,7 +96,7 @@ internal static class Bench
         var boxes = new List<double>(Rounds * blockFrames);
         var undrawn = new List<double>(Rounds * blockFrames);
         var phases = new List<FramePhases>(Rounds * blockFrames);
-        Action gameFrame = () => session.RunFrame(Step), clearFrame = ClearAndPresent, naiveFrame = naive.Draw;
+        Action gameFrame = () => session.RunFrame(Step), clearFrame = DesktopSession.ClearAndPresent, naiveFrame = naive.Draw;
         Action undrawnFrame = () => session.RunFrame(Step, draw: false);
         var process = Process.GetCurrentProcess();
         TimeSpan gameCpu = default, clearCpu = default, naiveCpu = default;
@@ -164,13 +164,6 @@ internal static class Bench
     {
         p.Refresh();
         return p.TotalProcessorTime;
-    }
-
-    private static void ClearAndPresent()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
-        Raylib.EndDrawing();
     }
 
     private static bool InPlay() => GameManager.Instance != null && GameManager.Instance.gameState == GameState.Play;

@@ -173,9 +173,7 @@ internal sealed class DesktopSession : IDisposable
         long stepped = Stopwatch.GetTimestamp();
         if (!draw)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.EndDrawing();
+            ClearAndPresent();
             return;
         }
         var scene = runtime.Scene;
@@ -196,6 +194,14 @@ internal sealed class DesktopSession : IDisposable
         }
         Raylib.EndDrawing();
         LastFrame = new FramePhases(start, stepped, worldDrawn, uiDrawn, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>A bare clear and present of the window: the benchmark's baseline, and the frame with drawing left out.</summary>
+    public static void ClearAndPresent()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
     }
 
     private Scene uiScene;
