@@ -23,7 +23,7 @@ public sealed class PlayedLevel
         Runtime.Store.SetInt("tutor", 1);
         prepare?.Invoke(Runtime.Store);
         GameBoot.Start(Runtime, level);
-        GameBoot.KeepInPlay(Runtime);
+        PilotBoot.KeepInPlay(Runtime);
         for (int i = 0; i < warmUpFrames; i++) Frame();
     }
 

@@ -71,7 +71,7 @@ internal static class Bench
         });
         runtime.Store.SetInt("tutor", 1);
         GameBoot.Start(runtime, GameLevel(options), options.Survival);
-        GameBoot.KeepInPlay(runtime);
+        PilotBoot.KeepInPlay(runtime);
         runtime.Step(Step);
         return runtime;
     }
@@ -82,7 +82,7 @@ internal static class Bench
     /// <summary>Game frames beside the two baselines, alternated in blocks so the machine's swings hit all alike.</summary>
     public static int RunRendered(DesktopSession session, CommandLine options)
     {
-        GameBoot.KeepInPlay(session.Runtime);
+        PilotBoot.KeepInPlay(session.Runtime);
         session.RunFrame(Step);
         double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         for (int i = 1; i < RenderedWarmUp; i++) session.RunFrame(Step);

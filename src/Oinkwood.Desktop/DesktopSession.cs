@@ -71,7 +71,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.Demo || options.Bench) store.SetInt("tutor", 1); // the pilot plays; it does not read tutorials
             if (recording) StartRecording(store, seed.Value);
             GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
-            if (options.Demo) GameBoot.EnableDemo(runtime);
+            if (options.Demo) PilotBoot.EnableDemo(runtime);
             if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
             if (options.Press != null) GameBoot.TapOnceOpen(runtime, options.Press);
             if (options.AdShow != null) GameBoot.PreviewAd(runtime, options.AdShow);

@@ -38,7 +38,7 @@ if (Environment.GetEnvironmentVariable("PILOT_PROBE") is { } probe)
     foreach (var w in prt.Scene.FindObjectsWithTag("water")) Console.WriteLine($"water: {w.Name} at {w.Transform.Position} active {w.ActiveInHierarchy}");
     if (Environment.GetEnvironmentVariable("PILOT_THIRST") != null)
     {
-        GameBoot.EnableDemo(prt);
+        PilotBoot.EnableDemo(prt);
         PlayerController.Instance.player.Transform.Position = new System.Numerics.Vector3(20, 0.2f, 130);
         PlayerController.Instance.waterCurrent = 10;
         for (int i = 0; i < 600; i++)
@@ -72,7 +72,7 @@ foreach (int level in levels)
         });
         runtime.Store.SetInt("tutor", 1);
         GameBoot.OpenGame(runtime, level);
-        GameBoot.EnableDemo(runtime);
+        PilotBoot.EnableDemo(runtime);
         float t = 0;
         int deaths = 0;
         bool dead = false;

@@ -59,5 +59,5 @@ public sealed class BreakableObject : Component
         if (pig != null) pig.currentQuestItem++;
     }
 
-    internal bool Knocked => blocked;
+    public bool Knocked => blocked;
 }

@@ -14,7 +14,7 @@ public class SteadyGarbageTests
     private static GameHarness Played(int level, bool spawners = false)
     {
         var h = GameHarness.Start(level: level);
-        GameBoot.KeepInPlay(h.Runtime);
+        PilotBoot.KeepInPlay(h.Runtime);
         h.Step(2);
         var info = GameManager.Instance.playerInfo;
         info.xpCurrency = 123_456; // past the figures the runtime keeps ready-made strings for

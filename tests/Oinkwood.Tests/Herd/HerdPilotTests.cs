@@ -11,7 +11,7 @@ public class HerdPilotTests
     public void In_survival_the_autopilot_recruits_breeds_and_takes_a_side_mission()
     {
         using var h = Start(new Save(PLevel: 10, AllyAmount: 1, ChildAmount: 1), survival: true);
-        GameBoot.EnableDemo(h.Runtime);
+        PilotBoot.EnableDemo(h.Runtime);
         var info = h.Manager.playerInfo;
         var missions = SideMissions(h);
         bool took = false;

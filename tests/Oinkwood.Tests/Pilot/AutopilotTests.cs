@@ -28,7 +28,7 @@ public class AutopilotTests
         using var h = GameHarness.Start(level: 1, seed: 7, firstGame: true);
         Assert.Equal(GameState.Pause, h.Manager.gameState); // the tutorial is open
         Assert.True(h.Object("Tutorial").ActiveInHierarchy);
-        GameBoot.EnableDemo(h.Runtime);
+        PilotBoot.EnableDemo(h.Runtime);
         for (int i = 0; i < 60 * 60 && h.Manager.gameState != GameState.Win; i++) h.Step(1, PilotRun.Step);
         Assert.Equal(GameState.Win, h.Manager.gameState);
         Assert.Equal(1, h.Store.GetInt("tutor"));

@@ -26,7 +26,7 @@ internal sealed class PilotRun : IDisposable
             if (level > 1) s.SetInt("LevelEnded", level - 1);
             prepare?.Invoke(s);
         }, level: level, seed: seed);
-        if (pilot) GameBoot.EnableDemo(h.Runtime);
+        if (pilot) PilotBoot.EnableDemo(h.Runtime);
         return new PilotRun(h, level == 0 ? $"survival seed {seed}" : $"level {level} seed {seed}");
     }
 

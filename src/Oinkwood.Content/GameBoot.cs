@@ -3,7 +3,11 @@ using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
 
-/// <summary>Puts a runtime together: the game's behaviours, the content's scenes and templates, the sounds.</summary>
+/// <summary>
+/// Puts a runtime together: the game's behaviours, the content's scenes and templates, the sounds.
+/// It lives with the content because a scene description names the types it creates, so the
+/// content sits above the game's behaviours.
+/// </summary>
 public static class GameBoot
 {
     public const string GameScene = GameManager.GameSceneName;
@@ -12,7 +16,7 @@ public static class GameBoot
     public static GameRuntime CreateRuntime(RuntimeOptions options)
     {
         var runtime = new GameRuntime(options);
-        runtime.Components.RegisterAssembly(typeof(GameBoot).Assembly);
+        runtime.Components.RegisterAssembly(typeof(GameManager).Assembly);
         runtime.Components.RegisterAssembly(typeof(GameRuntime).Assembly);
         ContentPack.Register(runtime);
         GameSettings.Apply(runtime); // the player's volumes and interface size from the last run
@@ -42,18 +46,6 @@ public static class GameBoot
         return settings;
     }
 
-    /// <summary>Lets the demo pilot play the pig in this and every later game scene.</summary>
-    public static void EnableDemo(GameRuntime runtime)
-    {
-        void Attach(Scene scene)
-        {
-            if (scene.Name == GameScene) scene.CreateObject("DemoPilot").AddComponent<DemoPilot>();
-        }
-        runtime.SceneLoaded += Attach;
-        if (runtime.Scene != null) Attach(runtime.Scene);
-    }
-
-    /// <summary>Moves the pig to a ground point of the open level (it drops onto whatever is there), and the camera behind it.</summary>
     /// <summary>Taps the control named <paramref name="button"/> once the level has had its first frame, as a key press would.</summary>
     public static void TapOnceOpen(GameRuntime runtime, string button)
     {
@@ -69,6 +61,7 @@ public static class GameBoot
         }
     }
 
+    /// <summary>Moves the pig to a ground point of the open level (it drops onto whatever is there), and the camera behind it.</summary>
     public static void PlacePig(GameRuntime runtime, float x, float z)
     {
         runtime.Step(0); // the level puts the pig at its start on the first frame
@@ -76,23 +69,6 @@ public static class GameBoot
         if (pig == null) return;
         pig.Transform.Position = new System.Numerics.Vector3(x, pig.Transform.Position.Y + 3f, z);
         runtime.Scene?.FindObjectOfType<CameraFollow>()?.Snap();
-    }
-
-    /// <summary>
-    /// For benchmarks: keeps the pig alive and its mission unfinished in this and every later game
-    /// scene, and walks it from food to food.
-    /// </summary>
-    public static void KeepInPlay(GameRuntime runtime)
-    {
-        void Attach(Scene scene)
-        {
-            if (scene.Name != GameScene) return;
-            var go = scene.CreateObject("PlayKeeper");
-            go.AddComponent<PlayKeeper>();
-            go.AddComponent<TourPilot>();
-        }
-        runtime.SceneLoaded += Attach;
-        if (runtime.Scene != null) Attach(runtime.Scene);
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class GameReplay
             LinkLauncher = _ => { }, // a replay opens no browser
         });
         GameBoot.Start(runtime, header.Level, header.Survival);
-        if (header.Demo) GameBoot.EnableDemo(runtime);
+        if (header.Demo) PilotBoot.EnableDemo(runtime);
         return runtime;
     }
 
