@@ -76,6 +76,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         AudioSource.Advance(playing, unscaledDelta, this);
         if (!open || voices.Count == 0) return;
+        // A placed sound moves in the ears as the camera turns and travels.
+        foreach (var (source, v) in voices)
+            if (source.Place != null && source.IsPlaying && !source.IsDestroyed) Apply(source, v.voice);
         // Sources dropped without a stop (destroyed, cleared) give their voice back here.
         released.Clear();
         foreach (var source in voices.Keys)
@@ -87,7 +90,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         Raylib.SetSoundVolume(voice, source.EffectiveVolume);
         Raylib.SetSoundPitch(voice, source.Pitch);
+        Raylib.SetSoundPan(voice, DevicePan(source.EffectivePan));
     }
+
+    /// <summary>The device's pan runs from 1 (left) through 0.5 (middle) to 0 (right).</summary>
+    internal static float DevicePan(float pan) => (1 - Math.Clamp(pan, -1f, 1f)) / 2;
 
     private void Release(AudioSource source)
     {

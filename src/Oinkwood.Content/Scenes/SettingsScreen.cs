@@ -11,7 +11,7 @@ internal static class SettingsScreen
 {
     private static readonly (string key, string label)[] Rows =
     {
-        ("musicVolume", "Music volume"), ("soundVolume", "Sound volume"), ("fullscreen", "Fullscreen"),
+        ("musicVolume", "Music volume"), ("soundVolume", "Sound volume"), ("monoAudio", "Mono audio"), ("fullscreen", "Fullscreen"),
         ("vsync", "Vertical sync"), ("fpsCap", "Frame-rate cap"), ("uiScale", "Interface size"),
         ("adsEnabled", "Advertisements"),
     };
@@ -56,7 +56,8 @@ internal static class SettingsScreen
         for (int i = 0; i < Rows.Length; i++)
         {
             var (key, label) = Rows[i];
-            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 58), new Vector2(0, 52), Color.Hex("#00000014"));
+            // Eight rows fit the page at this pitch, one more than at the old 58.
+            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 54), new Vector2(0, 50), Color.Hex("#00000014"));
             UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
             UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, 42), UiKit.ButtonOrange,

@@ -37,7 +37,7 @@ public sealed class BreakableObject : Component
             rb.UseGravity = true;
             rb.AddForce(KnockDirection(other.Transform) * destrucitonForce, ForceMode.Impulse);
         }
-        Sounder.Instance?.Play("break_wood");
+        Sounder.Instance?.Play("break_wood", 1f, Transform.Position);
         Invoke(nameof(IncrementQuestItem), 3f);
     }
 

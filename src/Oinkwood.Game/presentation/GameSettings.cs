@@ -14,6 +14,7 @@ public static class GameSettings
 
     public const string MusicVolume = "musicVolume";
     public const string SoundVolume = "soundVolume";
+    public const string MonoAudio = "monoAudio";
     public const string Fullscreen = "fullscreen";
     public const string VSync = "vsync";
     public const string FpsCap = "fpsCap";
@@ -30,6 +31,7 @@ public static class GameSettings
     {
         new(MusicVolume, "Music volume", 6, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
         new(SoundVolume, "Sound volume", 10, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
+        new(MonoAudio, "Mono audio", 0, OnOff, v => v != 0 ? "On" : "Off"),
         new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off"),
         new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
@@ -64,6 +66,7 @@ public static class GameSettings
     {
         runtime.Mixer.Music = Get(runtime.Store, MusicVolume) / 10f;
         runtime.Mixer.Effects = Get(runtime.Store, SoundVolume) / 10f;
+        runtime.Mixer.Mono = Get(runtime.Store, MonoAudio) != 0;
         runtime.UiScale = Get(runtime.Store, UiScale) / 100f;
         // Turned off, advertisements go at once: a banner up now is taken down too.
         if (Get(runtime.Store, Ads) == 0) BrioAdsManager.Instance?.HideBanner();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
@@ -44,7 +45,15 @@ public sealed class Sounder : Component
 
     public void Play(string name) => Play(name, 1.0f);
 
-    public void Play(string name, float volume)
+    public void Play(string name, float volume) => Play(name, volume, null);
+
+    /// <summary>
+    /// Plays the clip as coming from <paramref name="at"/> in the world: the same choice of source and
+    /// the same volume as any play, then panned and faded by where it stands from the camera.
+    /// </summary>
+    public void Play(string name, float volume, Vector3 at) => Play(name, volume, (Vector3?)at);
+
+    private void Play(string name, float volume, Vector3? at)
     {
         var clip = Lookup(name);
         if (clip == null || sources == null || sources.Length == 0) return;
@@ -57,6 +66,7 @@ public sealed class Sounder : Component
         if (chosen == null) return;
         chosen.Clip = clip;
         chosen.Volume = volume;
+        chosen.Place = at;
         chosen.Play();
     }
 

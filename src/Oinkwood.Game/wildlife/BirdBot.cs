@@ -69,7 +69,7 @@ public sealed class BirdBot : Bot
 
     public override void GetHit()
     {
-        if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit);
+        if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit, 1f, Transform.Position);
     }
 
     protected override void OnCreate()
@@ -190,8 +190,9 @@ public sealed class BirdBot : Bot
         GameObject.Name = "FOOD" + GameObject.Name;
         if (rb != null) rb.UseGravity = true;
         animator?.SetTrigger("Death");
-        playerController?.SoundPlay(soundOnDeath);
-        Sounder.Instance?.Play("get_goins");
+        // Heard where it falls, which the pig's own forwarding play could not say.
+        Sounder.Instance?.Play(soundOnDeath, 1f, Transform.Position);
+        Sounder.Instance?.Play("get_goins", 1f, Transform.Position);
         BotOutcomes.PayForKill(gameManager, playerController, playerXP, npcType);
     }
 

@@ -262,7 +262,7 @@ public sealed class BotController : Component
         Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");
-        if (sound != null) plc?.SoundPlay(sound);
+        if (sound != null) Sounder.Instance?.Play(sound, 1f, Transform.Position);
         ChangeState(AATTACK);
     }
 
@@ -288,9 +288,9 @@ public sealed class BotController : Component
             var info = gameManager.playerInfo;
             if (!pay.ExperienceInZoneOnly || inZone) info.AddXP(pay.Experience);
             info.AddMoney(pay.Money);
-            Sounder.Instance?.Play("get_goins");
+            Sounder.Instance?.Play("get_goins", 1f, Transform.Position);
             if (anim != null) anim.Play(pay.Clip);
-            plc?.SoundPlay(pay.Sound);
+            Sounder.Instance?.Play(pay.Sound, 1f, Transform.Position);
         }
 
         var missions = gameManager.GetComponent<MissionManager>();

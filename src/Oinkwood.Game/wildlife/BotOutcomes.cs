@@ -8,7 +8,7 @@ internal static class BotOutcomes
     /// <summary>The pig loses <paramref name="damage"/> health and the screen flashes red.</summary>
     public static void Bite(Component creature, PlayerController pig, int damage, string attackSound, bool pigCries)
     {
-        Sounder.Instance?.Play(attackSound);
+        Sounder.Instance?.Play(attackSound, 1f, creature.Transform.Position);
         if (pig != null) pig.healthCurrent -= damage;
         creature.Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         if (pigCries) Sounder.Instance?.Play("pig_hit");

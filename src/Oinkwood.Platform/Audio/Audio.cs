@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Oinkwood.Platform;
 
 /// <summary>A sound clip loaded from the content folder, addressed by name.</summary>
@@ -58,8 +60,26 @@ public sealed class AudioSource : Component
     /// <summary>Music follows the music volume of the mixer, everything else the sound volume.</summary>
     public bool IsMusic;
 
-    /// <summary>What the device plays: the source's own volume times its group's volume.</summary>
-    public float EffectiveVolume => volume * (IsMusic ? Runtime.Mixer.Music : Runtime.Mixer.Effects);
+    /// <summary>What the device plays: the source's own volume times its group's volume, faded by distance when placed.</summary>
+    public float EffectiveVolume => volume * (IsMusic ? Runtime.Mixer.Music : Runtime.Mixer.Effects) * Spatial.Gain;
+
+    /// <summary>Where the device puts it, -1 left to 1 right.</summary>
+    public float EffectivePan => Spatial.Pan;
+
+    /// <summary>Where and how loud a placed source is heard from the listener; the middle at full volume when unplaced.</summary>
+    public SpatialMix Spatial => place is { } at ? Runtime.Mixer.Listener.MixFor(at, Runtime.Mixer.Mono) : SpatialMix.Centre;
+
+    private Vector3? place;
+
+    /// <summary>
+    /// The point in the world the sound comes from, held for the whole play (a short clip does not
+    /// follow its maker); null for sounds that belong to the pig or the interface, heard in the middle.
+    /// </summary>
+    public Vector3? Place
+    {
+        get => place;
+        set { place = value is { } v && !float.IsFinite(v.X + v.Y + v.Z) ? null : value; if (IsPlaying) Runtime.Audio.Refresh(this); }
+    }
 
     public AudioClip Clip { get => clip; set => clip = value; }
 
@@ -125,13 +145,23 @@ public sealed class AudioSource : Component
     }
 }
 
-/// <summary>The player's two volumes, 0 to 1: music and every other sound.</summary>
+/// <summary>The player's two volumes, 0 to 1 (music and every other sound), mono or stereo, and where the ears are.</summary>
 public sealed class AudioMixer
 {
     private float music = 1, effects = 1;
+    private bool mono;
 
     public float Music { get => music; set => Set(ref music, value); }
     public float Effects { get => effects; set => Set(ref effects, value); }
+
+    /// <summary>Every sound in the middle, for one ear or one speaker; distance still fades it.</summary>
+    public bool Mono
+    {
+        get => mono;
+        set { if (mono == value) return; mono = value; Changed = true; }
+    }
+
+    public AudioListener Listener { get; } = new();
 
     /// <summary>Set when a volume changed; the runtime then refreshes the playing sources.</summary>
     internal bool Changed { get; set; }

@@ -180,12 +180,21 @@ public sealed class GameRuntime
         scene.TickDelayedDestroys(Clock.DeltaTime);
         scene.LateFrameTick();
         scene.EndOfFrame();
+        HearFromCamera(scene);
         if (Mixer.Changed) RefreshVolumes(scene);
         Audio.Update(Clock.UnscaledDeltaTime);
         if (Store.IsDirty) Store.Flush();
         Clock.EndFrame();
 
         if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    /// <summary>The ears sit where the picture is taken from, so left on screen is left in the ear.</summary>
+    private void HearFromCamera(Scene scene)
+    {
+        var camera = Camera.Main(scene);
+        if (camera == null) Mixer.Listener.Clear();
+        else Mixer.Listener.Set(camera.Transform.Position, camera.Transform.Rotation);
     }
 
     private void RefreshVolumes(Scene scene)
