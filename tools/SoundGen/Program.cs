@@ -41,7 +41,8 @@ public static class Program
                 problems.Add($"{clip.Name}: listed twice");
                 continue;
             }
-            float[] samples = Synth.Finish(clip.Make(SeededRandom.ForName(clip.Name)), clip.Peak);
+            float[] samples = Leveller.Level(Synth.Finish(clip.Make(SeededRandom.ForName(clip.Name)), clip.Peak),
+                clip.Name.StartsWith(ClipLibrary.MusicPrefix, StringComparison.Ordinal) ? Loudness.MusicTarget : Loudness.EffectTarget);
             problems.AddRange(Check(clip, samples));
 
             string path = Path.Combine(outDir, clip.Name + ".wav");
@@ -61,7 +62,8 @@ public static class Program
 
             long bytes = new FileInfo(path).Length;
             totalBytes += bytes;
-            Console.WriteLine($"{clip.Name,-22} {samples.Length / (double)Synth.Rate,5:0.00} s {bytes / 1024.0,7:0.0} KiB");
+            Console.WriteLine($"{clip.Name,-22} {samples.Length / (double)Synth.Rate,5:0.00} s {bytes / 1024.0,7:0.0} KiB "
+                + $"{Loudness.Measure(samples, Synth.Rate),6:0.0} dB, peak {Loudness.PeakDb(samples),5:0.0} dBFS");
         }
 
         try

@@ -178,6 +178,9 @@ public sealed class AudioMixer
 /// <summary>Every clip of the content folder "sound", keyed by file name without extension.</summary>
 public sealed class ClipLibrary
 {
+    /// <summary>Files whose names begin so are music: long pieces, streamed from their files when they play.</summary>
+    public const string MusicPrefix = "music_";
+
     private readonly Dictionary<string, AudioClip> clips = new();
     private readonly Log log;
 
