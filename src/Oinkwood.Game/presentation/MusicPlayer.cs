@@ -11,7 +11,7 @@ public sealed class MusicPlayer : Component
 {
     public AudioSource day;
     public AudioSource night;
-    [InRange(0, 1)] public float volume = 0.5f;
+    [InRange(0, 1)] public float volume = 0.45f;
     [InRange(0.1f, 10)] public float fadeSeconds = 2.5f;
     [InRange(1, 200)] public float chaseDistance = 22f;
 
