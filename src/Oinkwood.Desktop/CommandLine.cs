@@ -37,9 +37,11 @@ internal sealed class CommandLine
     public string Record;
     /// <summary>Play a recorded game again from this file.</summary>
     public string Replay;
+    /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
+    public bool Verbose;
 
-    public const string Usage =
-        """
+    public static readonly string Usage =
+        $"""
         Usage: Oinkwood [options]
 
           --level N            start on mission N (0 is survival, 1 to 15 the missions)
@@ -55,13 +57,18 @@ internal sealed class CommandLine
           --fps N              cap the frame rate at 60, 120 or 144 (0: no cap), without
                                vertical sync; kept with the settings
           --start-at X,Z       put the pig at that point of the world (say 155,5 for the village)
-          --press BUTTON       tap a control once the level is open (say Stats for the herd panel)
+          --press BUTTON[,BUTTON]
+                               tap controls in turn once the level is open (say Stats for the
+                               herd panel); the controls:
+        {Wrapped(HostInput.ButtonNamesAll, "                       ", 90)}
           --ads on|off         turn advertisements on or off (kept in the settings)
           --ad-test            open the advertisement test screen
           --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
           --record FILE        record the game (seed, frame times, every input) into FILE
           --replay FILE        play a recorded game again; with --headless, without a window,
                                printing where the game ended
+          --verbose            print every log line on the terminal (by default only warnings
+                               and errors; the log file in the data folder keeps them all)
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -88,6 +95,31 @@ internal sealed class CommandLine
             && float.IsFinite(x) && float.IsFinite(z))
             return new Vector2(x, z);
         throw new FormatException($"--start-at wants two numbers X,Z, not '{v}'");
+    }
+
+    private static string Wrapped(IEnumerable<string> words, string indent, int width)
+    {
+        var lines = new List<string> { indent };
+        foreach (string w in words)
+        {
+            string line = lines[^1];
+            if (line.Length > indent.Length && line.Length + w.Length + 2 > width)
+            {
+                lines[^1] = line + ",";
+                lines.Add(indent + w);
+            }
+            else lines[^1] = line.Length > indent.Length ? line + ", " + w : line + w;
+        }
+        return string.Join("\n", lines);
+    }
+
+    private static string PressList(string v)
+    {
+        var known = HostInput.ButtonNamesAll.ToHashSet(StringComparer.Ordinal);
+        foreach (string name in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (!known.Contains(name))
+                throw new FormatException($"--press knows no control '{name}' (known: {string.Join(", ", known)})");
+        return v;
     }
 
     private static string FileArgument(string v, string option)
@@ -136,7 +168,7 @@ internal sealed class CommandLine
                         o.Fps = Number(0, 1000);
                         if (Array.IndexOf(Oinkwood.Game.FrameRateSetting.Caps, o.Fps.Value) < 0) throw new FormatException($"--fps takes 60, 120, 144 or 0 (no cap), not {o.Fps}");
                         break;
-                    case "--press": o.Press = Value(); break;
+                    case "--press": o.Press = PressList(Value()); break;
                     case "--window": o.Window = WindowSize(Value()); break;
                     case "--ads":
                         o.Ads = Value() switch
@@ -154,6 +186,7 @@ internal sealed class CommandLine
                         break;
                     case "--record": o.Record = FileArgument(Value(), arg); break;
                     case "--replay": o.Replay = FileArgument(Value(), arg); break;
+                    case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }

@@ -241,6 +241,7 @@ internal sealed class DesktopSession : IDisposable
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.RouteTo(log);
         var (width, height) = options.Window ?? (1280, 720);
         Raylib.InitWindow(width, height, "Oinkwood");
         if (!Raylib.IsWindowReady())

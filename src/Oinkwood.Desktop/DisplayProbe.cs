@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Oinkwood.Desktop;
@@ -8,6 +9,14 @@ namespace Oinkwood.Desktop;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>
+    /// How long a named display may take to answer. A virtual screen started together with the
+    /// game (a script, a test run, several at once on a busy machine) is often a moment late.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(200);
+
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -17,10 +26,18 @@ internal static unsafe class DisplayProbe
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
                 !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return false;
-            var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
+            var waited = Stopwatch.StartNew();
+            while (true)
+            {
+                var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+                if (display != IntPtr.Zero)
+                {
+                    ((delegate* unmanaged<IntPtr, int>)close)(display);
+                    return true;
+                }
+                if (waited.Elapsed >= Patience) return false;
+                Thread.Sleep(Pause);
+            }
         }
         finally { NativeLibrary.Free(x11); }
     }

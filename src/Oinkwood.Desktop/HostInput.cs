@@ -39,6 +39,9 @@ internal sealed class HostInput
         Bind(UiSystem.NavCancel, new[] { KeyboardKey.Escape, KeyboardKey.Backspace }, new[] { GamepadButton.RightFaceRight }),
     };
 
+    /// <summary>The controls by their input names, as <c>--press</c> takes them.</summary>
+    public static IEnumerable<string> ButtonNamesAll => Buttons.Select(b => b.Button);
+
     private static readonly HostStickButton[] StickButtons =
     {
         new(UiSystem.NavUp, (int)GamepadAxis.LeftY, Negative: true), // the pad's y grows downwards

@@ -31,7 +31,7 @@ public static class Program
 
         string dataDir = options.DataDir ?? SettingsStore.DefaultDataDirectory();
         var log = new Log().ReserveMemory();
-        log.AddSink(Log.ConsoleSink);
+        log.AddSink(Log.ConsoleSinkFrom(options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var logFile = LogFile.Open(dataDir, log);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

@@ -31,7 +31,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         this.log = log;
         try
         {
-            using (NativeOutput.Silenced()) Raylib.InitAudioDevice();
+            using (NativeOutput.Silenced())
+            using (NativeLog.AsInfo())
+                Raylib.InitAudioDevice();
             open = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { open = false; }

@@ -5,20 +5,59 @@ using Oinkwood.Platform;
 
 // Plays levels with the autopilot, headless and on a fixed clock, the way `--demo --level N --seed S`
 // plays them in the window, and prints one line per run: how it ended and after how much game time.
-//   dotnet run --project tools/PilotSweep -- [levels 1-15] [seeds 1-10] [minutes 10]
-// Levels and seeds are lists or ranges: 1,4,9 or 2-15.
+// See README.md beside this file.
 
-static int[] Parse(string s) => s.Split(',').SelectMany(part =>
+const string Usage =
+    """
+    Usage: PilotSweep [LEVELS [SEEDS [MINUTES]]]
+
+      LEVELS   levels to play, a list or ranges: 1,4,9 or 2-15 (default 1-15; 0 is survival)
+      SEEDS    random seeds to play each level with, the same way (default 1-10)
+      MINUTES  game time after which a run that has not ended counts as not won (default 10)
+
+    Prints one line per run and a total; exits 0 when every run was won, 1 otherwise, 2 on
+    wrong arguments. Environment: PILOT_TRACE=S prints the pig's state every S seconds of game
+    time, PILOT_KILLS=1 every creature's death, PILOT_LOG=1 the last run's log.
+    """;
+
+if (args.Any(a => a is "--help" or "-h" or "-?"))
 {
-    var ends = part.Split('-');
-    int a = int.Parse(ends[0], CultureInfo.InvariantCulture);
-    int b = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : a;
+    Console.WriteLine(Usage);
+    return 0;
+}
+
+int[] levels, seeds;
+float minutes;
+try
+{
+    levels = Parse(args.Length > 0 ? args[0] : "1-15", "LEVELS", 0, 15);
+    seeds = Parse(args.Length > 1 ? args[1] : "1-10", "SEEDS", int.MinValue, int.MaxValue);
+    minutes = args.Length > 2 && float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0 && float.IsFinite(m)
+        ? m
+        : args.Length > 2 ? throw new FormatException($"MINUTES wants a number above 0, not '{args[2]}'") : 10;
+    if (args.Length > 3) throw new FormatException($"unexpected '{args[3]}'");
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"PilotSweep: {e.Message}");
+    Console.Error.WriteLine("Run with --help to see the arguments.");
+    return 2;
+}
+
+static int[] Parse(string s, string what, int min, int max) => s.Split(',').SelectMany(part =>
+{
+    var ends = part.Split('-', 2);
+    int a = Number(ends[0]);
+    int b = ends.Length > 1 ? Number(ends[1]) : a;
+    if (b < a) throw new FormatException($"{what}: the range '{part}' runs backwards");
     return Enumerable.Range(a, b - a + 1);
+
+    int Number(string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n
+            : throw new FormatException($"{what} wants whole numbers{(min == 0 && max < int.MaxValue ? $" from {min} to {max}" : "")}, lists and ranges (1,4,9 or 2-15), not '{s}'");
 }).ToArray();
 
-var levels = Parse(args.Length > 0 ? args[0] : "1-15");
-var seeds = Parse(args.Length > 1 ? args[1] : "1-10");
-float minutes = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 10;
 const float Frame = 1f / 60f;
 // PILOT_TRACE=5 prints the pig's state every five seconds of game time.
 float trace = float.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), CultureInfo.InvariantCulture, out var every) ? every : 0;

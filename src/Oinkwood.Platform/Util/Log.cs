@@ -57,6 +57,15 @@ public sealed class Log
 
     public void Clear() => entries.Clear();
 
+    /// <summary>
+    /// A console sink that lets through only lines of <paramref name="least"/> or worse: a player's
+    /// terminal should hear of what went wrong, not of every event, which the log file keeps.
+    /// </summary>
+    public static Action<LogEntry> ConsoleSinkFrom(LogLevel least) => e =>
+    {
+        if (e.Level >= least) ConsoleSink(e);
+    };
+
     /// <summary>A sink that prints to standard error with the level in front.</summary>
     public static void ConsoleSink(LogEntry e)
     {

@@ -44,6 +44,38 @@ public sealed class ConsoleHygieneTests : IDisposable
     }
 
     [Fact]
+    public void The_terminal_shows_only_warnings_and_errors_unless_verbose_and_the_log_file_keeps_every_line()
+    {
+        // A level's start logs the mission zone's radius and the culling count, both info lines.
+        var quiet = ProgramRun.Start("--bench", "--headless", "--frames", "30", "--data-dir", dir);
+        output.WriteLine(quiet.ToString());
+        Assert.Equal(0, quiet.ExitCode);
+        Assert.Equal("", quiet.Stderr);
+        string logged = File.ReadAllText(Path.Combine(dir, "oinkwood.log"));
+        Assert.Contains("Info    <color=red>LOD OBJS = ", logged);
+
+        var verbose = ProgramRun.Start("--bench", "--headless", "--frames", "30", "--data-dir", dir, "--verbose");
+        Assert.Equal(0, verbose.ExitCode);
+        Assert.Contains("<color=red>LOD OBJS = ", verbose.Stderr);
+        Assert.Equal(quiet.Stdout.Split('\n').Length, verbose.Stdout.Split('\n').Length);
+    }
+
+    [Theory]
+    [InlineData(0, "Usage: PilotSweep", "--help")]
+    [InlineData(2, "LEVELS", "1-x")]
+    [InlineData(2, "LEVELS", "16")]
+    [InlineData(2, "SEEDS", "1", "a")]
+    [InlineData(2, "MINUTES", "1", "1", "soon")]
+    public void The_pilot_sweep_explains_its_arguments(int exitCode, string said, params string[] args)
+    {
+        var run = ProgramRun.StartTool("PilotSweep", args);
+        output.WriteLine(run.ToString());
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(said, exitCode == 0 ? run.Stdout : run.Stderr);
+        Assert.DoesNotContain("Unhandled", run.Stderr);
+    }
+
+    [Fact]
     public void A_replay_plays_headless_from_the_command_line_and_a_cut_short_one_is_refused()
     {
         string file = Path.Combine(dir, "bug.oinkreplay");

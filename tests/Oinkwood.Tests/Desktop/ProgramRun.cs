@@ -3,15 +3,21 @@ using Xunit;
 
 namespace Oinkwood.Tests.Desktop;
 
-/// <summary>Runs the built desktop program with some options and collects what it printed where.</summary>
+/// <summary>Runs the built desktop program (or a tool) with some options and collects what it printed where.</summary>
 internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => StartDll(DesktopDll(), args);
+
+    /// <summary>Runs one of the tools under tools/, built beside the tests.</summary>
+    public static ProgramRun StartTool(string name, params string[] args) =>
+        StartDll(BuiltDll(Path.Combine("tools", name), name), args);
+
+    private static ProgramRun StartDll(string dll, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopDll());
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -30,16 +36,18 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
     public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
 
     /// <summary>The desktop build beside this test build: same configuration, its own output folder.</summary>
-    internal static string DesktopDll()
+    internal static string DesktopDll() => BuiltDll(Path.Combine("src", "Oinkwood.Desktop"), "Oinkwood");
+
+    private static string BuiltDll(string project, string assembly)
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testDir.Name;
         string configuration = testDir.Parent!.Name;
         for (var d = testDir; d != null; d = d.Parent)
         {
-            string candidate = Path.Combine(d.FullName, "src", "Oinkwood.Desktop", "bin", configuration, framework, "Oinkwood.dll");
+            string candidate = Path.Combine(d.FullName, project, "bin", configuration, framework, assembly + ".dll");
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException($"Oinkwood.dll ({configuration}/{framework}) not found above {testDir.FullName}; build src/Oinkwood.Desktop");
+        throw new FileNotFoundException($"{assembly}.dll ({configuration}/{framework}) not found above {testDir.FullName}; build {project}");
     }
 }

@@ -37,6 +37,10 @@ public class RenderSmokeTests
                 "--data-dir", dir, "--level", "1", "--frames", "120", "--screenshot", shot, "--fps", "144");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), $"no screenshot\n{run.Output}");
+            // Nothing was asked to be printed, and a run that goes well has nothing to warn of.
+            Assert.Equal("", run.Stdout);
+            Assert.All(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                line => Assert.Matches(@"^\[(Warning|Error)\] ", line));
 
             var image = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -49,6 +53,54 @@ public class RenderSmokeTests
             // The cap asked for is kept with the settings, vertical sync off so it is the rate seen.
             var settings = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log());
             Assert.Equal((144, 0), (settings.GetInt("fpsCap"), settings.GetInt("vsync", 1)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_window_library_complains_into_the_log_and_not_on_stdout()
+    {
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            output.WriteLine("Skipped: Xvfb is not on PATH.");
+            return;
+        }
+        string dir = TempDir();
+        try
+        {
+            using var screen = VirtualScreen.Start(xvfb);
+            // The library knows no picture format by this name and says so.
+            string shot = Path.Combine(dir, "shot.unknown");
+            var run = RunGame(new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                "--data-dir", dir, "--level", "1", "--frames", "5", "--screenshot", shot);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Equal("", run.Stdout);
+            Assert.Contains("[Warning] raylib: ", run.Stderr);
+            Assert.Contains("Warning raylib: ", File.ReadAllText(Path.Combine(dir, "oinkwood.log")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_virtual_screen_that_comes_up_a_moment_after_the_launch_is_waited_for()
+    {
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            output.WriteLine("Skipped: Xvfb is not on PATH.");
+            return;
+        }
+        string dir = TempDir();
+        try
+        {
+            // Away from the numbers other runs take first, so the display is still free a second later.
+            int n = VirtualScreen.FreeNumber(230);
+            var game = StartGame(new() { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir, "--level", "1", "--frames", "5");
+            Thread.Sleep(1000);
+            using var screen = VirtualScreen.Start(xvfb, n);
+            var run = game();
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -75,6 +127,7 @@ public class RenderSmokeTests
     [InlineData("--screenshot")]
     [InlineData("--fps", "75")]
     [InlineData("--start-at", "155")]
+    [InlineData("--press", "Stats,Bogus")]
     public void A_wrong_option_is_explained_with_exit_code_2(params string[] args)
     {
         var run = RunGame(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, args);
@@ -84,9 +137,15 @@ public class RenderSmokeTests
 
     // ---- running the program ----
 
-    private sealed record Run(int ExitCode, string Output);
+    private sealed record Run(int ExitCode, string Stdout, string Stderr)
+    {
+        public string Output => Stdout + Stderr;
+    }
 
-    private Run RunGame(Dictionary<string, string> env, params string[] args)
+    private Run RunGame(Dictionary<string, string> env, params string[] args) => StartGame(env, args)();
+
+    /// <summary>Starts the game; the returned call waits for it to end.</summary>
+    private Func<Run> StartGame(Dictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ProgramRun.DesktopDll());
@@ -94,18 +153,24 @@ public class RenderSmokeTests
         foreach (var (k, v) in env)
             if (v == null) psi.Environment.Remove(k);
             else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(RunTimeout))
+        return () =>
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"the game did not finish within {RunTimeout.TotalSeconds} s");
-        }
-        string text = stdout.Result + stderr.Result;
-        output.WriteLine(text);
-        return new Run(p.ExitCode, text);
+            using (p)
+            {
+                if (!p.WaitForExit(RunTimeout))
+                {
+                    p.Kill(entireProcessTree: true);
+                    p.WaitForExit();
+                    Assert.Fail($"the game did not finish within {RunTimeout.TotalSeconds} s");
+                }
+                var run = new Run(p.ExitCode, stdout.Result, stderr.Result);
+                output.WriteLine(run.Output);
+                return run;
+            }
+        };
     }
 
     private static string FindOnPath(string name)
@@ -144,21 +209,38 @@ public class RenderSmokeTests
             {
                 // A lock left by a server that is gone does not hold the number: the server clears it.
                 if (HeldByLiveServer(n)) continue;
-                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                var p = Process.Start(psi)!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.OutputDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-                while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(p, $":{n}");
-                // Another server took the number first, or this one failed: try the next.
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
+                var screen = TryStart(xvfb, n);
+                if (screen != null) return screen;
             }
             throw new InvalidOperationException("no free X display number between :130 and :199");
+        }
+
+        public static VirtualScreen Start(string xvfb, int n) =>
+            TryStart(xvfb, n) ?? throw new InvalidOperationException($"no X server could start on :{n}");
+
+        public static int FreeNumber(int from)
+        {
+            for (int n = from; n < from + 70; n++)
+                if (!HeldByLiveServer(n)) return n;
+            throw new InvalidOperationException($"no free X display number from :{from}");
+        }
+
+        private static VirtualScreen TryStart(string xvfb, int n)
+        {
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen(p, $":{n}");
+            // Another server took the number first, or this one failed.
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+            return null;
         }
 
         private static bool HeldByLiveServer(int n)
