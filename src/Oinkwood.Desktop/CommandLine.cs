@@ -31,6 +31,8 @@ internal sealed class CommandLine
     public (int width, int height)? Window;
     /// <summary>The player's advertisement choice, written to the settings; null leaves it as stored.</summary>
     public bool? Ads;
+    /// <summary>The difficulty, written to the settings; null leaves it as stored.</summary>
+    public Oinkwood.Game.Difficulty? Difficulty;
     public bool AdTest;
     public string AdShow;
     /// <summary>Write the seed, each frame's time and every input into this file.</summary>
@@ -62,6 +64,7 @@ internal sealed class CommandLine
                                herd panel); the controls:
         {Wrapped(HostInput.ButtonNamesAll, "                       ", 90)}
           --ads on|off         turn advertisements on or off (kept in the settings)
+          --difficulty D       easy, normal or hard (kept in the settings)
           --ad-test            open the advertisement test screen
           --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
           --record FILE        record the game (seed, frame times, every input) into FILE
@@ -176,6 +179,15 @@ internal sealed class CommandLine
                             "on" => true,
                             "off" => false,
                             var v => throw new FormatException($"--ads wants on or off, not '{v}'"),
+                        };
+                        break;
+                    case "--difficulty":
+                        o.Difficulty = Value() switch
+                        {
+                            "easy" => Oinkwood.Game.Difficulty.Easy,
+                            "normal" => Oinkwood.Game.Difficulty.Normal,
+                            "hard" => Oinkwood.Game.Difficulty.Hard,
+                            var v => throw new FormatException($"--difficulty wants easy, normal or hard, not '{v}'"),
                         };
                         break;
                     case "--ad-test": o.AdTest = true; break;

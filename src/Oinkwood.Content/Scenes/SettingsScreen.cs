@@ -9,12 +9,10 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class SettingsScreen
 {
-    private static readonly (string key, string label)[] Rows =
-    {
-        ("musicVolume", "Music volume"), ("soundVolume", "Sound volume"), ("monoAudio", "Mono audio"), ("fullscreen", "Fullscreen"),
-        ("vsync", "Vertical sync"), ("fpsCap", "Frame-rate cap"), ("uiScale", "Interface size"),
-        ("adsEnabled", "Advertisements"),
-    };
+    private static readonly (string key, string label)[] Rows = Oinkwood.Game.GameSettings.All.Select(r => (r.Key, r.Label)).ToArray();
+
+    /// <summary>The page's height for setting rows; more settings make each row a little lower.</summary>
+    private const float RowsHeight = 440f;
 
     /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
     public static readonly (string what, string keys, string pad)[] Controls =
@@ -56,8 +54,8 @@ internal static class SettingsScreen
         for (int i = 0; i < Rows.Length; i++)
         {
             var (key, label) = Rows[i];
-            // Eight rows fit the page at this pitch, one more than at the old 58.
-            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * 54), new Vector2(0, 50), Color.Hex("#00000014"));
+            float pitch = MathF.Min(58f, RowsHeight / Rows.Length);
+            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * pitch), new Vector2(0, pitch - 6), Color.Hex("#00000014"));
             UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
             UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, 42), UiKit.ButtonOrange,

@@ -36,6 +36,8 @@ public sealed class GameManager : Component
     public Image xpBar;
     public TutorialController totObj;
     private bool loading;
+    /// <summary>The difficulty's factors, read from the settings when the scene starts and whenever they change.</summary>
+    public DifficultyScale Scale { get; private set; } = DifficultyScale.Normal;
 
     public const string GameSceneName = "CubeScene_1";
     public const string MenuSceneName = "menu";
@@ -44,9 +46,13 @@ public sealed class GameManager : Component
     {
         StaticData.Init(Store, Runtime.Clips);
         Instance = this;
+        ReadDifficulty();
         LoadPlayerData();
         ChangeState("Play");
     }
+
+    /// <summary>Takes the difficulty from the settings: a change in the pause menu counts from the next bite on.</summary>
+    public void ReadDifficulty() => Scale = DifficultyScale.For((Difficulty)GameSettings.Get(Store, GameSettings.Difficulty));
 
     public void LoadPlayerData()
     {

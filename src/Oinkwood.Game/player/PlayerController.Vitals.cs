@@ -92,7 +92,7 @@ public sealed partial class PlayerController
         }
 
         t += dt;
-        if (t > 4f)
+        if (t > gameManager.Scale.DrainPeriod(4f))
         {
             t = 0;
             foodCurrent -= 2;

@@ -21,6 +21,7 @@ public static class GameSettings
     public const string UiScale = "uiScale";
     /// <summary>Read by the ads manager at every request, so turning it off takes effect at once.</summary>
     public const string Ads = BrioAdsManager.AdsEnabledKey;
+    public const string Difficulty = "difficulty";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 
@@ -37,6 +38,7 @@ public static class GameSettings
         new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
         new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
+        new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
     };
 
     public static Setting Find(string key) => Array.Find(All, s => s.Key == key);
@@ -70,5 +72,7 @@ public static class GameSettings
         runtime.UiScale = Get(runtime.Store, UiScale) / 100f;
         // Turned off, advertisements go at once: a banner up now is taken down too.
         if (Get(runtime.Store, Ads) == 0) BrioAdsManager.Instance?.HideBanner();
+        var manager = GameManager.Instance;
+        if (manager.Exists() && manager.Runtime == runtime) manager.ReadDifficulty();
     }
 }

@@ -166,7 +166,7 @@ public sealed class AnimalBot : Bot
 
         timeAttack -= dt;
         float s = sqrMagnitudeToPlayer;
-        if (s < distToFollow && agressive && !coward && !runAway) Chase(s);
+        if (s < DifficultyScale.Current.ChaseRangeSquared(distToFollow) && agressive && !coward && !runAway) Chase(s);
         else if (s < distToFollow && (runAway || (coward && Health < HealthMax))) Flee(dt);
         else if (state == BotState.Attack && s > distToFollow) ChangeState(BotState.Idle);
     }
@@ -184,7 +184,7 @@ public sealed class AnimalBot : Bot
         if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: true);
         else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
         else if (s > 2 * distToAttack) ChangeState(BotState.Run);
-        timeAttack = BiteInterval;
+        timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);
     }
 
     private void Flee(float dt)

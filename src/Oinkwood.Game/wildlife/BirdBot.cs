@@ -152,10 +152,11 @@ public sealed class BirdBot : Bot
 
         timeAttack -= dt;
         float s = sqrMagnitudeToPlayer;
-        if (s >= distToFollow) return;
-
-        if (agressive) Chase(s);
-        else if (coward) Flee(dt);
+        if (agressive)
+        {
+            if (s < DifficultyScale.Current.ChaseRangeSquared(distToFollow)) Chase(s);
+        }
+        else if (coward && s < distToFollow) Flee(dt);
     }
 
     private void Chase(float s)
@@ -172,7 +173,7 @@ public sealed class BirdBot : Bot
         if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: false);
         else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
         else if (s > 2 * distToAttack) ChangeState(BotState.Run);
-        timeAttack = BiteInterval;
+        timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);
     }
 
     private void Flee(float dt)

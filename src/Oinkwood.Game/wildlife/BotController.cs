@@ -216,7 +216,7 @@ public sealed class BotController : Component
             ddd = Vector3.DistanceSquared(here, pig);
             dddxy = Vector3.DistanceSquared(new Vector3(here.X, 0, here.Z), new Vector3(pig.X, 0, pig.Z));
             if (dddxy > DISTTODESTROYSQR && !iNeed) Destroy(GameObject);
-            if (ddd < distToFollow && MathF.Abs(here.Y - pig.Y) < MaxHeightDifference && agressive)
+            if (ddd < DifficultyScale.Current.ChaseRangeSquared(distToFollow) && MathF.Abs(here.Y - pig.Y) < MaxHeightDifference && agressive)
             {
                 Chase(dt);
                 return;
@@ -250,7 +250,7 @@ public sealed class BotController : Component
             var mouth = head.Exists() ? head.Transform.Position : trThis.Position;
             if (Vector3.DistanceSquared(mouth, trPlayer.Position) < distToAttack) Bite();
             if (ddd > 2 * distToAttack) ChangeState(ARUN);
-            timeAttack = BiteInterval;
+            timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);
         }
 
         runSpeed = close ? speedAnimal * 0.25f : speedAnimal;
@@ -258,7 +258,7 @@ public sealed class BotController : Component
 
     private void Bite()
     {
-        if (plc != null) plc.healthCurrent -= BiteDamage;
+        if (plc != null) plc.healthCurrent -= DifficultyScale.Current.Bite(BiteDamage);
         Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");

@@ -9,7 +9,7 @@ internal static class BotOutcomes
     public static void Bite(Component creature, PlayerController pig, int damage, string attackSound, bool pigCries)
     {
         Sounder.Instance?.Play(attackSound, 1f, creature.Transform.Position);
-        if (pig != null) pig.healthCurrent -= damage;
+        if (pig != null) pig.healthCurrent -= DifficultyScale.Current.Bite(damage);
         creature.Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         if (pigCries) Sounder.Instance?.Play("pig_hit");
     }

@@ -32,7 +32,7 @@ public class LayerTests
     {
         var assembly = new[] { Platform, Game, Content, Pilot }.Single(a => a.GetName().Name == layer);
         var referenced = assembly.GetReferencedAssemblies().Select(r => r.Name).ToHashSet();
-        Assert.Empty(above.Where(referenced.Contains));
+        foreach (var name in above) Assert.DoesNotContain(name, referenced);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ internal static class Wild
     public static readonly Vector3 Target = new(0, 60, 0);
 
     /// <summary>The game scene with no spawning, no placed birds and no ambient animals; nothing has ticked yet.</summary>
-    public static GameHarness Quiet(int level = 1)
+    public static GameHarness Quiet(int level = 1, Action<SettingsStore> prepare = null)
     {
-        var h = GameHarness.Start(s => s.SetInt("tutor", 1), level: level);
+        var h = GameHarness.Start(s => { s.SetInt("tutor", 1); prepare?.Invoke(s); }, level: level);
         foreach (var name in new[] { CreatureSpawns.FarmManagerName, CreatureSpawns.ForestManagerName, "AmbientLife" })
             h.Scene.Find(name)?.SetActive(false);
         var bots = h.Scene.Find(CreatureSpawns.BotsName);
