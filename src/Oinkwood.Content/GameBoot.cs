@@ -85,7 +85,7 @@ public static class GameBoot
         }
         else if (level.HasValue)
         {
-            store.SetInt("LevelCurrent", Math.Clamp(level.Value, 1, 15));
+            store.SetInt("LevelCurrent", Math.Clamp(level.Value, 1, LevelTable.LastMission));
             store.SetInt("GAMEMODE", 0);
         }
         else if (!store.HasKey("LevelCurrent"))

@@ -46,7 +46,7 @@ internal sealed class CommandLine
         $"""
         Usage: Oinkwood [options]
 
-          --level N            start on mission N (0 is survival, 1 to 15 the missions)
+          --level N            start on mission N (0 is survival, 1 to {Oinkwood.Game.LevelTable.LastMission} the missions)
           --survival           start in survival mode
           --data-dir DIR       keep settings, log and screenshots in DIR
           --seed N             fix the random numbers, for a run that repeats
@@ -157,7 +157,7 @@ internal sealed class CommandLine
             {
                 switch (arg)
                 {
-                    case "--level": o.Level = Number(0, 15); break;
+                    case "--level": o.Level = Number(0, Oinkwood.Game.LevelTable.LastMission); break;
                     case "--survival": o.Survival = true; break;
                     case "--data-dir": o.DataDir = Value(); break;
                     case "--seed": o.Seed = Number(int.MinValue, int.MaxValue); break;

@@ -17,7 +17,7 @@ internal static class ReplayRun
     {
         try
         {
-            (Header, Frames) = ReplayFile.Read(options.Replay);
+            (Header, Frames) = ReplayFile.Read(options.Replay, LevelTable.LastMission);
             log.Info($"Replaying {options.Replay}: {Frames.Count} frames, seed {Header.Seed}");
             return true;
         }

@@ -367,15 +367,24 @@ public sealed partial class DemoPilot
     private bool WantedKind(GameObject go)
     {
         if (Survival) return false;
+        // The big wolf kept in its lair wins his level, not the wolves about.
+        if (go.GetComponent<ConfineBot>() is { } confined) return confined.levelNumber == Level;
         var kind = KindOf(go);
-        return Level switch
-        {
-            4 => kind == NPCType.Gang,
-            12 => go.GetComponent<ConfineBot>() != null, // the big wolf kept in its lair, not the wolves about
-            15 => kind == NPCType.Wolf && pc.currentWofs < 5 || kind == NPCType.Bear && pc.currentBear < 10 || kind == NPCType.Fox && pc.currentFox < 5,
-            _ => false,
-        };
+        if (kind == null) return false;
+        foreach (var goal in LevelTable.Of(Level).Goals)
+            if (PreyOf(goal.Counter) == kind && pc.Count(goal.Counter) < goal.Target) return true;
+        return false;
     }
+
+    /// <summary>The creature whose defeat raises a goal's counter; the other counters are not hunted.</summary>
+    private static NPCType? PreyOf(MissionCounter counter) => counter switch
+    {
+        MissionCounter.Gang => NPCType.Gang,
+        MissionCounter.Wolves => NPCType.Wolf,
+        MissionCounter.Bears => NPCType.Bear,
+        MissionCounter.Foxes => NPCType.Fox,
+        _ => null,
+    };
 
     private static NPCType? KindOf(GameObject go)
     {

@@ -72,7 +72,7 @@ public sealed class SoakRun
     private float lowest = float.MaxValue;
     private double nextHazard;
 
-    /// <param name="level">0 for survival, 1 to 15 for a mission.</param>
+    /// <param name="level">0 for survival, 1 to the last level for a mission.</param>
     public SoakRun(int level, int seed, string contentRoot = null, Log log = null)
     {
         random = new Random(seed);

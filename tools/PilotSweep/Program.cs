@@ -7,11 +7,11 @@ using Oinkwood.Platform;
 // plays them in the window, and prints one line per run: how it ended and after how much game time.
 // See README.md beside this file.
 
-const string Usage =
-    """
+string Usage =
+    $"""
     Usage: PilotSweep [LEVELS [SEEDS [MINUTES]]]
 
-      LEVELS   levels to play, a list or ranges: 1,4,9 or 2-15 (default 1-15; 0 is survival)
+      LEVELS   levels to play, a list or ranges: 1,4,9 or 2-15 (default 1-{LevelTable.LastMission}; 0 is survival)
       SEEDS    random seeds to play each level with, the same way (default 1-10)
       MINUTES  game time after which a run that has not ended counts as not won (default 10)
 
@@ -30,7 +30,7 @@ int[] levels, seeds;
 float minutes;
 try
 {
-    levels = Parse(args.Length > 0 ? args[0] : "1-15", "LEVELS", 0, 15);
+    levels = Parse(args.Length > 0 ? args[0] : $"1-{LevelTable.LastMission}", "LEVELS", 0, LevelTable.LastMission);
     seeds = Parse(args.Length > 1 ? args[1] : "1-10", "SEEDS", int.MinValue, int.MaxValue);
     minutes = args.Length > 2 && float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0 && float.IsFinite(m)
         ? m
@@ -143,13 +143,21 @@ foreach (int level in levels)
         runs++;
         if (state == GameState.Win) { won++; wins.Add(t); }
         Console.WriteLine(FormattableString.Invariant(
-            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{(level == 15 ? $"; wolves {PlayerController.Instance.currentWofs}, bears {PlayerController.Instance.currentBear}, foxes {PlayerController.Instance.currentFox}" : "")}"));
+            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{Goals(level, PlayerController.Instance)}"));
     }
     if (Environment.GetEnvironmentVariable("PILOT_LOG") != null) foreach (var e in lastLog?.Entries ?? new List<LogEntry>()) Console.WriteLine($"  log {e.Level}: {e.Message}");
     if (wins.Count > 0)
         Console.WriteLine(FormattableString.Invariant($"level {level,2}: won {wins.Count} of {seeds.Length}, slowest win {wins.Max():0.0} s"));
 }
 Console.WriteLine($"won {won} of {runs} runs");
+
+// How far each goal of the level got: "; wolves 5, bears 10, foxes 5".
+static string Goals(int level, PlayerController pc)
+{
+    var goals = LevelTable.Of(level).Goals;
+    if (goals.IsEmpty || pc == null) return "";
+    return "; " + string.Join(", ", goals.Select(g => FormattableString.Invariant($"{g.Noun.ToLowerInvariant()} {pc.Count(g.Counter)}")));
+}
 
 // The health of the level's big creature, when there is one, for the trace.
 static string Boss(GameRuntime runtime)

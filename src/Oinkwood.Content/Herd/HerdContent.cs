@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -100,8 +101,7 @@ public static class HerdContent
         ui.MissionClose.OnClick.AddListener(() => { ui.MissionWindow.SetActive(false); });
 
         manager.AddComponent("AllayManager").Set("StartPos", world.HerdStart).Set("hChild", piglet);
-        world.HerdStart.GameObject.AddComponent("HerdStartForLevel")
-            .Set("level7StartPos", world.Level7StartPos).Set("level10StartPos", world.Level10StartPos);
+        world.HerdStart.GameObject.AddComponent("HerdStartForLevel").Set("pig", manager.GetComponent<PlayerController>());
 
         var box = ui.StatsPanel.AddComponent("StatisticBox")
             .Set("level", ui.Level).Set("health", ui.Health).Set("energy", ui.Energy).Set("hunger", ui.Food).Set("water", ui.Water)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -7,7 +8,6 @@ namespace Oinkwood.Content;
 internal static class FarmLevels
 {
     public const string PoopSpotName = "PoopSpot";
-    public const int FencePlanks = 140;
 
     public static void Build(LevelKit k)
     {
@@ -77,7 +77,7 @@ internal static class FarmLevels
 
     /// <summary>
     /// On the fence level the pasture's ordinary planks step aside for breakable ones in the
-    /// same places: 140 of them, two rails to each span.
+    /// same places, two rails to each span: as many as the level's goal counts.
     /// </summary>
     private static void BreakableFence(LevelKit k)
     {
@@ -104,7 +104,8 @@ internal static class FarmLevels
             var trigger = go.GetComponents<BoxCollider>()[1];
             trigger.Center = new Vector3(0, 0.6f - y, 0);
         }
-        if (n != FencePlanks) throw new ContentException($"level data: the pasture fence has {n} planks, level 5 needs {FencePlanks}");
+        int needed = LevelTable.Of(5).Target(MissionCounter.QuestItem);
+        if (n != needed) throw new ContentException($"level data: the pasture fence has {n} planks, level 5 needs {needed}");
     }
 
     /// <summary>The cart: reached, it hitches to the pig and the zone moves to the hideout over the river, where bringing it wins.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -63,7 +64,8 @@ internal static class ForestLevels
         var g = k.Group(7);
         var clearing = k.World.FoxClearing;
         var start = k.World.Level7StartPos.Position;
-        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), "Hold out for 60 seconds!", clearing, 22);
+        float seconds = LevelTable.Of(7).Countdown;
+        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), $"Hold out for {(int)seconds} seconds!", clearing, 22);
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.PI * 2 * i / 3 + 0.5f;
@@ -71,7 +73,7 @@ internal static class ForestLevels
             k.Creature(g, "BotFox", at, -MathF.Atan2(MathF.Sin(a), MathF.Cos(a)) * MathX.Rad2Deg - 90);
         }
         return k.Root.CreateChild("Level7Timer").AddComponent("Timer")
-            .Set("seconds", 60f).Set("eventToStartTimer", begin).Set("timerText", timerText);
+            .Set("seconds", seconds).Set("eventToStartTimer", begin).Set("timerText", timerText);
     }
 
     /// <summary>

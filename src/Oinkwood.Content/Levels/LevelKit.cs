@@ -31,6 +31,9 @@ internal sealed class LevelKit
 
     private readonly Dictionary<int, GameObject> groups = new();
 
+    /// <summary>The levels that have a group of their own objects.</summary>
+    public IEnumerable<int> StagedLevels => groups.Keys;
+
     /// <summary>The group of <paramref name="level"/>'s own objects, hidden until that level begins.</summary>
     public GameObject Group(int level)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -10,8 +11,6 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class LevelStaging
 {
-    public static readonly int[] NightLevels = { 9, 13 };
-
     /// <summary>Wolves come from round their lair in the north-west of the forest.</summary>
     private static readonly Vector3[] WolfPoints =
     {
@@ -27,6 +26,7 @@ internal static class LevelStaging
         var countdown = ForestLevels.Build(k, timerText);
         VillageLevels.Build(k);
         k.Root.CreateChild("Progress").AddComponent("MissionProgress").Set("label", progress).Set("countdown", countdown);
+        LevelCheck.ThrowIfBroken(LevelTable.All, world, k.StagedLevels);
         CreatureSpawns.Manager(scene, "VillageSpawns", world.VillageSpawnPoints, "VillageSpawnBotInit");
         var wolfPoints = WolfPoints.Select((p, i) => LevelKit.Marker(k.Root, "WolfSpawn" + (i + 1), p)).ToList();
         CreatureSpawns.Manager(scene, "WolfSpawns", wolfPoints, "WolfSpawnBotInit");
@@ -80,7 +80,7 @@ internal static class LevelStaging
             FogColor = Color.Hex("#0b1030"),
         };
         k.Root.CreateChild("TimeOfDay").AddComponent("SetDayTimeNight")
-            .Set("nightSky", night).Set("daySky", day).Set("light", sun).Set("levels", NightLevels.ToList());
+            .Set("nightSky", night).Set("daySky", day).Set("light", sun).Set("levels", LevelTable.All.Where(l => l.Night).Select(l => l.Number).ToList());
     }
 
     /// <summary>A torch on a pole whose light and flame a level lights when it begins.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -13,27 +14,6 @@ public static class GameSceneBuilder
     public const int GroundLayer = 12;
     public const int PlayerLayer = 8;
     public const string Name = "CubeScene_1";
-
-    /// <summary>Where each level puts its mission zone, how big it is and the name its mission objects carry.</summary>
-    public static readonly (string anchor, float radius, string special)[] ZoneTable =
-    {
-        ("", 0, ""),                      // 0 survival: no zone
-        ("CarrotField", 14, "Carrot"),    // 1 eat three carrots
-        ("CarrotField", 14, "PoopSpot"),  // 2 poop on the field
-        ("Barn", 26, "Ladder"),           // 3 knock the ladders over
-        ("ForestEdge", 16, "Gang"),       // 4 free the pig friend
-        ("Pasture", 34, "FencePlank"),    // 5 break the fence
-        ("GiantCarrot", 6, "GiantCarrot"),// 6 find the giant carrot
-        ("FoxClearing", 22, "Fox"),       // 7 survive the foxes
-        ("Cart", 5, "Cart"),              // 8 steal the cart
-        ("FoxDen", 12, "PoopSpot"),       // 9 poop by the sleeping fox
-        ("VillageGate", 10, "Village"),   // 10 run to the village
-        ("Village", 12, "Hat"),           // 11 find the hat
-        ("WolfLair", 16, "BigWolf"),      // 12 defeat the big wolf
-        ("LostPiglet", 6, "Piglet"),      // 13 find the piglet
-        ("CarrotBasket", 5, "Basket"),    // 14 deliver the carrots
-        ("DeepForest", 90, "Forest"),     // 15 clear the forest
-    };
 
     public static void Build(Scene scene)
     {
@@ -222,9 +202,12 @@ public static class GameSceneBuilder
         var positions = new List<Transform>();
         var radiuses = new List<float>();
         var names = new List<string>();
-        foreach (var (anchor, radius, special) in ZoneTable)
+        // A missing anchor is left empty here and reported with the level table's other faults
+        // once the levels are staged.
+        foreach (var level in LevelTable.All)
         {
-            positions.Add(anchor.Length == 0 ? null : world.Anchor(anchor));
+            var (anchor, radius, special) = level.Zone;
+            positions.Add(world.Refs.TryGetPlace(anchor, out var place) ? place : null);
             radiuses.Add(radius);
             names.Add(special);
         }

@@ -12,8 +12,6 @@ internal sealed class GameWorld
     public Transform Level10StartPos => Refs.Level10StartPos;
     public IReadOnlyList<Vector3> CarrotSpots => Refs.CarrotSpots;
 
-    public Transform Anchor(string name) => Refs.Place(name);
-
     /// <summary>
     /// The action button offers only what carries "FOOD" in its name, so the drinkable river,
     /// the barrels and the wheat field get it too; barrels empty and refill.

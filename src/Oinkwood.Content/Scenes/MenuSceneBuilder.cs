@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -57,10 +58,11 @@ public static class MenuSceneBuilder
         var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
         UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
             Color.Hex("#ffd23f"), bold: true, outline: true);
-        var buttons = new GameObject[15];
-        var locks = new Image[15];
-        var done = new GameObject[15];
-        for (int i = 0; i < 15; i++)
+        int missions = LevelTable.LastMission;
+        var buttons = new GameObject[missions];
+        var locks = new Image[missions];
+        var done = new GameObject[missions];
+        for (int i = 0; i < missions; i++)
         {
             int col = i % 5, row = i / 5;
             var at = new Vector2(-280 + col * 140, -78 - row * 96);

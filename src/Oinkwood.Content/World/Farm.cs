@@ -174,7 +174,7 @@ internal static class Farm
     }
 
     /// <summary>
-    /// The pasture fence: 140 planks, each its own object with its own collider so it can be
+    /// The pasture fence: two planks to a span, each its own object with its own collider so it can be
     /// knocked out alone; the posts and the gate stay.
     /// </summary>
     private static void Pasture(WorldKit k, GameObject farm)

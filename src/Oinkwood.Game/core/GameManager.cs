@@ -153,14 +153,14 @@ public sealed class GameManager : Component
         // A replayed earlier level must not lock the later ones again, and a survival game
         // (level 0) is no mission won.
         int won = playerInfo.LevelCurrent;
-        if (won is >= 1 and <= 15) playerInfo.LevelEnded = Math.Max(playerInfo.LevelEnded, won);
+        if (LevelTable.IsMission(won)) playerInfo.LevelEnded = Math.Max(playerInfo.LevelEnded, won);
         int reward = playerInfo.LevelCurrent * 100;
         if (win_gold != null) win_gold.Value = reward.ToString(CultureInfo.InvariantCulture);
         playerInfo.AddMoney(reward);
         playerInfo.AddXP(reward);
         Sounder.Instance?.Play("event");
         Sounder.Instance?.Play("get_goins");
-        if (won != 15 && won != 0) playerInfo.LevelCurrent++;
+        if (won != LevelTable.LastMission && won != 0) playerInfo.LevelCurrent++;
         SavePlayerData();
         SetState(GameState.Win, 0);
         screenGame?.SetActive(false);

@@ -7,7 +7,7 @@ public sealed class MenuPlayerData
 {
     public int LevelCurrent = 1;
     public int LevelEnded;
-    public int LevelMax = 15;
+    public int LevelMax = LevelTable.LastMission;
     public int GAMEMODE;
 }
 
@@ -28,8 +28,8 @@ public sealed class MenuManager : Component
     /// <summary>The mark of each won level, same indexing as the buttons.</summary>
     public GameObject[] levelDoneMarks = Array.Empty<GameObject>();
 
-    /// <summary>Level data left unset holds 0 here; the game has fifteen levels.</summary>
-    public const int DefaultLevelMax = 15;
+    /// <summary>Level data left unset holds 0 here: then every mission of the level table may load.</summary>
+    public static int DefaultLevelMax => LevelTable.LastMission;
 
     private MenuPlayerData configured;
 
@@ -60,7 +60,7 @@ public sealed class MenuManager : Component
         if (Store.HasKey("LevelEnded")) playerInfo.LevelEnded = Store.GetInt("LevelEnded");
         if (Store.HasKey("GAMEMODE")) playerInfo.GAMEMODE = Store.GetInt("GAMEMODE");
 
-        for (int b = 0; b < 15; b++)
+        for (int b = 0; b < LevelTable.LastMission; b++)
         {
             int level = b + 1;
             ShowOpen(b, level == 1 || CanLoad(level));
@@ -77,7 +77,7 @@ public sealed class MenuManager : Component
         label?.GameObject.SetActive(open);
     }
 
-    /// <summary>The highest level that may load; unset level data means all fifteen.</summary>
+    /// <summary>The highest level that may load; unset level data means all of them.</summary>
     public int LevelMax => playerInfo.LevelMax <= 0 ? DefaultLevelMax : playerInfo.LevelMax;
 
     /// <summary>Whether a level may be loaded: up to one past the last won, and not past the last level.</summary>

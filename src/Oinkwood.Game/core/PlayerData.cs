@@ -21,7 +21,7 @@ public sealed class PlayerData
     /// <summary>Highest player level: the badge shows three digits, and no honest game gets near it.</summary>
     public const int MaxPlayerLevel = 999;
     public const int MaxStatLevel = 10;
-    public const int MaxLevelNumber = 15;
+    public static int MaxLevelNumber => LevelTable.LastMission;
 
     public PlayerData Clone() => (PlayerData)MemberwiseClone();
 

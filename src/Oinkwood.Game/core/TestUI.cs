@@ -48,8 +48,8 @@ public sealed class TestUI : Component
     {
         var gm = Manager;
         if (gm == null) return;
-        gm.playerInfo.LevelEnded = 15;
-        gm.playerInfo.LevelCurrent = 15;
+        gm.playerInfo.LevelEnded = LevelTable.LastMission;
+        gm.playerInfo.LevelCurrent = LevelTable.LastMission;
         gm.Win();
         Runtime.LoadScene(GameManager.MenuSceneName);
     }

@@ -9,17 +9,17 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class HerdStartForLevel : Component
 {
+    /// <summary>The pig's controller, whose start for the level the herd follows.</summary>
     [Wired]
-    public Transform level7StartPos;
-    [Wired]
-    public Transform level10StartPos;
+    public PlayerController pig;
     /// <summary>From the pig's start to the herd's, so the line-up stands clear of the pig.</summary>
     public Vector3 offset = new(-12, 0, -9);
 
     protected override void OnCreate()
     {
         int level = GameManager.Instance?.playerInfo.LevelCurrent ?? 0;
-        var start = level == 7 ? level7StartPos : level == 10 ? level10StartPos : null;
+        if (LevelTable.Of(level).Start == LevelStart.Yard || !pig.Exists()) return;
+        var start = pig.StartOf(level);
         if (start != null) Transform.Position = start.Position + offset;
     }
 }

@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Removes its object on every level but its own.</summary>
 public sealed class DestroyIfLevelDoesntMatch : Component
 {
-    [InRange(0, 15)] public int levelNumber;
+    [LevelNumber] public int levelNumber;
 
     protected override void OnStart()
     {

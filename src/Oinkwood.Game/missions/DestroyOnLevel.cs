@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Removes its object on one level.</summary>
 public sealed class DestroyOnLevel : Component
 {
-    [InRange(0, 15)] public int levelNumber;
+    [LevelNumber] public int levelNumber;
 
     protected override void OnStart()
     {

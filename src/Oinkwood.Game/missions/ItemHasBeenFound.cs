@@ -8,7 +8,7 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class ItemHasBeenFound : Component
 {
-    [InRange(0, 15)] public int levelNumber;
+    [LevelNumber] public int levelNumber;
     public float delayedWin;
     public string colliderTag = "trforward";
     public bool makeInactiveWhenFound;

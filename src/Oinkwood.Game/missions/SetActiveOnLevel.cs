@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Switches on a level's own objects when that level begins; on other levels it leaves them as they are.</summary>
 public sealed class SetActiveOnLevel : Component
 {
-    [InRange(0, 15)] public int levelNumber;
+    [LevelNumber] public int levelNumber;
     [Wired] public List<GameObject> setThisObjActive = new();
 
     protected override void OnStart()

@@ -5,7 +5,7 @@ namespace Oinkwood.Game;
 /// <summary>Switches its own object off on one level.</summary>
 public sealed class SetButtonInactive : Component
 {
-    [InRange(0, 15)] public int levelNumber;
+    [LevelNumber] public int levelNumber;
 
     protected override void OnStart()
     {

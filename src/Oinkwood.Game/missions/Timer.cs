@@ -6,12 +6,10 @@ namespace Oinkwood.Game;
 
 /// <summary>
 /// The survival countdown: waits hidden until its redirect fires, then counts down once a second
-/// of game time and wins the level at zero. Exists only on the survival-against-foxes level.
+/// of game time and wins the level at zero. Exists only on a level with a countdown.
 /// </summary>
 public sealed class Timer : Component
 {
-    public const int Level = 7;
-
     [InRange(0, 3600)] public float seconds = 60;
     [Wired] public DeliverObject eventToStartTimer;
     [Wired] public Text timerText;
@@ -21,7 +19,7 @@ public sealed class Timer : Component
     protected override void OnStart()
     {
         var manager = GameManager.Instance;
-        if (manager == null || manager.playerInfo.LevelCurrent != Level)
+        if (manager == null || LevelTable.Of(manager.playerInfo.LevelCurrent).Countdown <= 0)
         {
             Destroy(GameObject);
             return;

@@ -13,9 +13,7 @@ public sealed partial class PlayerController
     protected override void OnCreate()
     {
         var gm = GameManager.Instance ?? GetComponent<GameManager>();
-        int level = gm != null ? gm.playerInfo.LevelCurrent : 0;
-        var start = level == 7 ? level7StartPos : level == 10 ? level10StartPos : stPos;
-        PlaceAt(start ?? stPos);
+        PlaceAt(StartOf(gm != null ? gm.playerInfo.LevelCurrent : 0));
         maxspeed = runSpeed;
         if (trForward != null) trforlocalscale = trForward.LocalScale;
         animals = FindObjectsWithTag("Bot").ToArray();
@@ -47,6 +45,14 @@ public sealed partial class PlayerController
         if (TEXTMISS != null) TEXTMISS.Value = LevelMissions.Briefing(level);
         if (TEXTMISS2 != null) TEXTMISS2.Value = LevelMissions.Headline(level);
     }
+
+    /// <summary>Where the pig begins <paramref name="level"/>: the farm yard unless the level starts elsewhere.</summary>
+    public Transform StartOf(int level) => LevelTable.Of(level).Start switch
+    {
+        LevelStart.FoxClearing => level7StartPos,
+        LevelStart.FarNorthWest => level10StartPos,
+        _ => stPos,
+    } ?? stPos;
 
     private void PlaceAt(Transform start)
     {
@@ -128,6 +134,23 @@ public sealed partial class PlayerController
         if (menu == null) return;
         menu.SetActive(false);
         gameManager?.Win();
+    }
+
+    /// <summary>The counter a level goal names.</summary>
+    public int Count(MissionCounter counter) => Counter(counter);
+
+    internal ref int Counter(MissionCounter counter)
+    {
+        switch (counter)
+        {
+            case MissionCounter.Eat: return ref currentEat;
+            case MissionCounter.QuestItem: return ref currentQuestItem;
+            case MissionCounter.Gang: return ref currentGang;
+            case MissionCounter.Wolves: return ref currentWofs;
+            case MissionCounter.Bears: return ref currentBear;
+            case MissionCounter.Foxes: return ref currentFox;
+            default: throw new ArgumentOutOfRangeException(nameof(counter), counter, "no such mission counter");
+        }
     }
 
     public void IncrementKilledBots(NPCType npc)

@@ -157,12 +157,8 @@ public sealed partial class PlayerController
         else if (tag == "interactionQuest")
         {
             btnFood.SetActive(true);
-            int level = gameManager.playerInfo.LevelCurrent;
-            if (label != null)
-            {
-                if (level == 10) label.Value = "Eat";
-                else if (level == 2 || level == 9) label.Value = "Poop";
-            }
+            var questLabel = LevelTable.Of(gameManager.playerInfo.LevelCurrent).QuestLabel;
+            if (label != null && questLabel != null) label.Value = questLabel;
         }
         else btnFood.SetActive(false);
     }
@@ -221,7 +217,7 @@ public sealed partial class PlayerController
         }
         else if (tag == "interactionQuest")
         {
-            if (info.LevelCurrent == 2 || info.LevelCurrent == 9)
+            if (LevelTable.Of(info.LevelCurrent).Poops)
             {
                 SoundPlay("fart");
                 info.AddXP(20);

@@ -6,7 +6,7 @@ namespace Oinkwood.Game;
 /// <summary>
 /// A spawn manager: every frame it visits <see cref="step"/> of its spawn points in turn and, for
 /// each one within <see cref="dist"/> (squared) of the pig, asks its spawn choice what to create.
-/// This one makes forest and farm animals and carrots, and only wolves on levels 10 and 14.
+/// This one makes forest and farm animals and carrots, and only wolves on the levels that say so.
 /// </summary>
 public class SpawnBotInit : Component
 {
@@ -54,7 +54,7 @@ public class SpawnBotInit : Component
     /// <summary>What a draw of 1 to 239 creates on a level; null for nothing.</summary>
     internal static string Choice(int rnd, int level)
     {
-        if (level == 10 || level == 14) return rnd >= 1 && rnd <= 9 ? "BotWolf" : null;
+        if (LevelTable.Of(level).WolvesOnly) return rnd >= 1 && rnd <= 9 ? "BotWolf" : null;
         return rnd switch
         {
             5 or 6 => "BotBear",

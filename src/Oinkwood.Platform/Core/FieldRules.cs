@@ -16,10 +16,11 @@ public sealed class WiredAttribute : Attribute { }
 /// <summary>
 /// The legal range of a numeric tuning value, both ends included unless <see cref="AboveMin"/> says
 /// the lower end is not. Checked when a scene or template build ends, and by loaders of tuning data
-/// before they set the field. On a list or array every element must lie in the range.
+/// before they set the field. On a list or array every element must lie in the range. A game
+/// may derive a range whose ends are not constants (the number of its levels, say).
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class InRangeAttribute : Attribute
+public class InRangeAttribute : Attribute
 {
     public InRangeAttribute(double min, double max)
     {

@@ -7,7 +7,7 @@ namespace Oinkwood.Platform;
 public sealed class ReplayHeader
 {
     public int Seed;
-    /// <summary>The level opened at start (0 survival, 1 to 15 missions); null opens the menu.</summary>
+    /// <summary>The level opened at start (0 survival, 1 and up the missions); null opens the menu.</summary>
     public int? Level;
     public bool Survival;
     public bool Demo;
@@ -135,8 +135,11 @@ public static class ReplayFile
         }
     }
 
-    /// <summary>Reads a whole replay; a bad or cut-short file is refused with a <see cref="ReplayFormatException"/>.</summary>
-    public static (ReplayHeader header, List<HostFrame> frames) Read(string path)
+    /// <summary>
+    /// Reads a whole replay; a bad or cut-short file is refused with a <see cref="ReplayFormatException"/>,
+    /// and so is one that opens a level past <paramref name="lastLevel"/>, the game's last.
+    /// </summary>
+    public static (ReplayHeader header, List<HostFrame> frames) Read(string path, int lastLevel = int.MaxValue)
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
@@ -144,10 +147,10 @@ public static class ReplayFile
         {
             throw new ReplayFormatException($"The replay {path} cannot be read: {LogText.Value(e.Message)}");
         }
-        return Read(bytes, path);
+        return Read(bytes, path, lastLevel);
     }
 
-    public static (ReplayHeader header, List<HostFrame> frames) Read(byte[] bytes, string name)
+    public static (ReplayHeader header, List<HostFrame> frames) Read(byte[] bytes, string name, int lastLevel = int.MaxValue)
     {
         var r = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
         var frames = new List<HostFrame>();
@@ -161,7 +164,7 @@ public static class ReplayFile
             if (version != Version) throw new ReplayFormatException(Bad($"it is version {version}, this game plays version {Version}"));
             var h = new ReplayHeader { Seed = r.ReadInt32() };
             int level = r.ReadInt32();
-            if (level < -1 || level > 15) throw new ReplayFormatException(Bad($"level {level} does not exist"));
+            if (level < -1 || level > lastLevel) throw new ReplayFormatException(Bad($"level {level} does not exist"));
             h.Level = level < 0 ? null : level;
             byte flags = r.ReadByte();
             h.Survival = (flags & 1) != 0;

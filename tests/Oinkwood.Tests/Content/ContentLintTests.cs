@@ -16,8 +16,8 @@ public class ContentLintTests
 {
     private const float Step = 1f / 30f;
 
-    /// <summary>Every level the game scene has a mission zone entry for; 0 is survival.</summary>
-    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, GameSceneBuilder.ZoneTable.Length);
+    /// <summary>Every level of the level table; 0 is survival.</summary>
+    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, LevelTable.All.Count);
 
     public static TheoryData<int> Levels() => new(LevelNumbers);
 
