@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Oinkwood.Game;
 using Oinkwood.Platform;
@@ -54,7 +55,7 @@ internal static class LevelStaging
         k.Message = band.GameObject;
 
         // Shown only while the fox level's countdown runs.
-        var timer = UiKit.Label(screen, "TimerText", "60", AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
+        var timer = UiKit.Label(screen, "TimerText", LevelTable.Of(7).Countdown.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
         // Whatever sits at the top of the HUD, the band and the countdown keep clear of it.

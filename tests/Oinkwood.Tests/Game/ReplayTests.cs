@@ -231,6 +231,17 @@ public class ReplayTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Fact]
+    public void A_replay_of_a_level_past_the_last_is_refused()
+    {
+        const int LevelAt = 8 + 2 + 4; // after the mark, the version and the seed
+        int last = LevelTable.LastMission;
+        var (header, _) = ReplayFile.Read(Patch(SmallRecording(), LevelAt, BitConverter.GetBytes(last)), "last", last);
+        Assert.Equal(last, header.Level);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(Patch(SmallRecording(), LevelAt, BitConverter.GetBytes(last + 1)), "past", last));
+        Assert.Contains($"level {last + 1} does not exist", e.Message);
+    }
+
     private static byte[] Patch(byte[] bytes, int at, params byte[] with)
     {
         var copy = (byte[])bytes.Clone();
