@@ -95,6 +95,7 @@ internal static class ForestLevels
         var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
         nose.AddComponent("PlayerLoseOnTrigger").Set("loseMenu", k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>())
             .Set("loseMenuText", "You woke the fox!");
+        nose.GetComponent<Oinkwood.Game.PlayerLoseOnTrigger>().caption = Oinkwood.Game.CaptionBook.FoxWakes;
         foreach (var offset in new[] { new Vector3(-6, 0, -4), new Vector3(6, 0, -4), new Vector3(0, 0, -7.5f), new Vector3(-7.5f, 0, 1.5f) })
             FarmLevels.PoopSpot(g, den + offset with { Y = 0.05f });
         k.Warning(g, "DenWarning", den + new Vector3(0, 0, -10), new Vector3(16, 3, 3),

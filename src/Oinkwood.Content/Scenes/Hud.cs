@@ -14,6 +14,7 @@ internal sealed class Hud
     public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackButton, HealButton;
     public GameObject KickCooldown, SwipeCooldown, BackCooldown, HealCooldown;
     public GameObject HealthLow, FoodLow, WaterLow;
+    public Oinkwood.Game.Captions Captions;
 
     public static Hud Build(Scene scene)
     {
@@ -87,6 +88,28 @@ internal sealed class Hud
         h.FoodLow = LowTag(card.GameObject, "FoodLow", -156);
         h.WaterLow = LowTag(card.GameObject, "WaterLow", -194);
         BuildControls(h, screen);
+        BuildCaptions(h, screen);
+    }
+
+    /// <summary>
+    /// Bottom left, above the walking hint, clear of the pig and the radar: up to three caption
+    /// lines, newest at the bottom, each on a dark strip so it reads over grass, sand and sky alike.
+    /// </summary>
+    private static void BuildCaptions(Hud h, GameObject screen)
+    {
+        var group = UiKit.Group(screen, "Captions");
+        var lines = new GameObject[Oinkwood.Game.Captions.MaxLines];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var strip = UiKit.Box(group, "Line" + i, AnchorPreset.BottomLeft, new Vector2(16, 62 + i * 40), new Vector2(470, 36), Color.Hex("#000000c0"));
+            strip.RaycastTarget = false;
+            UiKit.Label(strip.GameObject, "Text", "", AnchorPreset.Stretch, new Vector2(14, 0), new Vector2(-28, 0), 22, UiKit.Cream,
+                TextAnchor.MiddleLeft, bold: true);
+            strip.GameObject.SetActive(false);
+            lines[i] = strip.GameObject;
+        }
+        h.Captions = group.AddComponent<Oinkwood.Game.Captions>();
+        h.Captions.lines = lines;
     }
 
     /// <summary>A blinking "LOW" tag at the right end of a bar.</summary>

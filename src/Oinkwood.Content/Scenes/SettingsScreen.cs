@@ -58,11 +58,12 @@ internal static class SettingsScreen
             var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * pitch), new Vector2(0, pitch - 6), Color.Hex("#00000014"));
             UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
-            UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, 42), UiKit.ButtonOrange,
+            float buttonHeight = MathF.Min(42f, pitch - 4);
+            UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, buttonHeight), UiKit.ButtonOrange,
                 MethodCall.Bind(menu, "Change", key, -1));
             values[i] = UiKit.Label(row.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-72, 0), new Vector2(156, 40), 26,
                 UiKit.Ink, bold: true);
-            UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, 42), UiKit.ButtonGreen,
+            UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, buttonHeight), UiKit.ButtonGreen,
                 MethodCall.Bind(menu, "Change", key, 1));
             Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
             Arrow(row.GameObject.Transform.Find("More").GameObject, -90);

@@ -8,6 +8,8 @@ public sealed class PlayerLoseOnTrigger : Component
     [Wired] public Text loseMenu;
     public string loseMenuText;
     public bool wasObjectFound;
+    /// <summary>A caption for what the pig just did, for players who play without sound; none when empty.</summary>
+    public string caption;
 
     protected override void OnCreate() => wasObjectFound = false;
 
@@ -15,6 +17,7 @@ public sealed class PlayerLoseOnTrigger : Component
     {
         if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
         wasObjectFound = true;
+        Captions.Instance?.Say(caption, Transform.Position);
         Invoke(nameof(Lose), 1.0f);
     }
 

@@ -22,6 +22,7 @@ public static class GameSettings
     /// <summary>Read by the ads manager at every request, so turning it off takes effect at once.</summary>
     public const string Ads = BrioAdsManager.AdsEnabledKey;
     public const string Difficulty = "difficulty";
+    public const string Captions = "captions";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 
@@ -38,10 +39,17 @@ public static class GameSettings
         new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
         new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
+        new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off"),
         new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
     };
 
-    public static Setting Find(string key) => Array.Find(All, s => s.Key == key);
+    /// <summary>The setting of that key, or null; a plain loop, as it is read every frame.</summary>
+    public static Setting Find(string key)
+    {
+        foreach (var s in All)
+            if (s.Key == key) return s;
+        return null;
+    }
 
     /// <summary>The stored value, or the default when it is absent or not one of the choices (a damaged store).</summary>
     public static int Get(SettingsStore store, string key)

@@ -68,7 +68,11 @@ public sealed class Sounder : Component
         chosen.Volume = volume;
         chosen.Place = at;
         chosen.Play();
+        Played?.Invoke(name, at);
     }
+
+    /// <summary>Every clip as it starts, with where it comes from (null: the pig's own or the interface's): what the captions read.</summary>
+    public event Action<string, Vector3?> Played;
 
     private AudioSource FirstSource()
     {
