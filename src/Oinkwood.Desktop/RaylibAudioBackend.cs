@@ -6,7 +6,8 @@ namespace Oinkwood.Desktop;
 /// <summary>
 /// The sound device. Sources keep their own clock (<see cref="AudioSource.Advance"/>); this only
 /// starts and stops voices. Each playing source has a voice of its own, an alias of its clip's
-/// sound, so one clip can sound several times at once. With no device it plays silent.
+/// sound, so one clip can sound several times at once. A streamed clip (the music) gets a stream of
+/// its own that reads the file as it plays. With no device it plays silent.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -24,6 +25,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioSource, (ClipSound clip, Sound voice)> voices = new();
     private readonly List<ClipSound> clips = new();
     private readonly List<AudioSource> released = new();
+    private readonly Dictionary<AudioSource, (AudioClip clip, Music music)> streams = new();
+    private readonly HashSet<string> unplayable = new();
     private bool open;
 
     public RaylibAudioBackend(Log log)
@@ -46,6 +49,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!playing.Contains(source)) playing.Add(source);
         if (!open) return;
+        if (source.Clip?.StreamPath != null) { StartStream(source); return; }
         var clip = SoundFor(source.Clip);
         if (clip == null) return;
         if (voices.TryGetValue(source, out var v) && v.clip != clip)
@@ -66,18 +70,58 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Stop(AudioSource source)
     {
         playing.Remove(source);
-        if (open) Release(source);
+        if (!open) return;
+        Release(source);
+        if (streams.TryGetValue(source, out var s)) Raylib.StopMusicStream(s.music);
     }
 
     public void Refresh(AudioSource source)
     {
-        if (open && voices.TryGetValue(source, out var v)) Apply(source, v.voice);
+        if (!open) return;
+        if (voices.TryGetValue(source, out var v)) Apply(source, v.voice);
+        if (streams.TryGetValue(source, out var s)) Apply(source, s.music);
+    }
+
+    private void StartStream(AudioSource source)
+    {
+        var clip = source.Clip;
+        if (streams.TryGetValue(source, out var s) && s.clip != clip)
+        {
+            Raylib.UnloadMusicStream(s.music);
+            streams.Remove(source);
+            s = default;
+        }
+        if (s.clip == null)
+        {
+            if (unplayable.Contains(clip.StreamPath)) return;
+            Music music;
+            using (NativeOutput.Silenced()) music = Raylib.LoadMusicStream(clip.StreamPath);
+            if (!Raylib.IsMusicValid(music))
+            {
+                unplayable.Add(clip.StreamPath);
+                log.Warning($"Music '{clip.Name}' could not be opened on the device");
+                return;
+            }
+            s = (clip, music);
+        }
+        s.music.Looping = source.Loop;
+        streams[source] = s;
+        // The stream loops by itself; the source's clock coming round again must not rewind it.
+        bool goingRound = source.Loop && source.PlaybackTime > 0 && Raylib.IsMusicStreamPlaying(s.music);
+        if (!goingRound)
+        {
+            Raylib.StopMusicStream(s.music);
+            Raylib.PlayMusicStream(s.music);
+        }
+        Apply(source, s.music);
     }
 
     public void Update(float unscaledDelta)
     {
         AudioSource.Advance(playing, unscaledDelta, this);
-        if (!open || voices.Count == 0) return;
+        if (!open) return;
+        UpdateStreams();
+        if (voices.Count == 0) return;
         // A placed sound moves in the ears as the camera turns and travels.
         foreach (var (source, v) in voices)
             if (source.Place != null && source.IsPlaying && !source.IsDestroyed) Apply(source, v.voice);
@@ -93,6 +137,30 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundVolume(voice, source.EffectiveVolume);
         Raylib.SetSoundPitch(voice, source.Pitch);
         Raylib.SetSoundPan(voice, DevicePan(source.EffectivePan));
+    }
+
+    private void UpdateStreams()
+    {
+        if (streams.Count == 0) return;
+        released.Clear();
+        foreach (var (source, s) in streams)
+        {
+            if (source.IsDestroyed) { released.Add(source); continue; }
+            if (source.IsPlaying) Raylib.UpdateMusicStream(s.music);
+        }
+        foreach (var source in released)
+        {
+            Raylib.UnloadMusicStream(streams[source].music);
+            streams.Remove(source);
+        }
+        released.Clear();
+    }
+
+    private static void Apply(AudioSource source, Music music)
+    {
+        Raylib.SetMusicVolume(music, source.EffectiveVolume);
+        Raylib.SetMusicPitch(music, source.Pitch);
+        Raylib.SetMusicPan(music, DevicePan(source.EffectivePan));
     }
 
     /// <summary>The device's pan runs from 1 (left) through 0.5 (middle) to 0 (right).</summary>
@@ -145,6 +213,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!open) return;
         foreach (var (_, v) in voices) { Raylib.StopSound(v.voice); v.clip.FreeVoices.Push(v.voice); }
         voices.Clear();
+        foreach (var (_, s) in streams) Raylib.UnloadMusicStream(s.music);
+        streams.Clear();
         foreach (var c in clips)
         {
             if (!c.Valid) continue;

@@ -17,8 +17,6 @@ public static class ClipBook
     {
         // ---- interface and events --------------------------------------------------------------
         new("BtnDown", "click of an on-screen button", 0.6, ButtonClick),
-        new(Music.DayName, "background music by day: a calm loop, kept under the effects", 0.45, Music.Day, Loops: true, MaxSeconds: 30),
-        new(Music.NightName, "background music at night or under attack: a tenser loop", 0.45, Music.Night, Loops: true, MaxSeconds: 30),
         new("get_goins", "coins, when a creature pays out, a level is won or money is granted", 0.8, Coins),
         new("event", "win, lose, level-up and death of the pig", 0.85, Fanfare),
         new("soundMissionActive", "a side mission is taken", 0.8, MissionChime),

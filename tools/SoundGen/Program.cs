@@ -41,8 +41,7 @@ public static class Program
                 problems.Add($"{clip.Name}: listed twice");
                 continue;
             }
-            float[] samples = Leveller.Level(Synth.Finish(clip.Make(SeededRandom.ForName(clip.Name)), clip.Peak),
-                clip.Name.StartsWith(ClipLibrary.MusicPrefix, StringComparison.Ordinal) ? Loudness.MusicTarget : Loudness.EffectTarget);
+            float[] samples = Leveller.Level(Synth.Finish(clip.Make(SeededRandom.ForName(clip.Name)), clip.Peak), Loudness.EffectTarget);
             problems.AddRange(Check(clip, samples));
 
             string path = Path.Combine(outDir, clip.Name + ".wav");
@@ -66,6 +65,8 @@ public static class Program
                 + $"{Loudness.Measure(samples, Synth.Rate),6:0.0} dB, peak {Loudness.PeakDb(samples),5:0.0} dBFS");
         }
 
+        foreach (var piece in Music.All) totalBytes += WritePiece(piece, outDir, seen, problems);
+
         try
         {
             File.WriteAllText(Path.Combine(outDir, "CLIPS.md"), ClipList(), new UTF8Encoding(false));
@@ -75,7 +76,7 @@ public static class Program
             problems.Add($"cannot write CLIPS.md: {e.Message}");
         }
 
-        foreach (string file in Directory.GetFiles(outDir, "*.wav"))
+        foreach (string file in Directory.GetFiles(outDir, "*.wav").Concat(Directory.GetFiles(outDir, "*" + QoaFile.Extension)))
         {
             string name = Path.GetFileNameWithoutExtension(file);
             if (!seen.Contains(name))
@@ -87,12 +88,44 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>One line per clip, "name: purpose", in the order of the clip book.</summary>
+    /// <summary>One line per clip, "name: purpose", in the order of the clip book, then the music.</summary>
     public static string ClipList()
     {
         var sb = new StringBuilder();
         foreach (var clip in ClipBook.All) sb.Append(clip.Name).Append(": ").Append(clip.Purpose).Append('\n');
+        foreach (var piece in Music.All) sb.Append(piece.Name).Append(": ").Append(piece.Purpose).Append('\n');
         return sb.ToString();
+    }
+
+    /// <summary>Plays a piece, levels it under the effects and writes it as QOA; returns the bytes written.</summary>
+    private static long WritePiece(Piece piece, string outDir, HashSet<string> seen, List<string> problems)
+    {
+        if (!seen.Add(piece.Name))
+        {
+            problems.Add($"{piece.Name}: listed twice");
+            return 0;
+        }
+        if (!piece.Name.StartsWith(ClipLibrary.MusicPrefix, StringComparison.Ordinal))
+            problems.Add($"{piece.Name}: music must be named {ClipLibrary.MusicPrefix}..., or the game takes it for an effect");
+        float[] samples = Leveller.Level(Synth.Finish(piece.Make(SeededRandom.ForName(piece.Name)), 0.5), Loudness.MusicTarget);
+        double seconds = samples.Length / (double)Synth.Rate;
+        if (seconds < Music.MinSeconds) problems.Add($"{piece.Name}: {seconds:0.0} s is shorter than {Music.MinSeconds} s");
+        string path = Path.Combine(outDir, piece.Name + QoaFile.Extension);
+        try
+        {
+            QoaFile.Write(path, samples, Synth.Rate);
+        }
+        catch (Exception e)
+        {
+            problems.Add($"{piece.Name}: cannot write {path}: {e.Message}");
+            return 0;
+        }
+        if (!QoaFile.TryRead(path, out var back, out string error)) problems.Add($"{piece.Name}: written file does not read back: {error}");
+        else if (back.FrameCount != samples.Length) problems.Add($"{piece.Name}: read back {back.FrameCount} samples, wrote {samples.Length}");
+        long bytes = new FileInfo(path).Length;
+        string level = back == null ? "" : $"{Loudness.Measure(back),6:0.0} dB, peak {Loudness.PeakDb(back.Samples),5:0.0} dBFS";
+        Console.WriteLine($"{piece.Name,-22} {seconds,6:0.0} s {bytes / 1024.0,7:0.0} KiB {level}");
+        return bytes;
     }
 
     private static IEnumerable<string> Check(ClipRecipe clip, float[] s)

@@ -1,37 +1,60 @@
+using System.Numerics;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
 
 /// <summary>
-/// The background music: a calm loop by day, cross-faded to a tenser one on night levels and
-/// while an aggressive creature is close to the pig. Both loops run on real time, so the music
-/// goes on under the pause menu, and both stay well under the sound effects.
+/// The background music: one piece for each part of the world (the farm by day, the forest, the
+/// village) and one for the night, cross-faded as the pig walks from one into the next or the level
+/// is a night one, with a tense layer laid over whatever plays while an aggressive creature is close
+/// to the pig. The pieces run on real time, so the music goes on under the pause menu, and stay
+/// well under the sound effects. A piece that has faded out stops, and starts from its beginning
+/// the next time it is called for.
 /// </summary>
 public sealed class MusicPlayer : Component
 {
-    public AudioSource day;
+    /// <summary>The farm by day, and the menu: what plays wherever no area says otherwise.</summary>
+    [Wired] public AudioSource day;
     public AudioSource night;
+    /// <summary>Drums laid over the piece of the place while a creature chases the pig.</summary>
+    public AudioSource tense;
+    public MusicArea[] areas = Array.Empty<MusicArea>();
     [InRange(0, 1)] public float volume = 0.45f;
-    [InRange(0.1f, 10)] public float fadeSeconds = 2.5f;
+    [InRange(0.1f, 10)] public float fadeSeconds = 3f;
+    /// <summary>The tense layer comes in faster than the pieces change: a chase starts at once.</summary>
+    [InRange(0.1f, 10)] public float tenseInSeconds = 1.2f;
+    /// <summary>How far the piece of the place goes down under the tense layer.</summary>
+    [InRange(0, 1)] public float duck = 0.45f;
     [InRange(1, 200)] public float chaseDistance = 22f;
 
     private const float LookEvery = 0.5f;
-    private float mix;
-    private float lookIn;
-    private bool tense;
-    private SetDayTimeNight setting;
+    private readonly List<AudioSource> pieces = new();
+    private readonly Dictionary<AudioSource, float> levels = new();
     private readonly List<GameObject> bots = new();
+    private AudioSource wanted;
+    private bool chased;
+    private float tension;
+    private float lookIn;
+    private SetDayTimeNight setting;
 
-    /// <summary>0 all day music, 1 all night music.</summary>
-    public float Mix => mix;
+    /// <summary>The piece that the pig's place and the time of day call for.</summary>
+    public AudioSource Current => wanted;
+
+    /// <summary>0 no tense layer, 1 all of it.</summary>
+    public float Tension => tension;
+
+    /// <summary>How far a piece is faded in, 0 to 1.</summary>
+    public float LevelOf(AudioSource piece) => piece != null && levels.TryGetValue(piece, out float l) ? l : 0;
 
     protected override void OnStart()
     {
-        tense = IsNight();
-        mix = tense ? 1 : 0;
+        pieces.Clear();
+        foreach (var p in new[] { day, night }.Concat(areas.Select(a => a?.piece)))
+            if (p != null && !pieces.Contains(p)) pieces.Add(p);
+        wanted = Choose();
+        // The scene opens on its piece at once; fades are for changes.
+        foreach (var p in pieces) levels[p] = p == wanted ? 1 : 0;
         Apply();
-        day?.Play();
-        night?.Play();
     }
 
     protected override void OnFrame()
@@ -41,18 +64,43 @@ public sealed class MusicPlayer : Component
         if (lookIn <= 0)
         {
             lookIn = LookEvery;
-            tense = IsNight() || Chased();
+            wanted = Choose();
+            chased = Chased();
         }
-        float target = tense ? 1 : 0;
         float step = dt / fadeSeconds;
-        mix = mix < target ? Math.Min(target, mix + step) : Math.Max(target, mix - step);
+        foreach (var p in pieces) levels[p] = Toward(levels[p], p == wanted ? 1 : 0, step);
+        tension = Toward(tension, chased ? 1 : 0, chased ? dt / tenseInSeconds : step);
         Apply();
     }
 
+    private static float Toward(float from, float to, float step) => from < to ? Math.Min(to, from + step) : Math.Max(to, from - step);
+
     private void Apply()
     {
-        if (day != null) day.Volume = volume * (1 - mix);
-        if (night != null) night.Volume = volume * mix;
+        float under = 1 - duck * tension;
+        foreach (var p in pieces) Sound(p, volume * levels[p] * under);
+        if (tense != null) Sound(tense, volume * tension);
+    }
+
+    /// <summary>Sets the volume; a piece that is heard plays, one faded to nothing stops.</summary>
+    private static void Sound(AudioSource piece, float v)
+    {
+        piece.Volume = v;
+        if (v > 0 && !piece.IsPlaying) piece.Play();
+        else if (v <= 0 && piece.IsPlaying) piece.Stop();
+    }
+
+    private AudioSource Choose()
+    {
+        if (night != null && IsNight()) return night;
+        var pig = PlayerController.Instance?.player;
+        if (pig != null && pig.Scene == Scene)
+        {
+            var at = pig.Transform.Position;
+            foreach (var a in areas)
+                if (a?.piece != null && a.Contains(at)) return a.piece;
+        }
+        return day;
     }
 
     private bool IsNight()
@@ -72,7 +120,7 @@ public sealed class MusicPlayer : Component
         Scene.FindObjectsWithTag("Bot", bots);
         foreach (var go in bots)
         {
-            if (!go.ActiveInHierarchy || System.Numerics.Vector3.DistanceSquared(go.Transform.Position, at) > reach) continue;
+            if (!go.ActiveInHierarchy || Vector3.DistanceSquared(go.Transform.Position, at) > reach) continue;
             var bot = go.GetComponent<Bot>();
             if (bot != null && bot.Agressive && bot.Health > 0) { bots.Clear(); return true; }
         }

@@ -2,18 +2,32 @@ using System.Numerics;
 
 namespace Oinkwood.Platform;
 
-/// <summary>A sound clip loaded from the content folder, addressed by name.</summary>
+/// <summary>A sound clip loaded from the content folder, addressed by name; or a piece of music left in its file and streamed.</summary>
 public sealed class AudioClip
 {
+    private readonly float streamedLength;
+
     public AudioClip(string name, AudioSamples samples)
     {
         Name = name;
         Samples = samples;
     }
 
+    private AudioClip(string name, string path, float length)
+    {
+        Name = name;
+        StreamPath = path;
+        streamedLength = length;
+    }
+
+    /// <summary>A clip the device reads from <paramref name="path"/> as it plays; nothing of it is held in memory here.</summary>
+    public static AudioClip Streamed(string name, string path, float lengthSeconds) => new(name, path, lengthSeconds);
+
     public string Name { get; }
     public AudioSamples Samples { get; }
-    public float Length => Samples?.LengthSeconds ?? 0;
+    /// <summary>The file a streamed clip plays from; null for a clip held in memory.</summary>
+    public string StreamPath { get; }
+    public float Length => Samples?.LengthSeconds ?? streamedLength;
 
     /// <summary>Whatever the sound device keeps for this clip.</summary>
     public object DeviceData { get; set; }
@@ -182,11 +196,16 @@ public sealed class ClipLibrary
     public const string MusicPrefix = "music_";
 
     private readonly Dictionary<string, AudioClip> clips = new();
+    private readonly Dictionary<string, AudioClip> music = new();
     private readonly Log log;
 
     internal ClipLibrary(Log log) => this.log = log;
 
+    /// <summary>The clips held in memory: every effect, no music.</summary>
     public IReadOnlyDictionary<string, AudioClip> All => clips;
+
+    /// <summary>The music pieces, streamed from their QOA files.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Music => music;
 
     public bool Loaded { get; private set; }
 
@@ -203,10 +222,24 @@ public sealed class ClipLibrary
         foreach (var path in Directory.EnumerateFiles(folder, "*.wav").OrderBy(p => p, StringComparer.Ordinal))
         {
             string name = Path.GetFileNameWithoutExtension(path);
+            if (IsMusic(name)) { log.Warning($"Sound '{LogText.Value(path)}' skipped: music is streamed from QOA files"); continue; }
             if (WavFile.TryRead(path, out var samples, out var error)) clips[name] = new AudioClip(name, samples);
             else log.Warning($"Sound '{LogText.Value(path)}' skipped: {LogText.Value(error)}");
         }
+        foreach (var path in Directory.EnumerateFiles(folder, "*" + QoaFile.Extension).OrderBy(p => p, StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (!IsMusic(name)) { log.Warning($"Sound '{LogText.Value(path)}' skipped: only music ({MusicPrefix}...) is read from QOA files"); continue; }
+            if (QoaFile.TryReadInfo(path, out int rate, out int frames, out var error))
+                music[name] = AudioClip.Streamed(name, Path.GetFullPath(path), (float)frames / rate);
+            else log.Warning($"Music '{LogText.Value(path)}' skipped: {LogText.Value(error)}");
+        }
     }
+
+    private static bool IsMusic(string name) => name.StartsWith(MusicPrefix, StringComparison.Ordinal);
+
+    /// <summary>The music piece of that name, or null.</summary>
+    public AudioClip FindMusic(string name) => name != null && music.TryGetValue(name, out var c) ? c : null;
 
     public void Add(AudioClip clip) => clips[clip.Name] = clip;
 

@@ -34,4 +34,40 @@ public class SoundLoudnessTests
         }
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void Every_piece_of_music_is_long_mono_and_sits_under_the_effects()
+    {
+        var pieces = Directory.GetFiles(SoundFolder, "*" + QoaFile.Extension);
+        Assert.All(pieces, p => Assert.True(IsMusic(p), p + " is QOA but not named as music"));
+        var problems = new List<string>();
+        foreach (var path in pieces)
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            Assert.True(QoaFile.TryRead(path, out var s, out var error), error);
+            if (s.LengthSeconds < 120) problems.Add($"{name}: {s.LengthSeconds:0.0} s, shorter than two minutes");
+            if (s.SampleRate != 22050) problems.Add($"{name}: {s.SampleRate} Hz");
+            problems.AddRange(Problems(name, s, Loudness.MusicTarget));
+        }
+        Assert.Empty(problems);
+        Assert.True(Loudness.MusicTarget <= Loudness.EffectTarget - 6, "the music sits well under the effects");
+    }
+
+    [Fact]
+    public void The_music_is_streamed_from_its_files_and_the_clip_table_holds_only_effects()
+    {
+        using var h = GameHarness.Start(level: 1);
+        var clips = h.Runtime.Clips;
+        Assert.DoesNotContain(clips.All.Keys, IsMusic);
+        Assert.Equal(new[] { "music_day", "music_forest", "music_night", "music_tense", "music_village" }, clips.Music.Keys.Order());
+        foreach (var piece in clips.Music.Values)
+        {
+            Assert.Null(piece.Samples);
+            Assert.True(File.Exists(piece.StreamPath));
+            Assert.True(piece.Length >= 120, $"{piece.Name}: {piece.Length} s");
+        }
+        var player = h.Get<Oinkwood.Game.MusicPlayer>("Music");
+        var played = player.GameObject.GetComponentsInChildren<AudioSource>().Select(s => s.Clip?.Name).Order();
+        Assert.Equal(clips.Music.Keys.Order(), played);
+    }
 }

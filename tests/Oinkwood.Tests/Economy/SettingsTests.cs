@@ -113,43 +113,90 @@ public class SettingsTests
 
 public class MusicTests
 {
+    /// <summary>The piece heard and how loud each piece is now, for a test to follow a fade.</summary>
+    private static string Heard(MusicPlayer m) => m.Current?.GameObject.Name;
+
     [Theory]
-    [InlineData(1, 0f)]
-    [InlineData(9, 1f)]
-    [InlineData(13, 1f)]
-    public void Night_levels_play_the_tense_loop_and_days_the_calm_one(int level, float mix)
+    [InlineData(1, "Day")]
+    [InlineData(9, "Night")]
+    [InlineData(13, "Night")]
+    public void Night_levels_play_the_night_piece_and_days_the_calm_one(int level, string piece)
     {
         using var h = GameHarness.Start(level: level);
         h.Step(3);
         var music = h.Get<MusicPlayer>("Music");
-        Assert.Equal(mix, music.Mix);
-        Assert.True(music.day.IsPlaying && music.night.IsPlaying);
-        Assert.True(music.day.Volume + music.night.Volume <= music.volume + 1e-4f);
+        Assert.Equal(piece, Heard(music));
+        Assert.True(music.Current.IsPlaying);
+        Assert.Equal(music.volume, music.Current.Volume, 4);
+        var others = music.GameObject.GetComponentsInChildren<AudioSource>().Where(s => s != music.Current).ToList();
+        Assert.Equal(4, others.Count);
+        Assert.All(others, s => Assert.False(s.IsPlaying, s.GameObject.Name + " plays"));
         Assert.True(music.volume < 0.5f, "music sits under the effects");
     }
 
     [Fact]
-    public void An_aggressive_creature_close_by_turns_the_music_tense_and_it_calms_down_after()
+    public void An_aggressive_creature_close_by_brings_in_the_tense_layer_and_it_goes_after()
     {
         using var h = Oinkwood.Tests.Wildlife.Wild.Quiet(1);
         var music = h.Get<MusicPlayer>("Music");
         var pig = h.Object("Player").Transform.Position;
         var wolf = h.Scene.Instantiate(h.Runtime.Templates.Find("BotWolf"), pig + new System.Numerics.Vector3(6, 0, 0), System.Numerics.Quaternion.Identity);
         wolf.GetComponent<Bot>().Agressive = true;
-        h.StepSeconds(3.5f);
-        Assert.Equal(1f, music.Mix);
+        h.StepSeconds(2f);
+        Assert.Equal(1f, music.Tension);
+        Assert.True(music.tense.IsPlaying);
+        Assert.Equal(music.volume, music.tense.Volume, 4);
+        Assert.Equal("Day", Heard(music));
+        Assert.True(music.day.IsPlaying && music.day.Volume < music.volume, "the farm's piece goes on under the drums");
         h.Scene.Destroy(wolf);
-        h.StepSeconds(3.5f);
-        Assert.Equal(0f, music.Mix);
+        h.StepSeconds(4f);
+        Assert.Equal(0f, music.Tension);
+        Assert.False(music.tense.IsPlaying);
+        Assert.Equal(music.volume, music.day.Volume, 4);
     }
 
     [Fact]
-    public void The_menu_plays_the_calm_loop()
+    public void Crossing_from_the_farm_into_the_forest_fades_one_piece_into_the_other()
+    {
+        using var h = Oinkwood.Tests.Wildlife.Wild.Quiet(1);
+        h.Step();
+        var music = h.Get<MusicPlayer>("Music");
+        var forest = music.areas.Single(a => a.name == "Forest").piece;
+        var pig = h.Object("Player");
+        Assert.Equal("Day", Heard(music));
+        Assert.False(forest.IsPlaying);
+
+        pig.Transform.Position = new System.Numerics.Vector3(-60, 1, 117); // a clearing in the forest
+        h.StepSeconds(0.6f);
+        Assert.Equal("Forest", Heard(music));
+        var days = new List<float>();
+        var forests = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            h.StepSeconds(0.5f);
+            days.Add(music.day.Volume);
+            forests.Add(forest.Volume);
+        }
+        // Halfway through, both are heard; the sum never rises above one piece at full volume.
+        Assert.True(music.day.IsPlaying || days[^1] == 0);
+        Assert.Contains(days, d => d > 0 && d < music.volume);
+        Assert.Equal(days.OrderByDescending(d => d), days);
+        Assert.Equal(forests.OrderBy(f => f), forests);
+        Assert.All(days.Zip(forests), p => Assert.True(p.First + p.Second <= music.volume + 1e-4f));
+        Assert.Equal(music.volume, forests[^1], 4);
+        Assert.Equal(0f, days[^1]);
+        Assert.False(music.day.IsPlaying);
+        Assert.True(forest.IsPlaying);
+    }
+
+    [Fact]
+    public void The_menu_plays_the_calm_piece()
     {
         using var h = GameHarness.StartMenu();
         h.Step(2);
         var music = h.Get<MusicPlayer>("Music");
         Assert.True(music.day.IsPlaying);
-        Assert.Equal(0f, music.Mix);
+        Assert.Equal("Day", Heard(music));
+        Assert.Equal(0f, music.Tension);
     }
 }
