@@ -277,8 +277,12 @@ public sealed class WavFileTests : IDisposable
         var problems = new List<string>();
         foreach (string name in names)
         {
-            string path = Path.Combine(folder, name + ".wav");
-            if (!WavFile.TryRead(path, out var clip, out string error))
+            // Music is kept as QOA and streamed; every other clip is a WAV.
+            bool music = name.StartsWith(ClipLibrary.MusicPrefix, StringComparison.Ordinal);
+            string path = Path.Combine(folder, name + (music ? QoaFile.Extension : ".wav"));
+            AudioSamples clip;
+            string error;
+            if (!(music ? QoaFile.TryRead(path, out clip, out error) : WavFile.TryRead(path, out clip, out error)))
             {
                 problems.Add(error);
                 continue;
@@ -293,7 +297,7 @@ public sealed class WavFileTests : IDisposable
             double rms = Math.Sqrt(sum / Math.Max(1, clip.Samples.Length));
             if (peak < 0.1f || rms < 0.01)
                 problems.Add($"{name}: nearly silent (peak {peak:0.000}, rms {rms:0.0000})");
-            float longest = name.StartsWith("music_", StringComparison.Ordinal) ? 30f : 2f; // the music loops are long
+            float longest = music ? 300f : 2f; // the pieces of music run for minutes
             if (clip.LengthSeconds < 0.05f || clip.LengthSeconds > longest)
                 problems.Add($"{name}: {clip.LengthSeconds:0.00} s long");
         }
