@@ -47,6 +47,17 @@ public static class GameBoot
     }
 
     /// <summary>Taps the control named <paramref name="button"/> once the level has had its first frame, as a key press would.</summary>
+    /// <summary>Opens the sound test over whatever scene is up (the menu, or the level asked for).</summary>
+    public static void OpenSoundTest(GameRuntime runtime)
+    {
+        runtime.Step(0);
+        // The page waits hidden under a canvas, where a search for active objects would miss it.
+        var test = runtime.Scene.AllObjects.Where(o => o.Transform.Parent == null)
+            .SelectMany(o => o.GetComponentsInChildren<SoundTest>(includeInactive: true)).FirstOrDefault();
+        if (test != null) test.Open();
+        else runtime.Log.Warning("This scene has no sound test");
+    }
+
     public static void TapOnceOpen(GameRuntime runtime, string button)
     {
         // "A,B" taps A, lets a frame answer it and one let go, then taps B.

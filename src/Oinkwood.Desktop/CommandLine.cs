@@ -41,6 +41,8 @@ internal sealed class CommandLine
     public string Replay;
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose;
+    /// <summary>Open the sound test page, to hear every clip and piece by name.</summary>
+    public bool SoundTest;
 
     public static readonly string Usage =
         $"""
@@ -72,6 +74,7 @@ internal sealed class CommandLine
                                printing where the game ended
           --verbose            print every log line on the terminal (by default only warnings
                                and errors; the log file in the data folder keeps them all)
+          --sound-test         open the sound test: every clip and piece of music by name
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -199,6 +202,7 @@ internal sealed class CommandLine
                     case "--record": o.Record = FileArgument(Value(), arg); break;
                     case "--replay": o.Replay = FileArgument(Value(), arg); break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--sound-test": o.SoundTest = true; break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }

@@ -76,6 +76,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
             if (options.Press != null) GameBoot.TapOnceOpen(runtime, options.Press);
             if (options.AdShow != null) GameBoot.PreviewAd(runtime, options.AdShow);
+            if (options.SoundTest) GameBoot.OpenSoundTest(runtime);
         }
 
         world = new WorldRenderer(log);

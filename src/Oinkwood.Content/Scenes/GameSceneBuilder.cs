@@ -57,8 +57,8 @@ public static class GameSceneBuilder
 
         var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
         BindScreens(hud, gm, pause);
-        PauseMenu.Build(scene, hud, gm, pause, economy);
-        MusicBuilder.Build(scene);
+        var music = MusicBuilder.Build(scene);
+        PauseMenu.Build(scene, hud, gm, pause, economy, music);
         EconomyScreens.LayOut(hud, economy);
         TestUiBuilder.Build(scene, hud);
         BindControls(hud, pc);

@@ -24,9 +24,9 @@ internal static class MenuExtras
         keys.Cancel = quitButton; // Esc on the first screen asks whether to quit
         keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
 
-        MusicBuilder.Build(scene);
+        var music = MusicBuilder.Build(scene);
         DressMenuPig(scene);
-        var settings = SettingsScreen.Build(scene, canvas);
+        var settings = SettingsScreen.Build(scene, canvas, music);
         settingsButton.OnClick.AddListener(MethodCall.Bind(settings, "Open"));
         _ = quit;
     }

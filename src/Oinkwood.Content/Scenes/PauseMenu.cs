@@ -10,7 +10,7 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class PauseMenu
 {
-    public static void Build(Scene scene, Hud hud, Component gm, Component pause, EconomyScreens economy)
+    public static void Build(Scene scene, Hud hud, Component gm, Component pause, EconomyScreens economy, Oinkwood.Game.MusicPlayer music)
     {
         var card = hud.ScreenPause.Transform.Find("Card").GameObject;
         RectTransform.Of(card).SizeDelta = new Vector2(460, 560);
@@ -26,7 +26,7 @@ internal static class PauseMenu
         Place(hud.MenuPause, 4);
         hud.MenuPause.GetComponentInChildren<Text>(true).Value = "Back to menu";
 
-        var settingsMenu = SettingsScreen.Build(scene, hud.Canvas);
+        var settingsMenu = SettingsScreen.Build(scene, hud.Canvas, music);
         var settingsPanel = settingsMenu.GameObject.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
         settings.OnClick.AddListener(MethodCall.Bind(settingsPanel, "OpenFrom", hud.ScreenPause));
         settings.OnClick.AddListener(MethodCall.Bind(settingsMenu, "ShowPage", 0));

@@ -36,7 +36,7 @@ internal static class SettingsScreen
     };
 
     /// <summary>Builds the hidden screen under <paramref name="canvas"/> and returns its <c>SettingsMenu</c>.</summary>
-    public static Component Build(Scene scene, GameObject canvas)
+    public static Component Build(Scene scene, GameObject canvas, Oinkwood.Game.MusicPlayer music)
     {
         var w = Panels.Build(canvas, "SettingsScreen", "Settings", new Vector2(720, 640), UiKit.ButtonBlue);
         var panel = w.Root.AddComponent("GamePanel").Set("panel", w.Root);
@@ -86,6 +86,10 @@ internal static class SettingsScreen
         var done = UiKit.Button(w.Card, "DoneButton", "Done", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
             UiKit.ButtonGreen, MethodCall.Bind(menu, "Close"), fontSize: 30);
         w.Scope.FirstFocus = done;
+        // The sound test opens over the settings, which come back when it closes.
+        var soundTest = SoundTestPage.Build(scene, canvas, music);
+        UiKit.Button(w.Card, "SoundTestButton", "Sound test", AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
+            UiKit.ButtonBlue, () => soundTest.OpenFrom(w.Root), fontSize: 26);
         menu.Set("keys", Rows.Select(r => r.key).ToArray()).Set("values", values)
             .Set("pages", new object[] { general, controls }).Set("tabs", new object[] { tabGeneral, tabControls });
         _ = panel;

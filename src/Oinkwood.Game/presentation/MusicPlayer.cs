@@ -43,6 +43,9 @@ public sealed class MusicPlayer : Component
     /// <summary>0 no tense layer, 1 all of it.</summary>
     public float Tension => tension;
 
+    /// <summary>Silent while something else plays music (the sound test); the fades go on underneath.</summary>
+    public bool Held { get; set; }
+
     /// <summary>How far a piece is faded in, 0 to 1.</summary>
     public float LevelOf(AudioSource piece) => piece != null && levels.TryGetValue(piece, out float l) ? l : 0;
 
@@ -77,9 +80,10 @@ public sealed class MusicPlayer : Component
 
     private void Apply()
     {
+        float heard = Held ? 0 : volume;
         float under = 1 - duck * tension;
-        foreach (var p in pieces) Sound(p, volume * levels[p] * under);
-        if (tense != null) Sound(tense, volume * tension);
+        foreach (var p in pieces) Sound(p, heard * levels[p] * under);
+        if (tense != null) Sound(tense, heard * tension);
     }
 
     /// <summary>Sets the volume; a piece that is heard plays, one faded to nothing stops.</summary>

@@ -55,7 +55,7 @@ public class LayoutTests
     {
         using var h = At(width, height);
         var canvas = h.Scene.Ui.CanvasSize;
-        foreach (var path in new[] { "ShopPanel", "SkinsPanel", "ProfileWindow", "SettingsScreen", "ScreenPause", "ScreenWin", "ScreenLose" })
+        foreach (var path in new[] { "ShopPanel", "SkinsPanel", "ProfileWindow", "SettingsScreen", "SoundTest", "ScreenPause", "ScreenWin", "ScreenLose" })
         {
             var card = h.FindUi(path + "/Card");
             var r = RectTransform.RectOf(card);
