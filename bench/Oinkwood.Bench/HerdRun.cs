@@ -22,7 +22,7 @@ public static class HerdRun
         var c = CultureInfo.InvariantCulture;
         foreach (int n in Levels)
         {
-            var herd = new PlayedLevel(n, WarmUpFrames, s => { s.SetInt("MyAlly", 6); s.SetInt("PLEVEL", 35); });
+            var herd = new PlayedLevel(n, WarmUpFrames, s => { s.SetInt(StoreKeys.MyAlly, 6); s.SetInt(StoreKeys.PLevel, 35); });
             var alone = new PlayedLevel(n, WarmUpFrames);
             var withHerd = new double[Rounds];
             var without = new double[Rounds];

@@ -20,7 +20,7 @@ public sealed class PlayedLevel
         // One log, with room for all its lines, as the desktop game has.
         var log = new Log().ReserveMemory();
         Runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, Log = log, Store = SettingsStore.InMemory(log) });
-        Runtime.Store.SetInt("tutor", 1);
+        Runtime.Store.SetInt(StoreKeys.Tutor, 1);
         prepare?.Invoke(Runtime.Store);
         GameBoot.Start(Runtime, level);
         PilotBoot.KeepInPlay(Runtime);

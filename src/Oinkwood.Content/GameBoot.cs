@@ -91,18 +91,18 @@ public static class GameBoot
         var store = runtime.Store;
         if (survival || level == 0)
         {
-            store.SetInt("LevelCurrent", 0);
-            store.SetInt("GAMEMODE", 1);
+            store.SetInt(StoreKeys.LevelCurrent, 0);
+            store.SetInt(StoreKeys.GameMode, 1);
         }
         else if (level.HasValue)
         {
-            store.SetInt("LevelCurrent", Math.Clamp(level.Value, 1, LevelTable.LastMission));
-            store.SetInt("GAMEMODE", 0);
+            store.SetInt(StoreKeys.LevelCurrent, Math.Clamp(level.Value, 1, LevelTable.LastMission));
+            store.SetInt(StoreKeys.GameMode, 0);
         }
-        else if (!store.HasKey("LevelCurrent"))
+        else if (!store.HasKey(StoreKeys.LevelCurrent))
         {
-            store.SetInt("LevelCurrent", 1);
-            store.SetInt("GAMEMODE", 0);
+            store.SetInt(StoreKeys.LevelCurrent, 1);
+            store.SetInt(StoreKeys.GameMode, 0);
         }
         return runtime.LoadSceneNow(GameScene);
     }

@@ -69,7 +69,7 @@ internal static class Bench
             Seed = options.Seed ?? 1,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         });
-        runtime.Store.SetInt("tutor", 1);
+        runtime.Store.SetInt(StoreKeys.Tutor, 1);
         GameBoot.Start(runtime, GameLevel(options), options.Survival);
         PilotBoot.KeepInPlay(runtime);
         runtime.Step(Step);

@@ -69,7 +69,7 @@ internal sealed class DesktopSession : IDisposable
             });
             if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
             if (options.Difficulty is { } difficulty) store.SetInt(GameSettings.Difficulty, (int)difficulty);
-            if (options.Demo || options.Bench) store.SetInt("tutor", 1); // the pilot plays; it does not read tutorials
+            if (options.Demo || options.Bench) store.SetInt(StoreKeys.Tutor, 1); // the pilot plays; it does not read tutorials
             if (recording) StartRecording(store, seed.Value);
             GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
             if (options.Demo) PilotBoot.EnableDemo(runtime);

@@ -199,7 +199,7 @@ public sealed partial class DemoPilot
         float angle = AngleTo(at);
         float distance = (at - body.Position).Flat().Length();
         var front = pc.PTC;
-        bool inFront = front != null && front.colobj.Exists() && front.coltag == "Bot" &&
+        bool inFront = front != null && front.colobj.Exists() && front.coltag == Tags.Bot &&
                        front.colobj.GetComponent<Bot>() is { Health: > 0 };
         if (inFront)
         {

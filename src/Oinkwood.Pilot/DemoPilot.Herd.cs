@@ -18,7 +18,7 @@ public sealed partial class DemoPilot
 
     private bool HerdChores()
     {
-        herdButton ??= Scene.FindIncludingInactive("btnGetAlly");
+        herdButton ??= Scene.FindIncludingInactive(ObjectNames.HerdButton);
         if (herdButton == null) return false;
         herdLabel ??= herdButton.GetComponentInChildren<Text>(includeInactive: true);
         var info = gm.playerInfo;
@@ -35,19 +35,19 @@ public sealed partial class DemoPilot
         }
         if (NearestThreatDistance() < 15f) return false;
 
-        if (info.allyAmount >= 1 && NearestTagged("neutral", HerdReach, _ => true) is { } pig)
+        if (info.allyAmount >= 1 && NearestTagged(Tags.Neutral, HerdReach, _ => true) is { } pig)
         {
             Doing = "recruiting " + pig.Name;
             GoTo(pig.Transform.Position, 1.5f, slowWithin: 3f);
             return true;
         }
-        if (info.childAmount >= 1 && NearestTagged("ally", HerdReach, CanBreed) is { } partner)
+        if (info.childAmount >= 1 && NearestTagged(Tags.Ally, HerdReach, CanBreed) is { } partner)
         {
             Doing = "breeding with " + partner.Name;
             GoTo(partner.Transform.Position, 1.5f, slowWithin: 3f);
             return true;
         }
-        if (wantMission && NearestTagged("misGiver", GiverReach, _ => true) is { } giver)
+        if (wantMission && NearestTagged(Tags.MisGiver, GiverReach, _ => true) is { } giver)
         {
             Doing = "asking " + giver.Name + " for a side mission";
             GoTo(giver.Transform.Position, 1.5f, slowWithin: 3f);
@@ -55,7 +55,7 @@ public sealed partial class DemoPilot
         }
         // A collect mission: whatever is eaten up counts; the endless wheat field does not.
         if (!Survival || missions == null || missions.myMisId != MissionManager.Collect) return false;
-        var food = NearestTagged("food", 120f, go => go.Name.Contains("FOOD") && !go.Name.Contains("WheatField"));
+        var food = NearestTagged(Tags.Food, 120f, go => ObjectNames.IsEdible(go) && !ObjectNames.IsWheatField(go));
         if (food == null) return false;
         Doing = "collecting " + food.Name + " for the side mission";
         Use(food, "Eat");

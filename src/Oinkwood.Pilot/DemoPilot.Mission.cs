@@ -78,9 +78,9 @@ public sealed partial class DemoPilot
         string special = Special;
         if (!string.IsNullOrEmpty(special))
         {
-            var food = NearestInZone("food", special);
+            var food = NearestInZone(Tags.Food, special);
             if (food != null) { Doing = "eating " + food.Name; Use(food, "Eat"); return true; }
-            var quest = NearestInZone("interactionQuest", special) ?? NearestInZone("collectQuest", special);
+            var quest = NearestInZone(Tags.InteractionQuest, special) ?? NearestInZone(Tags.CollectQuest, special);
             if (quest != null) { Doing = "using " + quest.Name; Use(quest, null); return true; }
         }
         var prey = HuntTarget();
@@ -226,7 +226,7 @@ public sealed partial class DemoPilot
     private bool DrinkSomething(float reach)
     {
         if (AtWater() && pc.waterCurrent < pc.waterMax * 0.9f &&
-            (drinkingFrom.Name.Contains("RIVER") || pc.waterCurrent <= drankAt))
+            (ObjectNames.IsRiver(drinkingFrom) || pc.waterCurrent <= drankAt))
         {
             Doing = "drinking at " + drinkingFrom.Name;
             Use(drinkingFrom, "Drink");
@@ -236,12 +236,12 @@ public sealed partial class DemoPilot
         drankAt = pc.waterCurrent;
         GameObject best = null;
         float bestD = reach * reach;
-        foreach (var go in Tagged("water"))
+        foreach (var go in Tagged(Tags.Water))
         {
-            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
+            if (!go.Exists() || !go.ActiveInHierarchy || !ObjectNames.IsEdible(go)) continue;
             float d = (NearestPointOf(go) - body.Position).Flat().LengthSquared();
             // A barrel gives one drink and then refills for a while; the river never runs dry.
-            if (!go.Name.Contains("RIVER")) d *= 4;
+            if (!ObjectNames.IsRiver(go)) d *= 4;
             if (d < bestD) { bestD = d; best = go; }
         }
         if (best == null) return false;
@@ -261,7 +261,7 @@ public sealed partial class DemoPilot
 
     /// <summary>The snout is in food that never runs out (the wheat field).</summary>
     private bool AtEndlessFood() =>
-        pc.PTC != null && pc.PTC.colobj.Exists() && pc.PTC.coltag == "food" && pc.PTC.colobj.Name.Contains("WheatField");
+        pc.PTC != null && pc.PTC.colobj.Exists() && pc.PTC.coltag == Tags.Food && ObjectNames.IsWheatField(pc.PTC.colobj);
 
     /// <summary>Walks to the nearest food within reach and eats it; false when there is none.</summary>
     private bool EatSomething(float reach)
@@ -269,9 +269,9 @@ public sealed partial class DemoPilot
         GameObject best = null;
         float bestD = reach * reach;
         var here = body.Position;
-        foreach (var go in Tagged("food"))
+        foreach (var go in Tagged(Tags.Food))
         {
-            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("FOOD")) continue;
+            if (!go.Exists() || !go.ActiveInHierarchy || !ObjectNames.IsEdible(go)) continue;
             float d = (NearestPointOf(go) - here).Flat().LengthSquared();
             if (d < bestD) { bestD = d; best = go; }
         }
@@ -286,9 +286,9 @@ public sealed partial class DemoPilot
     {
         GameObject best = null;
         float bestD = reach * reach;
-        foreach (var go in Tagged("food"))
+        foreach (var go in Tagged(Tags.Food))
         {
-            if (!go.Exists() || !go.ActiveInHierarchy || !go.Name.Contains("WheatField")) continue;
+            if (!go.Exists() || !go.ActiveInHierarchy || !ObjectNames.IsWheatField(go)) continue;
             float d = (NearestPointOf(go) - body.Position).Flat().LengthSquared();
             if (d < bestD) { bestD = d; best = go; }
         }

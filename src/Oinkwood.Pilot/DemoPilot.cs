@@ -61,7 +61,7 @@ public sealed partial class DemoPilot : Component
         {
             Release();
             // A first game opens the tutorial: this player knows the controls and skips it, as its button offers.
-            if (gm != null && gm.gameState == GameState.Pause && (tutorial ??= Scene.FindIncludingInactive("Tutorial")) is { } t && t.ActiveInHierarchy)
+            if (gm != null && gm.gameState == GameState.Pause && (tutorial ??= Scene.FindIncludingInactive(ObjectNames.Tutorial)) is { } t && t.ActiveInHierarchy)
                 Press(UiSystem.NavCancel, 0.5f);
             return;
         }
@@ -100,8 +100,8 @@ public sealed partial class DemoPilot : Component
         if (Time.UnscaledTime - lookedForAds > 1f)
         {
             lookedForAds = Time.UnscaledTime;
-            houseAd = Scene.FindIncludingInactive("HouseAdCanvas");
-            fakeAd = Scene.FindIncludingInactive("AdCanvas");
+            houseAd = Scene.FindIncludingInactive(ObjectNames.HouseAdCanvas);
+            fakeAd = Scene.FindIncludingInactive(ObjectNames.AdCanvas);
         }
         return houseAd.Exists() && houseAd.ActiveInHierarchy || fakeAd.Exists() && fakeAd.ActiveInHierarchy;
     }
@@ -240,7 +240,7 @@ public sealed partial class DemoPilot : Component
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;
-            if (go.Tag is "Player" or "Bot" or "ally" or "neutral") return true;
+            if (go.Tag is Tags.Player or Tags.Bot or Tags.Ally or Tags.Neutral) return true;
             if (go.GetComponent<Rigidbody>() != null) return true;
         }
         return false;

@@ -64,7 +64,7 @@ public static class GameReplay
         if (runtime.Scene != null)
         {
             Line("replay_objects", runtime.Scene.ObjectCount);
-            Line("replay_creatures", runtime.Scene.AllObjects.Count(o => o.Tag == "Bot"));
+            Line("replay_creatures", runtime.Scene.AllObjects.Count(o => o.Tag == Tags.Bot));
         }
         return sb.ToString();
     }

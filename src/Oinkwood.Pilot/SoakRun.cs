@@ -77,7 +77,7 @@ public sealed class SoakRun
     {
         random = new Random(seed);
         name = level == 0 ? "survival" : level.ToString(CultureInfo.InvariantCulture);
-        var header = new ReplayHeader { Seed = seed, Level = level, Survival = level == 0, Settings = new() { ["tutor"] = 1 } };
+        var header = new ReplayHeader { Seed = seed, Level = level, Survival = level == 0, Settings = new() { [StoreKeys.Tutor] = 1 } };
         runtime = GameReplay.Start(header, log ?? new Log { MemoryLimit = 200 }, audio, contentRoot);
         inputs = new ReplayHeader { AxisNames = feed.AxisNames.ToArray(), ButtonNames = feed.ButtonNames.ToArray() };
     }
@@ -149,7 +149,7 @@ public sealed class SoakRun
         {
             if (d.MouseDown) { d.MouseDown = false; d.MouseReleased = true; return; }
             var screen = gm.gameState == GameState.Lose ? gm.screenLose : gm.screenWin;
-            var button = screen.Transform.Find("Card/RestartButton")?.GameObject;
+            var button = screen.Transform.Find(ObjectNames.Card + "/" + ObjectNames.RestartButton)?.GameObject;
             if (button != null && random.Next(20) == 0)
             {
                 d.MousePosition = Canvas.CanvasToScreen(RectTransform.RectOf(button).Center, runtime.ScreenSize);

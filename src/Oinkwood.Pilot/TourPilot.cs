@@ -19,7 +19,7 @@ public sealed class TourPilot : Component
 
     protected override void OnStart()
     {
-        foreach (var food in FindObjectsWithTag("food")) stops.Add(food.Transform.Position);
+        foreach (var food in FindObjectsWithTag(Tags.Food)) stops.Add(food.Transform.Position);
         if (stops.Count == 0) return;
         // Nearest neighbour from the start: a round that does not zig-zag across the map.
         var at = PlayerController.Instance?.player?.Transform.Position ?? Vector3.Zero;

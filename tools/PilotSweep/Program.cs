@@ -74,7 +74,7 @@ if (Environment.GetEnvironmentVariable("PILOT_PROBE") is { } probe)
     GameBoot.OpenGame(prt, levels[0]);
     prt.Step(Frame);
     var grid = WalkGrid.FromScene(prt.Scene);
-    foreach (var w in prt.Scene.FindObjectsWithTag("water")) Console.WriteLine($"water: {w.Name} at {w.Transform.Position} active {w.ActiveInHierarchy}");
+    foreach (var w in prt.Scene.FindObjectsWithTag(Tags.Water)) Console.WriteLine($"water: {w.Name} at {w.Transform.Position} active {w.ActiveInHierarchy}");
     if (Environment.GetEnvironmentVariable("PILOT_THIRST") != null)
     {
         PilotBoot.EnableDemo(prt);
@@ -83,7 +83,7 @@ if (Environment.GetEnvironmentVariable("PILOT_PROBE") is { } probe)
         for (int i = 0; i < 600; i++)
         {
             prt.Step(Frame);
-            if (i % 60 == 0) Console.WriteLine($"{GameManager.Instance.gameState} tut {prt.Scene.FindIncludingInactive("Tutorial")?.ActiveInHierarchy} {PlayerController.Instance.player.Transform.Position} wt {PlayerController.Instance.waterCurrent} {prt.Scene.FindObjectOfType<DemoPilot>()?.Doing} front {PlayerController.Instance.PTC.colobj?.Name}");
+            if (i % 60 == 0) Console.WriteLine($"{GameManager.Instance.gameState} tut {prt.Scene.FindIncludingInactive(ObjectNames.Tutorial)?.ActiveInHierarchy} {PlayerController.Instance.player.Transform.Position} wt {PlayerController.Instance.waterCurrent} {prt.Scene.FindObjectOfType<DemoPilot>()?.Doing} front {PlayerController.Instance.PTC.colobj?.Name}");
         }
     }
     foreach (var spot in probe.Split(';'))
@@ -109,7 +109,7 @@ foreach (int level in levels)
             Log = log, Store = SettingsStore.InMemory(log), Seed = seed,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), LinkLauncher = _ => { },
         });
-        runtime.Store.SetInt("tutor", 1);
+        runtime.Store.SetInt(StoreKeys.Tutor, 1);
         GameBoot.OpenGame(runtime, level);
         PilotBoot.EnableDemo(runtime);
         float t = 0;

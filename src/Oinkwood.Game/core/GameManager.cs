@@ -39,8 +39,8 @@ public sealed class GameManager : Component
     /// <summary>The difficulty's factors, read from the settings when the scene starts and whenever they change.</summary>
     public DifficultyScale Scale { get; private set; } = DifficultyScale.Normal;
 
-    public const string GameSceneName = "CubeScene_1";
-    public const string MenuSceneName = "menu";
+    public const string GameSceneName = SceneNames.Game;
+    public const string MenuSceneName = SceneNames.Menu;
 
     protected override void OnCreate()
     {
@@ -57,30 +57,30 @@ public sealed class GameManager : Component
     public void LoadPlayerData()
     {
         var s = Store;
-        playerInfo.LevelCurrent = s.GetInt("LevelCurrent", 0);
-        if (s.HasKey("LevelEnded")) playerInfo.LevelEnded = s.GetInt("LevelEnded");
-        if (s.HasKey("GAMEMODE")) playerInfo.GameMode = s.GetInt("GAMEMODE");
-        playerInfo.XP = s.GetInt("XP", 0);
-        playerInfo.allyAmount = s.GetInt("allyAmount", 0);
-        playerInfo.childAmount = s.GetInt("childAmount", 0);
-        playerInfo.MyAlly = s.GetInt("MyAlly", 0);
-        playerInfo.MyChildren = s.GetInt("MyChildren", 0);
-        playerInfo.PLEVEL = s.GetInt("PLEVEL", 1);
-        playerInfo.xpCurrency = s.GetInt("xpCurrency", 0);
-        playerInfo.PENERGY = s.GetInt("agilityLvl", 0);
-        playerInfo.PWATER = s.GetInt("waterLvl", 0);
-        playerInfo.PHEALTH = s.GetInt("healthLvl", 0);
-        playerInfo.PFOOD = s.GetInt("foodLvl", 0);
-        tutor = s.GetInt("tutor", 0);
+        playerInfo.LevelCurrent = s.GetInt(StoreKeys.LevelCurrent, 0);
+        if (s.HasKey(StoreKeys.LevelEnded)) playerInfo.LevelEnded = s.GetInt(StoreKeys.LevelEnded);
+        if (s.HasKey(StoreKeys.GameMode)) playerInfo.GameMode = s.GetInt(StoreKeys.GameMode);
+        playerInfo.XP = s.GetInt(StoreKeys.XP, 0);
+        playerInfo.allyAmount = s.GetInt(StoreKeys.AllyAmount, 0);
+        playerInfo.childAmount = s.GetInt(StoreKeys.ChildAmount, 0);
+        playerInfo.MyAlly = s.GetInt(StoreKeys.MyAlly, 0);
+        playerInfo.MyChildren = s.GetInt(StoreKeys.MyChildren, 0);
+        playerInfo.PLEVEL = s.GetInt(StoreKeys.PLevel, 1);
+        playerInfo.xpCurrency = s.GetInt(StoreKeys.XpCurrency, 0);
+        playerInfo.PENERGY = s.GetInt(StoreKeys.AgilityLvl, 0);
+        playerInfo.PWATER = s.GetInt(StoreKeys.WaterLvl, 0);
+        playerInfo.PHEALTH = s.GetInt(StoreKeys.HealthLvl, 0);
+        playerInfo.PFOOD = s.GetInt(StoreKeys.FoodLvl, 0);
+        tutor = s.GetInt(StoreKeys.Tutor, 0);
         playerInfo.BringIntoRange();
 
         var pc = GetComponent<PlayerController>();
         if (pc != null)
         {
-            pc.healthMax = VitalMaximum(s.GetInt("healthLvl"));
-            pc.foodMax = VitalMaximum(s.GetInt("foodLvl"));
-            pc.waterMax = VitalMaximum(s.GetInt("waterLvl"));
-            pc.energyMax = VitalMaximum(s.GetInt("agilityLvl"));
+            pc.healthMax = VitalMaximum(s.GetInt(StoreKeys.HealthLvl));
+            pc.foodMax = VitalMaximum(s.GetInt(StoreKeys.FoodLvl));
+            pc.waterMax = VitalMaximum(s.GetInt(StoreKeys.WaterLvl));
+            pc.energyMax = VitalMaximum(s.GetInt(StoreKeys.AgilityLvl));
             pc.healthCurrent = pc.healthMax;
             pc.foodCurrent = pc.foodMax;
             pc.waterCurrent = pc.waterMax;
@@ -103,19 +103,19 @@ public sealed class GameManager : Component
     public void SavePlayerData()
     {
         var s = Store;
-        s.SetInt("LevelCurrent", playerInfo.LevelCurrent);
-        s.SetInt("LevelEnded", playerInfo.LevelEnded);
-        s.SetInt("MyChildren", playerInfo.MyChildren);
-        s.SetInt("MyAlly", playerInfo.MyAlly);
-        s.SetInt("allyAmount", playerInfo.allyAmount);
-        s.SetInt("childAmount", playerInfo.childAmount);
-        s.SetInt("XP", playerInfo.XP);
-        s.SetInt("PLEVEL", playerInfo.PLEVEL);
-        s.SetInt("foodLvl", playerInfo.PFOOD);
-        s.SetInt("waterLvl", playerInfo.PWATER);
-        s.SetInt("agilityLvl", playerInfo.PENERGY);
-        s.SetInt("healthLvl", playerInfo.PHEALTH);
-        s.SetInt("xpCurrency", playerInfo.xpCurrency);
+        s.SetInt(StoreKeys.LevelCurrent, playerInfo.LevelCurrent);
+        s.SetInt(StoreKeys.LevelEnded, playerInfo.LevelEnded);
+        s.SetInt(StoreKeys.MyChildren, playerInfo.MyChildren);
+        s.SetInt(StoreKeys.MyAlly, playerInfo.MyAlly);
+        s.SetInt(StoreKeys.AllyAmount, playerInfo.allyAmount);
+        s.SetInt(StoreKeys.ChildAmount, playerInfo.childAmount);
+        s.SetInt(StoreKeys.XP, playerInfo.XP);
+        s.SetInt(StoreKeys.PLevel, playerInfo.PLEVEL);
+        s.SetInt(StoreKeys.FoodLvl, playerInfo.PFOOD);
+        s.SetInt(StoreKeys.WaterLvl, playerInfo.PWATER);
+        s.SetInt(StoreKeys.AgilityLvl, playerInfo.PENERGY);
+        s.SetInt(StoreKeys.HealthLvl, playerInfo.PHEALTH);
+        s.SetInt(StoreKeys.XpCurrency, playerInfo.xpCurrency);
     }
 
     public void ChangeState(string state)
@@ -193,7 +193,7 @@ public sealed class GameManager : Component
 
     public void LoadMenu(int lvls)
     {
-        Store.SetInt("lvls", lvls != 0 ? 1 : 0);
+        Store.SetInt(StoreKeys.Lvls, lvls != 0 ? 1 : 0);
         SavePlayerData();
         Time.TimeScale = 1;
         Runtime.LoadScene(MenuSceneName);
@@ -201,9 +201,9 @@ public sealed class GameManager : Component
 
     public void SaveTutor()
     {
-        Store.SetInt("tutor", 1);
+        Store.SetInt(StoreKeys.Tutor, 1);
         var gift = GetComponent<IfYouBuyItIGiveYouMoney>();
-        if (Store.GetInt("money", 0) == 0 && gift != null && gift.Enabled)
+        if (Store.GetInt(StoreKeys.Money, 0) == 0 && gift != null && gift.Enabled)
         {
             gift.getMoney();
             // Saved with the flag, so closing the game now cannot lose the gift.

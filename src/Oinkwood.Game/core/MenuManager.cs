@@ -39,10 +39,10 @@ public sealed class MenuManager : Component
     {
         if (not != null) Instantiate(not);
         LoadAndRefresh();
-        bool toLevels = Store.GetInt("lvls", 0) != 0;
+        bool toLevels = Store.GetInt(StoreKeys.Lvls, 0) != 0;
         modes?.SetActive(!toLevels);
         lvls?.SetActive(toLevels);
-        Store.SetInt("lvls", 0);
+        Store.SetInt(StoreKeys.Lvls, 0);
     }
 
     private static MenuPlayerData Copy(MenuPlayerData r) => new()
@@ -56,9 +56,9 @@ public sealed class MenuManager : Component
     /// </summary>
     private void LoadAndRefresh()
     {
-        playerInfo.LevelCurrent = Store.GetInt("LevelCurrent", 1);
-        if (Store.HasKey("LevelEnded")) playerInfo.LevelEnded = Store.GetInt("LevelEnded");
-        if (Store.HasKey("GAMEMODE")) playerInfo.GAMEMODE = Store.GetInt("GAMEMODE");
+        playerInfo.LevelCurrent = Store.GetInt(StoreKeys.LevelCurrent, 1);
+        if (Store.HasKey(StoreKeys.LevelEnded)) playerInfo.LevelEnded = Store.GetInt(StoreKeys.LevelEnded);
+        if (Store.HasKey(StoreKeys.GameMode)) playerInfo.GAMEMODE = Store.GetInt(StoreKeys.GameMode);
 
         for (int b = 0; b < LevelTable.LastMission; b++)
         {
@@ -87,7 +87,7 @@ public sealed class MenuManager : Component
     public void LoadLevel(int levelID)
     {
         if (!CanLoad(levelID)) return;
-        Store.SetInt("lvls", 0);
+        Store.SetInt(StoreKeys.Lvls, 0);
         playerInfo.GAMEMODE = 0;
         playerInfo.LevelCurrent = levelID;
         SaveMenuRecord();
@@ -108,9 +108,9 @@ public sealed class MenuManager : Component
 
     private void SaveMenuRecord()
     {
-        Store.SetInt("LevelCurrent", playerInfo.LevelCurrent);
-        Store.SetInt("LevelEnded", playerInfo.LevelEnded);
-        Store.SetInt("GAMEMODE", playerInfo.GAMEMODE);
+        Store.SetInt(StoreKeys.LevelCurrent, playerInfo.LevelCurrent);
+        Store.SetInt(StoreKeys.LevelEnded, playerInfo.LevelEnded);
+        Store.SetInt(StoreKeys.GameMode, playerInfo.GAMEMODE);
     }
 
     /// <summary>

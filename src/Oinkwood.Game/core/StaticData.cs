@@ -45,20 +45,20 @@ public static class StaticData
 
     public static void Load()
     {
-        if (!store.HasKey("GoldCurrent"))
+        if (!store.HasKey(StoreKeys.GoldCurrent))
         {
             LoadDefault();
             return;
         }
-        GoldCurrent = store.GetInt("GoldCurrent");
-        GoldTotal = store.GetInt("GoldTotal");
-        PlayerLevel = store.GetInt("PlayerLevel");
-        HigestLevel = store.GetInt("HigestLevel");
-        TutorialCompleted = store.GetInt("TutorialCompleted") == 1;
-        StatLevels[StatType.health] = store.GetInt("HealthLevel");
-        StatLevels[StatType.energy] = store.GetInt("EnergyLevel");
-        StatLevels[StatType.hunger] = store.GetInt("HungerLevel");
-        StatLevels[StatType.water] = store.GetInt("WaterLevel");
+        GoldCurrent = store.GetInt(StoreKeys.GoldCurrent);
+        GoldTotal = store.GetInt(StoreKeys.GoldTotal);
+        PlayerLevel = store.GetInt(StoreKeys.PlayerLevel);
+        HigestLevel = store.GetInt(StoreKeys.HigestLevel);
+        TutorialCompleted = store.GetInt(StoreKeys.TutorialCompleted) == 1;
+        StatLevels[StatType.health] = store.GetInt(StoreKeys.HealthLevel);
+        StatLevels[StatType.energy] = store.GetInt(StoreKeys.EnergyLevel);
+        StatLevels[StatType.hunger] = store.GetInt(StoreKeys.HungerLevel);
+        StatLevels[StatType.water] = store.GetInt(StoreKeys.WaterLevel);
     }
 
     public static void LoadDefault()
@@ -73,15 +73,15 @@ public static class StaticData
 
     public static void Save()
     {
-        store.SetInt("GoldCurrent", GoldCurrent);
-        store.SetInt("GoldTotal", GoldTotal);
-        store.SetInt("PlayerLevel", PlayerLevel);
-        store.SetInt("HigestLevel", HigestLevel);
-        store.SetInt("TutorialCompleted", TutorialCompleted ? 1 : 0);
-        store.SetInt("HealthLevel", StatLevels[StatType.health]);
-        store.SetInt("EnergyLevel", StatLevels[StatType.energy]);
-        store.SetInt("HungerLevel", StatLevels[StatType.hunger]);
-        store.SetInt("WaterLevel", StatLevels[StatType.water]);
+        store.SetInt(StoreKeys.GoldCurrent, GoldCurrent);
+        store.SetInt(StoreKeys.GoldTotal, GoldTotal);
+        store.SetInt(StoreKeys.PlayerLevel, PlayerLevel);
+        store.SetInt(StoreKeys.HigestLevel, HigestLevel);
+        store.SetInt(StoreKeys.TutorialCompleted, TutorialCompleted ? 1 : 0);
+        store.SetInt(StoreKeys.HealthLevel, StatLevels[StatType.health]);
+        store.SetInt(StoreKeys.EnergyLevel, StatLevels[StatType.energy]);
+        store.SetInt(StoreKeys.HungerLevel, StatLevels[StatType.hunger]);
+        store.SetInt(StoreKeys.WaterLevel, StatLevels[StatType.water]);
     }
 
     public static void AddGold(int value)

@@ -22,7 +22,7 @@ public sealed class SurvivalRecord : Component
     public Text deathNoteText;
 
     /// <summary>Whole seconds of the longest life in survival mode.</summary>
-    public const string BestKey = "bestSurvival";
+    public const string BestKey = StoreKeys.BestSurvival;
 
     private GameManager gameManager;
     private PlayerController pig;

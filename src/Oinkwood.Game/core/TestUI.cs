@@ -6,14 +6,14 @@ namespace Oinkwood.Game;
 public sealed class TestUI : Component
 {
     /// <summary>A settings file holding 1 here shows the buttons; players never see them.</summary>
-    public const string ShowKey = "debugButtons";
+    public const string ShowKey = StoreKeys.DebugButtons;
 
     /// <summary>The panel of buttons, hidden unless asked for.</summary>
     public GameObject panel;
 
     protected override void OnStart() => panel?.SetActive(Store.GetInt(ShowKey, 0) == 1);
 
-    private GameManager Manager => Find("GameManager")?.GetComponent<GameManager>();
+    private GameManager Manager => Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
 
     public void GetMaxLevel()
     {
@@ -30,7 +30,7 @@ public sealed class TestUI : Component
         if (gm != null) gm.playerInfo.xpCurrency = 100000;
     }
 
-    public void Win() => Find("GameManager")?.GetComponent<PlayerController>()?.WINWIN();
+    public void Win() => Find(ObjectNames.GameManager)?.GetComponent<PlayerController>()?.WINWIN();
 
     public void Reset()
     {
@@ -56,7 +56,7 @@ public sealed class TestUI : Component
 
     public void RefillStats()
     {
-        var pc = Find("GameManager")?.GetComponent<PlayerController>();
+        var pc = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
         if (pc == null) return;
         pc.healthCurrent = pc.healthMax;
         pc.energyCurrent = pc.energyMax;

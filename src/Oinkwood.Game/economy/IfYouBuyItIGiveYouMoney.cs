@@ -7,9 +7,9 @@ public sealed class IfYouBuyItIGiveYouMoney : Component
 {
     public void getMoney()
     {
-        var gm = Find("GameManager")?.GetComponent<GameManager>();
+        var gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (gm != null) gm.playerInfo.AddMoney(100000);
         Sounder.Instance?.Play("get_goins");
-        Store.SetInt("money", 100);
+        Store.SetInt(StoreKeys.Money, 100);
     }
 }

@@ -10,9 +10,9 @@ namespace Oinkwood.Game;
 public sealed class viewBuy : Component
 {
     /// <summary>Bit n set: skin n is owned.</summary>
-    public const string BoughtKey = "skinsBought";
+    public const string BoughtKey = StoreKeys.SkinsBought;
     /// <summary>The index of the skin the pig wears.</summary>
-    public const string WornKey = "skinWorn";
+    public const string WornKey = StoreKeys.SkinWorn;
 
     public Sprite[] spArray = Array.Empty<Sprite>();
     public BoxTexture[] textureArray = Array.Empty<BoxTexture>();

@@ -29,8 +29,8 @@ public sealed class AllayManager : Component
     protected override void OnStart()
     {
         gameManager = GetComponent<GameManager>();
-        pl = Find("GameManager")?.GetComponent<PlayerController>() ?? GetComponent<PlayerController>();
-        allys = FindObjectsWithTag("neutral");
+        pl = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>() ?? GetComponent<PlayerController>();
+        allys = FindObjectsWithTag(Tags.Neutral);
         if (gameManager == null || StartPos == null) return;
         var info = gameManager.playerInfo;
         int adults = Math.Min(Math.Max(0, info.MyAlly), allys.Count);
@@ -58,7 +58,7 @@ public sealed class AllayManager : Component
             script.hasBred = true;
             script.JoinHerd();
         }
-        else piglet.Tag = "ally";
+        else piglet.Tag = Tags.Ally;
         return piglet;
     }
 
@@ -73,7 +73,7 @@ public sealed class AllayManager : Component
         // Once per death: the pig comes back at its start about as the herd arrives there.
         if (gathering) return;
         gathering = true;
-        allys = FindObjectsWithTag("ally");
+        allys = FindObjectsWithTag(Tags.Ally);
         Gatherings++;
         StartRoutine(death());
     }

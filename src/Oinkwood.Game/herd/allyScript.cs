@@ -47,10 +47,10 @@ public sealed class allyScript : Component
 
     protected override void OnStart()
     {
-        pl = Find("Player");
+        pl = Find(ObjectNames.Player);
         startPos = Transform.Position;
         changeStand = Random.Range(0, 2) == 1;
-        gameManager = GameManager.Instance ?? Find("GameManager")?.GetComponent<GameManager>();
+        gameManager = GameManager.Instance ?? Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
         if (iAmYourChild)
         {
             hasBred = true;
@@ -158,7 +158,7 @@ public sealed class allyScript : Component
     /// <summary>Herd members bumping into each other push themselves apart.</summary>
     protected override void OnCollision(Collision collision)
     {
-        if (!collision.GameObject.Exists() || !collision.GameObject.CompareTag("ally")) return;
+        if (!collision.GameObject.Exists() || !collision.GameObject.CompareTag(Tags.Ally)) return;
         // The contact's impulse on this side already points away from the other pig: the reverse
         // of what the other pig received.
         GetComponent<Rigidbody>()?.AddForce(collision.Impulse, ForceMode.Force);
@@ -167,23 +167,23 @@ public sealed class allyScript : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (!isAlly || enemy.Exists()) return;
-        if (other.GameObject.CompareTag("Bot")) enemy = other.GameObject;
+        if (other.GameObject.CompareTag(Tags.Bot)) enemy = other.GameObject;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!isAlly) return;
-        if (other.GameObject != null && other.GameObject.CompareTag("Bot")) enemy = null;
+        if (other.GameObject != null && other.GameObject.CompareTag(Tags.Bot)) enemy = null;
     }
 
     /// <summary>Makes this pig a herd member: tagged "ally", its own volume on.</summary>
     public void JoinHerd()
     {
         isAlly = true;
-        GameObject.Tag = "ally";
+        GameObject.Tag = Tags.Ally;
         var volume = GetComponent<SphereCollider>();
         if (volume != null) volume.Enabled = true;
-        Transform.Find("HerdMark")?.GameObject.SetActive(true);
+        Transform.Find(ObjectNames.HerdMark)?.GameObject.SetActive(true);
     }
 
     public GameObject Enemy { get => enemy; internal set => enemy = value; }

@@ -64,8 +64,8 @@ public sealed class neutralToAlly : Component
         var info = Info;
         if (info == null) return;
         int level = info.PLEVEL;
-        if (go.CompareTag("neutral") && info.allyAmount < 1) ShowRefusal(RecruitRefusal(level));
-        else if (go.CompareTag("ally") && info.childAmount < 1 && !HasBred(go)) ShowRefusal(BreedRefusal(level));
+        if (go.CompareTag(Tags.Neutral) && info.allyAmount < 1) ShowRefusal(RecruitRefusal(level));
+        else if (go.CompareTag(Tags.Ally) && info.childAmount < 1 && !HasBred(go)) ShowRefusal(BreedRefusal(level));
         Derive();
     }
 
@@ -75,7 +75,7 @@ public sealed class neutralToAlly : Component
         Derive();
     }
 
-    private static bool IsHerdTag(string tag) => tag is "neutral" or "ally" or "misGiver";
+    private static bool IsHerdTag(string tag) => tag is Tags.Neutral or Tags.Ally or Tags.MisGiver;
 
     private static bool HasBred(GameObject pig) => pig.GetComponent<allyScript>()?.hasBred ?? true;
 
@@ -93,9 +93,9 @@ public sealed class neutralToAlly : Component
         foreach (var c in inRange)
         {
             var go = c.GameObject;
-            if (go.CompareTag("neutral") && ally == null && info != null && info.allyAmount >= 1) ally = go;
-            else if (go.CompareTag("ally") && allyLover == null && info != null && info.childAmount >= 1 && !HasBred(go)) allyLover = go;
-            else if (go.CompareTag("misGiver") && misObj == null) misObj = go;
+            if (go.CompareTag(Tags.Neutral) && ally == null && info != null && info.allyAmount >= 1) ally = go;
+            else if (go.CompareTag(Tags.Ally) && allyLover == null && info != null && info.childAmount >= 1 && !HasBred(go)) allyLover = go;
+            else if (go.CompareTag(Tags.MisGiver) && misObj == null) misObj = go;
         }
         if (btnGetAlly == null) return;
         string label = ally != null ? RecruitLabel : allyLover != null ? BreedLabel : misObj != null ? MissionLabel : null;
@@ -119,7 +119,7 @@ public sealed class neutralToAlly : Component
 
     private void Recruit(PlayerData info)
     {
-        if (info.allyAmount < 1 || !ally.CompareTag("neutral")) return;
+        if (info.allyAmount < 1 || !ally.CompareTag(Tags.Neutral)) return;
         var recruit = ally;
         var pc = managerObject.GetComponent<PlayerController>();
         if (pc != null) pc.currentHorse++;
@@ -127,7 +127,7 @@ public sealed class neutralToAlly : Component
         Rest();
         var script = recruit.GetComponent<allyScript>();
         if (script != null) script.JoinHerd();
-        else recruit.Tag = "ally";
+        else recruit.Tag = Tags.Ally;
         info.MyAlly++;
         info.allyAmount--;
         box?.AddToHerd();

@@ -24,7 +24,7 @@ public sealed class BreakableObject : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || blocked) return;
+        if (!other.GameObject.CompareTag(Tags.Player) || blocked) return;
         blocked = true;
         // Standing still until knocked, it is drawn with the scenery; from now on it moves.
         GameObject.IsStatic = false;

@@ -32,7 +32,7 @@ public sealed class DeliverObject : Component
 
     private void Fire(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
+        if (!other.GameObject.CompareTag(Tags.Player) || wasObjectFound) return;
         wasObjectFound = true;
         if (!this.IsMissing(TextMessage, nameof(TextMessage)))
         {

@@ -10,7 +10,7 @@ public sealed class ItemHasBeenFound : Component
 {
     [LevelNumber] public int levelNumber;
     public float delayedWin;
-    public string colliderTag = "trforward";
+    public string colliderTag = ObjectNames.TrForward;
     public bool makeInactiveWhenFound;
 
     protected override void OnTriggerEnter(Collider other)

@@ -15,7 +15,7 @@ public sealed class PlayerLoseOnTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
+        if (!other.GameObject.CompareTag(Tags.Player) || wasObjectFound) return;
         wasObjectFound = true;
         Captions.Instance?.Say(caption, Transform.Position);
         Invoke(nameof(Lose), 1.0f);

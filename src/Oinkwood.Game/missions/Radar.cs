@@ -32,8 +32,8 @@ public sealed class Radar : Component
     protected override void OnCreate()
     {
         calpha = new Color(1, 1, 1, 0);
-        pltr = Scene.FindIncludingInactive("Player")?.Transform;
-        plc = Scene.FindIncludingInactive("GameManager")?.GetComponent<PlayerController>();
+        pltr = Scene.FindIncludingInactive(ObjectNames.Player)?.Transform;
+        plc = Scene.FindIncludingInactive(ObjectNames.GameManager)?.GetComponent<PlayerController>();
         foreach (var blip in gr) images.Add(blip?.GetComponent<Image>());
     }
 

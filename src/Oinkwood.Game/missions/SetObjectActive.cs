@@ -12,7 +12,7 @@ public sealed class SetObjectActive : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
+        if (!other.GameObject.CompareTag(Tags.Player) || wasObjectFound) return;
         wasObjectFound = true;
         if (this.IsMissing(setThisObjActive, nameof(setThisObjActive))) return;
         for (int i = 0; i < setThisObjActive.Count; i++)

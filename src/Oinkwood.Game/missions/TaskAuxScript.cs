@@ -49,14 +49,14 @@ public sealed class TaskAuxScript : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player")) return;
+        if (!other.GameObject.CompareTag(Tags.Player)) return;
         correct_zone = true;
         arrow?.GameObject.SetActive(false);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player")) return;
+        if (!other.GameObject.CompareTag(Tags.Player)) return;
         correct_zone = false;
         arrow?.GameObject.SetActive(true);
     }

@@ -21,7 +21,7 @@ public sealed class WarningMessage : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || wasObjectFound) return;
+        if (!other.GameObject.CompareTag(Tags.Player) || wasObjectFound) return;
         wasObjectFound = true;
         if (!this.IsMissing(TextMessage, nameof(TextMessage)))
         {

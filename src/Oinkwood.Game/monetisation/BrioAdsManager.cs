@@ -11,7 +11,7 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class BrioAdsManager : Component
 {
-    public const string AdsEnabledKey = "adsEnabled";
+    public const string AdsEnabledKey = StoreKeys.AdsEnabled;
     public const float RetrySeconds = 3f;
     public const float BannerDelaySeconds = 2f;
 
@@ -68,9 +68,9 @@ public sealed class BrioAdsManager : Component
         sdk = Runtime.Ads;
 
         if (Scene.Ui == null) Log.Error("BrioAdsManager: the scene has no UI event system; the fake advertisement cannot be closed");
-        adCanvasGO = Transform.Find("AdCanvas")?.GameObject;
-        fakeAdevertText = adCanvasGO?.Transform.Find("FakeMessageText")?.GameObject.GetComponent<Text>();
-        fakeAdevertButton = adCanvasGO?.Transform.Find("CloseButton")?.GameObject.GetComponent<Button>();
+        adCanvasGO = Transform.Find(ObjectNames.AdCanvas)?.GameObject;
+        fakeAdevertText = adCanvasGO?.Transform.Find(ObjectNames.FakeMessageText)?.GameObject.GetComponent<Text>();
+        fakeAdevertButton = adCanvasGO?.Transform.Find(ObjectNames.CloseButton)?.GameObject.GetComponent<Button>();
         if (fakeAdevertButton != null) fakeAdevertButton.OnClick.AddListener(CloseFakeAd);
         else Log.Error("BrioAdsManager: no AdCanvas/CloseButton under the manager; the fake advertisement is off");
         CloseFakeAd();

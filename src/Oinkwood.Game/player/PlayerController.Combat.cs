@@ -10,7 +10,7 @@ public sealed partial class PlayerController
         if (attackf != 0) return;
         energyCurrent = Math.Max(energyCurrent - 5, 0);
         attackf = attacktimer;
-        if (PTC != null && PTC.coltag == "Bot")
+        if (PTC != null && PTC.coltag == Tags.Bot)
         {
             var bot = PTC.colobj.Exists() ? PTC.colobj.GetComponent<Bot>() : null;
             if (bot != null)
@@ -20,7 +20,7 @@ public sealed partial class PlayerController
             }
             SoundPlay(strAttackSound);
         }
-        animstate = 4;
+        animstate = AnimState.Attack;
         Lunge(attackSpeed);
     }
 
@@ -30,12 +30,12 @@ public sealed partial class PlayerController
         waterCurrent -= 40;
         energyCurrent = Math.Max(energyCurrent - 45, 0);
         attackf = 0.8f;
-        if (PTC != null && PTC.coltag == "Bot" && PTC.colobj.Exists())
+        if (PTC != null && PTC.coltag == Tags.Bot && PTC.colobj.Exists())
         {
             var bot = PTC.colobj.GetComponent<Bot>();
             if (bot != null) bot.Health -= 2 * Damage;
         }
-        animstate = 4;
+        animstate = AnimState.Attack;
         Lunge(attackSpeed);
     }
 
@@ -44,7 +44,7 @@ public sealed partial class PlayerController
         if (attackf != 0 || energyCurrent < 25 || waterCurrent < 15) return;
         energyCurrent -= 25;
         waterCurrent -= 15;
-        if (PTCBack != null && PTCBack.coltag == "Bot" && PTCBack.colobj.Exists())
+        if (PTCBack != null && PTCBack.coltag == Tags.Bot && PTCBack.colobj.Exists())
         {
             var bot = PTCBack.colobj.GetComponent<Bot>();
             if (bot != null)
@@ -53,7 +53,7 @@ public sealed partial class PlayerController
                 bot.GetHit();
             }
         }
-        animstate = 6;
+        animstate = AnimState.BackAttack;
         Lunge(-attackSpeed);
     }
 

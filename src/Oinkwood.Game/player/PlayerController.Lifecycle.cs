@@ -16,11 +16,11 @@ public sealed partial class PlayerController
         PlaceAt(StartOf(gm != null ? gm.playerInfo.LevelCurrent : 0));
         maxspeed = runSpeed;
         if (trForward != null) trforlocalscale = trForward.LocalScale;
-        animals = FindObjectsWithTag("Bot").ToArray();
+        animals = FindObjectsWithTag(Tags.Bot).ToArray();
         var body = Body;
         if (body != null) body.UseGravity = true;
         gameManager = GetComponent<GameManager>();
-        animstate = 0;
+        animstate = AnimState.Idle;
         attacktimer = 0.8f;
         gameManager?.LoadPlayerData();
         FillVitals();
@@ -83,7 +83,7 @@ public sealed partial class PlayerController
         oneDeath = true;
         SoundPlay(strDeathSound);
         SetDeathOverlay(true);
-        animstate = 12;
+        animstate = AnimState.Death;
         StartRoutine(death());
     }
 
@@ -130,7 +130,7 @@ public sealed partial class PlayerController
     public void WINWIN()
     {
         SoundPlay("event");
-        var menu = Find("GameMenu");
+        var menu = Find(ObjectNames.GameMenu);
         if (menu == null) return;
         menu.SetActive(false);
         gameManager?.Win();

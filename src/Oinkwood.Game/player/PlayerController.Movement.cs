@@ -19,14 +19,14 @@ public sealed partial class PlayerController
         var joy = gameManager.JoyPos;
         if (joy.X != 0) RotatePlayer();
         MovePlayer();
-        if (joy.X == 0 && joy.Y == 0) animstate = 0;
+        if (joy.X == 0 && joy.Y == 0) animstate = AnimState.Idle;
         EnergyStep();
     }
 
     public void RotatePlayer()
     {
         var joy = gameManager.JoyPos;
-        if (attackf == 0 && MathF.Abs(joy.Y) < 0.1f) animstate = MathF.Abs(joy.X) < 0.6f ? 0 : 5;
+        if (attackf == 0 && MathF.Abs(joy.Y) < 0.1f) animstate = MathF.Abs(joy.X) < 0.6f ? AnimState.Idle : AnimState.WalkBack;
         player.Transform.Rotate(new Vector3(0, joy.X * turnSpeed * 2f, 0));
     }
 
@@ -41,17 +41,17 @@ public sealed partial class PlayerController
         float y = gameManager.JoyPos.Y;
         if (y > 0.8f)
         {
-            animstate = 1;
+            animstate = AnimState.RunFast;
             vel = forward * runSpeed * 1.5f * dt * y * speedFocus;
         }
         else if (y > 0 && y < 0.8f)
         {
-            animstate = 2;
+            animstate = AnimState.Run;
             vel = forward * runSpeed * dt * y * speedFocus / 1.5f;
         }
         else if (y < 0)
         {
-            animstate = 5;
+            animstate = AnimState.WalkBack;
             vel = forward * runSpeed * dt * y / 3f * speedFocus;
         }
         player.Transform.TranslateWorld(StopAtSolids(Vector3.Transform(vel, player.Transform.Rotation)));
@@ -60,7 +60,7 @@ public sealed partial class PlayerController
 
     public void PlayerRun()
     {
-        animstate = 8;
+        animstate = AnimState.RunButton;
         if (energyCurrent < 10 || waterCurrent < 5) return;
         energyCurrent -= 10;
         waterCurrent -= 5;
@@ -87,13 +87,13 @@ public sealed partial class PlayerController
         var body = Body;
         if (body != null && trJump != null) body.Velocity = (trJump.Position - player.Transform.Position) * jumpSpeed;
         animator?.SetTrigger("Run");
-        animstate = 7;
+        animstate = AnimState.Jump;
     }
 
     private void AnimUpdate()
     {
         var joy = gameManager.JoyPos;
-        SetFootsteps((animstate == 1 || animstate == 2 || animstate == 5) && !isJump && joy.Y > 0);
+        SetFootsteps((animstate == AnimState.RunFast || animstate == AnimState.Run || animstate == AnimState.WalkBack) && !isJump && joy.Y > 0);
 
         if (isJump)
         {
@@ -110,32 +110,32 @@ public sealed partial class PlayerController
         {
             attackf -= Time.DeltaTime;
             if (attackf < 0) attackf = 0;
-            else animstate = 4;
+            else animstate = AnimState.Attack;
         }
 
         if (healthCurrent <= 0)
         {
-            if (animstate == 12) Trigger("Death");
+            if (animstate == AnimState.Death) Trigger("Death");
             return;
         }
 
         switch (animstate)
         {
-            case 0: Trigger("Idle"); break;
-            case 1: Trigger(speedTimer > 0 ? "Galloping" : "Run"); break;
-            case 2: Trigger("Run"); break;
-            case 3: Trigger("Eat"); break;
-            case 4:
+            case AnimState.Idle: Trigger("Idle"); break;
+            case AnimState.RunFast: Trigger(speedTimer > 0 ? "Galloping" : "Run"); break;
+            case AnimState.Run: Trigger("Run"); break;
+            case AnimState.Eat: Trigger("Eat"); break;
+            case AnimState.Attack:
                 if (attackf > 0 && Sounder.Instance != null && !Sounder.Instance.IsPlaying(strAttackSound)) SoundPlay(strAttackSound);
                 Trigger("Attack");
                 break;
-            case 5: Trigger("WalkBack"); break;
-            case 6:
+            case AnimState.WalkBack: Trigger("WalkBack"); break;
+            case AnimState.BackAttack:
                 Trigger("Attack");
                 SoundPlay(strAttackSound);
                 break;
-            case 7: Trigger("Run"); break;
-            case 12: Trigger("Death"); break;
+            case AnimState.Jump: Trigger("Run"); break;
+            case AnimState.Death: Trigger("Death"); break;
         }
     }
 

@@ -116,7 +116,7 @@ public sealed partial class PlayerController
         if (counterLEVEL != null) counterLEVEL.Value = info.PLEVEL.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void FlashRed() => Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
+    private void FlashRed() => Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
 
     /// <summary>The energy part of the movement step: rest refills, a strong forward push drains.</summary>
     private void EnergyStep()
@@ -144,17 +144,17 @@ public sealed partial class PlayerController
         string tag = PTC?.coltag;
         var obj = PTC?.colobj;
         var label = btnFood.GetComponentInChildren<Text>(includeInactive: true);
-        if ((tag == "Bot" || tag == "food" || tag == "water") && obj.Exists() && obj.Name.Contains("FOOD"))
+        if ((tag == Tags.Bot || tag == Tags.Food || tag == Tags.Water) && obj.Exists() && ObjectNames.IsEdible(obj))
         {
             btnFood.SetActive(true);
-            if (label != null) label.Value = tag == "water" ? "Drink" : "Eat";
+            if (label != null) label.Value = tag == Tags.Water ? "Drink" : "Eat";
         }
-        else if (tag == "collectQuest")
+        else if (tag == Tags.CollectQuest)
         {
             btnFood.SetActive(true);
             if (label != null) label.Value = "Collect";
         }
-        else if (tag == "interactionQuest")
+        else if (tag == Tags.InteractionQuest)
         {
             btnFood.SetActive(true);
             var questLabel = LevelTable.Of(gameManager.playerInfo.LevelCurrent).QuestLabel;
@@ -165,7 +165,7 @@ public sealed partial class PlayerController
 
     public void PlayerFood()
     {
-        animstate = 3;
+        animstate = AnimState.Eat;
         if (PTC == null || gameManager == null) return;
         string tag = PTC.coltag;
         var obj = PTC.colobj;
@@ -174,13 +174,13 @@ public sealed partial class PlayerController
         bool inZone = task_aux != null && task_aux.correct_zone;
         bool named = obj.Exists() && !string.IsNullOrEmpty(special) && obj.Name.Contains(special);
 
-        if ((tag == "Bot" || tag == "food") && obj.Exists())
+        if ((tag == Tags.Bot || tag == Tags.Food) && obj.Exists())
         {
             if (inZone && named) currentEat++;
             foodCurrent += 10;
             healthCurrent += 8;
             energyCurrent += 3;
-            if (!obj.Name.Contains("WheatField"))
+            if (!ObjectNames.IsWheatField(obj))
             {
                 info.AddXP(20);
                 Destroy(obj);
@@ -189,14 +189,14 @@ public sealed partial class PlayerController
             }
             SoundPlay(strEatSound);
         }
-        else if (tag == "water" && obj.Exists())
+        else if (tag == Tags.Water && obj.Exists())
         {
             if (waterCurrent >= 100)
             {
                 PTC.Clear();
                 return;
             }
-            if (obj.Name.Contains("RIVER"))
+            if (ObjectNames.IsRiver(obj))
             {
                 Drink();
                 return;
@@ -205,7 +205,7 @@ public sealed partial class PlayerController
             Drink();
             PTC.Clear();
         }
-        else if (tag == "collectQuest")
+        else if (tag == Tags.CollectQuest)
         {
             if (!inZone || !named) return;
             currentQuestItem++;
@@ -215,7 +215,7 @@ public sealed partial class PlayerController
             PTC.Clear();
             SideMissions?.CountCollected();
         }
-        else if (tag == "interactionQuest")
+        else if (tag == Tags.InteractionQuest)
         {
             if (LevelTable.Of(info.LevelCurrent).Poops)
             {

@@ -14,7 +14,7 @@ public sealed class PlayerTriggerCollider : Component
     {
         var go = other.GameObject;
         if (!go.Exists() || go.Layer == GroundLayer) return;
-        if (go.Tag is "ally" or "neutral" or "Untagged") return;
+        if (go.Tag is Tags.Ally or Tags.Neutral or Tags.Untagged) return;
         colobj = go;
         coltag = go.Tag;
     }

@@ -8,7 +8,7 @@ public sealed class airChecker : Component
     public PlayerController pl;
 
     protected override void OnEnable() =>
-        pl ??= Find("GameManager")?.GetComponent<PlayerController>();
+        pl ??= Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -18,7 +18,7 @@ public sealed class btnCd : Component
 
     protected override void OnEnable()
     {
-        pl ??= Find("GameManager")?.GetComponent<PlayerController>();
+        pl ??= Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
         image ??= GetComponent<Image>();
         button ??= Transform.Parent?.GameObject.GetComponent<Button>();
     }

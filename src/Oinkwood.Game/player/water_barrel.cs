@@ -24,6 +24,6 @@ public sealed class water_barrel : Component
     {
         foreach (var model in GameObject.GetComponentsInChildren<BoxModel>(includeInactive: true)) model.Visible = present;
         foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = present;
-        GameObject.Tag = present ? "water" : "Untagged";
+        GameObject.Tag = present ? Tags.Water : Tags.Untagged;
     }
 }

@@ -12,19 +12,19 @@ public static class GameSettings
 {
     public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<int, string> Show);
 
-    public const string MusicVolume = "musicVolume";
-    public const string SoundVolume = "soundVolume";
-    public const string MonoAudio = "monoAudio";
-    public const string Fullscreen = "fullscreen";
-    public const string VSync = "vsync";
-    public const string FpsCap = "fpsCap";
-    public const string UiScale = "uiScale";
+    public const string MusicVolume = StoreKeys.MusicVolume;
+    public const string SoundVolume = StoreKeys.SoundVolume;
+    public const string MonoAudio = StoreKeys.MonoAudio;
+    public const string Fullscreen = StoreKeys.Fullscreen;
+    public const string VSync = StoreKeys.VSync;
+    public const string FpsCap = StoreKeys.FpsCap;
+    public const string UiScale = StoreKeys.UiScale;
     /// <summary>Read by the ads manager at every request, so turning it off takes effect at once.</summary>
-    public const string Ads = BrioAdsManager.AdsEnabledKey;
-    public const string Difficulty = "difficulty";
-    public const string Captions = "captions";
-    public const string WindowWidth = "windowWidth";
-    public const string WindowHeight = "windowHeight";
+    public const string Ads = StoreKeys.AdsEnabled;
+    public const string Difficulty = StoreKeys.Difficulty;
+    public const string Captions = StoreKeys.Captions;
+    public const string WindowWidth = StoreKeys.WindowWidth;
+    public const string WindowHeight = StoreKeys.WindowHeight;
 
     private static readonly int[] Tenths = Enumerable.Range(0, 11).ToArray();
     private static readonly int[] OnOff = { 0, 1 };

@@ -37,7 +37,7 @@ public sealed class MissionCardFlow : Component
     {
         if (!card.Exists() || !headline.Exists() || !briefing.Exists()) return;
         var size = card.SizeDelta;
-        var progress = card.Transform.Find("MissionProgress")?.GameObject.GetComponent<Text>();
+        var progress = card.Transform.Find(ObjectNames.MissionProgress)?.GameObject.GetComponent<Text>();
         string count = progress?.Value;
         // The count changes its length rarely (9 to 10): looked at by length, not every new figure.
         int countLength = count?.Length ?? -1;
@@ -69,7 +69,7 @@ public sealed class MissionCardFlow : Component
 
     public void Layout()
     {
-        var progress = card.Transform.Find("MissionProgress")?.GameObject.GetComponent<RectTransform>();
+        var progress = card.Transform.Find(ObjectNames.MissionProgress)?.GameObject.GetComponent<RectTransform>();
         var h = headline.GetComponent<RectTransform>();
         var b = briefing.GetComponent<RectTransform>();
         var i = info != null ? info.GetComponent<RectTransform>() : null;

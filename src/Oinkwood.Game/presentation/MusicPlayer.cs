@@ -121,7 +121,7 @@ public sealed class MusicPlayer : Component
         if (pig == null || pig.Scene != Scene) return false;
         var at = pig.Transform.Position;
         float reach = chaseDistance * chaseDistance;
-        Scene.FindObjectsWithTag("Bot", bots);
+        Scene.FindObjectsWithTag(Tags.Bot, bots);
         foreach (var go in bots)
         {
             if (!go.ActiveInHierarchy || Vector3.DistanceSquared(go.Transform.Position, at) > reach) continue;

@@ -76,7 +76,7 @@ public sealed class AnimalBot : Bot
 
     protected override void OnCreate()
     {
-        var manager = Find("GameManager");
+        var manager = Find(ObjectNames.GameManager);
         gameManager = manager?.GetComponent<GameManager>();
         playerController = manager?.GetComponent<PlayerController>();
         player = gameManager?.playerHead;
@@ -199,7 +199,7 @@ public sealed class AnimalBot : Bot
     {
         isDead = true;
         ChangeState(BotState.Death);
-        if (eatableCorpse) GameObject.Name = "FOOD" + GameObject.Name;
+        if (eatableCorpse) GameObject.Name = ObjectNames.Edible + GameObject.Name;
         if (rb != null) rb.UseGravity = true;
         animator?.SetTrigger("Death");
         // Heard where it falls, which the pig's own forwarding play could not say.

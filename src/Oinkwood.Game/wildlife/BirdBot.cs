@@ -74,7 +74,7 @@ public sealed class BirdBot : Bot
 
     protected override void OnCreate()
     {
-        var manager = Find("GameManager");
+        var manager = Find(ObjectNames.GameManager);
         gameManager = manager?.GetComponent<GameManager>();
         playerController = manager?.GetComponent<PlayerController>();
         player = gameManager?.playerHead;
@@ -188,7 +188,7 @@ public sealed class BirdBot : Bot
     {
         isDead = true;
         state = BotState.Death;
-        GameObject.Name = "FOOD" + GameObject.Name;
+        GameObject.Name = ObjectNames.Edible + GameObject.Name;
         if (rb != null) rb.UseGravity = true;
         animator?.SetTrigger("Death");
         // Heard where it falls, which the pig's own forwarding play could not say.

@@ -71,7 +71,7 @@ public sealed class BotController : Component
     {
         if (objectName == null) return null;
         foreach (var (name, kind) in KindByName)
-            if (objectName == name || objectName == name + "(Clone)") return kind;
+            if (objectName == name || objectName == name + ObjectNames.CloneSuffix) return kind;
         return null;
     }
 
@@ -134,7 +134,7 @@ public sealed class BotController : Component
 
     protected override void OnCreate()
     {
-        var manager = Find("GameManager");
+        var manager = Find(ObjectNames.GameManager);
         gameManager = manager?.GetComponent<GameManager>();
         trPlayer = gameManager?.PL?.Transform;
         trThis = Transform;
@@ -209,7 +209,7 @@ public sealed class BotController : Component
         // Without the pig there is nothing to measure against: the creature only wanders.
         if (!trPlayer.Exists()) return;
 
-        if (CompareTag("Animal"))
+        if (CompareTag(Tags.Animal))
         {
             var here = trThis.Position;
             var pig = trPlayer.Position;
@@ -222,7 +222,7 @@ public sealed class BotController : Component
                 return;
             }
         }
-        else if (CompareTag("food"))
+        else if (CompareTag(Tags.Food))
         {
             ddd = Vector3.DistanceSquared(trThis.Position, trPlayer.Position);
             if (ddd > FoodDistToDestroySqr && !iNeed) Destroy(GameObject);
@@ -259,7 +259,7 @@ public sealed class BotController : Component
     private void Bite()
     {
         if (plc != null) plc.healthCurrent -= DifficultyScale.Current.Bite(BiteDamage);
-        Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
+        Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");
         if (sound != null) Sounder.Instance?.Play(sound, 1f, Transform.Position);
@@ -268,7 +268,7 @@ public sealed class BotController : Component
 
     private void DeathStep()
     {
-        if (CompareTag("Comp")) return;
+        if (CompareTag(Tags.Comp)) return;
         isded = true;
 
         var pay = PayoutFor(botType);
@@ -300,7 +300,7 @@ public sealed class BotController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var otherTag = other.GameObject.Tag;
-        if (!CompareTag("food") && otherTag == "BotBorder")
+        if (!CompareTag(Tags.Food) && otherTag == Tags.BotBorder)
         {
             tq = Transform.Rotation;
             Transform.EulerAngles = new Vector3(0, MathX.ToEuler(tq).Y + 180, 0);
@@ -308,7 +308,7 @@ public sealed class BotController : Component
             // The creature stops counting as hurt, so it stays calm until it is hurt again.
             healthMax = healthCurrent;
         }
-        if (otherTag == "DeadForAnimal")
+        if (otherTag == Tags.DeadForAnimal)
         {
             isded = true;
             dedtimer = 3.0f;

@@ -10,7 +10,7 @@ internal static class BotOutcomes
     {
         Sounder.Instance?.Play(attackSound, 1f, creature.Transform.Position);
         if (pig != null) pig.healthCurrent -= DifficultyScale.Current.Bite(damage);
-        creature.Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
+        creature.Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
         if (pigCries) Sounder.Instance?.Play("pig_hit");
     }
 

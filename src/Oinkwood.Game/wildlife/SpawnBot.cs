@@ -27,9 +27,9 @@ public sealed class SpawnBot : Component
         max = 12;
         dhi = 14400;
         dlow = 900;
-        trBots = Find("_Bots")?.Transform;
-        playerTransform = Find("Player")?.Transform;
-        playerController = Find("GameManager")?.GetComponent<PlayerController>();
+        trBots = Find(ObjectNames.Bots)?.Transform;
+        playerTransform = Find(ObjectNames.Player)?.Transform;
+        playerController = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
         // The marker that shows the point in the level data is not drawn in play.
         var marker = GetComponent<BoxModel>();
         if (marker != null) Destroy(marker);
@@ -49,7 +49,7 @@ public sealed class SpawnBot : Component
     /// <summary>The creatures now; rewritten only when they changed, so spawn checks make no garbage.</summary>
     private GameObject[] RefreshAnimals()
     {
-        Scene.FindObjectsWithTag("Bot", found);
+        Scene.FindObjectsWithTag(Tags.Bot, found);
         int n = found.Count;
         bool same = n == animals.Length;
         for (int i = 0; same && i < n; i++) same = found[i] == animals[i];
@@ -85,7 +85,7 @@ public sealed class SpawnBot : Component
         // pile up there for as long as the pig stays around.
         if (trBots.Exists())
             for (int i = 0; i < trBots.ChildCount; i++)
-                if (trBots.GetChild(i).GameObject.Tag != "Bot") Nearest(trBots.GetChild(i).GameObject, point);
+                if (trBots.GetChild(i).GameObject.Tag != Tags.Bot) Nearest(trBots.GetChild(i).GameObject, point);
         if (md <= BlockingSqrRadius) return;
 
         var template = Runtime.Templates.Find(botName);

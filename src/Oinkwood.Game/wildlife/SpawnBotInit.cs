@@ -24,7 +24,7 @@ public class SpawnBotInit : Component
 
     protected override void OnStart()
     {
-        playertr = Find("Player")?.Transform;
+        playertr = Find(ObjectNames.Player)?.Transform;
         spawns = GetComponentsInChildren<SpawnBot>();
         n = spawns.Count - 1;
         vspawns = spawns.Select(s => s.Transform.Position).ToList();

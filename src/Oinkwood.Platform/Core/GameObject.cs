@@ -16,14 +16,14 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    private string tag = "Untagged";
+    private string tag = EngineNames.Untagged;
 
     public string Tag
     {
         get => tag;
         set
         {
-            value ??= "Untagged";
+            value ??= EngineNames.Untagged;
             if (value == tag) return;
             string old = tag;
             tag = value;

@@ -146,7 +146,7 @@ public sealed class Scene
         out GameObject built)
     {
         var go = built = template.Build(this);
-        go.Name = template.Name + "(Clone)";
+        go.Name = template.Name + EngineNames.CloneSuffix;
         if (parent != null) go.Transform.SetParent(parent, false);
         if (position.HasValue) go.Transform.Position = position.Value;
         if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
@@ -230,7 +230,7 @@ public sealed class Scene
     }
 
     // Untagged objects are most of the scene and nobody looks for them often: they are not indexed.
-    private const string Untagged = "Untagged";
+    private const string Untagged = EngineNames.Untagged;
 
     private void AddTagged(GameObject go, string tag)
     {

@@ -21,7 +21,7 @@ public sealed class Camera : Component
             var c = cameras[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             if (any == null || c.Sequence < any.Sequence) any = c;
-            if (c.CompareTag("MainCamera") && (main == null || c.Sequence < main.Sequence)) main = c;
+            if (c.CompareTag(EngineNames.MainCamera) && (main == null || c.Sequence < main.Sequence)) main = c;
         }
         return main ?? any;
     }

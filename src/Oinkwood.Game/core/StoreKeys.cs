@@ -1,0 +1,65 @@
+namespace Oinkwood.Game;
+
+/// <summary>
+/// Every key of the settings store. Saved files hold these exact strings, so a value here never
+/// changes; a key the game writes that is not here is a bug (a test plays every level and checks).
+/// </summary>
+public static class StoreKeys
+{
+    // The game record of the level controller (the menu reads the first three too).
+    public const string LevelCurrent = "LevelCurrent";
+    public const string LevelEnded = "LevelEnded";
+    public const string GameMode = "GAMEMODE";
+    public const string XP = "XP";
+    public const string PLevel = "PLEVEL";
+    public const string HealthLvl = "healthLvl";
+    public const string AgilityLvl = "agilityLvl";
+    public const string FoodLvl = "foodLvl";
+    public const string WaterLvl = "waterLvl";
+    public const string MyAlly = "MyAlly";
+    public const string MyChildren = "MyChildren";
+    public const string AllyAmount = "allyAmount";
+    public const string ChildAmount = "childAmount";
+    public const string XpCurrency = "xpCurrency";
+
+    /// <summary>1 once the tutorial has been seen.</summary>
+    public const string Tutor = "tutor";
+    /// <summary>Nonzero once the one-time money gift was paid.</summary>
+    public const string Money = "money";
+    /// <summary>1: the menu opens on the level list.</summary>
+    public const string Lvls = "lvls";
+
+    // The process-wide store of its own.
+    public const string GoldCurrent = "GoldCurrent";
+    public const string GoldTotal = "GoldTotal";
+    public const string PlayerLevel = "PlayerLevel";
+    public const string HigestLevel = "HigestLevel";
+    public const string TutorialCompleted = "TutorialCompleted";
+    public const string HealthLevel = "HealthLevel";
+    public const string EnergyLevel = "EnergyLevel";
+    public const string HungerLevel = "HungerLevel";
+    public const string WaterLevel = "WaterLevel";
+
+    // The player's settings.
+    public const string MusicVolume = "musicVolume";
+    public const string SoundVolume = "soundVolume";
+    public const string MonoAudio = "monoAudio";
+    public const string Fullscreen = "fullscreen";
+    public const string VSync = "vsync";
+    public const string FpsCap = "fpsCap";
+    public const string UiScale = "uiScale";
+    public const string AdsEnabled = "adsEnabled";
+    public const string Difficulty = "difficulty";
+    public const string Captions = "captions";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
+    // Kept by the game beside the progress.
+    /// <summary>A bit for each skin bought.</summary>
+    public const string SkinsBought = "skinsBought";
+    public const string SkinWorn = "skinWorn";
+    /// <summary>The longest survival run, in seconds.</summary>
+    public const string BestSurvival = "bestSurvival";
+    /// <summary>1: the debug buttons show in the game.</summary>
+    public const string DebugButtons = "debugButtons";
+}
