@@ -13,7 +13,7 @@ public sealed class TestUI : Component
 
     protected override void OnStart() => panel?.SetActive(Store.GetInt(ShowKey, 0) == 1);
 
-    private GameManager Manager => Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
+    private GameManager Manager => Peers.OnManager<GameManager>(this);
 
     public void GetMaxLevel()
     {
@@ -30,7 +30,7 @@ public sealed class TestUI : Component
         if (gm != null) gm.playerInfo.xpCurrency = 100000;
     }
 
-    public void Win() => Find(ObjectNames.GameManager)?.GetComponent<PlayerController>()?.WINWIN();
+    public void Win() => Peers.OnManager<PlayerController>(this)?.WINWIN();
 
     public void Reset()
     {
@@ -56,7 +56,7 @@ public sealed class TestUI : Component
 
     public void RefillStats()
     {
-        var pc = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
+        var pc = Peers.OnManager<PlayerController>(this);
         if (pc == null) return;
         pc.healthCurrent = pc.healthMax;
         pc.energyCurrent = pc.energyMax;

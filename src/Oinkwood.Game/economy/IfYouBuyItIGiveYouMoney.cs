@@ -7,7 +7,7 @@ public sealed class IfYouBuyItIGiveYouMoney : Component
 {
     public void getMoney()
     {
-        var gm = Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
+        var gm = Peers.OnManager<GameManager>(this);
         if (gm != null) gm.playerInfo.AddMoney(100000);
         Sounder.Instance?.Play("get_goins");
         Store.SetInt(StoreKeys.Money, 100);

@@ -29,7 +29,7 @@ public sealed class AllayManager : Component
     protected override void OnStart()
     {
         gameManager = GetComponent<GameManager>();
-        pl = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>() ?? GetComponent<PlayerController>();
+        pl = Peers.OnManager<PlayerController>(this) ?? GetComponent<PlayerController>();
         allys = FindObjectsWithTag(Tags.Neutral);
         if (gameManager == null || StartPos == null) return;
         var info = gameManager.playerInfo;

@@ -57,7 +57,7 @@ public sealed class StatisticBox : Component
     private void WriteStats()
     {
         var info = GameManager.Instance?.playerInfo;
-        var pc = PlayerController.Instance ?? FindObjectOfType<PlayerController>();
+        var pc = Peers.Pig(this);
         if (info != null) Write(level, info.PLEVEL);
         if (pc == null) return;
         Write(health, pc.healthCurrent);

@@ -47,10 +47,10 @@ public sealed class allyScript : Component
 
     protected override void OnStart()
     {
-        pl = Find(ObjectNames.Player);
+        pl = Peers.PlayerBody(this);
         startPos = Transform.Position;
         changeStand = Random.Range(0, 2) == 1;
-        gameManager = GameManager.Instance ?? Find(ObjectNames.GameManager)?.GetComponent<GameManager>();
+        gameManager = Peers.Game(this);
         if (iAmYourChild)
         {
             hasBred = true;

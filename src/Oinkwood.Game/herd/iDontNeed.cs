@@ -9,7 +9,7 @@ public sealed class iDontNeed : Component
 
     protected override void OnStart()
     {
-        var gm = gameManager ?? GameManager.Instance;
+        var gm = gameManager ?? Peers.Game(this);
         if (gm != null && gm.playerInfo.GameMode == 0) GameObject.SetActive(false);
     }
 }

@@ -84,7 +84,7 @@ public sealed class MissionManager : Component
         if (!misCopmlite) return;
         if (myMisId == Defeat) { killCurrent = 0; killMax = 0; }
         if (myMisId == Collect) { objectCurrent = 0; objectMax = 0; }
-        var info = GetComponent<GameManager>()?.playerInfo ?? GameManager.Instance?.playerInfo;
+        var info = (GetComponent<GameManager>() ?? Peers.Game(this))?.playerInfo;
         if (info != null)
         {
             info.AddXP(misCount);

@@ -12,7 +12,7 @@ public sealed partial class PlayerController
 
     protected override void OnCreate()
     {
-        var gm = GameManager.Instance ?? GetComponent<GameManager>();
+        var gm = Peers.Game(this);
         PlaceAt(StartOf(gm != null ? gm.playerInfo.LevelCurrent : 0));
         maxspeed = runSpeed;
         if (trForward != null) trforlocalscale = trForward.LocalScale;
@@ -130,7 +130,7 @@ public sealed partial class PlayerController
     public void WINWIN()
     {
         SoundPlay("event");
-        var menu = Find(ObjectNames.GameMenu);
+        var menu = Peers.GameMenu(this);
         if (menu == null) return;
         menu.SetActive(false);
         gameManager?.Win();

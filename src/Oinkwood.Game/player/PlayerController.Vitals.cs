@@ -116,7 +116,9 @@ public sealed partial class PlayerController
         if (counterLEVEL != null) counterLEVEL.Value = info.PLEVEL.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void FlashRed() => Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
+    private FadeRed redFlash;
+
+    private void FlashRed() => Peers.FlashRed(this, ref redFlash);
 
     /// <summary>The energy part of the movement step: rest refills, a strong forward push drains.</summary>
     private void EnergyStep()

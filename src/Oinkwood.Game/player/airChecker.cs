@@ -8,7 +8,7 @@ public sealed class airChecker : Component
     public PlayerController pl;
 
     protected override void OnEnable() =>
-        pl ??= Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
+        pl ??= Peers.OnManager<PlayerController>(this);
 
     protected override void OnTriggerStay(Collider other)
     {

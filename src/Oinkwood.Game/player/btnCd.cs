@@ -18,7 +18,7 @@ public sealed class btnCd : Component
 
     protected override void OnEnable()
     {
-        pl ??= Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
+        pl ??= Peers.OnManager<PlayerController>(this);
         image ??= GetComponent<Image>();
         button ??= Transform.Parent?.GameObject.GetComponent<Button>();
     }

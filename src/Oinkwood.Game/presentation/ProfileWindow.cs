@@ -24,7 +24,7 @@ public sealed class ProfileWindow : Component
     protected override void OnFrame()
     {
         var gm = GameManager.Instance;
-        var pc = PlayerController.Instance ?? gm?.GetComponent<PlayerController>();
+        var pc = Peers.Pig(this);
         if (gm == null) return;
         var r = gm.playerInfo;
         int need = r.PLEVEL * 200 + 200;

@@ -69,6 +69,8 @@ public sealed class AnimalBot : Bot
     public override float HealthMax => healthMax;
     public override bool Agressive { get => agressive; set => agressive = value; }
 
+    private FadeRed redFlash;
+
     public override void GetHit()
     {
         if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit, 1f, Transform.Position);
@@ -76,7 +78,7 @@ public sealed class AnimalBot : Bot
 
     protected override void OnCreate()
     {
-        var manager = Find(ObjectNames.GameManager);
+        var manager = Peers.Manager(this);
         gameManager = manager?.GetComponent<GameManager>();
         playerController = manager?.GetComponent<PlayerController>();
         player = gameManager?.playerHead;
@@ -181,7 +183,7 @@ public sealed class AnimalBot : Bot
         if (s < 0.75f * distToAttack) ChangeState(BotState.Attack);
         if (timeAttack > 0) return;
 
-        if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: true);
+        if (s < distToAttack) BotOutcomes.Bite(this, ref redFlash, playerController, damage, soundOnAttack, pigCries: true);
         else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
         else if (s > 2 * distToAttack) ChangeState(BotState.Run);
         timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);

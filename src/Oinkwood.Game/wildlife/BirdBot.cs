@@ -67,6 +67,8 @@ public sealed class BirdBot : Bot
     public override float HealthMax => healthMax;
     public override bool Agressive { get => agressive; set => agressive = value; }
 
+    private FadeRed redFlash;
+
     public override void GetHit()
     {
         if (!string.IsNullOrEmpty(soundOnGetHit)) Sounder.Instance?.Play(soundOnGetHit, 1f, Transform.Position);
@@ -74,7 +76,7 @@ public sealed class BirdBot : Bot
 
     protected override void OnCreate()
     {
-        var manager = Find(ObjectNames.GameManager);
+        var manager = Peers.Manager(this);
         gameManager = manager?.GetComponent<GameManager>();
         playerController = manager?.GetComponent<PlayerController>();
         player = gameManager?.playerHead;
@@ -170,7 +172,7 @@ public sealed class BirdBot : Bot
         if (s < 0.75f * distToAttack) ChangeState(BotState.Attack);
         if (timeAttack > 0) return;
 
-        if (s < distToAttack) BotOutcomes.Bite(this, playerController, damage, soundOnAttack, pigCries: false);
+        if (s < distToAttack) BotOutcomes.Bite(this, ref redFlash, playerController, damage, soundOnAttack, pigCries: false);
         else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
         else if (s > 2 * distToAttack) ChangeState(BotState.Run);
         timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);

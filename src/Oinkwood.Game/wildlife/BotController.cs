@@ -134,7 +134,7 @@ public sealed class BotController : Component
 
     protected override void OnCreate()
     {
-        var manager = Find(ObjectNames.GameManager);
+        var manager = Peers.Manager(this);
         gameManager = manager?.GetComponent<GameManager>();
         trPlayer = gameManager?.PL?.Transform;
         trThis = Transform;
@@ -256,10 +256,12 @@ public sealed class BotController : Component
         runSpeed = close ? speedAnimal * 0.25f : speedAnimal;
     }
 
+    private FadeRed redFlash;
+
     private void Bite()
     {
         if (plc != null) plc.healthCurrent -= DifficultyScale.Current.Bite(BiteDamage);
-        Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
+        Peers.FlashRed(this, ref redFlash);
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");
         if (sound != null) Sounder.Instance?.Play(sound, 1f, Transform.Position);

@@ -24,7 +24,7 @@ public sealed class BotHealthIndicator : Component
 
     private List<BoxModel> models;
 
-    protected override void OnCreate() => p = Find(ObjectNames.Camera);
+    protected override void OnCreate() => p = Peers.Camera(this);
 
     protected override void OnFrame()
     {

@@ -6,11 +6,11 @@ namespace Oinkwood.Game;
 internal static class BotOutcomes
 {
     /// <summary>The pig loses <paramref name="damage"/> health and the screen flashes red.</summary>
-    public static void Bite(Component creature, PlayerController pig, int damage, string attackSound, bool pigCries)
+    public static void Bite(Component creature, ref FadeRed redFlash, PlayerController pig, int damage, string attackSound, bool pigCries)
     {
         Sounder.Instance?.Play(attackSound, 1f, creature.Transform.Position);
         if (pig != null) pig.healthCurrent -= DifficultyScale.Current.Bite(damage);
-        creature.Find(ObjectNames.FadeRed)?.GetComponent<FadeRed>()?.StartFade();
+        Peers.FlashRed(creature, ref redFlash);
         if (pigCries) Sounder.Instance?.Play("pig_hit");
     }
 

@@ -16,7 +16,7 @@ public sealed class HealthIndicator : Component
 
     private List<BoxModel> models;
 
-    protected override void OnCreate() => p = Find(ObjectNames.Camera);
+    protected override void OnCreate() => p = Peers.Camera(this);
 
     protected override void OnFrame()
     {

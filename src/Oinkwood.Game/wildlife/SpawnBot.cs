@@ -27,9 +27,9 @@ public sealed class SpawnBot : Component
         max = 12;
         dhi = 14400;
         dlow = 900;
-        trBots = Find(ObjectNames.Bots)?.Transform;
-        playerTransform = Find(ObjectNames.Player)?.Transform;
-        playerController = Find(ObjectNames.GameManager)?.GetComponent<PlayerController>();
+        trBots = Peers.Bots(this);
+        playerTransform = Peers.PlayerBody(this)?.Transform;
+        playerController = Peers.OnManager<PlayerController>(this);
         // The marker that shows the point in the level data is not drawn in play.
         var marker = GetComponent<BoxModel>();
         if (marker != null) Destroy(marker);

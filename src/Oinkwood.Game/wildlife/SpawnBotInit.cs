@@ -24,7 +24,7 @@ public class SpawnBotInit : Component
 
     protected override void OnStart()
     {
-        playertr = Find(ObjectNames.Player)?.Transform;
+        playertr = Peers.PlayerBody(this)?.Transform;
         spawns = GetComponentsInChildren<SpawnBot>();
         n = spawns.Count - 1;
         vspawns = spawns.Select(s => s.Transform.Position).ToList();
