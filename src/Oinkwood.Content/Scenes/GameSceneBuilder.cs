@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         var world = GameWorld.Build(scene);
         var hud = Hud.Build(scene);
         SaveNoticeBuilder.Build(hud.Canvas);
+        SettingsNoticeBuilder.Build(scene);
         WarnWhenLow(hud.Health, hud.HealthLow);
         WarnWhenLow(hud.Food, hud.FoodLow);
         WarnWhenLow(hud.Water, hud.WaterLow);

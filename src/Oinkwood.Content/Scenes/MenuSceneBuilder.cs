@@ -32,6 +32,7 @@ public static class MenuSceneBuilder
 
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
         SaveNoticeBuilder.BuildStrip(canvas);
+        SettingsNoticeBuilder.Build(scene);
         UiKit.Label(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
             Color.Hex("#ffd6e0"), bold: true, outline: true);
         UiKit.Label(canvas, "Subtitle", "A pig\u2019s life on the farm", AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,

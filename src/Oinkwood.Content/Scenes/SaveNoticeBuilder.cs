@@ -24,3 +24,25 @@ internal static class SaveNoticeBuilder
         canvas.AddComponent("SaveNotice").Set("panel", box.GameObject).Set("label", label).Set("hudLayout", false);
     }
 }
+
+/// <summary>
+/// The notice about a settings file that could not be read whole, over everything else in the
+/// middle of the screen: hidden until the store has something to tell.
+/// </summary>
+internal static class SettingsNoticeBuilder
+{
+    public const string Name = "SettingsNotice";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, Name, sortOrder: 30);
+        var box = UiKit.Box(canvas, "Panel", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 250), UiKit.Panel, raycast: true);
+        var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(600, 160), 22, UiKit.Cream);
+        var ok = UiKit.Button(box.GameObject, "OK", "OK", AnchorPreset.BottomCenter, new Vector2(-110, 18), new Vector2(190, 50),
+            UiKit.ButtonGreen, null, fontSize: 26);
+        var afresh = UiKit.Button(box.GameObject, "StartAfresh", "Start afresh", AnchorPreset.BottomCenter, new Vector2(110, 18),
+            new Vector2(190, 50), UiKit.ButtonOrange, null, fontSize: 26);
+        canvas.AddComponent("SettingsNotice").Set("panel", box.GameObject).Set("label", label)
+            .Set("okButton", ok).Set("afreshButton", afresh);
+    }
+}

@@ -48,6 +48,84 @@ internal static class FileKinds
         _ => "not a regular file",
     };
 
+    /// <summary>
+    /// The folder's path with every link in it followed (the folder itself may not exist yet: then
+    /// its nearest existing parent is resolved and the rest appended).
+    /// </summary>
+    public static string RealPath(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (OperatingSystem.IsWindows()) return Path.TrimEndingDirectorySeparator(full);
+        string rest = "";
+        for (string at = full; at != null; at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at))
+            {
+                string real = RealPathOf(at) ?? at;
+                return Path.TrimEndingDirectorySeparator(rest.Length == 0 ? real : Path.Join(real, rest));
+            }
+            rest = rest.Length == 0 ? Path.GetFileName(at) : Path.Join(Path.GetFileName(at), rest);
+        }
+        return Path.TrimEndingDirectorySeparator(full);
+    }
+
+    /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies somewhere under it (both real paths).</summary>
+    public static bool IsInside(string path, string folder)
+    {
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        folder = Path.TrimEndingDirectorySeparator(folder);
+        return path.Equals(folder, comparison)
+            || (path.StartsWith(folder, comparison) && path.Length > folder.Length && path[folder.Length] == Path.DirectorySeparatorChar);
+    }
+
+    /// <summary>
+    /// Puts a folder's entries on the disk (a rename is an entry), where the system allows it:
+    /// Windows has no such call and commits renames itself. Failure is not worth a word: the file
+    /// itself was synced.
+    /// </summary>
+    public static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Open(folder, OpenReadOnly | OpenCloseOnExec);
+            if (fd < 0) return;
+            FSync(fd);
+            Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private static string RealPathOf(string path)
+    {
+        try
+        {
+            IntPtr resolved = RealPathNative(path, IntPtr.Zero);
+            if (resolved == IntPtr.Zero) return null;
+            try { return Marshal.PtrToStringUTF8(resolved); }
+            finally { Free(resolved); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    private const int OpenReadOnly = 0;
+    private static int OpenCloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int FSync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
+
+    [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
+    private static extern IntPtr RealPathNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc", EntryPoint = "free")]
+    private static extern void Free(IntPtr pointer);
+
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
 }

@@ -55,7 +55,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
     [Theory]
     [InlineData(NotAFile.NamedPipe, "a named pipe")]
     [InlineData(NotAFile.Directory, "a directory")]
-    [InlineData(NotAFile.LinkToADevice, "a device")]
+    [InlineData(NotAFile.LinkToADevice, "outside the data folder")]
     public void Something_that_is_not_a_regular_file_is_refused_at_once_and_left_as_it_is(NotAFile kind, string says)
     {
         if (OperatingSystem.IsWindows()) return; // no pipes or device links to make there
@@ -277,28 +277,68 @@ public sealed class SettingsStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_file_that_is_a_link_is_written_through_to_its_target()
+    public void A_settings_file_that_is_a_link_inside_the_data_folder_is_written_through_to_its_target()
     {
         if (OperatingSystem.IsWindows()) return; // links need extra rights there
-        string elsewhere = Path.Combine(dir, "synced");
-        Directory.CreateDirectory(elsewhere);
-        string target = Path.Combine(elsewhere, "oinkwood-settings.json");
+        string synced = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(synced);
+        string target = Path.Combine(synced, "oinkwood-settings.json");
         File.WriteAllText(target, GoodFile);
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        string link = Path.Combine(data, SettingsStore.FileName);
-        File.CreateSymbolicLink(link, Path.Combine("..", "synced", "oinkwood-settings.json"));
+        File.CreateSymbolicLink(SettingsPath, Path.Combine("synced", "oinkwood-settings.json"));
 
-        var store = SettingsStore.OpenFile(link, log);
+        var store = SettingsStore.OpenFile(SettingsPath, log);
         Assert.Equal(7, store.GetInt("PLEVEL"));
         store.SetInt("XP", 300);
         store.Flush();
 
-        Assert.Equal(Path.Combine("..", "synced", "oinkwood-settings.json"), new FileInfo(link).LinkTarget);
+        Assert.Equal(Path.Combine("synced", "oinkwood-settings.json"), new FileInfo(SettingsPath).LinkTarget);
         Assert.Equal(300, SettingsStore.OpenFile(target, new Log()).GetInt("XP"));
-        Assert.Equal(new[] { link }, Directory.GetFileSystemEntries(data));
-        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(elsewhere));
+        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(synced));
         Assert.Empty(log.Entries);
+    }
+
+    public enum OutwardLink { ToAFile, ToAMissingFile, ThroughALinkInside }
+
+    [Theory]
+    [InlineData(OutwardLink.ToAFile)]
+    [InlineData(OutwardLink.ToAMissingFile)]
+    [InlineData(OutwardLink.ThroughALinkInside)]
+    public void A_link_out_of_the_data_folder_is_refused_and_nothing_out_there_is_touched(OutwardLink how)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string outside = Path.Combine(Path.GetTempPath(), "oinkwood-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            string victim = Path.Combine(outside, "notes.txt");
+            const string Notes = "not a settings file at all";
+            if (how != OutwardLink.ToAMissingFile) File.WriteAllText(victim, Notes);
+            // What a careless store would take for its own leftovers, or its own damaged file.
+            string leftover = Path.Combine(outside, "notes.txt.tmp-0123");
+            File.WriteAllText(leftover, "someone else's");
+            if (how == OutwardLink.ThroughALinkInside)
+            {
+                File.CreateSymbolicLink(Path.Combine(dir, "hop"), victim);
+                File.CreateSymbolicLink(SettingsPath, "hop");
+            }
+            else File.CreateSymbolicLink(SettingsPath, victim);
+            var before = Directory.GetFileSystemEntries(outside).Order().ToArray();
+
+            var store = OpenWithin(TimeSpan.FromSeconds(10));
+            store.SetInt("XP", 5);
+            store.Flush(evenIfWaiting: true);
+
+            var line = OneLine(LogLevel.Error);
+            Assert.Contains("outside the data folder", line.Message);
+            Assert.Contains(victim, line.Message);
+            Assert.Equal("the settings file points outside the data folder", store.SaveProblem);
+            Assert.Equal(5, store.GetInt("XP"));
+            Assert.Equal(before, Directory.GetFileSystemEntries(outside).Order().ToArray());
+            if (how != OutwardLink.ToAMissingFile) Assert.Equal(Notes, File.ReadAllText(victim));
+            Assert.Equal("someone else's", File.ReadAllText(leftover));
+            Assert.Equal(victim, new FileInfo(SettingsPath).ResolveLinkTarget(returnFinalTarget: true)!.FullName);
+        }
+        finally { Directory.Delete(outside, recursive: true); }
     }
 
     [Fact]

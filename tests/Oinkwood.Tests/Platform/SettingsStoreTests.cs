@@ -100,16 +100,12 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("truncated", "{\n  \"version\": 1,\n  \"values\": {\n    \"XP\": 12")]
     [InlineData("top level array", "[1, 2]")]
     [InlineData("no version", "{\"values\":{\"XP\":1}}")]
-    [InlineData("wrong version", "{\"version\":2,\"values\":{\"XP\":1}}")]
+    [InlineData("older version", "{\"version\":0,\"values\":{\"XP\":1}}")]
     [InlineData("version as text", "{\"version\":\"1\",\"values\":{\"XP\":1}}")]
     [InlineData("no values", "{\"version\":1}")]
-    [InlineData("fraction", "{\"version\":1,\"values\":{\"XP\":1.5}}")]
-    [InlineData("exponent", "{\"version\":1,\"values\":{\"XP\":1e3}}")]
-    [InlineData("text value", "{\"version\":1,\"values\":{\"XP\":\"12\"}}")]
-    [InlineData("boolean value", "{\"version\":1,\"values\":{\"tutor\":true}}")]
-    [InlineData("above int range", "{\"version\":1,\"values\":{\"XP\":2147483648}}")]
-    [InlineData("below int range", "{\"version\":1,\"values\":{\"XP\":-2147483649}}")]
-    [InlineData("duplicate key", "{\"version\":1,\"values\":{\"XP\":1,\"XP\":2}}")]
+    [InlineData("values not an object", "{\"version\":1,\"values\":[1]}")]
+    [InlineData("not a number anywhere", "{\"version\":1,\"values\":{\"XP\":NaN}}")]
+    [InlineData("bytes after the object", "{\"version\":1,\"values\":{\"XP\":1}} x")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string kind, string content)
     {
         WriteSettingsFile(content);
@@ -125,6 +121,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(SettingsPath, line.Message);
         Assert.Contains(aside, line.Message);
+        Assert.Contains(aside, store.LoadNotice);
 
         // The game goes on as on a first run and saves a good file again.
         store.SetInt("XP", 3);
