@@ -50,8 +50,12 @@ public sealed class CreatureTable
 
     private static readonly string[] TemplateKeys = { "behaviour", "model", "scale" };
 
+    /// <summary>Faults listed one by one; past this many a damaged file gets one line for the rest.</summary>
+    public const int MaxListedErrors = 100;
+
     private readonly Dictionary<string, CreatureTuning> entries = new(StringComparer.Ordinal);
     private readonly List<string> errors = new();
+    private int faultCount;
 
     private CreatureTable(string file) => File = file;
 
@@ -59,7 +63,13 @@ public sealed class CreatureTable
     public string File { get; }
     public IReadOnlyDictionary<string, CreatureTuning> Entries => entries;
     public IReadOnlyList<string> Errors => errors;
-    public bool IsValid => errors.Count == 0;
+    public bool IsValid => faultCount == 0;
+
+    private void AddError(string message)
+    {
+        faultCount++;
+        if (errors.Count < MaxListedErrors) errors.Add(message);
+    }
 
     /// <summary>Reads the table from a file; a missing or unreadable file is one error, not an exception.</summary>
     public static CreatureTable Load(string path, string displayName, Checks checks = null, IEnumerable<string> required = null)
@@ -72,7 +82,7 @@ public sealed class CreatureTable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var table = new CreatureTable(displayName);
-            table.errors.Add($"{displayName}: cannot be read: {e.Message}");
+            table.AddError($"{displayName}: cannot be read: {e.Message}");
             return table;
         }
         return Parse(text, displayName, checks, required);
@@ -92,31 +102,51 @@ public sealed class CreatureTable
         }
         catch (JsonException e)
         {
-            table.errors.Add($"{displayName}: not valid JSON: {e.Message}");
+            table.AddError($"{displayName}: not valid JSON: {e.Message}");
             return table;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                table.errors.Add($"{displayName}: the table must be an object of creatures by template name");
+                table.AddError($"{displayName}: the table must be an object of creatures by template name");
                 return table;
             }
             var schema = new Schema(checks ?? new Checks());
+            var faulted = new HashSet<string>(StringComparer.Ordinal);
             foreach (var creature in doc.RootElement.EnumerateObject())
             {
-                if (table.entries.ContainsKey(creature.Name))
+                string name = NameOf(creature);
+                if (name == null)
                 {
-                    table.errors.Add($"{displayName}: creature '{creature.Name}': listed twice");
+                    table.AddError($"{displayName}: creature {BadName}: the name is not valid text");
                     continue;
                 }
-                var entry = table.ReadCreature(creature.Name, creature.Value, schema);
-                if (entry != null) table.entries[creature.Name] = entry;
+                if (table.entries.ContainsKey(name) || faulted.Contains(name))
+                {
+                    table.AddError($"{displayName}: creature '{name}': listed twice");
+                    continue;
+                }
+                CreatureTuning entry;
+                try
+                {
+                    entry = table.ReadCreature(name, creature.Value, schema);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Text the reader cannot turn into a string, somewhere the field reading did not expect it.
+                    table.AddError($"{displayName}: creature '{name}': holds text that is not valid (broken UTF-8 or a lone surrogate)");
+                    entry = null;
+                }
+                if (entry != null) table.entries[name] = entry;
+                else faulted.Add(name);
             }
+            foreach (var name in required ?? Array.Empty<string>())
+                if (!table.entries.ContainsKey(name) && !faulted.Contains(name))
+                    table.AddError($"{displayName}: creature '{name}': missing; the spawners and levels need it");
         }
-        foreach (var name in required ?? Array.Empty<string>())
-            if (!table.entries.ContainsKey(name) && !table.errors.Any(e => e.Contains($"creature '{name}'")))
-                table.errors.Add($"{displayName}: creature '{name}': missing; the spawners and levels need it");
+        if (table.faultCount > table.errors.Count)
+            table.errors.Add($"{displayName}: {table.faultCount - table.errors.Count} more faults, not listed");
         return table;
     }
 
@@ -176,11 +206,16 @@ public sealed class CreatureTable
         string where = $"{File}: creature '{name}'";
         if (e.ValueKind != JsonValueKind.Object)
         {
-            errors.Add($"{where}: must be an object of fields");
+            AddError($"{where}: must be an object of fields");
             return null;
         }
-        int before = errors.Count;
-        void Fault(string field, string message) => errors.Add($"{where}: field '{field}': {message}");
+        int before = faultCount;
+        void Fault(string field, string message) => AddError($"{where}: field '{field}': {message}");
+
+        // Looking a field up reads every name on the way: one that is not text must be caught first.
+        foreach (var p in e.EnumerateObject())
+            if (NameOf(p) == null) AddError($"{where}: field {BadName}: the name is not valid text");
+        if (faultCount > before) return null;
 
         string behaviour = Text(e, "behaviour", Fault);
         if (behaviour != null && !BehaviourNames.Contains(behaviour))
@@ -220,14 +255,15 @@ public sealed class CreatureTable
         }
         foreach (var p in e.EnumerateObject())
         {
-            if (TemplateKeys.Contains(p.Name) || rules.Any(r => r.Name == p.Name)) continue;
-            if (behaviour != null && schema.All.Any(r => r.Name == p.Name))
-                Fault(p.Name, $"does not apply to a {behaviour} (only to {schema.WhichHave(p.Name)})");
+            string field = p.Name;
+            if (TemplateKeys.Contains(field) || rules.Any(r => r.Name == field)) continue;
+            if (behaviour != null && schema.All.Any(r => r.Name == field))
+                Fault(field, $"does not apply to a {behaviour} (only to {schema.WhichHave(field)})");
             else
-                Fault(p.Name, "not a creature field (known: " + string.Join(", ", TemplateKeys.Concat(schema.All.Select(r => r.Name))) + ")");
+                Fault(field, "not a creature field (known: " + string.Join(", ", TemplateKeys.Concat(schema.All.Select(r => r.Name))) + ")");
         }
 
-        if (errors.Count > before) return null;
+        if (faultCount > before) return null;
         return new CreatureTuning { Name = name, Behaviour = behaviour, Model = model, Scale = scale, Fields = fields };
     }
 
@@ -259,12 +295,12 @@ public sealed class CreatureTable
                 return null;
             case Kind.Kind:
             {
-                if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
+                var kind = StringOf(v);
+                if (string.IsNullOrEmpty(kind))
                 {
                     fault($"must be the name of a creature kind, not {Show(v)}");
                     return null;
                 }
-                var kind = v.GetString();
                 if (!Enum.GetNames(rule.Field.FieldType).Contains(kind))
                 {
                     fault($"no creature kind named \"{kind}\"");
@@ -273,17 +309,17 @@ public sealed class CreatureTable
                 return kind;
             }
             case Kind.Text:
-                if (v.ValueKind == JsonValueKind.String) return v.GetString();
+                if (StringOf(v) is string text) return text;
                 fault($"must be a text, not {Show(v)}");
                 return null;
             default:
             {
-                if (v.ValueKind != JsonValueKind.String)
+                var clip = StringOf(v);
+                if (clip == null)
                 {
                     fault($"must be a sound clip name, not {Show(v)}");
                     return null;
                 }
-                var clip = v.GetString();
                 if (clip.Length == 0 && rule.AllowEmpty) return clip;
                 if (clip.Length == 0 || (checks.ClipExists != null && !checks.ClipExists(clip)))
                 {
@@ -309,14 +345,31 @@ public sealed class CreatureTable
             fault(field, "missing");
             return null;
         }
-        if (v.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(v.GetString())) return v.GetString();
+        if (StringOf(v) is { Length: > 0 } name) return name;
         fault(field, $"must be a name, not {Show(v)}");
         return null;
     }
 
+    /// <summary>A string value as text; null when it is no string or not valid text (broken UTF-8, a lone surrogate).</summary>
+    private static string StringOf(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>A name that is not valid text: the reader cannot hand over its bytes, so it is shown by what it is.</summary>
+    private const string BadName = "(a name of broken UTF-8 or a lone surrogate)";
+
     private static string Show(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => "\"" + v.GetString() + "\"",
+        JsonValueKind.String => StringOf(v) is string s ? "\"" + LogText.Value(s) + "\"" : "text that is not valid (broken UTF-8 or a lone surrogate)",
         JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

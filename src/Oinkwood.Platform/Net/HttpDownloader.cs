@@ -78,8 +78,11 @@ public sealed class HttpDownloader
         {
             try
             {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 var bytes = await Fetch(url, Limits.PictureTimeout, Limits.PictureMaxBytes);
-                d.Finish(PictureDecoder.Decode(bytes, Limits.PictureMaxSide), null);
+                // The decode shares the download's time: a picture that cannot be shown in time is no picture.
+                var left = Limits.PictureTimeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                d.Finish(PictureDecoder.Decode(bytes, Limits.PictureMaxSide, left > TimeSpan.Zero ? left : TimeSpan.Zero), null);
             }
             catch (Exception e) { d.Finish(null, Describe(e)); }
         });

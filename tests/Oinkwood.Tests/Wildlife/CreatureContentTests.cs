@@ -70,16 +70,20 @@ public class CreatureContentTests
     [InlineData("BotWolf", "damage", "-2", "must be at least 0, not -2")]
     [InlineData("BotFox", "runSpeed", "500", "must be at most 100, not 500")]
     [InlineData("BotEagle", "healthMax", "0", "must be above 0, not 0")]
+    [InlineData("BotDeer", "soundOnAttack", "\"\\uD800\"", "text that is not valid")]
+    [InlineData("BotBear", "npcType", "\"Bear\\uDC00\"", "text that is not valid")]
     public void A_damaged_entry_is_named_by_file_creature_and_field_and_costs_only_that_creature(
         string creature, string field, string json, string complaint)
     {
         using var h = Wild.Quiet();
         var root = JsonNode.Parse(ShippedTable, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
         var entry = root[creature]!.AsObject();
+        // The value goes in as written, so it may hold what no JSON writer would write (a lone surrogate).
+        const string Hole = "\"@@value@@\"";
         if (json == null) entry.Remove(field);
-        else entry[field] = JsonNode.Parse(json);
+        else entry[field] = JsonNode.Parse(Hole);
 
-        var table = CreatureTable.Parse(root.ToJsonString(), "content/data/creatures.json", CreatureTemplates.ChecksFor(h.Runtime));
+        var table = CreatureTable.Parse(root.ToJsonString().Replace(Hole, json), "content/data/creatures.json", CreatureTemplates.ChecksFor(h.Runtime));
         var error = Assert.Single(table.Errors);
         Assert.StartsWith($"content/data/creatures.json: creature '{creature}': field '{field}': ", error);
         Assert.Contains(complaint, error);
@@ -117,11 +121,31 @@ public class CreatureContentTests
     [InlineData("{ \"BotWolf\": 3 }", "creature 'BotWolf': must be an object of fields")]
     [InlineData("{}", "creature 'BotWolf': missing")]
     [InlineData("{ \"BotWolf\": { \"behaviour\": \"AnimalBot\", \"model\": \"Wolf\" } }", "no behaviour class named \"AnimalBot\" is registered")]
+    [InlineData("{ \"\\uD800\": 1 }", "the name is not valid text")]
+    [InlineData("{ \"BotWolf\": { \"\\uDFFF\\uD800x\": 1 } }", "creature 'BotWolf': field")]
     public void A_broken_table_is_reported_not_thrown(string json, string complaint)
     {
         var table = CreatureTable.Parse(json, "content/data/creatures.json", required: CreatureTemplates.RequiredNames);
         Assert.Contains(table.Errors, e => e.StartsWith("content/data/creatures.json: ") && e.Contains(complaint));
         Assert.False(table.IsValid);
+    }
+
+    [Fact]
+    public void A_file_of_thousands_of_empty_entries_is_answered_in_a_bounded_number_of_lines()
+    {
+        var json = new System.Text.StringBuilder("{");
+        for (int i = 0; json.Length < 64 * 1024; i++) json.Append($"\"c{i}\":{{}},");
+        json.Append("\"last\":{}}");
+        using var h = Wild.Quiet();
+        var checks = CreatureTemplates.ChecksFor(h.Runtime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var table = CreatureTable.Parse(json.ToString(), "content/data/creatures.json", checks, CreatureTemplates.RequiredNames);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(CreatureTable.MaxListedErrors + 1, table.Errors.Count);
+        Assert.Matches(@"^content/data/creatures\.json: \d+ more faults, not listed$", table.Errors[^1]);
+        Assert.True(allocated < 40 << 20, $"{allocated >> 20} MB allocated for a 64 KB file");
     }
 
     [Fact]
