@@ -31,11 +31,12 @@ internal static class PictureHeader
         bool header = false, image = false;
         while (true)
         {
-            if (data.Length - pos < 12) throw Cut("PNG", "before its end chunk");
+            if (data.Length - pos < 8) throw Cut("PNG", "before its end chunk");
             uint length = BinaryPrimitives.ReadUInt32BigEndian(data[pos..]);
             var type = data.Slice(pos + 4, 4);
-            if (length > (uint)(data.Length - pos - 12))
-                throw new InvalidDataException($"the PNG picture's chunk at byte {pos} claims {length} bytes; only {data.Length - pos - 12} follow");
+            long room = data.Length - pos - 12L; // after the length, the type and the checksum
+            if (length > room)
+                throw new InvalidDataException($"the PNG picture's chunk at byte {pos} claims {length} bytes; only {Math.Max(room, 0)} follow");
             var body = data.Slice(pos + 8, (int)length);
             if (!header)
             {
