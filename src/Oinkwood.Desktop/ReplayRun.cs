@@ -17,7 +17,9 @@ internal static class ReplayRun
     {
         try
         {
-            (Header, Frames) = ReplayFile.Read(options.Replay, LevelTable.LastMission);
+            var recording = ReplayFile.Read(options.Replay, LevelTable.LastMission);
+            (Header, Frames) = recording;
+            if (recording.CutShort != null) log.Warning(recording.CutShort);
             log.Info($"Replaying {options.Replay}: {Frames.Count} frames, seed {Header.Seed}");
             return true;
         }

@@ -17,6 +17,25 @@ public sealed class ReplayHeader
     public Dictionary<string, int> Settings = new(StringComparer.Ordinal);
 }
 
+/// <summary>
+/// A recording as read: how the game began and its frames. A recording that lost its end (the game
+/// was killed, the disk filled) holds the frames up to the last whole one, and
+/// <see cref="CutShort"/> says so.
+/// </summary>
+public sealed class ReplayRecording
+{
+    public ReplayHeader Header { get; init; }
+    public List<HostFrame> Frames { get; init; }
+    /// <summary>Where and how the recording was cut short, in one line; null for a whole recording.</summary>
+    public string CutShort { get; init; }
+
+    public void Deconstruct(out ReplayHeader header, out List<HostFrame> frames)
+    {
+        header = Header;
+        frames = Frames;
+    }
+}
+
 /// <summary>A replay file that cannot be played, with what is wrong with it in one line.</summary>
 public sealed class ReplayFormatException : Exception
 {
@@ -40,10 +59,18 @@ public sealed class ReplayFormatException : Exception
 ///   u8 n, n × (u8 phase: 0 down 1 move 2 up, u8 pointer, f32 x, f32 y)
 /// u8 'E', u32 frame count           the end mark; a file without it was cut short
 /// </code>
+/// A file without its end mark plays up to its last whole frame. The reader looks at what the path
+/// is before opening it and refuses anything but a regular file of at most <see cref="MaxFileBytes"/>.
 /// </summary>
 public static class ReplayFile
 {
     public const int Version = 1;
+
+    /// <summary>
+    /// The largest recording read: a frame takes about 23 bytes, so this holds some twelve hours of
+    /// play at 60 frames a second. Anything larger is not one of ours.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
     private static readonly byte[] Mark = "OINKRPL\n"u8.ToArray();
     private const byte FrameTag = (byte)'F', EndTag = (byte)'E';
     private const byte HasSize = 1, HasAxes = 2;
@@ -136,25 +163,48 @@ public static class ReplayFile
     }
 
     /// <summary>
-    /// Reads a whole replay; a bad or cut-short file is refused with a <see cref="ReplayFormatException"/>,
-    /// and so is one that opens a level past <paramref name="lastLevel"/>, the game's last.
+    /// Reads a whole replay. What the path is comes first, from a status call: a named pipe is never
+    /// opened (that would wait for a writer), nor a device (that never ends). A file that is not a
+    /// replay, or damaged, is refused with a <see cref="ReplayFormatException"/>, and so is one that
+    /// opens a level past <paramref name="lastLevel"/>, the game's last.
     /// </summary>
-    public static (ReplayHeader header, List<HostFrame> frames) Read(string path, int lastLevel = int.MaxValue)
+    public static ReplayRecording Read(string path, int lastLevel = int.MaxValue)
     {
+        string shown = LogText.Value(path, 400);
+        if (!PathCheck.Exists(path)) throw new ReplayFormatException($"There is no replay at {shown}.");
+        if (PathCheck.NotAFile(path) is string what)
+            throw new ReplayFormatException($"The replay {shown} is {what}, not a recording file.");
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > MaxFileBytes) throw TooLarge(shown, stream.Length);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayFormatException($"The replay {path} cannot be read: {LogText.Value(e.Message)}");
+            throw new ReplayFormatException($"The replay {shown} cannot be read: {LogText.Value(e.Message)}");
         }
-        return Read(bytes, path, lastLevel);
+        return Read(bytes, shown, lastLevel);
     }
 
-    public static (ReplayHeader header, List<HostFrame> frames) Read(byte[] bytes, string name, int lastLevel = int.MaxValue)
+    private static ReplayFormatException TooLarge(string name, long length) =>
+        new($"The replay {name} is {length / (1024 * 1024)} MB, more than the {MaxFileBytes / (1024 * 1024)} MB a recording may be (about twelve hours of play): it is not one of ours.");
+
+    public static ReplayRecording Read(byte[] bytes, string name, int lastLevel = int.MaxValue)
     {
+        if (bytes.Length > MaxFileBytes) throw TooLarge(name, bytes.Length);
         var r = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
         var frames = new List<HostFrame>();
+        ReplayHeader h = null;
         string Bad(string what) => $"The replay {name} is not a replay this game can play: {what}.";
+        ReplayRecording CutShortAt(string where) => new()
+        {
+            Header = h,
+            Frames = frames,
+            CutShort = $"The replay {name} was cut short {where}, without its end mark: it plays its {frames.Count} whole frames.",
+        };
         try
         {
             if (bytes.Length < Mark.Length || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
@@ -162,35 +212,36 @@ public static class ReplayFile
             r.ReadBytes(Mark.Length);
             int version = r.ReadUInt16();
             if (version != Version) throw new ReplayFormatException(Bad($"it is version {version}, this game plays version {Version}"));
-            var h = new ReplayHeader { Seed = r.ReadInt32() };
+            var header = new ReplayHeader { Seed = r.ReadInt32() };
             int level = r.ReadInt32();
             if (level < -1 || level > lastLevel) throw new ReplayFormatException(Bad($"level {level} does not exist"));
-            h.Level = level < 0 ? null : level;
+            header.Level = level < 0 ? null : level;
             byte flags = r.ReadByte();
-            h.Survival = (flags & 1) != 0;
-            h.Demo = (flags & 2) != 0;
-            h.AxisNames = ReadNames(r, Bad);
-            h.ButtonNames = ReadNames(r, Bad);
+            header.Survival = (flags & 1) != 0;
+            header.Demo = (flags & 2) != 0;
+            header.AxisNames = ReadNames(r, Bad);
+            header.ButtonNames = ReadNames(r, Bad);
             uint settings = r.ReadUInt32();
             if (settings > MaxSettings) throw new ReplayFormatException(Bad($"it claims {settings} settings"));
             for (int i = 0; i < settings; i++)
             {
                 string key = Encoding.UTF8.GetString(r.ReadBytes(r.ReadUInt16()));
-                if (!h.Settings.TryAdd(key, r.ReadInt32())) throw new ReplayFormatException(Bad($"the setting '{LogText.Value(key)}' appears twice"));
+                if (!header.Settings.TryAdd(key, r.ReadInt32())) throw new ReplayFormatException(Bad($"the setting '{LogText.Value(key)}' appears twice"));
             }
+
+            h = header;
 
             var size = new Vector2(1280, 720);
             while (true)
             {
-                if (r.BaseStream.Position >= bytes.Length)
-                    throw new ReplayFormatException($"The replay {name} ends after frame {frames.Count} without its end mark: the recording was cut short.");
+                if (r.BaseStream.Position >= bytes.Length) return CutShortAt($"after frame {frames.Count}");
                 byte tag = r.ReadByte();
                 if (tag == EndTag)
                 {
                     uint count = r.ReadUInt32();
                     if (count != frames.Count) throw new ReplayFormatException(Bad($"its end mark counts {count} frames, it holds {frames.Count}"));
                     if (r.BaseStream.Position != bytes.Length) throw new ReplayFormatException(Bad("there are bytes after its end mark"));
-                    return (h, frames);
+                    return new ReplayRecording { Header = h, Frames = frames };
                 }
                 if (tag != FrameTag) throw new ReplayFormatException(Bad($"frame {frames.Count + 1} does not begin with a frame mark"));
                 var f = new HostFrame(h.AxisNames.Length) { Delta = r.ReadSingle() };
@@ -222,7 +273,8 @@ public static class ReplayFile
         }
         catch (EndOfStreamException)
         {
-            throw new ReplayFormatException($"The replay {name} ends in the middle of frame {frames.Count + 1}: the recording was cut short.");
+            if (h == null) throw new ReplayFormatException(Bad("it ends inside its header, before the first frame"));
+            return CutShortAt($"in the middle of frame {frames.Count + 1}");
         }
     }
 

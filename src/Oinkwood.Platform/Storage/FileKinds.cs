@@ -129,3 +129,17 @@ internal static class FileKinds
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
 }
+
+/// <summary>What stands at a path the player named, found without opening it.</summary>
+public static class PathCheck
+{
+    /// <summary>Null when nothing is there or a regular file; otherwise what is there, in a few words ("a directory", "a named pipe", ...).</summary>
+    public static string NotAFile(string path)
+    {
+        var kind = FileKinds.Of(path);
+        return kind is FileKind.Missing or FileKind.Regular ? null : FileKinds.Describe(kind);
+    }
+
+    /// <summary>Whether anything (a file, a folder, a pipe, a device) stands at the path.</summary>
+    public static bool Exists(string path) => FileKinds.Of(path) != FileKind.Missing;
+}

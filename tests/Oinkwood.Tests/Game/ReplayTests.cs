@@ -194,14 +194,13 @@ public class ReplayTests
         return ms.ToArray();
     }
 
-    public enum Damage { Empty, NotAReplay, FutureVersion, CutInAFrame, NoEndMark, WrongCount, TrailingBytes, NaNFrameTime, UnknownPointerKind }
+    public enum Damage { Empty, NotAReplay, FutureVersion, CutInTheHeader, WrongCount, TrailingBytes, NaNFrameTime, UnknownPointerKind }
 
     [Theory]
     [InlineData(Damage.Empty, "replay mark")]
     [InlineData(Damage.NotAReplay, "replay mark")]
     [InlineData(Damage.FutureVersion, "version 9")]
-    [InlineData(Damage.CutInAFrame, "cut short")]
-    [InlineData(Damage.NoEndMark, "without its end mark")]
+    [InlineData(Damage.CutInTheHeader, "inside its header")]
     [InlineData(Damage.WrongCount, "counts 7 frames")]
     [InlineData(Damage.TrailingBytes, "after its end mark")]
     [InlineData(Damage.NaNFrameTime, "frame 1 lasts")]
@@ -217,8 +216,7 @@ public class ReplayTests
             Damage.Empty => Array.Empty<byte>(),
             Damage.NotAReplay => "{\"version\":1}"u8.ToArray(),
             Damage.FutureVersion => Patch(good, 8, 9, 0),
-            Damage.CutInAFrame => good[..(good.Length - 12)],
-            Damage.NoEndMark => good[..(good.Length - 5)],
+            Damage.CutInTheHeader => good[..(firstFrame - 3)],
             Damage.WrongCount => Patch(good, good.Length - 4, 7, 0, 0, 0),
             Damage.TrailingBytes => good.Concat(new byte[] { 0 }).ToArray(),
             Damage.NaNFrameTime => Patch(good, firstFrame + 1, BitConverter.GetBytes(float.NaN)),
@@ -247,5 +245,115 @@ public class ReplayTests
         var copy = (byte[])bytes.Clone();
         with.CopyTo(copy, at);
         return copy;
+    }
+
+    /// <summary>A small recording and where each of its frames ends in the file.</summary>
+    private static (byte[] bytes, List<long> frameEnds, List<HostFrame> frames) RecordingWithBoundaries(int frameCount)
+    {
+        var header = new ReplayHeader { Seed = 4, Level = 2, AxisNames = new[] { "Horizontal", "Vertical" }, ButtonNames = new[] { "Jump" } };
+        var ms = new MemoryStream();
+        var ends = new List<long>();
+        var written = new List<HostFrame>();
+        using (var w = new ReplayFile.Writer(ms, header))
+        {
+            ends.Add(ms.Length); // the header's end
+            for (int i = 0; i < frameCount; i++)
+            {
+                var f = new HostFrame(2) { Delta = 1f / (30 + i), ScreenSize = new Vector2(1280 - i, 720), Held = (uint)i };
+                f.Axes[0] = i * 0.1f;
+                for (int p = 0; p < i % 3; p++) f.Pointers.Add(new PointerEvent(PointerPhase.Move, p, new Vector2(i, p)));
+                w.Write(f);
+                written.Add(f);
+                ends.Add(ms.Length);
+            }
+        }
+        return (ms.ToArray(), ends, written);
+    }
+
+    [Fact]
+    public void A_recording_cut_at_any_byte_after_its_header_plays_up_to_its_last_whole_frame()
+    {
+        var (bytes, ends, written) = RecordingWithBoundaries(8);
+        for (int cut = (int)ends[0]; cut < bytes.Length; cut++)
+        {
+            var recording = ReplayFile.Read(bytes[..cut], "cut.oinkreplay");
+            int whole = ends.Count(e => e <= cut) - 1;
+            Assert.Equal(whole, recording.Frames.Count);
+            Assert.NotNull(recording.CutShort);
+            Assert.Contains("cut.oinkreplay", recording.CutShort);
+            Assert.Contains($"plays its {whole} whole frames", recording.CutShort);
+            Assert.DoesNotContain('\n', recording.CutShort);
+            for (int i = 0; i < whole; i++)
+            {
+                Assert.Equal(written[i].Delta, recording.Frames[i].Delta);
+                Assert.Equal(written[i].Held, recording.Frames[i].Held);
+                Assert.Equal(written[i].ScreenSize, recording.Frames[i].ScreenSize);
+                Assert.Equal(written[i].Pointers, recording.Frames[i].Pointers);
+            }
+        }
+        Assert.Null(ReplayFile.Read(bytes, "whole.oinkreplay").CutShort);
+    }
+
+    [Fact]
+    public void A_recording_made_before_cut_short_files_could_play_still_plays_whole()
+    {
+        var recording = ReplayFile.Read(Path.Combine(AppContext.BaseDirectory, "Platform", "Fixtures", "recording-v1.oinkreplay"));
+        Assert.Null(recording.CutShort);
+        Assert.Equal((7, 1), (recording.Header.Seed, recording.Header.Level));
+        Assert.Equal(new[] { "Horizontal", "Vertical" }, recording.Header.AxisNames);
+        Assert.Equal(40, recording.Header.Settings["XP"]);
+        Assert.Equal(30, recording.Frames.Count);
+        Assert.Equal(1u, recording.Frames[10].Tapped);
+        Assert.Single(recording.Frames[5].Pointers);
+    }
+
+    public enum NotARecording { NamedPipe, Device, Directory, Missing, TooLarge }
+
+    [Theory]
+    [InlineData(NotARecording.NamedPipe, "is a named pipe")]
+    [InlineData(NotARecording.Device, "is a device")]
+    [InlineData(NotARecording.Directory, "is a directory")]
+    [InlineData(NotARecording.Missing, "There is no replay at")]
+    [InlineData(NotARecording.TooLarge, "more than the 64 MB")]
+    public void What_is_not_a_recording_file_is_refused_before_anything_is_read(NotARecording what, string says)
+    {
+        if (OperatingSystem.IsWindows() && what is NotARecording.NamedPipe or NotARecording.Device) return;
+        string dir = Path.Combine(Path.GetTempPath(), "oinkwood-notreplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "game.oinkreplay");
+            switch (what)
+            {
+                case NotARecording.NamedPipe: Assert.True(SystemTool.Run("mkfifo", path), "mkfifo failed"); break;
+                case NotARecording.Device: path = "/dev/zero"; break;
+                case NotARecording.Directory: Directory.CreateDirectory(path); break;
+                case NotARecording.TooLarge:
+                    using (var f = File.Create(path)) f.SetLength(ReplayFile.MaxFileBytes + 1); // sparse: nothing is written
+                    break;
+            }
+            var read = Task.Run(() =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var e = Record.Exception(() => ReplayFile.Read(path));
+                return (e, GC.GetAllocatedBytesForCurrentThread() - before);
+            });
+            Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "the reader blocked: it opened what it should only have looked at");
+            var (error, allocated) = read.Result;
+            var refused = Assert.IsType<ReplayFormatException>(error);
+            Assert.Contains(says, refused.Message);
+            Assert.Contains(path, refused.Message);
+            Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+
+            // The program says the same in one line, and stops.
+            if (what is NotARecording.Device or NotARecording.NamedPipe)
+            {
+                var run = Oinkwood.Tests.Desktop.ProgramRun.Start("--replay", path, "--headless");
+                Assert.Equal(2, run.ExitCode);
+                Assert.Contains(says, run.Stdout + run.Stderr);
+                Assert.DoesNotContain("   at ", run.Stdout + run.Stderr);
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }
