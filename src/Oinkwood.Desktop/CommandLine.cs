@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Oinkwood.Platform;
 
 namespace Oinkwood.Desktop;
 
@@ -99,8 +100,13 @@ internal sealed class CommandLine
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z)
             && float.IsFinite(x) && float.IsFinite(z))
-            return new Vector2(x, z);
-        throw new FormatException($"--start-at wants two numbers X,Z, not '{v}'");
+        {
+            // Past the cliffs at the world's edge there is nothing to stand on, and nothing to see.
+            const float edge = Oinkwood.Content.Border.Inner;
+            if (Math.Abs(x) <= edge && Math.Abs(z) <= edge) return new Vector2(x, z);
+            throw new FormatException($"--start-at wants a point inside the world, X and Z each between {-edge} and {edge}, not '{LogText.Value(v, 60)}'");
+        }
+        throw new FormatException($"--start-at wants two numbers X,Z, not '{LogText.Value(v, 60)}'");
     }
 
     private static string Wrapped(IEnumerable<string> words, string indent, int width)
@@ -124,7 +130,7 @@ internal sealed class CommandLine
         var known = HostInput.ButtonNamesAll.ToHashSet(StringComparer.Ordinal);
         foreach (string name in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             if (!known.Contains(name))
-                throw new FormatException($"--press knows no control '{name}' (known: {string.Join(", ", known)})");
+                throw new FormatException($"--press knows no control '{LogText.Value(name, 40)}' (known: {string.Join(", ", known)})");
         return v;
     }
 

@@ -24,6 +24,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly HostInput input = new();
     private readonly List<UiDrawItem> uiItems = new();
     private ReplayFile.Writer recorder;
+    // Set when a recording asked for could not be made or kept: the run then ends with an error.
+    private bool recordingFailed;
     private List<HostFrame> replay;
     private int replayAt;
     private readonly FrameRate frameRate = new();
@@ -70,7 +72,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
             if (options.Difficulty is { } difficulty) store.SetInt(GameSettings.Difficulty, (int)difficulty);
             if (options.Demo || options.Bench) store.SetInt(StoreKeys.Tutor, 1); // the pilot plays; it does not read tutorials
-            if (recording) StartRecording(store, seed.Value);
+            if (recording && !StartRecording(store, seed.Value)) return Program.ExitFailed;
             GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
             if (options.Demo) PilotBoot.EnableDemo(runtime);
             if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
@@ -91,17 +93,25 @@ internal sealed class DesktopSession : IDisposable
 
         if (replay != null) return RunReplay();
         if (options.Bench) return Bench.RunRendered(this, options);
-        if (options.Frames.HasValue) return RunFixedFrames(options.Frames.Value, options.Screenshot);
+        if (options.Frames.HasValue) return Finish(RunFixedFrames(options.Frames.Value, options.Screenshot));
 
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !HostSignals.StopRequested)
         {
             frameRate.Apply(runtime.Store);
             RunFrame(Raylib.GetFrameTime());
         }
-        return Program.ExitOk;
+        return Finish(Program.ExitOk);
     }
 
-    private void StartRecording(SettingsStore store, int seed)
+    /// <summary>Closes the recording with its end mark; a recording that failed on the way fails the run.</summary>
+    private int Finish(int exitCode)
+    {
+        if (HostSignals.StopRequested) log.Info($"Stopped by {HostSignals.StoppedBy}.");
+        CloseRecording();
+        return exitCode == Program.ExitOk && recordingFailed ? Program.ExitFailed : exitCode;
+    }
+
+    private bool StartRecording(SettingsStore store, int seed)
     {
         var header = new ReplayHeader
         {
@@ -114,6 +124,7 @@ internal sealed class DesktopSession : IDisposable
             Settings = new Dictionary<string, int>(store.Snapshot(), StringComparer.Ordinal),
         };
         recorder = ReplayRun.StartRecording(options, header, log);
+        return recorder != null;
     }
 
     /// <summary>Plays the recording at its own pace, then says so and ends.</summary>
@@ -121,7 +132,7 @@ internal sealed class DesktopSession : IDisposable
     {
         while (replayAt < replay.Count)
         {
-            if (Raylib.WindowShouldClose() || runtime.QuitRequested) return Program.ExitOk;
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested || HostSignals.StopRequested) return Program.ExitOk;
             RunFrame(0);
         }
         log.Info($"Replay finished after {replay.Count} frames:\n{GameReplay.Summary(runtime, replay.Count).TrimEnd()}");
@@ -131,19 +142,28 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>What smoke tests and reviewers use: a fixed clock, so the same run draws the same picture.</summary>
     private int RunFixedFrames(int frames, string screenshot)
     {
+        if (screenshot != null && PathCheck.NotAFile(screenshot) is string what)
+        {
+            // A device would swallow or refuse the picture, a named pipe would wait for a reader.
+            log.Error($"Cannot save the screenshot to '{screenshot}': it is {what}, not a file.");
+            return Program.ExitFailed;
+        }
         for (int i = 0; i < frames; i++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || HostSignals.StopRequested) break;
             if (i == frames - 1 && screenshot != null) pendingScreenshot = screenshot;
             RunFrame(FixedStep);
         }
-        if (screenshot != null && !File.Exists(screenshot))
+        if (screenshot != null && !screenshotSaved)
         {
-            log.Error($"The screenshot '{screenshot}' was not written");
+            if (pendingScreenshot != null || !File.Exists(screenshot)) log.Error($"The screenshot '{screenshot}' was not written.");
             return Program.ExitFailed;
         }
         return Program.ExitOk;
     }
+
+    // Whether the last screenshot asked for reached its file whole.
+    private bool screenshotSaved;
 
     /// <summary>One frame: devices in, game step, picture out.</summary>
     public void RunFrame(float delta) => RunFrame(delta, draw: true);
@@ -222,6 +242,7 @@ internal sealed class DesktopSession : IDisposable
         catch (IOException e)
         {
             log.Error($"Recording stopped: {LogText.Value(e.Message)}; the game goes on.");
+            recordingFailed = true;
             CloseRecording();
         }
     }
@@ -231,7 +252,11 @@ internal sealed class DesktopSession : IDisposable
         var r = recorder;
         recorder = null;
         try { r?.Dispose(); }
-        catch (IOException e) { log.Error($"The recording could not be finished: {LogText.Value(e.Message)}"); }
+        catch (IOException e)
+        {
+            log.Error($"The recording could not be finished: {LogText.Value(e.Message)}");
+            recordingFailed = true;
+        }
     }
 
     public GameRuntime Runtime => runtime;
@@ -276,6 +301,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Saves what has been drawn this frame, before it is shown.</summary>
     private void SaveScreen(string path)
     {
+        screenshotSaved = false;
         try
         {
             string dir = Path.GetDirectoryName(path);
@@ -284,12 +310,15 @@ internal sealed class DesktopSession : IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
+            // The native writer may report success on a short write: a picture file is never empty.
+            ok = ok && new FileInfo(path) is { Exists: true, Length: > 0 };
             if (ok) log.Info($"Screenshot saved: {path}");
-            else log.Error($"Screenshot could not be saved to '{path}'");
+            else log.Error($"Screenshot could not be saved to '{path}'.");
+            screenshotSaved = ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Screenshot could not be saved to '{path}': {e.Message}");
+            log.Error($"Screenshot could not be saved to '{path}': {LogText.Value(e.Message)}");
         }
     }
 

@@ -34,8 +34,14 @@ internal static class ReplayRun
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var runtime = GameReplay.Start(Header, log, new SilentAudioBackend(), content);
-        foreach (var frame in Frames) GameReplay.Step(runtime, Header, frame);
-        Console.Out.Write(GameReplay.Summary(runtime, Frames.Count));
+        int played = 0;
+        foreach (var frame in Frames)
+        {
+            if (HostSignals.StopRequested) break;
+            GameReplay.Step(runtime, Header, frame);
+            played++;
+        }
+        Console.Out.Write(GameReplay.Summary(runtime, played));
         runtime.Shutdown();
         return Program.ExitOk;
     }
@@ -43,6 +49,12 @@ internal static class ReplayRun
     /// <summary>Opens a recording of the game about to start; null (with one line) when the file cannot be made.</summary>
     public static ReplayFile.Writer StartRecording(CommandLine options, ReplayHeader header, Log log)
     {
+        // Opening a named pipe for writing waits for a reader, and a device swallows or refuses it all.
+        if (PathCheck.NotAFile(options.Record) is string what)
+        {
+            log.Error($"Cannot record into {options.Record}: it is {what}, not a file.");
+            return null;
+        }
         try
         {
             string dir = Path.GetDirectoryName(options.Record);
@@ -53,7 +65,7 @@ internal static class ReplayRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Cannot record into {options.Record}: {LogText.Value(e.Message)}; playing without recording.");
+            log.Error($"Cannot record into {options.Record}: {LogText.Value(e.Message)}.");
             return null;
         }
     }

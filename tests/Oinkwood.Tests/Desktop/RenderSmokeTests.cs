@@ -135,6 +135,113 @@ public class RenderSmokeTests
         Assert.Contains(args[0], run.Output);
     }
 
+    [Theory]
+    [InlineData("--press", "Nonsense", "(known: Jump, Run, Action")]
+    [InlineData("--press", "Stats,Fly", "control 'Fly'")]
+    [InlineData("--start-at", "-1e30,1e30", "between -197 and 197")]
+    [InlineData("--start-at", "198,0", "between -197 and 197")]
+    public void A_control_or_a_place_that_does_not_exist_is_refused_with_what_does(string option, string value, string says)
+    {
+        var run = RunGame(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, option, value);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(says, run.Output);
+    }
+
+    [Fact]
+    public void A_press_name_of_five_thousand_characters_is_refused_in_a_short_line()
+    {
+        var run = RunGame(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--press", new string('x', 5000));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--press knows no control", run.Output);
+        Assert.True(run.Output.Length < 1000, $"{run.Output.Length} characters of output");
+    }
+
+    public enum Unwritable { Screenshot, Recording, RecordingIntoAPipe }
+
+    [Theory]
+    [InlineData(Unwritable.Screenshot, "Cannot save the screenshot to '/dev/full': it is a device")]
+    [InlineData(Unwritable.Recording, "Cannot record into /dev/full: it is a device")]
+    [InlineData(Unwritable.RecordingIntoAPipe, "it is a named pipe")]
+    public void A_screenshot_or_recording_that_cannot_be_written_fails_the_run_with_its_reason(Unwritable what, string says)
+    {
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            output.WriteLine("Skipped: Xvfb is not on PATH, so there is no screen to draw on.");
+            return;
+        }
+        string dir = TempDir();
+        try
+        {
+            string pipe = Path.Combine(dir, "pipe.oinkreplay");
+            if (what == Unwritable.RecordingIntoAPipe) Assert.True(SystemTool.Run("mkfifo", pipe), "mkfifo failed");
+            using var screen = VirtualScreen.Start(xvfb);
+            var args = what switch
+            {
+                Unwritable.Screenshot => new[] { "--frames", "5", "--screenshot", "/dev/full" },
+                Unwritable.Recording => new[] { "--frames", "5", "--record", "/dev/full" },
+                _ => new[] { "--frames", "5", "--record", pipe },
+            };
+            var run = RunGame(new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args.Concat(new[] { "--data-dir", dir, "--level", "1" }).ToArray());
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains(says, run.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Sigterm_while_recording_ends_the_game_with_a_recording_that_plays_whole()
+    {
+        string xvfb = FindOnPath("Xvfb");
+        if (xvfb == null || OperatingSystem.IsWindows())
+        {
+            output.WriteLine("Skipped: Xvfb is not on PATH, so there is no screen to draw on.");
+            return;
+        }
+        string dir = TempDir();
+        try
+        {
+            using var screen = VirtualScreen.Start(xvfb);
+            string recording = Path.Combine(dir, "game.oinkreplay");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { ProgramRun.DesktopDll(), "--data-dir", dir, "--level", "1", "--record", recording }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = screen.Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            var said = new System.Text.StringBuilder();
+            using var p = new Process { StartInfo = psi };
+            p.OutputDataReceived += (_, e) => { lock (said) said.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { lock (said) said.AppendLine(e.Data); };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            string Said() { lock (said) return said.ToString(); }
+            // Playing: the recording has its header and the game has had time for some frames.
+            var deadline = DateTime.UtcNow + RunTimeout;
+            while (DateTime.UtcNow < deadline && !p.HasExited && !Said().Contains("Recording into")) Thread.Sleep(100);
+            Thread.Sleep(2000);
+            Assert.False(p.HasExited, $"the game ended by itself: {Said()}");
+            Kill(p.Id, 15);
+            if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not end on SIGTERM");
+            }
+            p.WaitForExit(); // the last lines of output
+            string text = Said();
+            output.WriteLine(text);
+            Assert.Equal(0, p.ExitCode);
+            Assert.Contains("Stopped by SIGTERM", text);
+
+            var played = ReplayFile.Read(recording);
+            Assert.Null(played.CutShort);
+            Assert.NotEmpty(played.Frames);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     // ---- running the program ----
 
     private sealed record Run(int ExitCode, string Stdout, string Stderr)
