@@ -71,7 +71,8 @@ public sealed partial class AdsSettings
         if (File.Exists(path))
         {
             try { s.ReadJson(File.ReadAllText(path)); }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException
+                                       or KeyNotFoundException or ArgumentException)
             {
                 log.Warning($"Advertisements off: {path} could not be read ({LogText.Value(e.Message)})");
                 s = new AdsSettings();

@@ -100,7 +100,8 @@ public sealed class AtlasLibrary
         if (cache.TryGetValue(name, out var found)) return found;
         T value = null;
         try { value = load(name); }
-        catch (Exception e) when (e is IOException or JsonException or ContentException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or ContentException or KeyNotFoundException or InvalidOperationException
+                                   or FormatException or UnauthorizedAccessException)
         {
             log.Error($"Sprite {what} '{name}' could not be loaded from {folder}: {e.Message}");
         }

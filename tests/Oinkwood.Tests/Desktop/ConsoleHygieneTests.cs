@@ -76,7 +76,7 @@ public sealed class ConsoleHygieneTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_plays_headless_from_the_command_line_and_a_cut_short_one_is_refused()
+    public void A_replay_plays_headless_from_the_command_line_and_a_cut_short_one_plays_its_whole_frames()
     {
         string file = Path.Combine(dir, "bug.oinkreplay");
         var header = new ReplayHeader
@@ -100,11 +100,14 @@ public sealed class ConsoleHygieneTests : IDisposable
         Assert.Contains("replay_frames=120", lines);
         Assert.False(File.Exists(Path.Combine(dir, SettingsStore.FileName)), "a replay wrote the player's settings");
 
+        // The end mark and a frame and a half gone, as when the game was killed while recording.
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..^40]);
         var cut = ProgramRun.Start("--replay", file, "--headless", "--data-dir", dir);
-        Assert.Equal(2, cut.ExitCode);
-        Assert.Equal("", cut.Stdout);
-        Assert.Contains("cut short", cut.Stderr);
+        output.WriteLine(cut.ToString());
+        Assert.Equal(0, cut.ExitCode);
+        Assert.Contains("replay_frames=118", cut.Stdout.Split('\n'));
+        Assert.Contains("cut short in the middle of frame 119", cut.Stderr);
+        Assert.Single(cut.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cut short"));
     }
 
     [Fact]
