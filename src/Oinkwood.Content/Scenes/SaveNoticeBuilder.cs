@@ -42,7 +42,10 @@ internal static class SettingsNoticeBuilder
             UiKit.ButtonGreen, null, fontSize: 26);
         var afresh = UiKit.Button(box.GameObject, "StartAfresh", "Start afresh", AnchorPreset.BottomCenter, new Vector2(110, 18),
             new Vector2(190, 50), UiKit.ButtonOrange, null, fontSize: 26);
-        canvas.AddComponent("SettingsNotice").Set("panel", box.GameObject).Set("label", label)
-            .Set("okButton", ok).Set("afreshButton", afresh);
+        var notice = canvas.AddComponent<Oinkwood.Game.SettingsNotice>();
+        notice.panel = box.GameObject;
+        notice.label = label;
+        notice.okButton = ok;
+        notice.afreshButton = afresh;
     }
 }

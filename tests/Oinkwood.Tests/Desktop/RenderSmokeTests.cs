@@ -204,7 +204,7 @@ public class RenderSmokeTests
             using var screen = VirtualScreen.Start(xvfb);
             string recording = Path.Combine(dir, "game.oinkreplay");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { ProgramRun.DesktopDll(), "--data-dir", dir, "--level", "1", "--record", recording }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { ProgramRun.DesktopDll(), "--data-dir", dir, "--level", "1", "--record", recording, "--verbose" }) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = screen.Display;
             psi.Environment.Remove("WAYLAND_DISPLAY");
             var said = new System.Text.StringBuilder();
