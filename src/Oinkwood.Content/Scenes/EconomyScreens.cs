@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -11,7 +12,9 @@ internal sealed class EconomyScreens
 {
     public Button Avatar, ShopButton;
     public Panels.Window Shop, Skins, Profile;
-    public Component ShopPanel, SkinsPanel, ProfilePanel;
+    public UpgradeBox ShopPanel;
+    public GamePanel ShopWindow, SkinsPanel, ProfileWindowPanel;
+    public ProfileWindow ProfilePanel;
     public GameObject ProfileVitals, ProfileMission, ProfileHerd;
     public BoxMaterial PigMaterial;
 
@@ -19,7 +22,7 @@ internal sealed class EconomyScreens
     private static readonly Color[] StatColors =
         { Color.Hex("#e2453c"), Color.Hex("#f2c230"), Color.Hex("#e9893a"), Color.Hex("#3d9be9") };
 
-    public static EconomyScreens Build(Scene scene, Hud hud, GameObject manager, BoxModel pigModel)
+    public static EconomyScreens Build(Scene scene, Hud hud, GameObject manager, GameManager gm, BoxModel pigModel)
     {
         var e = new EconomyScreens();
         e.PigMaterial = new BoxMaterial("PigSkin");
@@ -36,17 +39,15 @@ internal sealed class EconomyScreens
             Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 22);
 
         BuildShop(e, hud.Canvas);
-        BuildSkins(e, hud.Canvas, manager);
+        BuildSkins(e, hud.Canvas, manager, gm);
         BuildProfile(e, hud.Canvas);
 
         // The HUD's money label follows the money too.
-        hud.Currency.GameObject.AddComponent("moneyview").Set("text", hud.Currency);
+        MoneyView(hud.Currency);
 
-        var shopWindow = e.Shop.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
-        e.ShopButton.OnClick.AddListener(MethodCall.Bind(shopWindow, "Open"));
-        e.ShopButton.OnClick.AddListener(MethodCall.Bind(e.ShopPanel, "Show"));
-        var profileWindow = e.Profile.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
-        e.Avatar.OnClick.AddListener(MethodCall.Bind(profileWindow, "Open"));
+        e.ShopButton.OnClick.AddListener(e.ShopWindow.Open);
+        e.ShopButton.OnClick.AddListener(e.ShopPanel.Show);
+        e.Avatar.OnClick.AddListener(e.ProfileWindowPanel.Open);
         return e;
     }
 
@@ -66,13 +67,22 @@ internal sealed class EconomyScreens
             Of(hud.ActionButton), Of(hud.JumpButton), Of(hud.RunButton), Of(hud.KickButton), Of(hud.SwipeButton),
             Of(hud.BackButton), Of(hud.HealButton),
         };
-        hud.ScreenGame.AddComponent("HudLayout")
-            .Set("mission", Named("Mission")).Set("avatar", Of(e.Avatar)).Set("joystickArea", hud.JoystickArea)
-            .Set("topRight", topRight.Where(r => r != null).ToArray())
-            .Set("topLeft", topLeft.Where(r => r != null).ToArray())
-            .Set("bottomRight", bottomRight.Where(r => r != null).ToArray());
-        Named("Mission")?.GameObject.AddComponent("MissionCardFlow").Set("card", Named("Mission"))
-            .Set("headline", hud.MissionHeadline).Set("briefing", hud.MissionBriefing).Set("info", hud.MissionInfo);
+        var layout = hud.ScreenGame.AddComponent<HudLayout>();
+        layout.mission = Named("Mission");
+        layout.avatar = Of(e.Avatar);
+        layout.joystickArea = hud.JoystickArea.Require<RectTransform>();
+        layout.topRight = topRight.Where(r => r != null).ToArray();
+        layout.topLeft = topLeft.Where(r => r != null).ToArray();
+        layout.bottomRight = bottomRight.Where(r => r != null).ToArray();
+        var missionCard = Named("Mission");
+        if (missionCard != null)
+        {
+            var flow = missionCard.GameObject.AddComponent<MissionCardFlow>();
+            flow.card = missionCard;
+            flow.headline = hud.MissionHeadline;
+            flow.briefing = hud.MissionBriefing;
+            flow.info = hud.MissionInfo;
+        }
     }
 
     /// <summary>A pig's face in the skin's colours on its button, with the skin's marking.</summary>
@@ -120,22 +130,27 @@ internal sealed class EconomyScreens
         foreach (var img in face.GameObject.GetComponentsInChildren<Image>(true)) img.RaycastTarget = false;
     }
 
-    private static Component Panel(Panels.Window w)
+    private static GamePanel Panel(Panels.Window w)
     {
-        var panel = w.Root.AddComponent("GamePanel").Set("panel", w.Root);
-        w.Close.OnClick.AddListener(MethodCall.Bind(panel, "Close"));
+        var panel = w.Root.AddComponent<GamePanel>();
+        panel.panel = w.Root;
+        w.Close.OnClick.AddListener(panel.Close);
         return panel;
     }
+
+    /// <summary>A money label that follows the player's money.</summary>
+    private static void MoneyView(Text label) => label.GameObject.AddComponent<moneyview>().text = label;
 
     private static void BuildShop(EconomyScreens e, GameObject canvas)
     {
         var w = e.Shop = Panels.Build(canvas, "ShopPanel", "Upgrades", new Vector2(660, 600), Color.Hex("#3f9b3f"));
-        Panel(w);
-        w.Root.AddComponent("UpgradeManager");
+        e.ShopWindow = Panel(w);
+        w.Root.AddComponent<UpgradeManager>();
         var gold = Panels.Money(w.Card, "Gold", AnchorPreset.TopLeft, new Vector2(28, -74));
-        gold.GameObject.AddComponent("moneyview").Set("text", gold);
+        MoneyView(gold);
 
-        var rows = new Component[4];
+        var rows = new UpgradeItem[4];
+        var buyButtons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
             float y = -134 - i * 78;
@@ -147,7 +162,11 @@ internal sealed class EconomyScreens
             var price = Panels.Money(row.GameObject, "Price", AnchorPreset.MiddleLeft, new Vector2(376, 0), 32);
             var buy = UiKit.Button(row.GameObject, "BuyButton", "Buy", AnchorPreset.MiddleRight, new Vector2(-10, 0), new Vector2(104, 50),
                 UiKit.ButtonGreen, null, fontSize: 26);
-            rows[i] = row.GameObject.AddComponent("UpgradeItem").Set("slider", slider).Set("price_label", price).Set("button", buy.GameObject);
+            rows[i] = row.GameObject.AddComponent<UpgradeItem>();
+            rows[i].slider = slider;
+            rows[i].price_label = price;
+            rows[i].button = buy.GameObject;
+            buyButtons[i] = buy;
         }
 
         // The extra row opens with the player level; it has no purchase of its own.
@@ -166,31 +185,42 @@ internal sealed class EconomyScreens
         var skins = UiKit.Button(w.Card, "SkinsButton", "Skins", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
             UiKit.ButtonBlue, null, hotkey: "Shop", fontSize: 30);
 
-        e.ShopPanel = w.Root.AddComponent("UpgradeBox")
-            .Set("health", rows[0]).Set("energy", rows[1]).Set("hunger", rows[2]).Set("o2", rows[3])
-            .Set("gold", gold).Set("crit", crit).Set("imageLock", padlock).Set("critEnabled", on).Set("critDisabled", off);
+        var box = e.ShopPanel = w.Root.AddComponent<UpgradeBox>();
+        box.health = rows[0];
+        box.energy = rows[1];
+        box.hunger = rows[2];
+        box.o2 = rows[3];
+        box.gold = gold;
+        box.crit = crit;
+        box.imageLock = padlock;
+        box.critEnabled = on;
+        box.critDisabled = off;
         for (int i = 0; i < 4; i++)
-            rows[i].GameObject.Transform.Find("BuyButton").GameObject.GetComponent<Button>().OnClick
-                .AddListener(MethodCall.Bind(e.ShopPanel, "IncreaseType", i));
+        {
+            int type = i;
+            buyButtons[i].OnClick.AddListener(() => box.IncreaseType(type));
+        }
         e.shopToSkins = skins;
     }
 
     private Button shopToSkins;
 
-    private static void BuildSkins(EconomyScreens e, GameObject canvas, GameObject manager)
+    private static void BuildSkins(EconomyScreens e, GameObject canvas, GameObject manager, GameManager gm)
     {
         var w = e.Skins = Panels.Build(canvas, "SkinsPanel", "Skins", new Vector2(740, 440), Color.Hex("#c77d00"));
         var skinsWindow = Panel(w);
         var money = Panels.Money(w.Card, "Money", AnchorPreset.TopLeft, new Vector2(28, -74));
-        money.GameObject.AddComponent("moneyview").Set("text", money);
+        MoneyView(money);
         UiKit.Label(w.Card, "Hint", "Buy a skin once, then wear it whenever you like.", AnchorPreset.TopStretch, new Vector2(0, -118),
             new Vector2(-60, 30), 20, UiKit.Ink);
 
         var skins = PigSkins.All;
-        var sprites = skins.Select(s => (object)s.Picture).ToArray();
-        var textures = skins.Select(s => (object)s.Texture).ToArray();
-        var prices = skins.Select(s => (object)s.Price).ToArray();
-        var gm = manager.GetComponent(manager.Runtime.Components.Resolve("GameManager"));
+        var sprites = skins.Select(s => s.Picture).ToArray();
+        var textures = skins.Select(s => s.Texture).ToArray();
+        var prices = skins.Select(s => s.Price).ToArray();
+        // One owned-flags array for the whole panel: the pig's own pink is owned from the start.
+        var owned = new bool[skins.Count];
+        owned[0] = true;
         float step = 136, left = -(skins.Count - 1) * step / 2;
         for (int i = 0; i < skins.Count; i++)
         {
@@ -200,36 +230,40 @@ internal sealed class EconomyScreens
             var price = Panels.Money(slot, "Price", AnchorPreset.TopCenter, new Vector2(0, -150), 30, width: 120);
             SkinFace(b.GameObject, skins[i]);
             // Every button holds the same arrays, so each knows what the others bought.
-            var buy = b.GameObject.AddComponent("viewBuy")
-                .Set("spArray", sprites).Set("textureArray", textures).Set("horseView", e.PigMaterial).Set("textureCount", prices)
-                .Set("id", i).Set("gameManager", gm);
-            b.OnClick.AddListener(MethodCall.Bind(buy, "buyTexture"));
-            slot.AddComponent("SkinPriceTag").Set("skin", buy).Set("label", price);
+            var buy = b.GameObject.AddComponent<viewBuy>();
+            buy.spArray = sprites;
+            buy.textureArray = textures;
+            buy.horseView = e.PigMaterial;
+            buy.textureCount = prices;
+            buy.id = i;
+            buy.gameManager = gm;
+            buy.bought = owned;
+            b.OnClick.AddListener(buy.buyTexture);
+            var tag = slot.AddComponent<SkinPriceTag>();
+            tag.skin = buy;
+            tag.label = price;
         }
-        // One owned-flags array for the whole panel: the pig's own pink is owned from the start.
-        var owned = new bool[skins.Count];
-        owned[0] = true;
-        foreach (var v in w.Card.GetComponentsInChildren<Component>(true).Where(c => c.GetType().Name == "viewBuy"))
-            v.Set("bought", owned);
 
         var back = UiKit.Button(w.Card, "UpgradesButton", "Upgrades", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(220, 60),
             UiKit.ButtonGreen, null, hotkey: "Shop", fontSize: 28);
         e.SkinsPanel = skinsWindow;
-        manager.AddComponent("SkinWardrobe").Set("material", e.PigMaterial).Set("textures", textures).Set("ownedByDefault", owned);
+        var wardrobe = manager.AddComponent<SkinWardrobe>();
+        wardrobe.material = e.PigMaterial;
+        wardrobe.textures = textures;
+        wardrobe.ownedByDefault = owned;
 
         // Shop and skins lead to each other in place.
-        var shopWindow = e.Shop.Root.GetComponent(manager.Runtime.Components.Resolve("GamePanel"));
-        e.shopToSkins.OnClick.AddListener(MethodCall.Bind(shopWindow, "Close"));
-        e.shopToSkins.OnClick.AddListener(MethodCall.Bind(skinsWindow, "Open"));
-        back.OnClick.AddListener(MethodCall.Bind(skinsWindow, "Close"));
-        back.OnClick.AddListener(MethodCall.Bind(shopWindow, "Open"));
-        back.OnClick.AddListener(MethodCall.Bind(e.ShopPanel, "Show"));
+        e.shopToSkins.OnClick.AddListener(e.ShopWindow.Close);
+        e.shopToSkins.OnClick.AddListener(skinsWindow.Open);
+        back.OnClick.AddListener(skinsWindow.Close);
+        back.OnClick.AddListener(e.ShopWindow.Open);
+        back.OnClick.AddListener(e.ShopPanel.Show);
     }
 
     private static void BuildProfile(EconomyScreens e, GameObject canvas)
     {
         var w = e.Profile = Panels.Build(canvas, "ProfileWindow", "Your pig", new Vector2(660, 560), Color.Hex("#7b4fc9"));
-        Panel(w);
+        e.ProfileWindowPanel = Panel(w);
         var card = w.Card;
         var level = UiKit.Label(card, "Level", "Level 1", AnchorPreset.TopLeft, new Vector2(28, -74), new Vector2(200, 36), 28, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
@@ -265,9 +299,14 @@ internal sealed class EconomyScreens
         var herd = UiKit.Label(herdBox.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-24, -8), 20, UiKit.Ink);
         var upgrades = UiKit.Label(card, "Upgrades", "", AnchorPreset.TopStretch, new Vector2(0, -458), new Vector2(-56, 30), 19, UiKit.Ink);
         var money = Panels.Money(card, "Money", AnchorPreset.BottomLeft, new Vector2(28, 22), 36);
-        money.GameObject.AddComponent("moneyview").Set("text", money);
-        e.ProfilePanel = w.Root.AddComponent("ProfileWindow")
-            .Set("level", level).Set("experience", xp).Set("experienceBar", xpBar).Set("vitals", values)
-            .Set("mission", mission).Set("herd", herd).Set("upgrades", upgrades);
+        MoneyView(money);
+        var profile = e.ProfilePanel = w.Root.AddComponent<ProfileWindow>();
+        profile.level = level;
+        profile.experience = xp;
+        profile.experienceBar = xpBar;
+        profile.vitals = values;
+        profile.mission = mission;
+        profile.herd = herd;
+        profile.upgrades = upgrades;
     }
 }

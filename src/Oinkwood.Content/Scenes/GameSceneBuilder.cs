@@ -1,5 +1,6 @@
 using System.Numerics;
 using Oinkwood.Game;
+using Oinkwood.Game.MobileInput;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -7,7 +8,6 @@ namespace Oinkwood.Content;
 /// <summary>
 /// The game scene "CubeScene_1": the world, the pig's body, the level controller with the pig's
 /// controller, the mission zone with its arrow, the HUD and screens, the sound pool and the camera.
-/// Behaviours are attached by class name and configured field by field, as level data does.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -21,62 +21,90 @@ public static class GameSceneBuilder
         var hud = Hud.Build(scene);
         SaveNoticeBuilder.Build(hud.Canvas);
         SettingsNoticeBuilder.Build(scene);
-        WarnWhenLow(hud.Health, hud.HealthLow);
-        WarnWhenLow(hud.Food, hud.FoodLow);
-        WarnWhenLow(hud.Water, hud.WaterLow);
+        hud.HealthWarning = WarnWhenLow(hud.Health, hud.HealthLow);
+        hud.FoodWarning = WarnWhenLow(hud.Food, hud.FoodLow);
+        hud.WaterWarning = WarnWhenLow(hud.Water, hud.WaterLow);
         var pig = BuildPig(scene, world.StartPos.Position);
         HudNavigation.Build(hud.ScreenGame, pig.Body);
 
         var sounds = scene.CreateObject("Sounder");
-        sounds.AddComponent("Sounder").Set("SourcesCount", 5);
+        sounds.AddComponent<Sounder>().SourcesCount = 5;
 
         var zone = BuildZone(scene, world, pig);
 
         var manager = scene.CreateObject("GameManager");
-        var gm = manager.AddComponent("GameManager")
-            .Set("screenGame", hud.ScreenGame).Set("screenPause", hud.ScreenPause)
-            .Set("screenWin", hud.ScreenWin).Set("screenLose", hud.ScreenLose)
-            .Set("win_gold", hud.WinGold).Set("PL", pig.Body).Set("playerHead", pig.Head)
-            .Set("CurrencyText", hud.Currency).Set("xpBar", hud.XpBar);
-        var pc = manager.AddComponent("PlayerController")
-            .Set("player", pig.Body).Set("trForward", pig.Front).Set("trJump", pig.JumpPoint)
-            .Set("barHealth", hud.Health).Set("barEnergy", hud.Energy).Set("barFood", hud.Food).Set("barWater", hud.Water)
-            .Set("FadeDeath", hud.FadeDeath).Set("counterLEVEL", hud.Level)
-            .Set("stPos", world.StartPos).Set("level7StartPos", world.Level7StartPos).Set("level10StartPos", world.Level10StartPos)
-            .Set("task_aux", zone).Set("TEXTMISS", hud.MissionBriefing).Set("TEXTMISS2", hud.MissionHeadline)
-            .Set("TEXTINFO", hud.MissionInfo).Set("playerBottom", pig.Bottom).Set("animator", pig.Body)
-            .Set("PTC", pig.FrontVolume).Set("PTCBack", pig.BackVolume).Set("move", pig.Body)
-            .Set("btnFood", hud.ActionButton).Set("poopTile", "PoopTile")
-            .Set("runSpeed", 4f).Set("turnSpeed", 1.6f).Set("jumpSpeed", 3.2f).Set("attackSpeed", 6f).Set("Damage", 10)
-            .Set("strAttackSound", "pig_attack").Set("strEatSound", "pig_eat").Set("strDeathSound", "pig_death")
-            .Set("inHp", hud.Health.Transform.Parent).Set("inFd", hud.Food.Transform.Parent).Set("inWt", hud.Water.Transform.Parent);
-        pig.GroundCheck.AddComponent("airChecker");
+        var gm = manager.AddComponent<GameManager>();
+        gm.screenGame = hud.ScreenGame;
+        gm.screenPause = hud.ScreenPause;
+        gm.screenWin = hud.ScreenWin;
+        gm.screenLose = hud.ScreenLose;
+        gm.win_gold = hud.WinGold;
+        gm.PL = pig.Body;
+        gm.playerHead = pig.Head;
+        gm.CurrencyText = hud.Currency;
+        gm.xpBar = hud.XpBar;
+        var pc = manager.AddComponent<PlayerController>();
+        pc.player = pig.Body;
+        pc.trForward = pig.Front;
+        pc.trJump = pig.JumpPoint;
+        pc.barHealth = hud.Health;
+        pc.barEnergy = hud.Energy;
+        pc.barFood = hud.Food;
+        pc.barWater = hud.Water;
+        pc.FadeDeath = hud.FadeDeath;
+        pc.counterLEVEL = hud.Level;
+        pc.stPos = world.StartPos;
+        pc.level7StartPos = world.Level7StartPos;
+        pc.level10StartPos = world.Level10StartPos;
+        pc.task_aux = zone;
+        pc.TEXTMISS = hud.MissionBriefing;
+        pc.TEXTMISS2 = hud.MissionHeadline;
+        pc.TEXTINFO = hud.MissionInfo;
+        pc.playerBottom = pig.Bottom.GameObject;
+        pc.animator = pig.Animator;
+        pc.PTC = pig.FrontSense;
+        pc.PTCBack = pig.BackSense;
+        pc.move = pig.Steps;
+        pc.btnFood = hud.ActionButton.GameObject;
+        pc.poopTile = scene.Runtime.Templates.Require("PoopTile");
+        pc.runSpeed = 4f;
+        pc.turnSpeed = 1.6f;
+        pc.jumpSpeed = 3.2f;
+        pc.attackSpeed = 6f;
+        pc.Damage = 10;
+        pc.inHp = hud.HealthWarning;
+        pc.inFd = hud.FoodWarning;
+        pc.inWt = hud.WaterWarning;
+        pig.GroundCheck.AddComponent<airChecker>();
         // The gift is offered only when level data switches it on: 100000 would buy every upgrade at once.
-        manager.AddComponent("IfYouBuyItIGiveYouMoney").Enabled = false;
-        var economy = EconomyScreens.Build(scene, hud, manager, pig.Model);
-        gm.Set("totObj", TutorialOverlay.Build(scene, hud, economy));
+        manager.AddComponent<IfYouBuyItIGiveYouMoney>().Enabled = false;
+        var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);
+        gm.totObj = TutorialOverlay.Build(scene, hud, economy);
 
-        var pause = manager.AddComponent("PauseToggle").Set("screenPause", hud.ScreenPause);
+        var pause = manager.AddComponent<PauseToggle>();
+        pause.screenPause = hud.ScreenPause;
         BindScreens(hud, gm, pause);
         var music = MusicBuilder.Build(scene);
-        PauseMenu.Build(scene, hud, gm, pause, economy, music);
+        PauseMenu.Build(scene, hud, gm, economy, music);
         EconomyScreens.LayOut(hud, economy);
         TestUiBuilder.Build(scene, hud);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
         HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);
 
-        hud.FadeRed.AddComponent("FadeRed").Set("intensity", 0.55f).Set("speed", 1.6f);
-        hud.FadeDeath.AddComponent("FadeRed").Set("intensity", 0.85f).Set("speed", 0.35f);
-        hud.JoystickArea.AddComponent("TouchAndMoveJoystick")
-            .Set("joystick", hud.JoystickKnob).Set("movementRange", 100).Set("touchAreaVisualize", "OnTouch");
+        Fade(hud.FadeRed, intensity: 0.55f, speed: 1.6f);
+        Fade(hud.FadeDeath, intensity: 0.85f, speed: 0.35f);
+        var joystick = hud.JoystickArea.AddComponent<TouchAndMoveJoystick>();
+        joystick.joystick = hud.JoystickKnob.Require<RectTransform>();
+        joystick.movementRange = 100;
+        joystick.touchAreaVisualize = VisualizeStyle.OnTouch;
 
         var camera = scene.CreateObject("Camera", world.StartPos.Position + new Vector3(0, 4, -8));
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55;
         cam.Far = 220;
-        camera.AddComponent("CameraFollow").Set("target", pig.Body);
+        camera.AddComponent<CameraFollow>().target = pig.Body.Transform;
         AmbientLife.Build(scene, world.Refs.Root, pig.Body, manager);
         CreatureSpawns.Place(scene, world.Refs);
         LevelStaging.Build(scene, world.Refs, hud, zone, pig);
@@ -84,42 +112,56 @@ public static class GameSceneBuilder
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
     }
 
-    private static void BindScreens(Hud hud, Component gm, Component pause)
+    private static void BindScreens(Hud hud, GameManager gm, PauseToggle pause)
     {
-        hud.PauseButton.OnClick.AddListener(MethodCall.Bind(pause, "Toggle"));
-        hud.ResumeButton.OnClick.AddListener(MethodCall.Bind(pause, "Resume"));
-        hud.MenuPause.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 0));
-        hud.RestartWin.OnClick.AddListener(MethodCall.Bind(gm, "LevelRestart"));
-        hud.NextWin.OnClick.AddListener(MethodCall.Bind(gm, "LevelNext"));
-        hud.MenuWin.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 1));
-        hud.RestartLose.OnClick.AddListener(MethodCall.Bind(gm, "LevelRestart"));
-        hud.MenuLose.OnClick.AddListener(MethodCall.Bind(gm, "LoadMenu", 1));
+        hud.PauseButton.OnClick.AddListener(pause.Toggle);
+        hud.ResumeButton.OnClick.AddListener(pause.Resume);
+        hud.MenuPause.OnClick.AddListener(() => gm.LoadMenu(0));
+        hud.RestartWin.OnClick.AddListener(gm.LevelRestart);
+        hud.NextWin.OnClick.AddListener(gm.LevelNext);
+        hud.MenuWin.OnClick.AddListener(() => gm.LoadMenu(1));
+        hud.RestartLose.OnClick.AddListener(gm.LevelRestart);
+        hud.MenuLose.OnClick.AddListener(() => gm.LoadMenu(1));
+    }
+
+    internal static FadeRed Fade(GameObject overlay, float intensity, float speed)
+    {
+        var fade = overlay.AddComponent<FadeRed>();
+        fade.intensity = intensity;
+        fade.speed = speed;
+        return fade;
     }
 
     /// <summary>The action, movement and ability buttons call the pig's operations; abilities also start their cooldown.</summary>
-    private static void BindControls(Hud hud, Component pig)
+    private static void BindControls(Hud hud, PlayerController pig)
     {
-        hud.ActionButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerFood"));
-        hud.JumpButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerJump"));
-        hud.RunButton.OnClick.AddListener(MethodCall.Bind(pig, "PlayerRun"));
-        Ability(hud.KickButton, hud.KickCooldown, pig, "PlayerAttack", seconds: 1, energy: 0, water: 0);
-        Ability(hud.SwipeButton, hud.SwipeCooldown, pig, "SpellSwipe", seconds: 4, energy: 45, water: 40);
-        Ability(hud.BackButton, hud.BackCooldown, pig, "SpellBeckAttack", seconds: 3, energy: 25, water: 15);
-        Ability(hud.HealButton, hud.HealCooldown, pig, "SpellHeal", seconds: 10, energy: 80, water: 30);
+        hud.ActionButton.OnClick.AddListener(pig.PlayerFood);
+        hud.JumpButton.OnClick.AddListener(pig.PlayerJump);
+        hud.RunButton.OnClick.AddListener(pig.PlayerRun);
+        Ability(hud.KickButton, hud.KickCooldown, pig.PlayerAttack, seconds: 1, energy: 0, water: 0);
+        Ability(hud.SwipeButton, hud.SwipeCooldown, pig.SpellSwipe, seconds: 4, energy: 45, water: 40);
+        Ability(hud.BackButton, hud.BackCooldown, pig.SpellBeckAttack, seconds: 3, energy: 25, water: 15);
+        Ability(hud.HealButton, hud.HealCooldown, pig.SpellHeal, seconds: 10, energy: 80, water: 30);
     }
 
-    private static void Ability(Button button, GameObject cooldown, Component pig, string operation, int seconds, int energy, int water)
+    private static void Ability(Button button, GameObject cooldown, Action operation, int seconds, int energy, int water)
     {
-        var cd = cooldown.AddComponent("btnCd").Set("energy", energy).Set("water", water);
-        button.OnClick.AddListener(MethodCall.Bind(pig, operation));
-        button.OnClick.AddListener(MethodCall.Bind(cd, "SetTimer", seconds));
+        var cd = cooldown.AddComponent<btnCd>();
+        cd.energy = energy;
+        cd.water = water;
+        button.OnClick.AddListener(operation);
+        button.OnClick.AddListener(() => cd.SetTimer(seconds));
     }
 
-    private static void WarnWhenLow(Image barFill, GameObject tag)
+    /// <summary>The bar's track blinks through its own animator while <paramref name="tag"/> says LOW; the pig's controller drives it.</summary>
+    private static Animator WarnWhenLow(Image barFill, GameObject tag)
     {
         var track = barFill.Transform.Parent.GameObject;
-        track.AddComponent<Animator>();
-        track.AddComponent("LowWarning").Set("bar", track).Set("tag", tag);
+        var blink = track.AddComponent<Animator>();
+        var warning = track.AddComponent<LowWarning>();
+        warning.bar = blink;
+        warning.tag = tag;
+        return blink;
     }
 
     /// <summary>Carrots grow on the field rows; the first level needs six or more of them there.</summary>
@@ -135,6 +177,9 @@ public static class GameSceneBuilder
         public GameObject Body;
         public Transform Head, Front, JumpPoint, Bottom;
         public GameObject FrontVolume, BackVolume, GroundCheck;
+        public PlayerTriggerCollider FrontSense, BackSense;
+        public Animator Animator;
+        public AudioSource Steps;
         public BoxModel Model;
     }
 
@@ -149,7 +194,7 @@ public static class GameSceneBuilder
         var shape = body.AddComponent<BoxCollider>();
         shape.Center = new Vector3(0, 0.55f, 0); // the feet stand on the ground
         shape.Size = new Vector3(0.95f, 1.1f, 1.6f);
-        body.AddComponent<Animator>();
+        var animator = body.AddComponent<Animator>();
 
         var steps = body.AddComponent<AudioSource>();
         steps.Clip = scene.Runtime.Clips.Find("pig_step");
@@ -163,8 +208,8 @@ public static class GameSceneBuilder
         // What is in front of the snout and behind the tail: food, water, creatures, quest objects.
         var front = Volume(body, "Front", new Vector3(0, 0.7f, 1.15f), new Vector3(1.3f, 1.3f, 1.1f));
         var back = Volume(body, "Back", new Vector3(0, 0.7f, -1.15f), new Vector3(1.3f, 1.3f, 1.1f));
-        front.AddComponent("PlayerTriggerCollider");
-        back.AddComponent("PlayerTriggerCollider");
+        var frontSense = front.AddComponent<PlayerTriggerCollider>();
+        var backSense = back.AddComponent<PlayerTriggerCollider>();
         var ground = Volume(body, "GroundCheck", new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 1.1f));
 
         var head = body.CreateChild("PlayerHead", new Vector3(0, 1.1f, 0.9f));
@@ -174,6 +219,7 @@ public static class GameSceneBuilder
         {
             Body = body, Head = head.Transform, Front = front.Transform, JumpPoint = jump.Transform, Bottom = bottom.Transform,
             FrontVolume = front, BackVolume = back, GroundCheck = ground, Model = model,
+            FrontSense = frontSense, BackSense = backSense, Animator = animator, Steps = steps,
         };
     }
 
@@ -187,7 +233,7 @@ public static class GameSceneBuilder
         return go;
     }
 
-    private static Component BuildZone(Scene scene, GameWorld world, PigParts pig)
+    private static TaskAuxScript BuildZone(Scene scene, GameWorld world, PigParts pig)
     {
         var zoneObject = scene.CreateObject("MissionZone", world.StartPos.Position);
         var volume = zoneObject.AddComponent<SphereCollider>();
@@ -212,7 +258,11 @@ public static class GameSceneBuilder
             radiuses.Add(radius);
             names.Add(special);
         }
-        return zoneObject.AddComponent("TaskAuxScript")
-            .Set("arrow", arrow).Set("positions", positions).Set("radiuses", radiuses).Set("special_names", names);
+        var zone = zoneObject.AddComponent<TaskAuxScript>();
+        zone.arrow = arrow.Transform;
+        zone.positions = positions;
+        zone.radiuses = radiuses;
+        zone.special_names = names;
+        return zone;
     }
 }

@@ -15,6 +15,8 @@ internal sealed class Hud
     public GameObject KickCooldown, SwipeCooldown, BackCooldown, HealCooldown;
     public GameObject HealthLow, FoodLow, WaterLow;
     public Oinkwood.Game.Captions Captions;
+    /// <summary>The animators that blink the bars' tracks; the pig's controller drives them.</summary>
+    public Animator HealthWarning, FoodWarning, WaterWarning;
 
     public static Hud Build(Scene scene)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -19,15 +20,15 @@ internal static class MenuExtras
             Color.Hex("#d9463c"), null, fontSize: 26);
 
         var quit = BuildQuitDialog(canvas, out var quitter);
-        quitButton.OnClick.AddListener(MethodCall.Bind(quitter, "Ask"));
+        quitButton.OnClick.AddListener(quitter.Ask);
         var keys = modes.AddComponent<NavigationScope>();
         keys.Cancel = quitButton; // Esc on the first screen asks whether to quit
         keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
 
         var music = MusicBuilder.Build(scene);
         DressMenuPig(scene);
-        var settings = SettingsScreen.Build(scene, canvas, music);
-        settingsButton.OnClick.AddListener(MethodCall.Bind(settings, "Open"));
+        var (settings, _) = SettingsScreen.Build(scene, canvas, music);
+        settingsButton.OnClick.AddListener(settings.Open);
         _ = quit;
     }
 
@@ -40,20 +41,23 @@ internal static class MenuExtras
         material.Bind(model);
         var owned = new bool[PigSkins.All.Count];
         owned[0] = true;
-        scene.CreateObject("Wardrobe").AddComponent("SkinWardrobe")
-            .Set("material", material).Set("textures", PigSkins.All.Select(s => (object)s.Texture).ToArray()).Set("ownedByDefault", owned);
+        var wardrobe = scene.CreateObject("Wardrobe").AddComponent<SkinWardrobe>();
+        wardrobe.material = material;
+        wardrobe.textures = PigSkins.All.Select(s => s.Texture).ToArray();
+        wardrobe.ownedByDefault = owned;
     }
 
-    private static GameObject BuildQuitDialog(GameObject canvas, out Component quitter)
+    private static GameObject BuildQuitDialog(GameObject canvas, out QuitGame quitter)
     {
         var w = Panels.Build(canvas, "QuitDialog", "Leave the farm?", new Vector2(520, 300), Color.Hex("#d9463c"));
         UiKit.Label(w.Card, "Hint", "Your progress is saved.", AnchorPreset.TopStretch, new Vector2(0, -92), new Vector2(-40, 40), 26, UiKit.Ink);
-        quitter = w.Root.AddComponent("QuitGame").Set("dialog", w.Root);
+        var quit = quitter = w.Root.AddComponent<QuitGame>();
+        quit.dialog = w.Root;
         var yes = UiKit.Button(w.Card, "QuitButton", "Quit", AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
-            Color.Hex("#d9463c"), MethodCall.Bind(quitter, "Quit"));
+            Color.Hex("#d9463c"), quit.Quit);
         var no = UiKit.Button(w.Card, "StayButton", "Stay", AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
-            UiKit.ButtonGreen, MethodCall.Bind(quitter, "Stay"));
-        w.Close.OnClick.AddListener(MethodCall.Bind(quitter, "Stay"));
+            UiKit.ButtonGreen, quit.Stay);
+        w.Close.OnClick.AddListener(quit.Stay);
         w.Scope.Cancel = no;
         w.Scope.FirstFocus = no;
         _ = yes;
@@ -75,7 +79,7 @@ internal static class MenuExtras
         var root = UiKit.Canvas(scene, NoticeTemplate, sortOrder: 1);
         var text = UiKit.Label(root, "Text", "Click, or use the arrow keys and Enter. Esc goes back.", AnchorPreset.BottomCenter,
             new Vector2(0, 8), new Vector2(760, 30), 20, UiKit.Cream, outline: true);
-        root.AddComponent("MenuNotice").Set("text", text);
+        root.AddComponent<MenuNotice>().text = text;
         return root;
     }
 }

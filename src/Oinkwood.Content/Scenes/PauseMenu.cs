@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -10,7 +11,7 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class PauseMenu
 {
-    public static void Build(Scene scene, Hud hud, Component gm, Component pause, EconomyScreens economy, Oinkwood.Game.MusicPlayer music)
+    public static void Build(Scene scene, Hud hud, GameManager gm, EconomyScreens economy, MusicPlayer music)
     {
         var card = hud.ScreenPause.Transform.Find("Card").GameObject;
         RectTransform.Of(card).SizeDelta = new Vector2(460, 560);
@@ -18,7 +19,7 @@ internal static class PauseMenu
 
         Place(hud.ResumeButton, 0);
         var restart = UiKit.Button(card, "RestartButton", "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
-            UiKit.ButtonBlue, MethodCall.Bind(gm, "LevelRestart"), fontSize: 28);
+            UiKit.ButtonBlue, gm.LevelRestart, fontSize: 28);
         var settings = UiKit.Button(card, "SettingsButton", "Settings", AnchorPreset.TopCenter, Row(2), new Vector2(320, 64),
             UiKit.ButtonBlue, null, fontSize: 28);
         var shop = UiKit.Button(card, "ShopButton", "Shop", AnchorPreset.TopCenter, Row(3), new Vector2(320, 64),
@@ -26,13 +27,11 @@ internal static class PauseMenu
         Place(hud.MenuPause, 4);
         hud.MenuPause.GetComponentInChildren<Text>(true).Value = "Back to menu";
 
-        var settingsMenu = SettingsScreen.Build(scene, hud.Canvas, music);
-        var settingsPanel = settingsMenu.GameObject.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
-        settings.OnClick.AddListener(MethodCall.Bind(settingsPanel, "OpenFrom", hud.ScreenPause));
-        settings.OnClick.AddListener(MethodCall.Bind(settingsMenu, "ShowPage", 0));
-        var shopPanel = economy.Shop.Root.GetComponent(scene.Runtime.Components.Resolve("GamePanel"));
-        shop.OnClick.AddListener(MethodCall.Bind(shopPanel, "OpenFrom", hud.ScreenPause));
-        shop.OnClick.AddListener(MethodCall.Bind(economy.ShopPanel, "Show"));
+        var (settingsMenu, settingsPanel) = SettingsScreen.Build(scene, hud.Canvas, music);
+        settings.OnClick.AddListener(() => settingsPanel.OpenFrom(hud.ScreenPause));
+        settings.OnClick.AddListener(() => settingsMenu.ShowPage(0));
+        shop.OnClick.AddListener(() => economy.ShopWindow.OpenFrom(hud.ScreenPause));
+        shop.OnClick.AddListener(economy.ShopPanel.Show);
 
         var pauseKeys = hud.ScreenPause.AddComponent<NavigationScope>();
         pauseKeys.Cancel = hud.ResumeButton;
@@ -44,7 +43,6 @@ internal static class PauseMenu
         loseKeys.FirstFocus = hud.RestartLose;
         loseKeys.Cancel = hud.MenuLose;
         _ = restart;
-        _ = pause;
     }
 
     private static void Place(Button b, int row)

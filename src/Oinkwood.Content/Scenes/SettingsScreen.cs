@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -35,20 +36,22 @@ internal static class SettingsScreen
         ("Fullscreen, screenshot", "F11, F12", "\u2014"),
     };
 
-    /// <summary>Builds the hidden screen under <paramref name="canvas"/> and returns its <c>SettingsMenu</c>.</summary>
-    public static Component Build(Scene scene, GameObject canvas, Oinkwood.Game.MusicPlayer music)
+    /// <summary>Builds the hidden screen under <paramref name="canvas"/>: its <c>SettingsMenu</c> and the window that opens it over another.</summary>
+    public static (SettingsMenu Menu, GamePanel Panel) Build(Scene scene, GameObject canvas, MusicPlayer music)
     {
         var w = Panels.Build(canvas, "SettingsScreen", "Settings", new Vector2(720, 640), UiKit.ButtonBlue);
-        var panel = w.Root.AddComponent("GamePanel").Set("panel", w.Root);
-        var menu = w.Root.AddComponent("SettingsMenu").Set("window", w.Root);
-        w.Close.OnClick.AddListener(MethodCall.Bind(menu, "Close"));
+        var panel = w.Root.AddComponent<GamePanel>();
+        panel.panel = w.Root;
+        var menu = w.Root.AddComponent<SettingsMenu>();
+        menu.window = w.Root;
+        w.Close.OnClick.AddListener(menu.Close);
 
         var general = UiKit.Group(w.Card, "General", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
         var controls = UiKit.Group(w.Card, "Controls", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
         var tabGeneral = UiKit.Button(w.Card, "GeneralTab", "Game", AnchorPreset.TopCenter, new Vector2(-110, -78), new Vector2(200, 50),
-            UiKit.ButtonBlue, MethodCall.Bind(menu, "ShowPage", 0), fontSize: 24);
+            UiKit.ButtonBlue, () => menu.ShowPage(0), fontSize: 24);
         var tabControls = UiKit.Button(w.Card, "ControlsTab", "Controls", AnchorPreset.TopCenter, new Vector2(110, -78), new Vector2(200, 50),
-            UiKit.ButtonBlue, MethodCall.Bind(menu, "ShowPage", 1), fontSize: 24);
+            UiKit.ButtonBlue, () => menu.ShowPage(1), fontSize: 24);
 
         var values = new Text[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
@@ -60,11 +63,11 @@ internal static class SettingsScreen
                 TextAnchor.MiddleLeft, bold: true);
             float buttonHeight = MathF.Min(42f, pitch - 4);
             UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, buttonHeight), UiKit.ButtonOrange,
-                MethodCall.Bind(menu, "Change", key, -1));
+                () => menu.Change(key, -1));
             values[i] = UiKit.Label(row.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-72, 0), new Vector2(156, 40), 26,
                 UiKit.Ink, bold: true);
             UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, buttonHeight), UiKit.ButtonGreen,
-                MethodCall.Bind(menu, "Change", key, 1));
+                () => menu.Change(key, 1));
             Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
             Arrow(row.GameObject.Transform.Find("More").GameObject, -90);
         }
@@ -84,16 +87,17 @@ internal static class SettingsScreen
         controls.SetActive(false);
 
         var done = UiKit.Button(w.Card, "DoneButton", "Done", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
-            UiKit.ButtonGreen, MethodCall.Bind(menu, "Close"), fontSize: 30);
+            UiKit.ButtonGreen, menu.Close, fontSize: 30);
         w.Scope.FirstFocus = done;
         // The sound test opens over the settings, which come back when it closes.
         var soundTest = SoundTestPage.Build(scene, canvas, music);
         UiKit.Button(w.Card, "SoundTestButton", "Sound test", AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
             UiKit.ButtonBlue, () => soundTest.OpenFrom(w.Root), fontSize: 26);
-        menu.Set("keys", Rows.Select(r => r.key).ToArray()).Set("values", values)
-            .Set("pages", new object[] { general, controls }).Set("tabs", new object[] { tabGeneral, tabControls });
-        _ = panel;
-        return menu;
+        menu.keys = Rows.Select(r => r.key).ToArray();
+        menu.values = values;
+        menu.pages = new[] { general, controls };
+        menu.tabs = new[] { tabGeneral, tabControls };
+        return (menu, panel);
     }
 
     private static void Arrow(GameObject button, float rotation)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -11,7 +12,7 @@ internal static class TutorialOverlay
 {
     public const string Name = "Tutorial";
 
-    public static Component Build(Scene scene, Hud hud, EconomyScreens economy)
+    public static TutorialController Build(Scene scene, Hud hud, EconomyScreens economy)
     {
         var root = UiKit.Canvas(scene, Name, sortOrder: 20);
         var catcher = UiKit.FullScreen(root, "Clicker", Color.Hex("#00000066"), raycast: true);
@@ -20,7 +21,7 @@ internal static class TutorialOverlay
         // The card sits in a group of its own, so it can make room for the controls without its step's place changing.
         var room = UiKit.Group(root, "PopupRoom");
         var popup = UiKit.Box(room, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(560, 124), UiKit.PanelLight);
-        popup.GameObject.AddComponent("InfoWindow");
+        popup.GameObject.AddComponent<InfoWindow>();
         var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
             UiKit.Ink, bold: true);
         var hint = UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
@@ -34,9 +35,9 @@ internal static class TutorialOverlay
             Color.Hex("#8a6d5a"), null, fontSize: 20);
 
         // Steps 1 to 12 point at these; a zero side points from the screen's middle.
-        var targets = new object[13];
+        var targets = new RectTransform[13];
         var sides = new Vector2[13];
-        void Aim(int i, GameObject target, Vector2 side) { targets[i] = target; sides[i] = side; }
+        void Aim(int i, GameObject target, Vector2 side) { targets[i] = target.Rect(); sides[i] = side; }
         Aim(1, hud.JoystickArea.Transform.Find("Hint").GameObject, new Vector2(0, 1));
         Aim(2, hud.KickButton.GameObject, Vector2.Zero);
         Aim(3, hud.JumpButton.GameObject, Vector2.Zero);
@@ -50,20 +51,30 @@ internal static class TutorialOverlay
         Aim(11, economy.ProfileMission, new Vector2(-1, 0));
         Aim(12, economy.ProfileHerd, new Vector2(-1, 0));
 
-        var tutorial = root.AddComponent("TutorialController")
-            .Set("message", message).Set("arrow", arrow).Set("whale_menu", economy.Avatar).Set("window", economy.Profile.Root)
-            .Set("clicker", clicker).Set("popup", popup)
-            .Set("arrow_values", new Vector3[13])
-            .Set("popup_positions", new[] { new Vector2(0, 130), new Vector2(0, 8) })
-            .Set("arrow_targets", targets).Set("arrow_sides", sides).Set("skip", skip).Set("hint", hint);
-        skip.OnClick.AddListener(MethodCall.Bind(tutorial, "Skip"));
-        room.AddComponent("TutorialPopupRoom")
-            .Set("popup", popup).Set("skip", skip).Set("arrow", arrow).Set("window", economy.Profile.Card)
-            .Set("keep_clear", new[]
-            {
-                hud.ActionButton.GameObject, hud.JumpButton.GameObject, hud.RunButton.GameObject, hud.KickButton.GameObject,
-                hud.SwipeButton.GameObject, hud.BackButton.GameObject, hud.HealButton.GameObject,
-            });
+        var tutorial = root.AddComponent<TutorialController>();
+        tutorial.message = message;
+        tutorial.arrow = arrow.Rect();
+        tutorial.whale_menu = economy.Avatar.Rect();
+        tutorial.window = economy.Profile.Root.Rect();
+        tutorial.clicker = clicker;
+        tutorial.popup = popup.Rect();
+        tutorial.arrow_values = new Vector3[13];
+        tutorial.popup_positions = new[] { new Vector2(0, 130), new Vector2(0, 8) };
+        tutorial.arrow_targets = targets;
+        tutorial.arrow_sides = sides;
+        tutorial.skip = skip;
+        tutorial.hint = hint;
+        skip.OnClick.AddListener(tutorial.Skip);
+        var clear = room.AddComponent<TutorialPopupRoom>();
+        clear.popup = popup.Rect();
+        clear.skip = skip.Rect();
+        clear.arrow = arrow.Rect();
+        clear.window = economy.Profile.Card.Rect();
+        clear.keep_clear = new[]
+        {
+            hud.ActionButton.GameObject, hud.JumpButton.GameObject, hud.RunButton.GameObject, hud.KickButton.GameObject,
+            hud.SwipeButton.GameObject, hud.BackButton.GameObject, hud.HealButton.GameObject,
+        };
 
         var keys = root.AddComponent<NavigationScope>();
         keys.Cancel = skip;

@@ -77,6 +77,11 @@ internal static class UiKit
 
 internal static class UiKitExtensions
 {
+    /// <summary>The element's rectangle, for a behaviour that lays it out or points at it.</summary>
+    public static RectTransform Rect(this GameObject go) => go.Require<RectTransform>();
+
+    public static RectTransform Rect(this Component c) => c.GameObject.Require<RectTransform>();
+
     /// <summary>Centres an element on its anchor point instead of hanging it from a corner.</summary>
     public static Image Pivot(this Image img, float x, float y)
     {

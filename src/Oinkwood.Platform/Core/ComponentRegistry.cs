@@ -110,11 +110,10 @@ public static class FieldSetter
         {
             var go = value as GameObject ?? (value as Component)?.GameObject ?? (value as Transform)?.GameObject;
             if (go != null)
-                return go.GetComponent(target)
-                       ?? throw new ContentException($"object '{go.Path}' has no {target.Name}");
+                return go.GetComponent(target) ?? throw new ContentException(go.Lacks(target));
         }
         if (target == typeof(Template) && value is string name)
-            return context.Runtime.Templates.Find(name) ?? throw new ContentException($"no template '{name}'");
+            return context.Runtime.Templates.Require(name);
         if (target.IsEnum)
         {
             if (value is string s && Enum.TryParse(target, s, false, out var e)) return e;

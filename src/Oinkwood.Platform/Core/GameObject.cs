@@ -151,6 +151,16 @@ public sealed class GameObject
 
     public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
 
+    /// <summary>
+    /// The component of that type here, for a scene that wires one object's part into another's field:
+    /// a missing one fails the build, naming the object, where a null would only fail later in play.
+    /// </summary>
+    public T Require<T>() where T : class =>
+        GetComponent<T>() ?? throw new ContentException($"{Scene?.Name ?? "?"}: {Lacks(typeof(T))}");
+
+    /// <summary>The one wording of a missing component, for the typed and the by-name wiring alike.</summary>
+    internal string Lacks(Type type) => $"object '{Path}' has no {type.Name}";
+
     public List<T> GetComponents<T>() where T : class =>
         components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
 

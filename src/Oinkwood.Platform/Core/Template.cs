@@ -38,6 +38,10 @@ public sealed class TemplateLibrary
 
     public IEnumerable<string> Names => templates.Keys;
 
+    /// <summary>The template of that name for a scene that wires it into a field: a missing one fails the build.</summary>
+    public Template Require(string name) =>
+        name != null && templates.TryGetValue(name, out var t) ? t : throw new ContentException($"no template '{name}'");
+
     /// <summary>The template of that name, or null with one log line per missing name.</summary>
     public Template Find(string name)
     {
