@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -192,11 +193,15 @@ public static class AmbientLife
         body.Center = kind.BodyCentre;
         body.Size = kind.BodySize;
 
-        go.AddComponent("BotController")
-            .Set("distToFollow", kind.Follow).Set("distToAttack", kind.Attack).Set("speedAnimal", kind.Speed)
-            .Set("healthMax", kind.Health).Set("agressive", false).Set("head", mouth)
-            // They belong to the world: far ones sleep rather than vanish.
-            .Set("iNeed", true);
+        var bot = go.AddComponent<BotController>();
+        bot.distToFollow = kind.Follow;
+        bot.distToAttack = kind.Attack;
+        bot.speedAnimal = kind.Speed;
+        bot.healthMax = kind.Health;
+        bot.agressive = false;
+        bot.head = mouth;
+        // They belong to the world: far ones sleep rather than vanish.
+        bot.iNeed = true;
         HealthBars.Attach(go, kind.BarHeight, kind.BarWidth);
         return go;
     }
@@ -204,14 +209,17 @@ public static class AmbientLife
     private static void SleepWhenFar(GameObject pig, GameObject root)
     {
         var holder = pig != null ? pig.CreateChild("AnimalCulling") : root.CreateChild("AnimalCulling");
-        holder.AddComponent("Optimizer").Set("on", true).Set("sqrDist", SleepBeyondSqr).Set("steps", 2).Set("gtag", "Animal");
+        var culling = holder.AddComponent<Optimizer>();
+        culling.on = true;
+        culling.sqrDist = SleepBeyondSqr;
+        culling.steps = 2;
+        culling.gtag = "Animal";
     }
 
     /// <summary>The controller counts every death on the side-mission giver beside the pig's controller.</summary>
     private static void EnsureKillCounter(GameObject manager)
     {
-        if (manager == null || !manager.Runtime.Components.Contains("MissionManager")) return;
-        if (manager.Components.Any(c => c.GetType().Name == "MissionManager")) return;
-        manager.AddComponent("MissionManager");
+        if (manager == null || manager.GetComponent<MissionManager>() != null) return;
+        manager.AddComponent<MissionManager>();
     }
 }

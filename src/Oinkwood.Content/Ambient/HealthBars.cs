@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -27,13 +28,15 @@ public static class HealthBars
     {
         if (creature == null) throw new ArgumentNullException(nameof(creature));
         // Looked at for every creature spawned: plain loops, no enumerators or closures.
-        bool tableDriven = false, contract = false;
+        BotController tableDriven = null;
+        Bot contract = null;
         foreach (var c in creature.Components)
         {
-            tableDriven |= c.GetType().Name == "BotController";
-            contract |= IsContractCreature(c.GetType());
+            if (c.IsDestroyed) continue;
+            tableDriven ??= c as BotController;
+            contract ??= c as Bot;
         }
-        if (!tableDriven && !contract)
+        if (tableDriven == null && contract == null)
             throw new ContentException($"'{creature.Path}': a health bar needs the creature's behaviour on the object first");
         if (!(width > 0)) width = 1f;
 
@@ -49,15 +52,20 @@ public static class HealthBars
         var empty = bar.CreateChild("Empty", new Vector3(-width / 2, 0, 0));
         empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty).Unlit = true;
 
-        bar.AddComponent(tableDriven ? "HealthIndicator" : "BotHealthIndicator")
-            .Set("botc", creature).Set("ind", filled).Set("indb", empty);
+        if (tableDriven != null)
+        {
+            var indicator = bar.AddComponent<HealthIndicator>();
+            indicator.botc = tableDriven;
+            indicator.ind = filled.Transform;
+            indicator.indb = empty.Transform;
+        }
+        else
+        {
+            var indicator = bar.AddComponent<BotHealthIndicator>();
+            indicator.botc = contract;
+            indicator.ind = filled.Transform;
+            indicator.indb = empty.Transform;
+        }
         return bar;
-    }
-
-    private static bool IsContractCreature(Type t)
-    {
-        for (; t != null; t = t.BaseType)
-            if (t.Name == "Bot") return true;
-        return false;
     }
 }

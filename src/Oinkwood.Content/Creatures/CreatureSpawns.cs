@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -31,8 +32,8 @@ public static class CreatureSpawns
     public static void Place(Scene scene, WorldRefs world)
     {
         var bots = scene.Find(BotsName) ?? scene.CreateObject(BotsName);
-        Manager(scene, FarmManagerName, world.FarmSpawnPoints);
-        Manager(scene, ForestManagerName, world.ForestSpawnPoints);
+        Manager<SpawnBotInit>(scene, FarmManagerName, world.FarmSpawnPoints);
+        Manager<SpawnBotInit>(scene, ForestManagerName, world.ForestSpawnPoints);
         foreach (var (name, at) in Birds)
         {
             var template = scene.Runtime.Templates.Find(name);
@@ -43,10 +44,12 @@ public static class CreatureSpawns
         }
     }
 
-    internal static void Manager(Scene scene, string name, IReadOnlyList<Transform> points, string behaviour = "SpawnBotInit")
+    internal static T Manager<T>(Scene scene, string name, IReadOnlyList<Transform> points) where T : SpawnBotInit, new()
     {
         var manager = scene.CreateObject(name);
-        manager.AddComponent(behaviour).Set("dist", AskWithinSquared).Set("step", PointsPerFrame);
+        var spawns = manager.AddComponent<T>();
+        spawns.dist = AskWithinSquared;
+        spawns.step = PointsPerFrame;
         for (int i = 0; i < points.Count; i++)
         {
             var point = manager.CreateChild(name + "Point" + (i + 1));
@@ -54,7 +57,8 @@ public static class CreatureSpawns
             // The marker shows the point while the level is edited; the spawn point drops it in play.
             var marker = point.AddComponent<BoxModel>();
             marker.AddPart("Post", new Vector3(0, 0.5f, 0), new Vector3(0.2f, 1f, 0.2f), Color.Hex("#ff00ff"));
-            point.AddComponent("SpawnBot");
+            point.AddComponent<SpawnBot>();
         }
+        return spawns;
     }
 }

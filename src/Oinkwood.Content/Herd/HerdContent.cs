@@ -71,8 +71,13 @@ public static class HerdContent
         HerdModels.RecruitMarker(marker.AddComponent<BoxModel>());
         if (piglet) marker.SetActive(false);
 
-        go.AddComponent("allyScript").Set("turnSpeed", 35f).Set("damage", piglet ? 4f : 10f)
-            .Set("animator", animator).Set("plane", marker).Set("needFight", true).Set("lvlNeed", 5);
+        var ally = go.AddComponent<allyScript>();
+        ally.turnSpeed = 35f;
+        ally.damage = piglet ? 4f : 10f;
+        ally.animator = animator;
+        ally.plane = marker;
+        ally.needFight = true;
+        ally.lvlNeed = 5;
         return go;
     }
 
@@ -94,24 +99,39 @@ public static class HerdContent
         Giver(scene, herd, "GrandPa", world.MisGiverPoint.Position, 250);
         Giver(scene, herd, "GrandMa", VillageGiver, 90);
 
-        var missions = manager.GetComponent(scene.Runtime.Components.Resolve("MissionManager")) ?? manager.AddComponent("MissionManager");
-        missions.Set("misText", ui.MisText).Set("misProgress", ui.MisProgress).Set("misCountText", ui.MisCount)
-            .Set("misWindow", ui.MissionWindow).Set("misBtn", ui.MissionButton);
+        var missions = manager.GetComponent<MissionManager>() ?? manager.AddComponent<MissionManager>();
+        missions.misText = ui.MisText;
+        missions.misProgress = ui.MisProgress;
+        missions.misCountText = ui.MisCount;
+        missions.misWindow = ui.MissionWindow;
+        missions.misBtn = ui.MissionButton.GameObject;
         ui.MissionButton.OnClick.AddListener(() => { ui.MissionWindow.SetActive(true); });
         ui.MissionClose.OnClick.AddListener(() => { ui.MissionWindow.SetActive(false); });
 
-        manager.AddComponent("AllayManager").Set("StartPos", world.HerdStart).Set("hChild", piglet);
-        world.HerdStart.GameObject.AddComponent("HerdStartForLevel").Set("pig", manager.GetComponent<PlayerController>());
+        var allies = manager.AddComponent<AllayManager>();
+        allies.StartPos = world.HerdStart;
+        allies.hChild = piglet;
+        world.HerdStart.GameObject.AddComponent<HerdStartForLevel>().pig = manager.GetComponent<PlayerController>();
 
-        var box = ui.StatsPanel.AddComponent("StatisticBox")
-            .Set("level", ui.Level).Set("health", ui.Health).Set("energy", ui.Energy).Set("hunger", ui.Food).Set("water", ui.Water)
-            .Set("herd", ui.HerdIcons).Set("breed", ui.BreedIcons).Set("herd_parent", ui.HerdStrip)
-            .Set("herd_width_base", HerdHud.IconStep).Set("message_herd", ui.MessageHerd).Set("message_breed", ui.MessageBreed);
-        ui.StatsButton.OnClick.AddListener(MethodCall.Bind(box, "Toggle"));
-        ui.StatsClose.OnClick.AddListener(MethodCall.Bind(box, "Hide"));
+        var box = ui.StatsPanel.AddComponent<StatisticBox>();
+        box.level = ui.Level;
+        box.health = ui.Health;
+        box.energy = ui.Energy;
+        box.hunger = ui.Food;
+        box.water = ui.Water;
+        box.herd = ui.HerdIcons;
+        box.breed = ui.BreedIcons;
+        box.herd_parent = ui.HerdStrip;
+        box.herd_width_base = HerdHud.IconStep;
+        box.message_herd = ui.MessageHerd;
+        box.message_breed = ui.MessageBreed;
+        ui.StatsButton.OnClick.AddListener(box.Toggle);
+        ui.StatsClose.OnClick.AddListener(box.Hide);
 
-        ui.Refusal.AddComponent("FadeOutAfter").Set("holdSeconds", 3f).Set("fadeSeconds", 1f);
-        ui.BirthFade.AddComponent("FadeRed").Set("intensity", 0.6f).Set("speed", 0.35f);
+        var refusal = ui.Refusal.AddComponent<FadeOutAfter>();
+        refusal.holdSeconds = 3f;
+        refusal.fadeSeconds = 1f;
+        var birthFade = GameSceneBuilder.Fade(ui.BirthFade, intensity: 0.6f, speed: 0.35f);
 
         var sense = pigBody.CreateChild("HerdSense");
         sense.Layer = GameSceneBuilder.PlayerLayer;
@@ -119,15 +139,23 @@ public static class HerdContent
         volume.IsTrigger = true;
         volume.Radius = SenseRadius;
         volume.Center = new Vector3(0, 0.6f, 0.4f);
-        var herdSense = sense.AddComponent("neutralToAlly")
-            .Set("btnGetAlly", ui.HerdButton).Set("managerObject", manager).Set("hChild", piglet)
-            .Set("birthFade", ui.BirthFade).Set("textLvl", ui.Refusal).Set("parent", herd).Set("box", box);
-        ui.HerdButton.OnClick.AddListener(MethodCall.Bind(herdSense, "GetOverHere"));
+        var herdSense = sense.AddComponent<neutralToAlly>();
+        herdSense.btnGetAlly = ui.HerdButton.GameObject;
+        herdSense.managerObject = manager;
+        herdSense.hChild = piglet;
+        herdSense.birthFade = birthFade;
+        herdSense.textLvl = ui.Refusal;
+        herdSense.parent = herd.Transform;
+        herdSense.box = box;
+        ui.HerdButton.OnClick.AddListener(herdSense.GetOverHere);
 
-        ui.SurvivalLine.AddComponent("iDontNeed");
-        manager.AddComponent("SurvivalRecord")
-            .Set("survived", ui.SurvivedTime).Set("defeated", ui.Defeated).Set("best", ui.BestTime)
-            .Set("deathNote", ui.DeathNote).Set("deathNoteText", ui.DeathNoteText);
+        ui.SurvivalLine.AddComponent<iDontNeed>();
+        var record = manager.AddComponent<SurvivalRecord>();
+        record.survived = ui.SurvivedTime;
+        record.defeated = ui.Defeated;
+        record.best = ui.BestTime;
+        record.deathNote = ui.DeathNote;
+        record.deathNoteText = ui.DeathNoteText;
     }
 
     /// <summary>A mission giver: a villager with a speech bubble over their head, tagged "misGiver", solid to bump into.</summary>
@@ -144,7 +172,7 @@ public static class HerdContent
         solid.Size = size;
         var bubble = go.CreateChild("TalkBubble", new Vector3(0, CreatureModels.Top(model) + 0.8f, 0));
         HerdModels.TalkBubble(bubble.AddComponent<BoxModel>());
-        bubble.AddComponent("lookatCam");
+        bubble.AddComponent<lookatCam>();
     }
 
     /// <summary>The solid box of a herd-model pig scaled by <paramref name="k"/>.</summary>
@@ -165,6 +193,6 @@ public static class HerdContent
         clips.OnceClips["kopito"] = 3f;
         clips.OnceClips["eat_grass"] = 5f;
         PigBody(go, 1f);
-        go.AddComponent("panpam").Set("nameAnim", LazyClips.ToList());
+        go.AddComponent<panpam>().nameAnim = LazyClips.ToList();
     }
 }

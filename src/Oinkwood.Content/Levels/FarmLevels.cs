@@ -72,7 +72,7 @@ internal static class FarmLevels
         rb.IsKinematic = true;
         rb.UseGravity = false;
         rb.Enabled = false;
-        go.AddComponent("BreakableObject").Set("destrucitonForce", force);
+        go.AddComponent<BreakableObject>().destrucitonForce = force;
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ internal static class FarmLevels
     private static void BreakableFence(LevelKit k)
     {
         var plain = k.World.PastureFence.GameObject;
-        plain.AddComponent("SetButtonInactive").Set("levelNumber", 5);
+        plain.AddComponent<SetButtonInactive>().levelNumber = 5;
         var g = k.Group(5);
         int n = 0;
         foreach (var plank in k.World.FencePlanks)
@@ -120,11 +120,14 @@ internal static class FarmLevels
         var hideout = k.Place("Hideout");
         var hitch = k.Redirect(g, "CartReached", cart.Transform.Position, new Vector3(4f, 2f, 5.6f),
             "Pull the cart to the hideout!", hideout, 6);
-        cart.AddComponent("CartHitch").Set("hitch", hitch).Set("puller", k.Pig.Body).Set("gap", 3.4f)
-            .Set("solidWhileParked", new List<Collider> { cart.GetComponent<BoxCollider>() });
+        var pull = cart.AddComponent<CartHitch>();
+        pull.hitch = hitch;
+        pull.puller = k.Pig.Body.Transform;
+        pull.gap = 3.4f;
+        pull.solidWhileParked = new List<Collider> { cart.GetComponent<BoxCollider>() };
 
         var end = LevelKit.Volume(g, "HideoutDelivery", hideout.Position, new Vector3(6f, 3f, 6f));
-        end.AddComponent("DeliverMissionEnd").Set("objectTag", "cart");
+        end.AddComponent<DeliverMissionEnd>().objectTag = "cart";
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI * 2 / 6;
@@ -143,9 +146,7 @@ internal static class FarmLevels
         LevelKit.Prop(g, "CarrotBasket", at, 20, LevelModels.CarrotBasket);
         var yard = k.World.PigFamilyYard;
         var reached = LevelKit.Volume(g, "BasketReached", at, new Vector3(3.4f, 2f, 3.4f));
-        reached.AddComponent("DeliverObject")
-            .Set("TextMessage", k.Message).Set("newMessageText", "Take the carrots to the village!")
-            .Set("task", k.Zone).Set("target", yard).Set("newQuestRadius", 7f);
+        k.Redirect(reached, "Take the carrots to the village!", yard, 7f);
 
         var bundle = k.Pig.Body.CreateChild("CarrotBundle", new Vector3(0, 1.05f, -0.25f));
         var bm = bundle.AddComponent<BoxModel>();
@@ -155,9 +156,9 @@ internal static class FarmLevels
         bundle.SetActive(false);
 
         var delivery = LevelKit.Volume(g, "FamilyDelivery", yard.Position + new Vector3(0, 0, -1), new Vector3(10f, 3f, 8f));
-        delivery.AddComponent("DeliverMissionEnd").Set("objectTag", "Player");
+        delivery.AddComponent<DeliverMissionEnd>().objectTag = "Player";
         delivery.SetActive(false);
-        reached.AddComponent("SetObjectActive").Set("setThisObjActive", new List<GameObject> { delivery, bundle });
+        reached.AddComponent<SetObjectActive>().setThisObjActive = new List<GameObject> { delivery, bundle };
 
         var family = new (Vector3 offset, float yaw, string colour, float scale)[]
         {

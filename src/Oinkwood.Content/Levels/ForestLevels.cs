@@ -1,6 +1,7 @@
 using System.Numerics;
 using Oinkwood.Game;
 using Oinkwood.Platform;
+using Timer = Oinkwood.Game.Timer;
 
 namespace Oinkwood.Content;
 
@@ -14,7 +15,7 @@ internal static class ForestLevels
     public const string PigFront = "Front";
 
     /// <summary>Stages the forest levels; returns the countdown of the fox level.</summary>
-    public static Component Build(LevelKit k, Text timerText)
+    public static Timer Build(LevelKit k, Text timerText)
     {
         PigFriend(k);
         GiantCarrot(k);
@@ -40,10 +41,12 @@ internal static class ForestLevels
         foreach (var (offset, yaw) in new[] { (new Vector3(3, 0, -1), 200f), (new Vector3(-4, 0, -2), 160f) })
         {
             var guard = k.Creature(g, "BotGang", edge + offset, yaw);
-            guard.AddComponent("DontMove").Set("canMoveWhenPlayerCloserThan", 22f);
+            guard.AddComponent<DontMove>().canMoveWhenPlayerCloserThan = 22f;
             guards.Add(guard.Transform);
         }
-        g.CreateChild("Guards").AddComponent("GroupOfBotQuest").Set("groupOfBots", guards).Set("task", k.Zone);
+        var quest = g.CreateChild("Guards").AddComponent<GroupOfBotQuest>();
+        quest.groupOfBots = guards;
+        quest.task = k.Zone;
         k.Warning(g, "FriendWarning", ForestGate, new Vector3(12, 3, 4), "Two thugs hold your friend at the forest edge, to the west. Beat them!");
     }
 
@@ -54,12 +57,12 @@ internal static class ForestLevels
         var carrot = LevelKit.Prop(g, "GiantCarrot", at, 15, LevelModels.GiantCarrot, solid: false);
         WorldKit.Solid(carrot, new Vector3(0, 0.7f, 0), new Vector3(1.6f, 1.4f, 1.6f));
         WorldKit.Trigger(carrot, new Vector3(0, 0.8f, 0), new Vector3(3.2f, 1.6f, 3.2f));
-        carrot.AddComponent("ItemHasBeenFound").Set("levelNumber", 6).Set("colliderTag", PigFront);
+        Found(carrot, 6);
         k.Warning(g, "CarrotWarning", ForestGate, new Vector3(12, 3, 4), "I buried it in a glade north-east of the trail. Follow the arrow!");
     }
 
     /// <summary>The fox level starts inside the redirect, which starts the countdown; three foxes wait round the clearing.</summary>
-    private static Component FoxClearing(LevelKit k, Text timerText)
+    private static Timer FoxClearing(LevelKit k, Text timerText)
     {
         var g = k.Group(7);
         var clearing = k.World.FoxClearing;
@@ -72,8 +75,11 @@ internal static class ForestLevels
             var at = clearing.Position + new Vector3(MathF.Cos(a) * 9, 0, MathF.Sin(a) * 9);
             k.Creature(g, "BotFox", at, -MathF.Atan2(MathF.Sin(a), MathF.Cos(a)) * MathX.Rad2Deg - 90);
         }
-        return k.Root.CreateChild("Level7Timer").AddComponent("Timer")
-            .Set("seconds", seconds).Set("eventToStartTimer", begin).Set("timerText", timerText);
+        var timer = k.Root.CreateChild("Level7Timer").AddComponent<Timer>();
+        timer.seconds = seconds;
+        timer.eventToStartTimer = begin;
+        timer.timerText = timerText;
+        return timer;
     }
 
     /// <summary>
@@ -90,17 +96,18 @@ internal static class ForestLevels
         var snore = g.CreateChild("Snore");
         snore.Transform.Position = fox.Transform.Position + new Vector3(0.3f, 1.1f, -0.6f);
         LevelModels.Snore(snore.AddComponent<BoxModel>());
-        snore.AddComponent("lookatCam");
+        snore.AddComponent<lookatCam>();
         // Her nose points south, out of the den.
         var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
-        nose.AddComponent("PlayerLoseOnTrigger").Set("loseMenu", k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>())
-            .Set("loseMenuText", "You woke the fox!");
-        nose.GetComponent<Oinkwood.Game.PlayerLoseOnTrigger>().caption = Oinkwood.Game.CaptionBook.FoxWakes;
+        var wake = nose.AddComponent<PlayerLoseOnTrigger>();
+        wake.loseMenu = k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>();
+        wake.loseMenuText = "You woke the fox!";
+        wake.caption = CaptionBook.FoxWakes;
         foreach (var offset in new[] { new Vector3(-6, 0, -4), new Vector3(6, 0, -4), new Vector3(0, 0, -7.5f), new Vector3(-7.5f, 0, 1.5f) })
             FarmLevels.PoopSpot(g, den + offset with { Y = 0.05f });
         k.Warning(g, "DenWarning", den + new Vector3(0, 0, -10), new Vector3(16, 3, 3),
             "Shh... she is asleep. Poop on the spots, but keep away from her nose!");
-        var torches = new List<Component>();
+        var torches = new List<TurnOnLight>();
         foreach (var offset in new[] { new Vector3(-4.5f, 0, 1.8f), new Vector3(4.5f, 0, 1.8f), new Vector3(-9, 0, -8), new Vector3(9, 0, -8) })
             torches.Add(LevelStaging.Torch(g, den + offset));
         // A line of torches along the way from the farm lane to the den.
@@ -113,8 +120,11 @@ internal static class ForestLevels
         var g = k.Group(12);
         var lair = k.Place("WolfLair").Position;
         var wolf = k.Creature(g, "BotBigWolf", lair + new Vector3(0, 0, 2), 180);
-        wolf.AddComponent("ConfineBot").Set("levelNumber", 12).Set("task", k.Zone).Set("target", wolf.Transform)
-            .Set("canMoveWhenPlayerCloserThan", 24f);
+        var confine = wolf.AddComponent<ConfineBot>();
+        confine.levelNumber = 12;
+        confine.task = k.Zone;
+        confine.target = wolf.Transform;
+        confine.canMoveWhenPlayerCloserThan = 24f;
         k.Warning(g, "LairWarning", lair + new Vector3(0, 0, -24), new Vector3(20, 3, 4), "The big wolf's lair. Kick, swipe, and heal when you must!");
     }
 
@@ -126,9 +136,9 @@ internal static class ForestLevels
         var piglet = LevelKit.Prop(g, "Piglet", glade + new Vector3(0, 0, 0.5f), 150, m => Models.Pig(m, Color.Hex("#ffc9d4")), solid: false);
         piglet.Transform.LocalScale = new Vector3(0.55f);
         WorldKit.Trigger(piglet, new Vector3(0, 1f, 0), new Vector3(3.4f, 2.2f, 3.4f));
-        piglet.AddComponent("ItemHasBeenFound").Set("levelNumber", 13).Set("colliderTag", PigFront);
+        Found(piglet, 13);
         k.Warning(g, "PigletWarning", ForestGate, new Vector3(12, 3, 4), "A tiny oink... from the west! Follow the torches.");
-        var torches = new List<Component>();
+        var torches = new List<TurnOnLight>();
         foreach (var offset in new[] { new Vector3(3.5f, 0, 3), new Vector3(-3.5f, 0, 3), new Vector3(0, 0, -4) })
             torches.Add(LevelStaging.Torch(g, glade + offset));
         // From the forest gate west along the river bank, then north to the glade.
@@ -159,11 +169,14 @@ internal static class ForestLevels
                 // The wolves' haunt is near the north edge: they keep a line along it instead of a ring.
                 if (template == "BotWolf") spot = at + new Vector3((i - (count - 1) / 2f) * 24f, 0, -6f);
                 var bot = k.Creature(g, template, spot, i * 70);
-                var walker = bot.GetComponent(k.Scene.Runtime.Components.Resolve("AnimalBot"));
-                walker?.Set("dontDestroyIfPlayerRemote", true);
-                // Ten bears in one level: younger ones, or no pig could fell them all.
-                if (template == "BotBear") walker?.Set("health", 45f).Set("healthMax", 45f);
-                bot.AddComponent("DontMove").Set("canMoveWhenPlayerCloserThan", 30f);
+                var walker = bot.GetComponent<AnimalBot>();
+                if (walker != null)
+                {
+                    walker.dontDestroyIfPlayerRemote = true;
+                    // Ten bears in one level: younger ones, or no pig could fell them all.
+                    if (template == "BotBear") walker.health = walker.healthMax = 45f;
+                }
+                bot.AddComponent<DontMove>().canMoveWhenPlayerCloserThan = 30f;
             }
         // A spring in a clearing amid the haunts: water between fights without the walk back to the river.
         var spring = LevelKit.Prop(g, "RIVERSpringFOOD", new Vector3(8, 0, 144), 0, m =>
@@ -187,5 +200,14 @@ internal static class ForestLevels
         }, solid: false);
         wheat.Tag = "food";
         WorldKit.Trigger(wheat, new Vector3(0, 1f, 0), new Vector3(5f, 2f, 6f));
+    }
+
+    /// <summary>The pig's snout finding <paramref name="item"/> wins <paramref name="level"/>.</summary>
+    internal static ItemHasBeenFound Found(GameObject item, int level)
+    {
+        var found = item.AddComponent<ItemHasBeenFound>();
+        found.levelNumber = level;
+        found.colliderTag = PigFront;
+        return found;
     }
 }

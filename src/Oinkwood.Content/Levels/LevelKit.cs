@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -10,7 +11,7 @@ namespace Oinkwood.Content;
 /// </summary>
 internal sealed class LevelKit
 {
-    public LevelKit(Scene scene, WorldRefs world, Hud hud, Component zone, GameSceneBuilder.PigParts pig)
+    public LevelKit(Scene scene, WorldRefs world, Hud hud, TaskAuxScript zone, GameSceneBuilder.PigParts pig)
     {
         Scene = scene;
         World = world;
@@ -23,7 +24,7 @@ internal sealed class LevelKit
     public Scene Scene { get; }
     public WorldRefs World { get; }
     public Hud Hud { get; }
-    public Component Zone { get; }
+    public TaskAuxScript Zone { get; }
     public GameSceneBuilder.PigParts Pig { get; }
     public GameObject Root { get; }
     /// <summary>The message box every redirect and warning shares; it hides after each showing.</summary>
@@ -41,8 +42,9 @@ internal sealed class LevelKit
         g = Root.CreateChild("Level" + level);
         g.SetActive(false);
         groups[level] = g;
-        Root.CreateChild("Setup" + level).AddComponent("SetActiveOnLevel")
-            .Set("levelNumber", level).Set("setThisObjActive", new List<GameObject> { g });
+        var setup = Root.CreateChild("Setup" + level).AddComponent<SetActiveOnLevel>();
+        setup.levelNumber = level;
+        setup.setThisObjActive = new List<GameObject> { g };
         return g;
     }
 
@@ -68,13 +70,28 @@ internal sealed class LevelKit
         return go.Transform;
     }
 
-    public Component Warning(GameObject parent, string name, Vector3 at, Vector3 size, string text) =>
-        Volume(parent, name, at, size).AddComponent("WarningMessage").Set("TextMessage", Message).Set("newMessageText", text);
+    public WarningMessage Warning(GameObject parent, string name, Vector3 at, Vector3 size, string text)
+    {
+        var warning = Volume(parent, name, at, size).AddComponent<WarningMessage>();
+        warning.TextMessage = Message;
+        warning.newMessageText = text;
+        return warning;
+    }
 
-    public Component Redirect(GameObject parent, string name, Vector3 at, Vector3 size, string text, Transform target, float radius) =>
-        Volume(parent, name, at, size).AddComponent("DeliverObject")
-            .Set("TextMessage", Message).Set("newMessageText", text).Set("task", Zone)
-            .Set("target", target).Set("newQuestRadius", radius);
+    public DeliverObject Redirect(GameObject parent, string name, Vector3 at, Vector3 size, string text, Transform target, float radius) =>
+        Redirect(Volume(parent, name, at, size), text, target, radius);
+
+    /// <summary>Reaching <paramref name="volume"/> shows <paramref name="text"/> and sends the zone to <paramref name="target"/>.</summary>
+    public DeliverObject Redirect(GameObject volume, string text, Transform target, float radius)
+    {
+        var redirect = volume.AddComponent<DeliverObject>();
+        redirect.TextMessage = Message;
+        redirect.newMessageText = text;
+        redirect.task = Zone;
+        redirect.target = target;
+        redirect.newQuestRadius = radius;
+        return redirect;
+    }
 
     /// <summary>A creature from its template, standing where level data puts it.</summary>
     public GameObject Creature(GameObject parent, string template, Vector3 at, float yaw)

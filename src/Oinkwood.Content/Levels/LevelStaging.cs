@@ -18,7 +18,7 @@ internal static class LevelStaging
         new(-98, 0, 148), new(-142, 0, 172), new(-112, 0, 186), new(-138, 0, 138), new(-160, 0, 160),
     };
 
-    public static void Build(Scene scene, WorldRefs world, Hud hud, Component zone, GameSceneBuilder.PigParts pig)
+    public static void Build(Scene scene, WorldRefs world, Hud hud, TaskAuxScript zone, GameSceneBuilder.PigParts pig)
     {
         var k = new LevelKit(scene, world, hud, zone, pig);
         var (timerText, progress) = HudParts(k);
@@ -26,14 +26,18 @@ internal static class LevelStaging
         FarmLevels.Build(k);
         var countdown = ForestLevels.Build(k, timerText);
         VillageLevels.Build(k);
-        k.Root.CreateChild("Progress").AddComponent("MissionProgress").Set("label", progress).Set("countdown", countdown);
+        var line = k.Root.CreateChild("Progress").AddComponent<MissionProgress>();
+        line.label = progress;
+        line.countdown = countdown;
         LevelCheck.ThrowIfBroken(LevelTable.All, world, k.StagedLevels);
-        CreatureSpawns.Manager(scene, "VillageSpawns", world.VillageSpawnPoints, "VillageSpawnBotInit");
+        CreatureSpawns.Manager<VillageSpawnBotInit>(scene, "VillageSpawns", world.VillageSpawnPoints);
         var wolfPoints = WolfPoints.Select((p, i) => LevelKit.Marker(k.Root, "WolfSpawn" + (i + 1), p)).ToList();
-        CreatureSpawns.Manager(scene, "WolfSpawns", wolfPoints, "WolfSpawnBotInit");
+        var wolves = CreatureSpawns.Manager<WolfSpawnBotInit>(scene, "WolfSpawns", wolfPoints);
         // The big wolf of level 12 lives among these points: he is fought alone, not in a stream of wolves.
-        scene.Find("WolfSpawns").AddComponent("DestroyOnLevel").Set("levelNumber", 12);
-        k.Root.CreateChild("WorldFloor").AddComponent("WorldFloor").Set("pig", pig.Body).Set("halfSize", FarmWorld.HalfSize);
+        wolves.GameObject.AddComponent<DestroyOnLevel>().levelNumber = 12;
+        var floor = k.Root.CreateChild("WorldFloor").AddComponent<WorldFloor>();
+        floor.pig = pig.Body.Transform;
+        floor.halfSize = FarmWorld.HalfSize;
     }
 
     /// <summary>The shared message box, the countdown label and the progress line under the briefing.</summary>
@@ -50,7 +54,9 @@ internal static class LevelStaging
         var band = UiKit.Box(screen, "LevelMessage", AnchorPreset.TopCenter, new Vector2(0, -162), new Vector2(560, 48), Color.Hex("#2b1d14d0"));
         var message = UiKit.Label(band.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-20, 0),
             26, Color.White, bold: true, outline: true);
-        band.GameObject.AddComponent("TutorSc").Set("label", message).Set("destroy", false);
+        var shown = band.GameObject.AddComponent<TutorSc>();
+        shown.label = message;
+        shown.destroy = false;
         band.GameObject.SetActive(false);
         k.Message = band.GameObject;
 
@@ -60,8 +66,10 @@ internal static class LevelStaging
         timer.GameObject.SetActive(false);
         // Whatever sits at the top of the HUD, the band and the countdown keep clear of it.
         var avoid = new List<string> { card.Name, "Status", "misBtn", "StatsButton", "ShopButton", "HerdButton", "SaveNotice" };
-        k.Root.CreateChild("MessageLayout").AddComponent("MissionHudLayout")
-            .Set("band", band.GameObject).Set("timer", timer.GameObject).Set("avoid", avoid);
+        var layout = k.Root.CreateChild("MessageLayout").AddComponent<MissionHudLayout>();
+        layout.band = band.GameObject;
+        layout.timer = timer.GameObject;
+        layout.avoid = avoid;
         return (timer, progress);
     }
 
@@ -80,12 +88,15 @@ internal static class LevelStaging
             AmbientColor = new Color(0.2f, 0.22f, 0.36f),
             FogColor = Color.Hex("#0b1030"),
         };
-        k.Root.CreateChild("TimeOfDay").AddComponent("SetDayTimeNight")
-            .Set("nightSky", night).Set("daySky", day).Set("light", sun).Set("levels", LevelTable.All.Where(l => l.Night).Select(l => l.Number).ToList());
+        var sky = k.Root.CreateChild("TimeOfDay").AddComponent<SetDayTimeNight>();
+        sky.nightSky = night;
+        sky.daySky = day;
+        sky.light = sun;
+        sky.levels = LevelTable.All.Where(l => l.Night).Select(l => l.Number).ToList();
     }
 
     /// <summary>A torch on a pole whose light and flame a level lights when it begins.</summary>
-    public static Component Torch(GameObject parent, Vector3 at, float range = 11f)
+    public static TurnOnLight Torch(GameObject parent, Vector3 at, float range = 11f)
     {
         var torch = LevelKit.Prop(parent, "Torch", at, 0, LevelModels.TorchPole, solid: false);
         WorldKit.Solid(torch, new Vector3(0, 0.9f, 0), new Vector3(0.2f, 1.8f, 0.2f));
@@ -98,14 +109,16 @@ internal static class LevelStaging
         light.Intensity = 1.3f;
         light.Range = range;
         glow.SetActive(false);
-        return torch.AddComponent("TurnOnLight").Set("light", glow).Set("particles", flame);
+        var lit = torch.AddComponent<TurnOnLight>();
+        lit.light = glow;
+        lit.particles = flame;
+        return lit;
     }
 
     /// <summary>Torches lit on the first frame of the level whose group holds this.</summary>
-    public static void LightOnStart(GameObject group, IEnumerable<Component> torches)
+    public static void LightOnStart(GameObject group, IEnumerable<TurnOnLight> torches)
     {
-        var calls = group.CreateChild("LightTorches").AddComponent("LevelStartCalls");
-        var list = (UiEvent)calls.Get("calls");
-        foreach (var t in torches) list.AddListener(MethodCall.Bind(t, "LightTorch"));
+        var calls = group.CreateChild("LightTorches").AddComponent<LevelStartCalls>();
+        foreach (var t in torches) calls.calls.AddListener(t.LightTorch);
     }
 }

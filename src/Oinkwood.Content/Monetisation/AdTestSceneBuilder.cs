@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -24,17 +25,17 @@ public static class AdTestSceneBuilder
         Button B(string name, string caption, int row, int col, Color color) =>
             UiKit.Button(p, name, caption, AnchorPreset.TopCenter, new Vector2(col == 0 ? -122 : 122, -112 - row * 96), new Vector2(228, 80),
                 color, null, fontSize: 24);
-        var screen = scene.CreateObject("AdTestScreen").AddComponent("AdTestScreen")
-            .Set("loadInterstitialButton", B("LoadInterstitial", "Load interstitial", 0, 0, UiKit.ButtonBlue))
-            .Set("showInterstitialButton", B("ShowInterstitial", "Show interstitial", 0, 1, UiKit.ButtonGreen))
-            .Set("loadRewardedButton", B("LoadRewarded", "Load rewarded", 1, 0, UiKit.ButtonBlue))
-            .Set("showRewardedButton", B("ShowRewarded", "Show rewarded", 1, 1, UiKit.ButtonGreen))
-            .Set("loadBannerButton", B("LoadBanner", "Load banner", 2, 0, UiKit.ButtonBlue))
-            .Set("showBannerButton", B("ShowBanner", "Show/hide banner", 2, 1, UiKit.ButtonGreen))
-            .Set("interstitialLabel", interstitial).Set("rewardedLabel", rewarded);
+        var screen = scene.CreateObject("AdTestScreen").AddComponent<AdTestScreen>();
+        screen.loadInterstitialButton = B("LoadInterstitial", "Load interstitial", 0, 0, UiKit.ButtonBlue);
+        screen.showInterstitialButton = B("ShowInterstitial", "Show interstitial", 0, 1, UiKit.ButtonGreen);
+        screen.loadRewardedButton = B("LoadRewarded", "Load rewarded", 1, 0, UiKit.ButtonBlue);
+        screen.showRewardedButton = B("ShowRewarded", "Show rewarded", 1, 1, UiKit.ButtonGreen);
+        screen.loadBannerButton = B("LoadBanner", "Load banner", 2, 0, UiKit.ButtonBlue);
+        screen.showBannerButton = B("ShowBanner", "Show/hide banner", 2, 1, UiKit.ButtonGreen);
+        screen.interstitialLabel = interstitial;
+        screen.rewardedLabel = rewarded;
         UiKit.Button(p, "BackButton", "Menu", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 60), UiKit.ButtonOrange,
             () => scene.Runtime.LoadScene(MenuSceneBuilder.Name), hotkey: "Pause", fontSize: 26);
         scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
-        _ = screen;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -31,10 +32,14 @@ public static class AdsManagerTemplate
         scope.Cancel = close;
         scope.FirstFocus = close;
 
-        go.AddComponent("BrioAdsManager")
-            .Set("isDebugAds", s.DebugAds).Set("isNeedBanner", s.NeedBanner)
-            .Set("interstitialUnitId", s.InterstitialUnitId).Set("rewardedUnitId", s.RewardedUnitId).Set("bannerUnitId", s.BannerUnitId)
-            .Set("bannerPosition", s.BannerPosition).Set("isUsedMediationSdk", s.UseMediationSdk);
+        var ads = go.AddComponent<BrioAdsManager>();
+        ads.isDebugAds = s.DebugAds;
+        ads.isNeedBanner = s.NeedBanner;
+        ads.interstitialUnitId = s.InterstitialUnitId;
+        ads.rewardedUnitId = s.RewardedUnitId;
+        ads.bannerUnitId = s.BannerUnitId;
+        ads.bannerPosition = s.BannerPosition;
+        ads.isUsedMediationSdk = s.UseMediationSdk;
         return go;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -21,29 +22,37 @@ public static class CrossPromoBuilder
             "rect", raycast: true);
         UiKit.Label(frame.GameObject, "Caption", "More from our farm", AnchorPreset.TopStretch, new Vector2(10, -2), new Vector2(-60, 26), 18,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true);
-        var promo = banner.AddComponent("CrossPromoBanner")
-            .Set("showOnStart", true).Set("onceShow", true).Set("removeThisApp", true)
-            .Set("bannerServerURL", scene.Runtime.AdsSettings.CrossPromoServer).Set("uiBannerImg", picture);
+        var promo = banner.AddComponent<CrossPromoBanner>();
+        promo.showOnStart = true;
+        promo.onceShow = true;
+        promo.removeThisApp = true;
+        promo.bannerServerURL = scene.Runtime.AdsSettings.CrossPromoServer;
+        promo.uiBannerImg = picture;
         var press = picture.GameObject.AddComponent<Button>();
-        press.OnClick.AddListener(MethodCall.Bind(promo, "BtnBanner"));
+        press.OnClick.AddListener(promo.BtnBanner);
         var close = UiKit.Button(frame.GameObject, "CloseButton", "", AnchorPreset.TopRight, new Vector2(-4, -3), new Vector2(26, 24),
-            Color.Hex("#8a6d5a"), MethodCall.Bind(promo, "Hide"), fontSize: 16);
+            Color.Hex("#8a6d5a"), promo.Hide, fontSize: 16);
         UiKit.Box(close.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 12), UiKit.Cream, "close");
 
         var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 46), new Vector2(220, 116));
         var more = UiKit.Button(links, "MoreGamesButton", "More games", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),
             Color.Hex("#7b4fc9"), null, fontSize: 22);
-        var moreUrl = more.GameObject.AddComponent("BtnUrl").Set("isMoreGames", true);
-        more.OnClick.AddListener(MethodCall.Bind(moreUrl, "OpenGameURL"));
+        var moreUrl = more.GameObject.AddComponent<BtnUrl>();
+        moreUrl.isMoreGames = true;
+        more.OnClick.AddListener(moreUrl.OpenGameURL);
         var rate = UiKit.Button(links, "RateButton", "Rate Oinkwood", AnchorPreset.TopLeft, new Vector2(0, -64), new Vector2(220, 52),
             Color.Hex("#c77d00"), null, fontSize: 22);
-        var rateUrl = rate.GameObject.AddComponent("BtnUrl").Set("isMoreGames", false);
-        rate.OnClick.AddListener(MethodCall.Bind(rateUrl, "OpenGameURL"));
+        var rateUrl = rate.GameObject.AddComponent<BtnUrl>();
+        rateUrl.isMoreGames = false;
+        rate.OnClick.AddListener(rateUrl.OpenGameURL);
 
         // In a narrow window the level list reaches the corners: the extras give way while it is open.
         var levels = menuCanvas.Transform.Find("Levels")?.GameObject;
         if (levels != null)
-            scene.CreateObject("CornerExtras").AddComponent("HideWhileActive")
-                .Set("other", levels).Set("targets", new object[] { frame.GameObject, links });
+        {
+            var giveWay = scene.CreateObject("CornerExtras").AddComponent<HideWhileActive>();
+            giveWay.other = levels;
+            giveWay.targets = new[] { frame.GameObject, links };
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -75,8 +76,11 @@ public static class Decorations
     public static void Flame(GameObject parent, Vector3 local, float size, float fps)
     {
         var flame = parent.CreateChild("Flame", local);
-        flame.AddComponent("MyFireAnimation")
-            .Set("size", new Vector2(size, size)).Set("framesPerSecond", fps).Set("loop", true).Set("playOnStart", true);
+        var fire = flame.AddComponent<MyFireAnimation>();
+        fire.size = new Vector2(size, size);
+        fire.framesPerSecond = fps;
+        fire.loop = true;
+        fire.playOnStart = true;
     }
 
     /// <summary>A notice board by the yard with the four pictures, and a pinwheel turning on top.</summary>
@@ -90,11 +94,14 @@ public static class Decorations
             .AddPart("Board", new Vector3(0, 1.45f, 0.02f), new Vector3(2.7f, 0.9f, 0.1f), Color.Hex("#b88a55"))
             .AddPart("Top", new Vector3(0, 1.95f, 0), new Vector3(2.9f, 0.12f, 0.3f), DarkWood);
         WorldKit.Solid(board, new Vector3(0, 0.95f, 0), new Vector3(2.7f, 1.9f, 0.3f));
-        string[] pictures = { "play", "t_share", "f_share", "b_share" };
+        MyTextures[] pictures = { MyTextures.play, MyTextures.t_share, MyTextures.f_share, MyTextures.b_share };
         for (int i = 0; i < pictures.Length; i++)
         {
             var pic = board.CreateChild("Picture" + pictures[i], new Vector3(-0.96f + i * 0.64f, 1.45f, -0.05f));
-            pic.AddComponent("MyMeshTexture").Set("tx", pictures[i]).Set("size", new Vector2(0.56f, 0.56f)).Set("billboard", false);
+            var picture = pic.AddComponent<MyMeshTexture>();
+            picture.tx = pictures[i];
+            picture.size = new Vector2(0.56f, 0.56f);
+            picture.billboard = false;
         }
         var pinwheel = board.CreateChild("Pinwheel", new Vector3(1.25f, 2.25f, -0.12f));
         var m = pinwheel.AddComponent<BoxModel>();
@@ -106,7 +113,7 @@ public static class Decorations
                 Color.Hex(colours[i]));
         }
         m.AddPart("Pin", Vector3.Zero, new Vector3(0.07f, 0.07f, 0.08f), Color.Hex("#fff6e4"));
-        pinwheel.AddComponent("MyRotation").Set("zRotation", 150f);
+        pinwheel.AddComponent<MyRotation>().zRotation = 150f;
     }
 
     /// <summary>The windmill's sails turn slowly on their hub.</summary>
@@ -115,15 +122,19 @@ public static class Decorations
         if (!refs.TryGetPlace("Windmill", out var mill)) return;
         var sails = mill.GameObject.CreateChild("Sails", Models.WindmillHub);
         Models.WindmillSails(sails.AddComponent<BoxModel>());
-        sails.AddComponent("MyRotation").Set("zRotation", 24f);
+        sails.AddComponent<MyRotation>().zRotation = 24f;
     }
 
     /// <summary>A lightning bolt that strikes now and then on the horizon, when the sky is dark.</summary>
     private static void Lightning(GameObject root)
     {
         var bolt = root.CreateChild("Lightning", new Vector3(0, 40, 120));
-        bolt.AddComponent("MyTeslaAnimation").Set("size", new Vector2(12, 33)).Set("framesPerSecond", 14f)
-            .Set("loop", false).Set("playOnStart", false).Set("showOnlyWhilePlaying", true);
-        bolt.AddComponent("LightningStorm");
+        var strike = bolt.AddComponent<MyTeslaAnimation>();
+        strike.size = new Vector2(12, 33);
+        strike.framesPerSecond = 14f;
+        strike.loop = false;
+        strike.playOnStart = false;
+        strike.showOnlyWhilePlaying = true;
+        bolt.AddComponent<LightningStorm>();
     }
 }

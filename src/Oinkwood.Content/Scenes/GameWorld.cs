@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -22,7 +23,7 @@ internal sealed class GameWorld
         foreach (var barrel in refs.WaterBarrels)
         {
             barrel.GameObject.Name += "FOOD";
-            barrel.GameObject.AddComponent("water_barrel").Set("time", 30);
+            barrel.GameObject.AddComponent<water_barrel>().time = 30;
         }
         if (refs.WheatField != null) refs.WheatField.GameObject.Name += "FOOD";
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -31,10 +32,13 @@ internal static class HudNavigation
         // Wide screens: at the bottom, between the walking area and the action buttons. On a squarer screen
         // that gap closes, and it sits above the action button, left of the abilities. A portrait screen
         // stacks the controls at the bottom, so there it hangs under the top-right buttons.
-        frame.GameObject.AddComponent("NarrowPlacement")
-            .Set("wideAnchor", AnchorPreset.BottomLeft).Set("widePosition", RadarWide)
-            .Set("squareAnchor", AnchorPreset.BottomLeft).Set("squarePosition", new Vector2(563, 330))
-            .Set("tallAnchor", AnchorPreset.TopRight).Set("tallPosition", new Vector2(-16, -160));
+        var placement = frame.GameObject.AddComponent<NarrowPlacement>();
+        placement.wideAnchor = AnchorPreset.BottomLeft;
+        placement.widePosition = RadarWide;
+        placement.squareAnchor = AnchorPreset.BottomLeft;
+        placement.squarePosition = new Vector2(563, 330);
+        placement.tallAnchor = AnchorPreset.TopRight;
+        placement.tallPosition = new Vector2(-16, -160);
         var disc = UiKit.Box(frame.GameObject, "Radar", AnchorPreset.MiddleCenter, Vector2.Zero,
             new Vector2(2 * RadarRadius), Color.Hex("#1d3b1dd0"), "circle");
         // Range rings at a third and two thirds of the radar's reach, and its edge.
@@ -52,7 +56,7 @@ internal static class HudNavigation
                 new Color(1, 1, 1, 0), "circle");
             blips.Add(blip.GameObject);
         }
-        disc.GameObject.AddComponent("Radar").Set("gr", blips);
+        disc.GameObject.AddComponent<Radar>().gr = blips;
 
         // The pig sits at the centre, pointing the way it faces (up, as the disc turns with it).
         var pig = UiKit.Box(frame.GameObject, "RadarPig", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 14),
@@ -79,15 +83,21 @@ internal static class HudNavigation
         var close = UiKit.Button(card.GameObject, "CloseButton", "X", AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(44, 44),
             UiKit.ButtonOrange, null, fontSize: 22);
 
-        var map = panel.AddComponent("MapScript")
-            .Set("borders", frame.GameObject).Set("handler", marker.GameObject).Set("player", player)
-            .Set("map_centre", Vector2.Zero).Set("map_size", new Vector2(WorldExtent))
-            .Set("magic_number", Vector2.One); // the picture covers exactly map_size
-        frame.GameObject.AddComponent("WorldMapPicture").Set("map", map).Set("resolution", 320);
+        var map = panel.AddComponent<MapScript>();
+        map.borders = frame.Rect();
+        map.handler = marker.Rect();
+        map.player = player.Transform;
+        map.map_centre = Vector2.Zero;
+        map.map_size = new Vector2(WorldExtent);
+        map.magic_number = Vector2.One; // the picture covers exactly map_size
+        var picture = frame.GameObject.AddComponent<WorldMapPicture>();
+        picture.map = map;
+        picture.resolution = 320;
 
-        var toggle = toggleHost.AddComponent("MapToggle").Set("panel", panel);
-        button.OnClick.AddListener(MethodCall.Bind(toggle, "Toggle"));
-        close.OnClick.AddListener(MethodCall.Bind(toggle, "Close"));
+        var toggle = toggleHost.AddComponent<MapToggle>();
+        toggle.panel = panel;
+        button.OnClick.AddListener(toggle.Toggle);
+        close.OnClick.AddListener(toggle.Close);
         panel.SetActive(false);
     }
 }

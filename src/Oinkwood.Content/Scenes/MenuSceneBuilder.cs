@@ -28,7 +28,11 @@ public static class MenuSceneBuilder
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = 55;
         camera.Transform.LookAt(start + new Vector3(0, 1, 2));
-        camera.AddComponent("CameraShake").Set("bigRadius", 0.6f).Set("bigSpeed", 0.08f).Set("smallRadius", 0.05f).Set("smallSpeed", 0.6f);
+        var sway = camera.AddComponent<CameraShake>();
+        sway.bigRadius = 0.6f;
+        sway.bigSpeed = 0.08f;
+        sway.smallRadius = 0.05f;
+        sway.smallSpeed = 0.6f;
 
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
         SaveNoticeBuilder.BuildStrip(canvas);
@@ -39,22 +43,23 @@ public static class MenuSceneBuilder
             UiKit.Cream, outline: true);
 
         var manager = scene.CreateObject("MenuManager");
-        var menu = manager.AddComponent("MenuManager");
+        var menu = manager.AddComponent<MenuManager>();
 
         var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(520, 360));
         // Tall enough for three rows of levels above the Back button.
         var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(760, 460));
         UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
-            MethodCall.Bind(menu, "ShowLevels", true), fontSize: 40);
+            () => menu.ShowLevels(true), fontSize: 40);
         var survival = UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
-            MethodCall.Bind(menu, "LoadSurvival"), fontSize: 40);
+            menu.LoadSurvival, fontSize: 40);
         HerdMenu.BestSurvivalTime(survival);
         var reset = UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(300, 52),
             Color.Hex("#8a6d5a"), null, fontSize: 22);
-        var confirm = reset.GameObject.AddComponent("ConfirmClick")
-            .Set("label", reset.GetComponentInChildren<Text>()).Set("askText", "Click again to reset");
-        reset.OnClick.AddListener(MethodCall.Bind(confirm, "Press"));
-        ((UiEvent)confirm.Get("OnConfirmed")).AddListener(MethodCall.Bind(menu, "ResetPlayerData"));
+        var confirm = reset.GameObject.AddComponent<ConfirmClick>();
+        confirm.label = reset.GetComponentInChildren<Text>();
+        confirm.askText = "Click again to reset";
+        reset.OnClick.AddListener(confirm.Press);
+        confirm.OnConfirmed.AddListener(menu.ResetPlayerData);
 
         var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
         UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
@@ -65,10 +70,11 @@ public static class MenuSceneBuilder
         var done = new GameObject[missions];
         for (int i = 0; i < missions; i++)
         {
+            int level = i + 1;
             int col = i % 5, row = i / 5;
             var at = new Vector2(-280 + col * 140, -78 - row * 96);
             var b = UiKit.Button(card.GameObject, "Level" + (i + 1), (i + 1).ToString(), AnchorPreset.TopCenter, at, new Vector2(112, 80),
-                UiKit.ButtonBlue, MethodCall.Bind(menu, "LoadLevel", i + 1), fontSize: 36);
+                UiKit.ButtonBlue, () => menu.LoadLevel(level), fontSize: 36);
             buttons[i] = b.GameObject;
             var padlock = UiKit.Box(b.GameObject, "Lock", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#3b3b46e8"));
             var shackle = UiKit.Box(padlock.GameObject, "Shackle", AnchorPreset.MiddleCenter, new Vector2(0, 10), new Vector2(30, 30), Color.Hex("#c9c9d6"), "ring");
@@ -78,7 +84,7 @@ public static class MenuSceneBuilder
             done[i] = MenuExtras.DoneMark(b.GameObject);
         }
         var back = UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
-            MethodCall.Bind(menu, "ShowLevels", false), fontSize: 28);
+            () => menu.ShowLevels(false), fontSize: 28);
         var levelKeys = levels.AddComponent<NavigationScope>();
         levelKeys.Cancel = back;
         levelKeys.FirstFocus = buttons[0].GetComponent<Button>();
@@ -87,11 +93,16 @@ public static class MenuSceneBuilder
             UiKit.Cream, bold: true, outline: true).GameObject;
         loading.SetActive(false);
 
-        menu.Set("textLoading", loading).Set("modes", modes).Set("lvls", levels)
-            .Set("level_buttons", buttons).Set("levelLockImages", locks).Set("levelDoneMarks", done).Set("not", "MenuNotice");
+        menu.textLoading = loading;
+        menu.modes = modes;
+        menu.lvls = levels;
+        menu.level_buttons = buttons;
+        menu.levelLockImages = locks;
+        menu.levelDoneMarks = done;
+        menu.not = scene.Runtime.Templates.Require(MenuExtras.NoticeTemplate);
         MenuExtras.Build(scene, canvas, modes);
 
         CrossPromoBuilder.Build(scene, canvas);
-        scene.CreateObject("Init").AddComponent("Init").Set("prefs", new object[] { "AdsManager" });
+        scene.CreateObject("Init").AddComponent<Init>().prefs = new[] { scene.Runtime.Templates.Require("AdsManager") };
     }
 }

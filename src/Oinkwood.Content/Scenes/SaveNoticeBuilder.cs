@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -11,9 +12,11 @@ internal static class SaveNoticeBuilder
         var box = UiKit.Box(canvas, "SaveNotice", AnchorPreset.TopCenter, new Vector2(0, -160), new Vector2(560, 36), Color.Hex("#8c1f1fe6"));
         var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-16, 0), 20, UiKit.Cream);
         // On the canvas, not the box: the box is switched off while all is well.
-        canvas.AddComponent("SaveNotice").Set("panel", box.GameObject).Set("label", label)
-            .Set("missionPanel", canvas.Transform.Find("GameMenu/Mission")?.GameObject)
-            .Set("statusCard", canvas.Transform.Find("GameMenu/Status")?.GameObject);
+        var notice = canvas.AddComponent<SaveNotice>();
+        notice.panel = box.GameObject;
+        notice.label = label;
+        notice.missionPanel = canvas.Transform.Find("GameMenu/Mission")?.GameObject;
+        notice.statusCard = canvas.Transform.Find("GameMenu/Status")?.GameObject;
     }
 
     /// <summary>The menu's version: a strip across the top, above the title.</summary>
@@ -21,7 +24,10 @@ internal static class SaveNoticeBuilder
     {
         var box = UiKit.Box(canvas, "SaveNotice", AnchorPreset.TopStretch, new Vector2(0, -2), new Vector2(-16, 32), Color.Hex("#8c1f1fe6"));
         var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-16, 0), 19, UiKit.Cream);
-        canvas.AddComponent("SaveNotice").Set("panel", box.GameObject).Set("label", label).Set("hudLayout", false);
+        var notice = canvas.AddComponent<SaveNotice>();
+        notice.panel = box.GameObject;
+        notice.label = label;
+        notice.hudLayout = false;
     }
 }
 

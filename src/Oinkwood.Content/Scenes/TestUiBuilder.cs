@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -9,23 +10,24 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class TestUiBuilder
 {
-    private static readonly (string op, string caption)[] Buttons =
+    private static readonly (string name, string caption, Action<TestUI> press)[] Buttons =
     {
-        ("GetMaxLevel", "Max level"), ("GetGold", "Gold"), ("Win", "Win"), ("WinLevel", "Win level"),
-        ("WinAllLevels", "Win all"), ("RefillStats", "Refill"), ("Reset", "Reset"),
+        ("GetMaxLevel", "Max level", t => t.GetMaxLevel()), ("GetGold", "Gold", t => t.GetGold()), ("Win", "Win", t => t.Win()),
+        ("WinLevel", "Win level", t => t.WinLevel()), ("WinAllLevels", "Win all", t => t.WinAllLevels()),
+        ("RefillStats", "Refill", t => t.RefillStats()), ("Reset", "Reset", t => t.Reset()),
     };
 
     public static void Build(Scene scene, Hud hud)
     {
         var panel = UiKit.Box(hud.Canvas, "TestUI", AnchorPreset.MiddleLeft, new Vector2(8, 0), new Vector2(120, Buttons.Length * 40 + 8),
             Color.Hex("#00000080"));
-        var test = panel.GameObject.AddComponent("TestUI");
+        var test = panel.GameObject.AddComponent<TestUI>();
         for (int i = 0; i < Buttons.Length; i++)
         {
-            var (op, caption) = Buttons[i];
-            UiKit.Button(panel.GameObject, op, caption, AnchorPreset.TopCenter, new Vector2(0, -4 - i * 40), new Vector2(110, 36),
-                Color.Hex("#6b6b78"), MethodCall.Bind(test, op), fontSize: 18);
+            var (name, caption, press) = Buttons[i];
+            UiKit.Button(panel.GameObject, name, caption, AnchorPreset.TopCenter, new Vector2(0, -4 - i * 40), new Vector2(110, 36),
+                Color.Hex("#6b6b78"), () => press(test), fontSize: 18);
         }
-        test.Set("panel", panel.GameObject);
+        test.panel = panel.GameObject;
     }
 }
