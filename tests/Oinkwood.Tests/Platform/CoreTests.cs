@@ -384,4 +384,22 @@ public class CoreTests
         Assert.Throws<ContentException>(() => MethodCall.Bind(c, "Tkae"));
         Assert.Throws<ContentException>(() => go.AddComponent("NoSuchBehaviour"));
     }
+
+    [Fact]
+    public void A_part_a_scene_requires_fails_in_the_words_the_by_name_path_uses()
+    {
+        var (rt, scene) = NewScene();
+        var plain = scene.CreateObject("parent").CreateChild("plain");
+        const string lacks = "object 'parent/plain' has no Probe";
+        var typed = Assert.Throws<ContentException>(() => plain.Require<Probe>());
+        var byName = Assert.Throws<ContentException>(() => scene.CreateObject("thing").AddComponent<Configurable>().Set("probe", plain));
+        Assert.Equal($"{scene.Name}: {lacks}", typed.Message);
+        Assert.EndsWith(lacks, byName.Message);
+        var probe = plain.AddComponent<Probe>();
+        Assert.Same(probe, plain.Require<Probe>());
+
+        Assert.Equal("no template 'Crate'", Assert.Throws<ContentException>(() => rt.Templates.Require("Crate")).Message);
+        var crate = rt.Templates.Register("Crate", s => s.CreateObject("Crate"));
+        Assert.Same(crate, rt.Templates.Require("Crate"));
+    }
 }
