@@ -19,7 +19,7 @@ public static class AdsManagerTemplate
 
         var canvas = UiKit.Canvas(scene, "AdCanvas", FakeAdSortOrder);
         canvas.Transform.SetParent(go.Transform);
-        UiKit.FullScreen(canvas, "Dim", Color.Hex("#101018f0"), raycast: true);
+        canvas.AddComponent<ModalWindow>().Shade = Color.Hex("#101018f0");
         var card = UiKit.Box(canvas, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(460, 320), Color.Hex("#fffbe8"));
         UiKit.Label(card.GameObject, "Caption", "Test advertisement", AnchorPreset.TopStretch, new Vector2(0, -20), new Vector2(-40, 34), 24,
             Color.Hex("#8a6d5a"), bold: true);

@@ -159,7 +159,7 @@ internal sealed class Hud
     private static GameObject Dialog(GameObject root, string name, string title, Color titleColor, out GameObject card)
     {
         var screen = UiKit.Group(root, name);
-        UiKit.FullScreen(screen, "Dim", Color.Hex("#00000090"), raycast: true);
+        screen.AddComponent<ModalWindow>();
         var panel = UiKit.Box(screen, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(560, 380), UiKit.PanelLight);
         card = panel.GameObject;
         UiKit.Label(card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -24), new Vector2(-40, 70), 52, titleColor,

@@ -71,7 +71,7 @@ internal static class HudNavigation
             UiKit.ButtonBlue, null, hotkey: "Map", fontSize: 20);
 
         var panel = UiKit.Group(screen, "MapPanel");
-        UiKit.FullScreen(panel, "Dim", Color.Hex("#000000a0"), raycast: true);
+        panel.AddComponent<ModalWindow>();
         var card = UiKit.Box(panel, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(MapFrame + 40, MapFrame + 96), UiKit.Panel, "rect");
         UiKit.Label(card.GameObject, "Title", "Map", AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
             Color.Hex("#ffd23f"), bold: true, outline: true);
@@ -80,8 +80,9 @@ internal static class HudNavigation
         var frame = UiKit.Box(card.GameObject, "MapFrame", AnchorPreset.MiddleCenter, new Vector2(0, -6), new Vector2(MapFrame), Color.White, "rect");
         var marker = UiKit.Box(frame.GameObject, "PigMarker", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(18), Color.Hex("#f4a6b4"), "circle");
         UiKit.Box(marker.GameObject, "Ring", AnchorPreset.Stretch, Vector2.Zero, new Vector2(6), Color.Hex("#3a2414"), "ring");
+        // The open map owns the keys: M closes it from here.
         var close = UiKit.Button(card.GameObject, "CloseButton", "X", AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(44, 44),
-            UiKit.ButtonOrange, null, fontSize: 22);
+            UiKit.ButtonOrange, null, hotkey: "Map", fontSize: 22);
 
         var map = panel.AddComponent<MapScript>();
         map.borders = frame.Rect();
@@ -94,6 +95,8 @@ internal static class HudNavigation
         picture.map = map;
         picture.resolution = 320;
 
+        var keys = panel.AddComponent<NavigationScope>();
+        keys.Cancel = close; // Esc closes the map too
         var toggle = toggleHost.AddComponent<MapToggle>();
         toggle.panel = panel;
         button.OnClick.AddListener(toggle.Toggle);

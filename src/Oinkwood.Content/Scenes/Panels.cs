@@ -3,7 +3,7 @@ using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
 
-/// <summary>Windows over the game: a dimmed screen, a card with a title and a close button, keyboard focus inside.</summary>
+/// <summary>Windows over the game: a card with a title and a close button over the shaded screen, keyboard focus inside.</summary>
 internal static class Panels
 {
     public sealed class Window
@@ -20,7 +20,7 @@ internal static class Panels
     public static Window Build(GameObject parent, string name, string title, Vector2 size, Color titleColor)
     {
         var w = new Window { Root = UiKit.Group(parent, name) };
-        UiKit.FullScreen(w.Root, "Dim", Color.Hex("#00000090"), raycast: true);
+        w.Root.AddComponent<ModalWindow>();
         w.Card = UiKit.Box(w.Root, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, size, UiKit.PanelLight).GameObject;
         UiKit.Label(w.Card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-140, 56), 42, titleColor,
             bold: true, outline: true);

@@ -15,6 +15,8 @@ internal static class TutorialOverlay
     public static TutorialController Build(Scene scene, Hud hud, EconomyScreens economy)
     {
         var root = UiKit.Canvas(scene, Name, sortOrder: 20);
+        // Over every window, but light: the steps point at the controls, which must stay readable.
+        root.AddComponent<ModalWindow>().Shade = new Color(0, 0, 0, 0);
         var catcher = UiKit.FullScreen(root, "Clicker", Color.Hex("#00000066"), raycast: true);
         var clicker = catcher.GameObject.AddComponent<Button>();
 

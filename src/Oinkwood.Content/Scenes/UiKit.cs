@@ -7,7 +7,7 @@ namespace Oinkwood.Content;
 internal static class UiKit
 {
     public static readonly Color Panel = Color.Hex("#2b1d14e6");
-    public static readonly Color PanelLight = Color.Hex("#fff4dcf2");
+    public static readonly Color PanelLight = Color.Hex("#fff4dc");
     public static readonly Color Ink = Color.Hex("#3a2414");
     public static readonly Color Cream = Color.Hex("#fff6e4");
     public static readonly Color ButtonGreen = Color.Hex("#5cb85c");

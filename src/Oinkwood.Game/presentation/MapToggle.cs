@@ -10,18 +10,7 @@ public sealed class MapToggle : Component
     public void Toggle()
     {
         if (panel == null) return;
-        if (!panel.ActiveSelf) Raise();
         panel.SetActive(!panel.ActiveSelf);
-    }
-
-    /// <summary>
-    /// The HUD's buttons built after the map (the avatar, the row under the status card) would show
-    /// through its shade and take its clicks; opened, the map goes over everything beside it.
-    /// </summary>
-    private void Raise()
-    {
-        var parent = panel.Transform.Parent;
-        if (parent != null) panel.Transform.SetSiblingIndex(parent.ChildCount - 1);
     }
 
     public void Close()

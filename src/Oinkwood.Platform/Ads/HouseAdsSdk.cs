@@ -195,8 +195,7 @@ public sealed class HouseAdsSdk : AdSdkEvents, IAdMediationSdk, IRuntimeService
         canvas.SortOrder = CardSortOrder;
         RectTransform.Of(cardRoot);
         runtime.KeepAcrossScenes(cardRoot);
-        var dim = UiBuild.Box(cardRoot, "Dim", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000c8"));
-        dim.RaycastTarget = true; // nothing under the card takes a touch
+        cardRoot.AddComponent<ModalWindow>().Shade = Color.Hex("#000000c8"); // nothing under the card shows through or takes a touch
         var card = UiBuild.Box(cardRoot, "Card", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-48, -48), Color.Hex("#fff6e4"));
         UiBuild.Box(card.GameObject, "Band", AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0, 150), new Color(0.3f, 0.55f, 0.3f));
         PigFace(card.GameObject);

@@ -159,6 +159,7 @@ public sealed class GameRuntime
         scene.Ui.Dispatch(events, ScreenSize);
         Input.LatchFrame();
         scene.Ui.ProcessHotkeys(Input);
+        Input.AxesMuted = scene.Ui.WindowShown;
         adsService?.Tick(Clock.UnscaledDeltaTime);
 
         scene.RunStarts();

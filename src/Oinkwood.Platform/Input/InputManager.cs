@@ -48,8 +48,12 @@ public sealed class InputManager
     /// <summary>Host devices' contribution to an axis (keyboard, gamepad stick).</summary>
     public void SetHostAxis(string name, float value) => hostAxes[name] = float.IsFinite(value) ? value : 0f;
 
+    /// <summary>While a window owns the screen the axes read centred: the keys and the stick belong to the window.</summary>
+    internal bool AxesMuted { get; set; }
+
     public float GetAxis(string name)
     {
+        if (AxesMuted) return 0;
         float v = 0;
         if (axes.TryGetValue(name, out var axis)) v += axis.Value;
         if (hostAxes.TryGetValue(name, out var h)) v += h;

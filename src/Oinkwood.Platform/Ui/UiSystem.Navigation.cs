@@ -23,9 +23,10 @@ public sealed partial class UiSystem
     /// <summary>Puts the focus on a button (a panel that opens on a particular choice).</summary>
     public void SetFocus(Button button) => Focused = button;
 
-    private static NavigationScope TopScope(List<Element> elements)
+    /// <summary>The last shown scope; while a window owns the screen, only one inside it.</summary>
+    private NavigationScope TopScope(List<Element> elements)
     {
-        for (int i = elements.Count - 1; i >= 0; i--)
+        for (int i = elements.Count - 1; i >= ownerStart; i--)
         {
             var scope = elements[i].Object.GetComponent<NavigationScope>();
             if (scope != null && IsOn(scope)) return scope;

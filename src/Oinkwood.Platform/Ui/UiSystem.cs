@@ -11,7 +11,8 @@ public readonly record struct PointerEvent(PointerPhase Phase, int PointerId, Ve
 /// The UI of a scene: lays out every active canvas, delivers pointer events to the topmost
 /// element, clicks buttons from their hotkeys and produces the draw list the desktop paints.
 /// Order everywhere is canvas sort order, then hierarchy order (parents before children);
-/// later is on top.
+/// later is on top, except that shown windows (<see cref="ModalWindow"/>) go above everything
+/// and the last of them owns the screen.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -31,6 +32,13 @@ public sealed partial class UiSystem
     private readonly List<Element> elements = new();
     private readonly List<Button> due = new();
     private readonly Dictionary<Image, Button> tints = new();
+    private readonly List<ModalWindow> windows = new();
+    private readonly List<Element> lifted = new();
+    /// <summary>The shown windows of the last layout: where each one's elements begin.</summary>
+    private readonly List<(int Start, ModalWindow Window)> shownWindows = new();
+    /// <summary>The window that owns the screen in the last layout, and the index of its first element.</summary>
+    private ModalWindow owner;
+    private int ownerStart;
     private Vector2? screenOverride;
 
     internal UiSystem(Scene scene) => Scene = scene;
@@ -46,6 +54,16 @@ public sealed partial class UiSystem
 
     /// <summary>Whether a touch at this window position would land on the UI rather than the world.</summary>
     public bool IsPointerOverUi(Vector2 screenPos) => HitTest(Layout(), ScreenToCanvas(screenPos)) != null;
+
+    /// <summary>The window that owns the screen now, if one is shown.</summary>
+    public ModalWindow ScreenOwner
+    {
+        get
+        {
+            Layout();
+            return owner;
+        }
+    }
 
     /// <summary>Whether the pointer went down on a UI element and has not been lifted yet.</summary>
     public bool IsPointerPressedOnUi(int pointerId) => presses.ContainsKey(pointerId);
@@ -84,6 +102,12 @@ public sealed partial class UiSystem
         if (presses.ContainsKey(e.PointerId)) Up(e, pos, allowClick: false);
         var hit = HitTest(Layout(), pos);
         if (hit == null) return;
+        if (owner != null && hit == owner.GameObject && !IsTarget(hit))
+        {
+            // Beside the window that owns the screen: held, so the world does not take it either, but nothing answers.
+            presses[e.PointerId] = new Press { PressPosition = pos, LastPosition = pos };
+            return;
+        }
         presses[e.PointerId] = new Press
         {
             Up = FindHandler<IPointerUpHandler>(hit),
@@ -139,16 +163,25 @@ public sealed partial class UiSystem
             if (c is T h && c.IsActiveAndEnabled) Scene.Guard(c, () => call(h));
     }
 
-    private static GameObject HitTest(List<Element> elements, Vector2 canvasPoint)
+    /// <summary>
+    /// The topmost element under the point that takes touches. While a window owns the screen only
+    /// its own elements are looked at, and a point beside them hits the window itself.
+    /// </summary>
+    private GameObject HitTest(List<Element> elements, Vector2 canvasPoint)
     {
-        for (int i = elements.Count - 1; i >= 0; i--)
+        for (int i = elements.Count - 1; i >= ownerStart; i--)
         {
             var e = elements[i];
-            if (!e.Rect.Contains(canvasPoint)) continue;
-            foreach (var c in e.Object.Components)
-                if (c is Graphic g && g.RaycastTarget && IsOn(g)) return e.Object;
+            if (e.Rect.Contains(canvasPoint) && IsTarget(e.Object)) return e.Object;
         }
-        return null;
+        return owner?.GameObject;
+    }
+
+    private static bool IsTarget(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.RaycastTarget && IsOn(g)) return true;
+        return false;
     }
 
     // ---- hotkeys ----
@@ -166,8 +199,9 @@ public sealed partial class UiSystem
         var elements = Layout();
         var scope = TopScope(elements);
         due.Clear();
-        foreach (var e in elements)
+        for (int i = ownerStart; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (scope != null && scope.Modal && !e.Object.Transform.IsChildOf(scope.Transform)) continue;
             foreach (var c in e.Object.Components)
                 if (c is Button b && IsOn(b) && b.Interactable && !string.IsNullOrEmpty(b.Hotkey) && input.GetButtonDown(b.Hotkey))
@@ -215,8 +249,12 @@ public sealed partial class UiSystem
                 if (c is Button b && IsOn(b) && b.Target is { } target) tints[target] = b;
 
         UiRect? focusRect = null;
-        foreach (var e in elements)
+        int nextWindow = 0;
+        for (int i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
+            if (nextWindow < shownWindows.Count && shownWindows[nextWindow].Start == i)
+                AddShade(items, shownWindows[nextWindow++].Window.Shade);
             if (FocusVisible && Focused != null && e.Object == Focused.GameObject && IsOn(Focused)) focusRect = e.Rect;
             foreach (var c in e.Object.Components)
             {
@@ -257,6 +295,16 @@ public sealed partial class UiSystem
         tints.Clear();
     }
 
+    private void AddShade(List<UiDrawItem> items, Color shade)
+    {
+        if (shade.A <= 0) return;
+        var screen = ScreenSize;
+        items.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Image, Shape = "rect", X = 0, Y = 0, Width = screen.X, Height = screen.Y, Color = shade, FillAmount = 1,
+        });
+    }
+
     // ---- layout ----
 
     /// <summary>Every shown element with its rectangle, in drawing order.</summary>
@@ -279,8 +327,67 @@ public sealed partial class UiSystem
         foreach (var canvas in ordered)
             Walk(canvas.Transform, canvasRect, elements, isCanvas: true);
         ordered.Clear();
+        LiftWindows(elements);
         return elements;
     }
+
+    /// <summary>
+    /// Moves every shown window, with everything inside it, above all else, keeping their order;
+    /// the last one owns the screen. A window inside another goes up with it.
+    /// </summary>
+    private void LiftWindows(List<Element> elements)
+    {
+        shownWindows.Clear();
+        owner = null;
+        ownerStart = 0;
+        if (!AnyWindowShown()) return;
+        lifted.Clear();
+        int kept = 0;
+        for (int i = 0; i < elements.Count;)
+        {
+            var window = WindowOf(elements[i].Object);
+            if (window == null)
+            {
+                elements[kept++] = elements[i++];
+                continue;
+            }
+            var root = elements[i].Object.Transform;
+            shownWindows.Add((lifted.Count, window));
+            do lifted.Add(elements[i++]);
+            while (i < elements.Count && elements[i].Object.Transform.IsChildOf(root));
+        }
+        if (shownWindows.Count == 0) return;
+        elements.RemoveRange(kept, elements.Count - kept);
+        elements.AddRange(lifted);
+        lifted.Clear();
+        for (int w = 0; w < shownWindows.Count; w++)
+            shownWindows[w] = (shownWindows[w].Start + kept, shownWindows[w].Window);
+        (ownerStart, owner) = shownWindows[^1];
+    }
+
+    private bool AnyWindowShown()
+    {
+        foreach (var w in windows)
+            if (IsOn(w) && w.GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    private ModalWindow WindowOf(GameObject go)
+    {
+        foreach (var w in windows)
+            if (w.GameObject == go && IsOn(w)) return w;
+        return null;
+    }
+
+    /// <summary>Whether a window owns the screen, without laying out: the steering axes listen only when none does.</summary>
+    internal bool WindowShown => AnyWindowShown();
+
+    internal void AddWindow(ModalWindow w)
+    {
+        if (!windows.Contains(w)) windows.Add(w);
+    }
+
+    internal void RemoveWindow(ModalWindow w) => windows.Remove(w);
 
     internal void AddCanvas(Canvas c)
     {
