@@ -103,6 +103,7 @@ internal static class ForestLevels
         wake.loseMenu = k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>();
         wake.loseMenuText = "You woke the fox!";
         wake.caption = CaptionBook.FoxWakes;
+        wake.reason = "The fox woke up";
         foreach (var offset in new[] { new Vector3(-6, 0, -4), new Vector3(6, 0, -4), new Vector3(0, 0, -7.5f), new Vector3(-7.5f, 0, 1.5f) })
             FarmLevels.PoopSpot(g, den + offset with { Y = 0.05f });
         k.Warning(g, "DenWarning", den + new Vector3(0, 0, -10), new Vector3(16, 3, 3),

@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         pig.GroundCheck.AddComponent<airChecker>();
         // The gift is offered only when level data switches it on: 100000 would buy every upgrade at once.
         manager.AddComponent<IfYouBuyItIGiveYouMoney>().Enabled = false;
+        Hud.AddRunRecord(manager, hud);
         var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);
         gm.totObj = TutorialOverlay.Build(scene, hud, economy);
 

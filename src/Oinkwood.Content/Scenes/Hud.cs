@@ -14,6 +14,8 @@ internal sealed class Hud
     public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackButton, HealButton;
     public GameObject KickCooldown, SwipeCooldown, BackCooldown, HealCooldown;
     public GameObject HealthLow, FoodLow, WaterLow;
+    public Text RunStats, LoseReason;
+    public Oinkwood.Game.HitMarks HitMarks;
     public Oinkwood.Game.Captions Captions;
     /// <summary>The animators that blink the bars' tracks; the pig's controller drives them.</summary>
     public Animator HealthWarning, FoodWarning, WaterWarning;
@@ -30,6 +32,7 @@ internal sealed class Hud
         var death = UiKit.FullScreen(root, "FadeDeath", new Color(0.12f, 0.0f, 0.0f, 0.55f));
         death.Enabled = false; // switched on while the pig dies
         h.FadeDeath = death.GameObject;
+        h.HitMarks = BuildHitMarks(root);
 
         // The pig's win hides "GameMenu" by name; the screens live beside it.
         h.ScreenGame = UiKit.Group(root, "GameMenu");
@@ -91,6 +94,40 @@ internal sealed class Hud
         h.WaterLow = LowTag(card.GameObject, "WaterLow", -194);
         BuildControls(h, screen);
         BuildCaptions(h, screen);
+        BuildFloatingMarks(screen);
+    }
+
+    /// <summary>Red edges that show the side a bite came from; clear until a bite.</summary>
+    private static Oinkwood.Game.HitMarks BuildHitMarks(GameObject root)
+    {
+        var group = UiKit.Group(root, "HitMarks");
+        Image Edge(string name, AnchorPreset preset, Vector2 size)
+        {
+            var edge = UiKit.Box(group, name, preset, Vector2.Zero, size, Color.Hex("#e0202000"), "rect");
+            edge.RaycastTarget = false;
+            edge.Enabled = false;
+            return edge;
+        }
+        var marks = group.AddComponent<Oinkwood.Game.HitMarks>();
+        marks.top = Edge("Top", AnchorPreset.TopStretch, new Vector2(0, 56));
+        marks.bottom = Edge("Bottom", AnchorPreset.BottomStretch, new Vector2(0, 56));
+        marks.left = Edge("Left", AnchorPreset.LeftStretch, new Vector2(56, 0));
+        marks.right = Edge("Right", AnchorPreset.RightStretch, new Vector2(56, 0));
+        return marks;
+    }
+
+    /// <summary>Above the pig's feet and under the radar: "+30 coins" rising as the run pays.</summary>
+    private static void BuildFloatingMarks(GameObject screen)
+    {
+        var group = UiKit.Group(screen, "FloatingMarks");
+        var marks = new Text[3];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            marks[i] = UiKit.Label(group, "Mark" + i, "", AnchorPreset.BottomCenter, new Vector2(0, 200), new Vector2(360, 34), 26,
+                Color.Hex("#ffd23f"), bold: true, outline: true);
+            marks[i].RaycastTarget = false;
+        }
+        group.AddComponent<Oinkwood.Game.FloatingMarks>().marks = marks;
     }
 
     /// <summary>
@@ -183,10 +220,12 @@ internal sealed class Hud
     {
         var screen = Dialog(root, "ScreenWin", "Level complete!", Color.Hex("#3f9b3f"), out var card);
         UiKit.Label(card, "Reward", "Reward", AnchorPreset.TopStretch, new Vector2(0, -104), new Vector2(-40, 36), 26, UiKit.Ink);
-        var coin = UiKit.Box(card, "Coin", AnchorPreset.TopCenter, new Vector2(-70, -150), new Vector2(52, 52), Color.Hex("#ffd23f"), "circle");
+        // The coin stands clear of the reward's first digit, which starts 50 left of the middle.
+        var coin = UiKit.Box(card, "Coin", AnchorPreset.TopCenter, new Vector2(-86, -150), new Vector2(52, 52), Color.Hex("#ffd23f"), "circle");
         UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Color.Hex("#a86b00"), bold: true);
         h.WinGold = UiKit.Label(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
+        h.RunStats = UiKit.Label(card, "RunStats", "", AnchorPreset.TopStretch, new Vector2(0, -210), new Vector2(-40, 60), 20, UiKit.Ink);
         h.RestartWin = UiKit.Button(card, "RestartButton", "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
             UiKit.ButtonBlue, null);
         h.NextWin = UiKit.Button(card, "NextButton", "Next", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
@@ -200,10 +239,20 @@ internal sealed class Hud
     {
         var screen = Dialog(root, "ScreenLose", "Oh no!", Color.Hex("#d9463c"), out var card);
         UiKit.Label(card, "Hint", "The level is lost. Try again?", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
+        h.LoseReason = UiKit.Label(card, "Reason", "", AnchorPreset.TopStretch, new Vector2(0, -166), new Vector2(-40, 36), 24,
+            Color.Hex("#b8322a"), bold: true);
         h.RestartLose = UiKit.Button(card, "RestartButton", "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
             UiKit.ButtonGreen, null);
         h.MenuLose = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
             UiKit.ButtonOrange, null);
         return screen;
+    }
+
+    /// <summary>The record of a mission run on the level controller's object, writing to the win and lose cards.</summary>
+    public static void AddRunRecord(GameObject manager, Hud hud)
+    {
+        var record = manager.AddComponent<Oinkwood.Game.RunRecord>();
+        record.stats = hud.RunStats;
+        record.reason = hud.LoseReason;
     }
 }

@@ -51,6 +51,7 @@ public static class StoreKeys
     public const string AdsEnabled = "adsEnabled";
     public const string Difficulty = "difficulty";
     public const string Captions = "captions";
+    public const string ReduceFlashing = "reduceFlashing";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 
@@ -62,4 +63,24 @@ public static class StoreKeys
     public const string BestSurvival = "bestSurvival";
     /// <summary>1: the debug buttons show in the game.</summary>
     public const string DebugButtons = "debugButtons";
+
+    // One of each for every mission level N, behind the prefix: "bestTime3".
+    /// <summary>The level's best winning time, in tenths of a second.</summary>
+    public const string BestTimePrefix = "bestTime";
+    /// <summary>The difficulty that best time was made at.</summary>
+    public const string BestTimeDifficultyPrefix = "bestTimeDifficulty";
+
+    public static string BestTime(int level) => BestTimePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string BestTimeDifficulty(int level) => BestTimeDifficultyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a key is one of the per-level keys above for a mission level.</summary>
+    public static bool IsPerLevel(string key)
+    {
+        foreach (var prefix in new[] { BestTimeDifficultyPrefix, BestTimePrefix })
+            if (key.StartsWith(prefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                && LevelTable.IsMission(n) && key == prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                return true;
+        return false;
+    }
 }

@@ -10,6 +10,8 @@ public sealed class PlayerLoseOnTrigger : Component
     public bool wasObjectFound;
     /// <summary>A caption for what the pig just did, for players who play without sound; none when empty.</summary>
     public string caption;
+    /// <summary>The lose card's line of why, under its text.</summary>
+    public string reason;
 
     protected override void OnCreate() => wasObjectFound = false;
 
@@ -18,6 +20,7 @@ public sealed class PlayerLoseOnTrigger : Component
         if (!other.GameObject.CompareTag(Tags.Player) || wasObjectFound) return;
         wasObjectFound = true;
         Captions.Instance?.Say(caption, Transform.Position);
+        GameManager.Instance?.GetComponent<RunRecord>()?.Harm(HarmCause.Trigger, said: reason);
         Invoke(nameof(Lose), 1.0f);
     }
 

@@ -99,6 +99,7 @@ public sealed partial class PlayerController
             if (foodCurrent <= 0)
             {
                 healthCurrent -= 1;
+                GetComponent<RunRecord>()?.Harm(HarmCause.Hunger);
                 FlashRed();
                 foodCurrent = 0;
             }
@@ -107,6 +108,7 @@ public sealed partial class PlayerController
             if (waterCurrent <= 0)
             {
                 healthCurrent -= 1;
+                GetComponent<RunRecord>()?.Harm(HarmCause.Thirst);
                 FlashRed();
                 waterCurrent = 0;
             }

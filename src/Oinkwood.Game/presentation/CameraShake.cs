@@ -27,6 +27,11 @@ public sealed class CameraShake : Component
 
     protected override void OnFrame()
     {
+        if (GameSettings.Get(Store, GameSettings.ReduceFlashing) != 0)
+        {
+            myTransform.Position = initPos;
+            return;
+        }
         float x = noiseBigX.Next() * bigRadius + noiseSmallX.Next() * smallRadius;
         float y = noiseBigY.Next() * bigRadius + noiseSmallY.Next() * smallRadius;
         myTransform.Position = initPos + new Vector3(x, y, 0);

@@ -23,6 +23,8 @@ public static class GameSettings
     public const string Ads = StoreKeys.AdsEnabled;
     public const string Difficulty = StoreKeys.Difficulty;
     public const string Captions = StoreKeys.Captions;
+    /// <summary>Bite marks come and go gently and the camera does not sway.</summary>
+    public const string ReduceFlashing = StoreKeys.ReduceFlashing;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
 
@@ -40,6 +42,7 @@ public static class GameSettings
         new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off"),
+        new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off"),
         new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
     };
 

@@ -183,7 +183,7 @@ public sealed class AnimalBot : Bot
         if (s < 0.75f * distToAttack) ChangeState(BotState.Attack);
         if (timeAttack > 0) return;
 
-        if (s < distToAttack) BotOutcomes.Bite(this, ref redFlash, playerController, damage, soundOnAttack, pigCries: true);
+        if (s < distToAttack) BotOutcomes.Bite(this, ref redFlash, playerController, damage, soundOnAttack, pigCries: true, npcType);
         else if (s < 2 * distToAttack) ChangeState(BotState.Walk);
         else if (s > 2 * distToAttack) ChangeState(BotState.Run);
         timeAttack = DifficultyScale.Current.BiteInterval(BiteInterval);

@@ -258,10 +258,28 @@ public sealed class BotController : Component
 
     private FadeRed redFlash;
 
+    /// <summary>The creature kind of a table entry, for what the lose card says bit the pig.</summary>
+    private static NPCType KindOf(int type) => type switch
+    {
+        RAT => NPCType.Rat,
+        RABBIT => NPCType.Rabbit,
+        ALCATRAZ => NPCType.Alcatraz,
+        STAG => NPCType.Deer,
+        MAGPIE => NPCType.Magpie,
+        RAVEN => NPCType.Raven,
+        FOX => NPCType.Fox,
+        BOAR => NPCType.Boar,
+        BEAR => NPCType.Bear,
+        _ => NPCType.Wolf,
+    };
+
     private void Bite()
     {
         if (plc != null) plc.healthCurrent -= DifficultyScale.Current.Bite(BiteDamage);
         Peers.FlashRed(this, ref redFlash);
+
+        BotOutcomes.Felt(plc, trThis.Position, KindOf(botType));
+        Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");
         if (sound != null) Sounder.Instance?.Play(sound, 1f, Transform.Position);
@@ -290,6 +308,7 @@ public sealed class BotController : Component
             var info = gameManager.playerInfo;
             if (!pay.ExperienceInZoneOnly || inZone) info.AddXP(pay.Experience);
             info.AddMoney(pay.Money);
+            gameManager.GetComponent<RunRecord>()?.CountDefeat();
             Sounder.Instance?.Play("get_goins", 1f, Transform.Position);
             if (anim != null) anim.Play(pay.Clip);
             Sounder.Instance?.Play(pay.Sound, 1f, Transform.Position);

@@ -6,12 +6,20 @@ namespace Oinkwood.Game;
 internal static class BotOutcomes
 {
     /// <summary>The pig loses <paramref name="damage"/> health and the screen flashes red.</summary>
-    public static void Bite(Component creature, ref FadeRed redFlash, PlayerController pig, int damage, string attackSound, bool pigCries)
+    public static void Bite(Component creature, ref FadeRed redFlash, PlayerController pig, int damage, string attackSound, bool pigCries, NPCType kind)
     {
         Sounder.Instance?.Play(attackSound, 1f, creature.Transform.Position);
         if (pig != null) pig.healthCurrent -= DifficultyScale.Current.Bite(damage);
         Peers.FlashRed(creature, ref redFlash);
         if (pigCries) Sounder.Instance?.Play("pig_hit");
+        Felt(pig, creature.Transform.Position, kind);
+    }
+
+    /// <summary>What a player sees of a bite besides the red fade: the edge it came from, and the run's note of what hurt.</summary>
+    public static void Felt(PlayerController pig, System.Numerics.Vector3 from, NPCType kind)
+    {
+        HitMarks.Instance?.Hit(from);
+        pig?.GetComponent<RunRecord>()?.Harm(HarmCause.Bite, kind);
     }
 
     /// <summary>
@@ -29,5 +37,6 @@ internal static class BotOutcomes
         // A defeat side mission counts every creature the pig or its herd defeats.
         manager?.GetComponent<MissionManager>()?.CountDefeat();
         manager?.GetComponent<SurvivalRecord>()?.CountDefeat();
+        manager?.GetComponent<RunRecord>()?.CountDefeat();
     }
 }

@@ -195,7 +195,8 @@ public class NamedIdsTests
             // the game's own
             "musicVolume", "soundVolume", "monoAudio", "fullscreen", "vsync", "fpsCap", "uiScale", "adsEnabled", "difficulty", "captions",
             "windowWidth", "windowHeight",
-            "skinsBought", "skinWorn", "bestSurvival", "debugButtons",
+            "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing",
+            "bestTime", "bestTimeDifficulty", // prefixes of a key a mission level
         };
         var keys = Values(typeof(StoreKeys));
         Assert.Equal(keys.Length, keys.Distinct(StringComparer.Ordinal).Count());
@@ -287,7 +288,8 @@ public class NamedIdsTests
         h.Store.Flush(evenIfWaiting: true);
 
         var stored = SettingsStore.OpenFile(h.Store.FilePath, new Log()).Snapshot().Keys;
-        Assert.Empty(stored.Except(Values(typeof(StoreKeys))));
+        Assert.Empty(stored.Except(Values(typeof(StoreKeys))).Where(k => !StoreKeys.IsPerLevel(k)));
+        Assert.Contains(StoreKeys.BestTime(15), stored);
         Assert.Contains(StoreKeys.BestSurvival, stored);
         Assert.Contains(StoreKeys.Money, stored);
     }
