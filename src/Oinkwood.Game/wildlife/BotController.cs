@@ -277,9 +277,7 @@ public sealed class BotController : Component
     {
         if (plc != null) plc.healthCurrent -= DifficultyScale.Current.Bite(BiteDamage);
         Peers.FlashRed(this, ref redFlash);
-
         BotOutcomes.Felt(plc, trThis.Position, KindOf(botType));
-        Find("FadeRed")?.GetComponent<FadeRed>()?.StartFade();
         var sound = AttackSoundFor(botType);
         if (botType == BEAR) Log.Info("enterSOUND");
         if (sound != null) Sounder.Instance?.Play(sound, 1f, Transform.Position);
