@@ -26,7 +26,7 @@ public static class AmbientLife
     private sealed record Kind(
         string Name, Func<BoxModel, BoxModel> Model, float Speed, float Follow, float Attack, float Health,
         float BarHeight, float BarWidth, Vector3 Mouth, Vector3 BodyCentre, Vector3 BodySize,
-        string[] Loops, (string clip, float seconds)[] Once, string FirstClip = null);
+        string[] Loops, (string clip, float seconds)[] Once, string? FirstClip = null);
 
     private static readonly Kind[] Kinds =
     {

@@ -28,8 +28,8 @@ public static class HealthBars
     {
         if (creature == null) throw new ArgumentNullException(nameof(creature));
         // Looked at for every creature spawned: plain loops, no enumerators or closures.
-        BotController tableDriven = null;
-        Bot contract = null;
+        BotController? tableDriven = null;
+        Bot? contract = null;
         foreach (var c in creature.Components)
         {
             if (c.IsDestroyed) continue;

@@ -1,3 +1,5 @@
+// The table's reader is being hardened against damaged files; it takes nullable annotations once that settles.
+#nullable disable
 using System.Reflection;
 using System.Text.Json;
 using Oinkwood.Platform;

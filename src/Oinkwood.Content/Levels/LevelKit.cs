@@ -27,8 +27,8 @@ internal sealed class LevelKit
     public TaskAuxScript Zone { get; }
     public GameSceneBuilder.PigParts Pig { get; }
     public GameObject Root { get; }
-    /// <summary>The message box every redirect and warning shares; it hides after each showing.</summary>
-    public GameObject Message { get; set; }
+    /// <summary>The message box every redirect and warning shares; it hides after each showing. Set before any level is staged.</summary>
+    public GameObject Message { get; set; } = null!;
 
     private readonly Dictionary<int, GameObject> groups = new();
 

@@ -10,6 +10,7 @@ namespace Oinkwood.Content;
 /// </summary>
 internal sealed class EconomyScreens
 {
+#pragma warning disable CS8618 // Build sets every part before it hands them out.
     public Button Avatar, ShopButton;
     public Panels.Window Shop, Skins, Profile;
     public UpgradeBox ShopPanel;
@@ -17,6 +18,8 @@ internal sealed class EconomyScreens
     public ProfileWindow ProfilePanel;
     public GameObject ProfileVitals, ProfileMission, ProfileHerd;
     public BoxMaterial PigMaterial;
+    private Button shopToSkins;
+#pragma warning restore CS8618
 
     private static readonly string[] StatNames = { "Health", "Energy", "Food", "Water" };
     private static readonly Color[] StatColors =
@@ -58,8 +61,8 @@ internal sealed class EconomyScreens
     public static void LayOut(Hud hud, EconomyScreens e)
     {
         var screen = hud.ScreenGame.Transform;
-        RectTransform Named(string name) => screen.Find(name)?.GameObject.GetComponent<RectTransform>();
-        RectTransform Of(Component c) => c?.GameObject.GetComponent<RectTransform>();
+        RectTransform? Named(string name) => screen.Find(name)?.GameObject.GetComponent<RectTransform>();
+        RectTransform? Of(Component? c) => c?.GameObject.GetComponent<RectTransform>();
         var topRight = new[] { Named("RadarFrame"), Named("PauseButton"), Named("MapButton") };
         var topLeft = new[] { Named("Status"), Named("misBtn"), Named("StatsButton"), Of(e.ShopButton) };
         var bottomRight = new[]
@@ -202,8 +205,6 @@ internal sealed class EconomyScreens
         }
         e.shopToSkins = skins;
     }
-
-    private Button shopToSkins;
 
     private static void BuildSkins(EconomyScreens e, GameObject canvas, GameObject manager, GameManager gm)
     {

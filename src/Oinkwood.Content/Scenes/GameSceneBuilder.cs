@@ -175,13 +175,13 @@ public static class GameSceneBuilder
 
     internal sealed class PigParts
     {
-        public GameObject Body;
-        public Transform Head, Front, JumpPoint, Bottom;
-        public GameObject FrontVolume, BackVolume, GroundCheck;
-        public PlayerTriggerCollider FrontSense, BackSense;
-        public Animator Animator;
-        public AudioSource Steps;
-        public BoxModel Model;
+        public required GameObject Body;
+        public required Transform Head, Front, JumpPoint, Bottom;
+        public required GameObject FrontVolume, BackVolume, GroundCheck;
+        public required PlayerTriggerCollider FrontSense, BackSense;
+        public required Animator Animator;
+        public required AudioSource Steps;
+        public required BoxModel Model;
     }
 
     private static PigParts BuildPig(Scene scene, Vector3 start)
@@ -247,7 +247,7 @@ public static class GameSceneBuilder
         arrowModel.Transform.LocalScale = new Vector3(0.6f);
         Models.MissionArrow(arrowModel.AddComponent<BoxModel>());
 
-        var positions = new List<Transform>();
+        var positions = new List<Transform?>();
         var radiuses = new List<float>();
         var names = new List<string>();
         // A missing anchor is left empty here and reported with the level table's other faults

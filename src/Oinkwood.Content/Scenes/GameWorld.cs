@@ -7,7 +7,7 @@ namespace Oinkwood.Content;
 /// <summary>The world of the game scene and the named places the levels use.</summary>
 internal sealed class GameWorld
 {
-    public WorldRefs Refs { get; private set; }
+    public WorldRefs Refs { get; private set; } = null!;
     public Transform StartPos => Refs.StartPos;
     public Transform Level7StartPos => Refs.Level7StartPos;
     public Transform Level10StartPos => Refs.Level10StartPos;

@@ -10,12 +10,14 @@ namespace Oinkwood.Content;
 /// </summary>
 internal sealed class HerdHud
 {
+#pragma warning disable CS8618 // Build sets every part before it hands them out.
     public Button HerdButton, StatsButton, StatsClose, MissionButton, MissionClose;
     public GameObject Refusal, StatsPanel, MissionWindow, BirthFade, SurvivalLine, DeathNote;
     public Text Level, Health, Energy, Food, Water, MessageHerd, MessageBreed;
     public Text MisText, MisProgress, MisCount;
     public Text SurvivedTime, Defeated, BestTime, DeathNoteText;
     public RectTransform HerdStrip;
+#pragma warning restore CS8618
     public List<GameObject> HerdIcons = new(), BreedIcons = new();
 
     public const int HerdIconCount = 6;

@@ -6,6 +6,7 @@ namespace Oinkwood.Content;
 /// <summary>The game scene's screens: HUD, pause, win and lose, the red flash and the death overlay.</summary>
 internal sealed class Hud
 {
+#pragma warning disable CS8618 // Build sets every part, and the scene builder the warnings, before anything reads them.
     public GameObject Canvas, ScreenGame, ScreenPause, ScreenWin, ScreenLose;
     public Text WinGold, Currency, Level, MissionHeadline, MissionBriefing, MissionInfo;
     public Image XpBar, Health, Energy, Food, Water;
@@ -19,6 +20,7 @@ internal sealed class Hud
     public Oinkwood.Game.Captions Captions;
     /// <summary>The animators that blink the bars' tracks; the pig's controller drives them.</summary>
     public Animator HealthWarning, FoodWarning, WaterWarning;
+#pragma warning restore CS8618
 
     public static Hud Build(Scene scene)
     {

@@ -8,9 +8,11 @@ internal static class Panels
 {
     public sealed class Window
     {
+#pragma warning disable CS8618 // Build sets every part before it hands the window out.
         public GameObject Root, Card;
         public Button Close;
         public NavigationScope Scope;
+#pragma warning restore CS8618
     }
 
     /// <summary>

@@ -46,7 +46,7 @@ internal static class UiKit
 
     /// <summary>A bar: dark track, coloured fill image (returned) and an optional label on top.</summary>
     public static Image Bar(GameObject parent, string name, AnchorPreset preset, Vector2 position, Vector2 size,
-        Color fill, string caption = null)
+        Color fill, string? caption = null)
     {
         var track = Box(parent, name, preset, position, size, Color.Hex("#00000088"), "round");
         var inner = Box(track.GameObject, "Fill", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-6, -6), fill, "round");
@@ -59,7 +59,7 @@ internal static class UiKit
     }
 
     public static Button Button(GameObject parent, string name, string caption, AnchorPreset preset, Vector2 position,
-        Vector2 size, Color color, Action onClick, string hotkey = null, float fontSize = 30)
+        Vector2 size, Color color, Action? onClick, string? hotkey = null, float fontSize = 30)
     {
         var img = Box(parent, name, preset, position, size, color, "round", raycast: true);
         var b = img.GameObject.AddComponent<Button>();

@@ -117,7 +117,7 @@ internal static class Flora
 
     /// <summary>Scatters trees, then rocks, bushes and flowers, over a box of ground.</summary>
     public static void Fill(WorldKit k, GameObject parent, Vector2 min, Vector2 max, int trees, float treeRadius,
-        float pines, float birches, int rocks, int bushes, int flowers, Func<Vector2, bool> accept = null)
+        float pines, float birches, int rocks, int bushes, int flowers, Func<Vector2, bool>? accept = null)
     {
         foreach (var p in k.Scatter(min, max, trees, treeRadius, 1.5f, accept))
             Tree(k, parent, p, RandomShape(k, pines, birches), k.Rng.Range(0.85f, 1.2f));

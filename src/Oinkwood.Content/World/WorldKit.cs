@@ -73,7 +73,7 @@ internal sealed class WorldKit
     }
 
     /// <summary>An empty object marking a place, registered under its name.</summary>
-    public Transform Marker(string name, Vector3 at, GameObject parent = null)
+    public Transform Marker(string name, Vector3 at, GameObject? parent = null)
     {
         var go = (parent ?? Places).CreateChild(name, at);
         return Refs.AddPlace(go.Transform);
@@ -133,7 +133,7 @@ internal sealed class WorldKit
     /// Up to <paramref name="count"/> random points in the box that are clear of kept ground and of
     /// what already stands there, each then taken with <paramref name="radius"/>.
     /// </summary>
-    public List<Vector2> Scatter(Vector2 min, Vector2 max, int count, float radius, float clearMargin, Func<Vector2, bool> accept = null)
+    public List<Vector2> Scatter(Vector2 min, Vector2 max, int count, float radius, float clearMargin, Func<Vector2, bool>? accept = null)
     {
         var points = new List<Vector2>();
         int attempts = count * 30;

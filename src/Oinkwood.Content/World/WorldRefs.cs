@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Oinkwood.Platform;
 
@@ -8,29 +9,32 @@ public sealed class WorldRefs
 {
     private readonly Dictionary<string, Transform> places = new(StringComparer.Ordinal);
 
+    // The world's builder sets each place below before any level reads it.
+
     /// <summary>The root object "World" that every piece of the world hangs under.</summary>
-    public GameObject Root { get; internal set; }
-    public Transform StartPos { get; internal set; }
-    public Transform Level7StartPos { get; internal set; }
-    public Transform Level10StartPos { get; internal set; }
+    public GameObject Root { get; internal set; } = null!;
+    public Transform StartPos { get; internal set; } = null!;
+    public Transform Level7StartPos { get; internal set; } = null!;
+    public Transform Level10StartPos { get; internal set; } = null!;
 
     /// <summary>The middle of the carrot field, on the ground.</summary>
-    public Transform CarrotField { get; internal set; }
+    public Transform CarrotField { get; internal set; } = null!;
     /// <summary>Ground points on the carrot rows where carrots can be planted.</summary>
     public IReadOnlyList<Vector3> CarrotSpots => carrotSpots;
 
-    public Transform WheatField { get; internal set; }
+    /// <summary>Null in a world without the wheat field.</summary>
+    public Transform? WheatField { get; internal set; }
     public IReadOnlyList<Transform> WaterBarrels => waterBarrels;
     public IReadOnlyList<Transform> RiverPieces => riverPieces;
-    public Transform PastureFence { get; internal set; }
+    public Transform PastureFence { get; internal set; } = null!;
     public IReadOnlyList<Transform> FencePlanks => fencePlanks;
 
-    public Transform Cart { get; internal set; }
-    public Transform HerdStart { get; internal set; }
-    public Transform MisGiverPoint { get; internal set; }
-    public Transform VillageGate { get; internal set; }
-    public Transform PigFamilyYard { get; internal set; }
-    public Transform FoxClearing { get; internal set; }
+    public Transform Cart { get; internal set; } = null!;
+    public Transform HerdStart { get; internal set; } = null!;
+    public Transform MisGiverPoint { get; internal set; } = null!;
+    public Transform VillageGate { get; internal set; } = null!;
+    public Transform PigFamilyYard { get; internal set; } = null!;
+    public Transform FoxClearing { get; internal set; } = null!;
 
     public IReadOnlyList<Transform> ForestSpawnPoints => forestSpawns;
     public IReadOnlyList<Transform> FarmSpawnPoints => farmSpawns;
@@ -45,7 +49,7 @@ public sealed class WorldRefs
             ? t
             : throw new ContentException($"farm world: no place named '{name}' (known: {string.Join(", ", places.Keys.Order())})");
 
-    public bool TryGetPlace(string name, out Transform t)
+    public bool TryGetPlace(string name, [NotNullWhen(true)] out Transform? t)
     {
         t = null;
         return name != null && places.TryGetValue(name, out t);
