@@ -21,6 +21,9 @@ public sealed class ReaderFuzzTests : IDisposable
     /// <summary>Allocation allowed for one input: room for the largest picture allowed, far below a runaway.</summary>
     private const long AllocationAllowance = 200L << 20;
 
+    /// <summary>OINKWOOD_FUZZ_SCALE=N runs N times the inputs, for a long hunt by hand; a test run keeps to its minute.</summary>
+    private static int Scale => int.TryParse(Environment.GetEnvironmentVariable("OINKWOOD_FUZZ_SCALE"), out int n) && n > 0 ? n : 1;
+
     private readonly string scratch = Path.Combine(Path.GetTempPath(), "oinkwood-fuzz-" + Guid.NewGuid().ToString("N"));
 
     public ReaderFuzzTests() => Directory.CreateDirectory(scratch);
@@ -70,7 +73,7 @@ public sealed class ReaderFuzzTests : IDisposable
     {
         var mutator = new Mutator(seed, seeds);
         var inputs = Regressions(reader).Select(r => new Input(r.name, r.bytes))
-            .Concat(Enumerable.Range(0, count).Select(i => new Input($"mutation {i}", mutator.Next())));
+            .Concat(Enumerable.Range(0, count * Scale).Select(i => new Input($"mutation {i}", mutator.Next())));
         string failure = null;
         byte[] failed = null;
         var current = new Input("", Array.Empty<byte>());

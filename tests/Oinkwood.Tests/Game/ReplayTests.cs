@@ -315,7 +315,7 @@ public class ReplayTests
     [InlineData(NotARecording.Directory, "is a directory")]
     [InlineData(NotARecording.Missing, "There is no replay at")]
     [InlineData(NotARecording.TooLarge, "more than the 64 MB")]
-    public void What_is_not_a_recording_file_is_refused_before_anything_is_read(NotARecording what, string says)
+    public async Task What_is_not_a_recording_file_is_refused_before_anything_is_read(NotARecording what, string says)
     {
         if (OperatingSystem.IsWindows() && what is NotARecording.NamedPipe or NotARecording.Device) return;
         string dir = Path.Combine(Path.GetTempPath(), "oinkwood-notreplay-" + Guid.NewGuid().ToString("N"));
@@ -338,8 +338,8 @@ public class ReplayTests
                 var e = Record.Exception(() => ReplayFile.Read(path));
                 return (e, GC.GetAllocatedBytesForCurrentThread() - before);
             });
-            Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "the reader blocked: it opened what it should only have looked at");
-            var (error, allocated) = read.Result;
+            Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "the reader blocked: it opened what it should only have looked at");
+            var (error, allocated) = await read;
             var refused = Assert.IsType<ReplayFormatException>(error);
             Assert.Contains(says, refused.Message);
             Assert.Contains(path, refused.Message);

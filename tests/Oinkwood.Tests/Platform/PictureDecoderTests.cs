@@ -53,14 +53,19 @@ public class PictureDecoderTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_picture_is_refused_at_once_without_a_large_allocation(string what, byte[] data, string says)
+    public async Task A_damaged_picture_is_refused_at_once_without_a_large_allocation(string what, byte[] data, string says)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var decode = Task.Run(() => Record.Exception(() => PictureDecoder.Decode(data, 2048)));
-        Assert.True(decode.Wait(TimeSpan.FromSeconds(20)), $"{what}: the decoder hung");
-        var e = Assert.IsType<InvalidDataException>(decode.Result);
+        var decode = Task.Run(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Record.Exception(() => PictureDecoder.Decode(data, 2048));
+            return (e, allocated: GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.True(await Task.WhenAny(decode, Task.Delay(TimeSpan.FromSeconds(20))) == decode, $"{what}: the decoder hung");
+        var (error, allocated) = await decode;
+        var e = Assert.IsType<InvalidDataException>(error);
         Assert.Contains(says, e.Message);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, what);
+        Assert.True(allocated < 1 << 20, $"{what}: {allocated} bytes allocated");
     }
 
     [Fact]
