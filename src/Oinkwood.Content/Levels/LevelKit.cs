@@ -93,11 +93,21 @@ internal sealed class LevelKit
         return redirect;
     }
 
-    /// <summary>A creature from its template, standing where level data puts it.</summary>
+    /// <summary>
+    /// A creature from its template, standing where level data puts it. A template the creature
+    /// table lost (its faults are logged where the table is read) leaves an empty stand-in,
+    /// switched off, so the level still opens without that creature.
+    /// </summary>
     public GameObject Creature(GameObject parent, string template, Vector3 at, float yaw)
     {
-        var t = Scene.Runtime.Templates.Find(template)
-                ?? throw new ContentException($"level data: no creature template '{template}'");
+        var t = Scene.Runtime.Templates.Find(template);
+        if (t == null)
+        {
+            Scene.Runtime.Log.Error($"level data: no creature template '{template}'; the level opens without it");
+            var missing = parent.CreateChild(template);
+            missing.SetActive(false);
+            return missing;
+        }
         var go = Scene.Instantiate(t, at + new Vector3(0, 0.1f, 0), MathX.Euler(0, yaw, 0), parent.Transform);
         go.Name = template;
         return go;

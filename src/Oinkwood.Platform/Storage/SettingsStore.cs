@@ -387,7 +387,8 @@ public sealed class SettingsStore
                          "could be kept; the other values are used, the file is left untouched and progress is kept in memory for this run only.");
             return;
         }
-        log.Warning($"Settings file {FilePath}: {contents.Dropped.Count} values could not be read and were left out; kept the other " +
+        string left = contents.Dropped.Count == 1 ? "1 value" : $"{contents.Dropped.Count} values";
+        log.Warning($"Settings file {FilePath}: {left} could not be read and left out; kept the other " +
                     $"{contents.Values.Count}, and the file as it was in {copy}.");
         foreach (string line in contents.Dropped.Take(MaxDroppedLines))
             log.Warning($"Settings file {FilePath}: left out {line}.");
@@ -565,7 +566,7 @@ public sealed class SettingsStore
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             string key = TextOf(ref reader);
-            string shown = key == null ? $"a key that is not valid text ({RawOf(ref reader)})" : $"\"{LogText.Value(key)}\"";
+            string shown = key == null ? $"a key of broken UTF-8 or a lone surrogate ({RawOf(ref reader)})" : $"\"{LogText.Value(key)}\"";
             reader.Read();
             if (key == null)
                 into.Dropped.Add($"{shown}, whose value is {Describe(ref reader)}");
@@ -592,7 +593,7 @@ public sealed class SettingsStore
     private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.Number => RawOf(ref reader),
-        JsonTokenType.String => TextOf(ref reader) is string s ? $"\"{LogText.Value(s)}\"" : $"a text that is not valid text (\"{RawOf(ref reader)}\")",
+        JsonTokenType.String => TextOf(ref reader) is string s ? $"\"{LogText.Value(s)}\"" : $"a text of broken UTF-8 or a lone surrogate (\"{RawOf(ref reader)}\")",
         JsonTokenType.True => "true",
         JsonTokenType.False => "false",
         JsonTokenType.Null => "null",

@@ -36,9 +36,9 @@ public sealed class SettingsSalvageTests : IDisposable
     [InlineData("\"XP\":null", "\"XP\"")]
     [InlineData("\"XP\":{\"deep\":[1,2,{\"x\":3}]}", "an object")]
     [InlineData("\"PLEVEL\":8", "appears twice")]
-    [InlineData("\"\\uD800\":1", "not valid text")]
-    [InlineData("\"\xFF\xFE\":1", "not valid text")]
-    [InlineData("\"XP\":\"\xFF\"", "not valid text")]
+    [InlineData("\"\\uD800\":1", "broken UTF-8 or a lone surrogate")]
+    [InlineData("\"\xFF\xFE\":1", "broken UTF-8 or a lone surrogate")]
+    [InlineData("\"XP\":\"\xFF\"", "broken UTF-8 or a lone surrogate")]
     public void One_bad_value_among_good_ones_is_left_out_and_the_rest_is_kept(string badEntry, string named)
     {
         byte[] original = WithOneBad(badEntry);
@@ -115,7 +115,7 @@ public sealed class SettingsSalvageTests : IDisposable
 
         Assert.Empty(store.Snapshot());
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Aside())));
-        Assert.Contains("not valid text", Assert.Single(log.Entries).Message);
+        Assert.Contains("broken UTF-8 or a lone surrogate", Assert.Single(log.Entries).Message);
     }
 
     [Fact]

@@ -149,6 +149,31 @@ public class CreatureContentTests
     }
 
     [Fact]
+    public void A_table_named_by_a_lone_surrogate_is_reported_and_the_game_still_opens_its_levels()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "oinkwood-creatures-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, CreatureTable.RelativePath), "{\"\\uD800\":1}");
+            GameHarness.ResetProcess();
+            var runtime = GameBoot.CreateRuntime(new RuntimeOptions { Seed = 1, ContentRoot = dir, LinkLauncher = _ => { } });
+            runtime.Store.SetInt("tutor", 1);
+            GameBoot.OpenGame(runtime, 3);
+            for (int i = 0; i < 30; i++) runtime.Step(GameHarness.Frame);
+
+            Assert.Contains(runtime.Log.Entries, e => e.Level == LogLevel.Error
+                && e.Message.StartsWith("content/data/creatures.json: creature (a name of broken UTF-8 or a lone surrogate)"));
+            Assert.Contains(runtime.Log.Entries, e => e.Message == "level data: no creature template 'BotGang'; the level opens without it");
+            Assert.Equal(GameBoot.GameScene, runtime.Scene.Name);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_file_logs_its_faults_and_the_game_keeps_the_creatures_it_can()
     {
         var dir = Path.Combine(Path.GetTempPath(), "oinkwood-creatures-" + Guid.NewGuid().ToString("N"));
