@@ -212,7 +212,12 @@ public sealed class CreatureTable
             return null;
         }
         int before = faultCount;
-        void Fault(string field, string message) => AddError($"{where}: field '{field}': {message}");
+        void Fault(string field, string message)
+        {
+            // Past the listed ones a fault is only counted: a huge damaged file must not build a huge log.
+            if (errors.Count >= MaxListedErrors) faultCount++;
+            else AddError($"{where}: field '{field}': {message}");
+        }
 
         // Looking a field up reads every name on the way: one that is not text must be caught first.
         foreach (var p in e.EnumerateObject())

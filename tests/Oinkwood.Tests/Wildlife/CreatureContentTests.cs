@@ -8,6 +8,10 @@ namespace Oinkwood.Tests.Wildlife;
 
 public class CreatureContentTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public CreatureContentTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private static string ShippedTable => File.ReadAllText(Path.Combine(GameHarness.ContentRoot, CreatureTable.RelativePath));
 
     public static IEnumerable<object[]> Creatures => CreatureTemplates.RequiredNames.Select(n => new object[] { n });
@@ -143,9 +147,10 @@ public class CreatureContentTests
         var table = CreatureTable.Parse(json.ToString(), "content/data/creatures.json", checks, CreatureTemplates.RequiredNames);
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{json.Length} bytes read with {allocated / 1024} KB allocated; {table.Errors[^1]}");
         Assert.Equal(CreatureTable.MaxListedErrors + 1, table.Errors.Count);
         Assert.Matches(@"^content/data/creatures\.json: \d+ more faults, not listed$", table.Errors[^1]);
-        Assert.True(allocated < 40 << 20, $"{allocated >> 20} MB allocated for a 64 KB file");
+        Assert.True(allocated < 16 << 20, $"{allocated >> 20} MB allocated for a 64 KB file");
     }
 
     [Fact]
