@@ -10,10 +10,19 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class SettingsScreen
 {
-    private static readonly (string key, string label)[] Rows = Oinkwood.Game.GameSettings.All.Select(r => (r.Key, r.Label)).ToArray();
+    /// <summary>The pages of settings in tab order, each with its tab's text and the name of its group.</summary>
+    private static readonly (GameSettings.Page page, string tab, string group)[] Pages =
+    {
+        (GameSettings.Page.Game, "Game", "General"),
+        (GameSettings.Page.SoundAndScreen, "Sound & screen", "SoundScreen"),
+        (GameSettings.Page.Accessibility, "Accessibility", "Access"),
+    };
 
-    /// <summary>The page's height for setting rows; more settings make each row a little lower.</summary>
-    private const float RowsHeight = 440f;
+    /// <summary>
+    /// The height a page has for its rows: from under the tabs to above the Done button. A page
+    /// with more settings than fit at the full pitch makes each row a little lower.
+    /// </summary>
+    private const float RowsHeight = 404f;
 
     /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
     public static readonly (string what, string keys, string pad)[] Controls =
@@ -46,31 +55,34 @@ internal static class SettingsScreen
         menu.window = w.Root;
         w.Close.OnClick.AddListener(menu.Close);
 
-        var general = UiKit.Group(w.Card, "General", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
-        var controls = UiKit.Group(w.Card, "Controls", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
-        var tabGeneral = UiKit.Button(w.Card, "GeneralTab", "Game", AnchorPreset.TopCenter, new Vector2(-110, -78), new Vector2(200, 50),
-            UiKit.ButtonBlue, () => menu.ShowPage(0), fontSize: 24);
-        var tabControls = UiKit.Button(w.Card, "ControlsTab", "Controls", AnchorPreset.TopCenter, new Vector2(110, -78), new Vector2(200, 50),
-            UiKit.ButtonBlue, () => menu.ShowPage(1), fontSize: 24);
-
-        var values = new Text[Rows.Length];
-        for (int i = 0; i < Rows.Length; i++)
+        var pages = new List<GameObject>();
+        var tabs = new List<Button>();
+        var settingKeys = new List<string>();
+        var values = new List<Text>();
+        // Four tabs of 158 across the card's 720, 10 apart.
+        float TabX(int i) => (i - 1.5f) * 168f;
+        foreach (var (page, tab, group) in Pages)
         {
-            var (key, label) = Rows[i];
-            float pitch = MathF.Min(58f, RowsHeight / Rows.Length);
-            var row = UiKit.Box(general, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * pitch), new Vector2(0, pitch - 6), Color.Hex("#00000014"));
-            UiKit.Label(row.GameObject, "Name", label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
-                TextAnchor.MiddleLeft, bold: true);
-            float buttonHeight = MathF.Min(42f, pitch - 4);
-            UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, buttonHeight), UiKit.ButtonOrange,
-                () => menu.Change(key, -1));
-            values[i] = UiKit.Label(row.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-72, 0), new Vector2(156, 40), 26,
-                UiKit.Ink, bold: true);
-            UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, buttonHeight), UiKit.ButtonGreen,
-                () => menu.Change(key, 1));
-            Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
-            Arrow(row.GameObject.Transform.Find("More").GameObject, -90);
+            int index = pages.Count;
+            var rows = GameSettings.All.Where(r => r.On == page).ToArray();
+            var g = UiKit.Group(w.Card, group, AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
+            pages.Add(g);
+            tabs.Add(UiKit.Button(w.Card, group == "General" ? "GeneralTab" : group + "Tab", tab, AnchorPreset.TopCenter, new Vector2(TabX(index), -78),
+                new Vector2(158, 50), UiKit.ButtonBlue, () => menu.ShowPage(index), fontSize: 20));
+            float pitch = MathF.Min(58f, RowsHeight / Math.Max(1, rows.Length));
+            for (int i = 0; i < rows.Length; i++)
+            {
+                string key = rows[i].Key;
+                settingKeys.Add(key);
+                values.Add(Row(g, rows[i], i, pitch, menu));
+            }
+            if (index > 0) g.SetActive(false);
         }
+        var controls = UiKit.Group(w.Card, "Controls", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
+        int controlsPage = pages.Count;
+        pages.Add(controls);
+        tabs.Add(UiKit.Button(w.Card, "ControlsTab", "Controls", AnchorPreset.TopCenter, new Vector2(TabX(controlsPage), -78), new Vector2(158, 50),
+            UiKit.ButtonBlue, () => menu.ShowPage(controlsPage), fontSize: 20));
 
         UiKit.Label(controls, "Head", "Keyboard", AnchorPreset.TopLeft, new Vector2(290, 0), new Vector2(200, 30), 20, Color.Hex("#4a6d9a"),
             TextAnchor.MiddleLeft, bold: true);
@@ -93,11 +105,30 @@ internal static class SettingsScreen
         var soundTest = SoundTestPage.Build(scene, canvas, music);
         UiKit.Button(w.Card, "SoundTestButton", "Sound test", AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
             UiKit.ButtonBlue, () => soundTest.OpenFrom(w.Root), fontSize: 26);
-        menu.keys = Rows.Select(r => r.key).ToArray();
-        menu.values = values;
-        menu.pages = new[] { general, controls };
-        menu.tabs = new[] { tabGeneral, tabControls };
+        menu.keys = settingKeys.ToArray();
+        menu.values = values.ToArray();
+        menu.pages = pages.ToArray();
+        menu.tabs = tabs.ToArray();
         return (menu, panel);
+    }
+
+    /// <summary>One setting: its name, a value between a less and a more button.</summary>
+    private static Text Row(GameObject page, GameSettings.Setting setting, int i, float pitch, SettingsMenu menu)
+    {
+        string key = setting.Key;
+        var row = UiKit.Box(page, key + "Row", AnchorPreset.TopStretch, new Vector2(0, -i * pitch), new Vector2(0, pitch - 6), Color.Hex("#00000014"));
+        UiKit.Label(row.GameObject, "Name", setting.Label, AnchorPreset.MiddleLeft, new Vector2(18, 0), new Vector2(300, 40), 26, UiKit.Ink,
+            TextAnchor.MiddleLeft, bold: true);
+        float buttonHeight = MathF.Min(42f, pitch - 4);
+        UiKit.Button(row.GameObject, "Less", "", AnchorPreset.MiddleRight, new Vector2(-236, 0), new Vector2(50, buttonHeight), UiKit.ButtonOrange,
+            () => menu.Change(key, -1));
+        var value = UiKit.Label(row.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-72, 0), new Vector2(156, 40), 26,
+            UiKit.Ink, bold: true);
+        UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, buttonHeight), UiKit.ButtonGreen,
+            () => menu.Change(key, 1));
+        Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
+        Arrow(row.GameObject.Transform.Find("More").GameObject, -90);
+        return value;
     }
 
     private static void Arrow(GameObject button, float rotation)

@@ -10,7 +10,10 @@ namespace Oinkwood.Game;
 /// </summary>
 public static class GameSettings
 {
-    public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<int, string> Show);
+    /// <summary>The page of the settings screen a setting is on.</summary>
+    public enum Page { Game, SoundAndScreen, Accessibility }
+
+    public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<int, string> Show, Page On = Page.Game);
 
     public const string MusicVolume = StoreKeys.MusicVolume;
     public const string SoundVolume = StoreKeys.SoundVolume;
@@ -33,17 +36,17 @@ public static class GameSettings
 
     public static readonly Setting[] All =
     {
-        new(MusicVolume, "Music volume", 6, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
-        new(SoundVolume, "Sound volume", 10, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%"),
-        new(MonoAudio, "Mono audio", 0, OnOff, v => v != 0 ? "On" : "Off"),
-        new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off"),
-        new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off"),
-        new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS"),
+        new(MusicVolume, "Music volume", 6, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%", Page.SoundAndScreen),
+        new(SoundVolume, "Sound volume", 10, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%", Page.SoundAndScreen),
+        new(MonoAudio, "Mono audio", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
+        new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off", Page.SoundAndScreen),
+        new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off", Page.SoundAndScreen),
+        new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS", Page.SoundAndScreen),
+        new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
         new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
-        new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off"),
-        new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off"),
-        new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
+        new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
+        new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
     };
 
     /// <summary>The setting of that key, or null; a plain loop, as it is read every frame.</summary>

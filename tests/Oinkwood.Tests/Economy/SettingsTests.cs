@@ -20,6 +20,31 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Every_setting_has_a_row_on_its_page_and_no_row_runs_under_the_buttons_at_the_foot()
+    {
+        using var h = GameHarness.StartMenu();
+        h.Step();
+        h.Click("Modes/SettingsButton");
+        var card = h.FindUi("SettingsScreen/Card");
+        var foot = new[] { "DoneButton", "SoundTestButton" }.Select(n => RectTransform.RectOf(card.Transform.Find(n).GameObject)).ToArray();
+        var shown = new HashSet<string>();
+        foreach (var page in new[] { "General", "SoundScreen", "Access" })
+        {
+            h.Click("SettingsScreen/Card/" + (page == "General" ? "GeneralTab" : page + "Tab"));
+            var group = card.Transform.Find(page).GameObject;
+            Assert.True(group.ActiveInHierarchy, page);
+            foreach (var row in group.Transform.Children)
+            {
+                shown.Add(row.GameObject.Name);
+                var r = RectTransform.RectOf(row.GameObject);
+                foreach (var f in foot)
+                    Assert.False(r.X < f.Max.X && f.X < r.Max.X && r.Y < f.Max.Y && f.Y < r.Max.Y, $"{row.GameObject.Name} runs under a button at the foot");
+            }
+        }
+        foreach (var setting in GameSettings.All) Assert.Contains(setting.Key + "Row", shown);
+    }
+
+    [Fact]
     public void A_setting_changed_on_the_settings_screen_is_in_force_after_a_restart()
     {
         string dir = Path.Combine(Path.GetTempPath(), "oinkwood-test-" + Guid.NewGuid().ToString("N"));
@@ -40,13 +65,14 @@ public class SettingsTests
                 }
                 Click("Modes/SettingsButton");
                 Assert.True(ui.Transform.Find("SettingsScreen").GameObject.ActiveSelf);
-                Click("SettingsScreen/Card/General/musicVolumeRow/Less");
-                Click("SettingsScreen/Card/General/musicVolumeRow/Less");
                 Click("SettingsScreen/Card/General/uiScaleRow/More");
-                Click("SettingsScreen/Card/General/fullscreenRow/More");
+                Click("SettingsScreen/Card/SoundScreenTab");
+                Click("SettingsScreen/Card/SoundScreen/musicVolumeRow/Less");
+                Click("SettingsScreen/Card/SoundScreen/musicVolumeRow/Less");
+                Click("SettingsScreen/Card/SoundScreen/fullscreenRow/More");
                 Assert.Equal(0.4f, rt.Mixer.Music, 3); // at once
                 Assert.Equal(1.1f, rt.UiScale, 3);
-                Assert.Equal("40%", ui.Transform.Find("SettingsScreen/Card/General/musicVolumeRow/Value").GameObject.GetComponent<Text>().Value);
+                Assert.Equal("40%", ui.Transform.Find("SettingsScreen/Card/SoundScreen/musicVolumeRow/Value").GameObject.GetComponent<Text>().Value);
                 rt.Shutdown();
             }
 
