@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -18,7 +19,7 @@ public static class Templates
     private static GameObject Carrot(Scene scene)
     {
         var go = scene.CreateObject("CarrotFOOD");
-        go.Tag = "food";
+        go.Tag = Tags.Food;
         Models.Carrot(go.AddComponent<BoxModel>());
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

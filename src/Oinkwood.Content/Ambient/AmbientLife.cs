@@ -96,20 +96,20 @@ public static class AmbientLife
         float riverZ = FarmWorld.RiverZ, bank = FarmWorld.RiverHalfWidth + FarmWorld.BankRun;
         const float edge = 4, strip = 2;
         // The edge of the world, a little inside the walls.
-        Volume(parent, "BotBorder", "WorldEdgeNorth", new(0, 1, h - edge), new(2 * h, 4, strip));
-        Volume(parent, "BotBorder", "WorldEdgeSouth", new(0, 1, -h + edge), new(2 * h, 4, strip));
-        Volume(parent, "BotBorder", "WorldEdgeEast", new(h - edge, 1, 0), new(strip, 4, 2 * h - 2 * edge - strip));
-        Volume(parent, "BotBorder", "WorldEdgeWest", new(-h + edge, 1, 0), new(strip, 4, 2 * h - 2 * edge - strip));
+        Volume(parent, Tags.BotBorder, "WorldEdgeNorth", new(0, 1, h - edge), new(2 * h, 4, strip));
+        Volume(parent, Tags.BotBorder, "WorldEdgeSouth", new(0, 1, -h + edge), new(2 * h, 4, strip));
+        Volume(parent, Tags.BotBorder, "WorldEdgeEast", new(h - edge, 1, 0), new(strip, 4, 2 * h - 2 * edge - strip));
+        Volume(parent, Tags.BotBorder, "WorldEdgeWest", new(-h + edge, 1, 0), new(strip, 4, 2 * h - 2 * edge - strip));
         // The forest's edge on the north bank and the meadows' edge on the south bank keep everyone out of the water.
         float forestEdge = riverZ + bank + strip;
         float meadowEdge = riverZ - bank - strip;
         float inner = 2 * h - 2 * edge - strip;
-        Volume(parent, "BotBorder", "ForestEdge", new(0, 1, forestEdge), new(inner, 4, strip));
-        Volume(parent, "BotBorder", "RiverBankSouth", new(0, 1, meadowEdge), new(inner, 4, strip));
+        Volume(parent, Tags.BotBorder, "ForestEdge", new(0, 1, forestEdge), new(inner, 4, strip));
+        Volume(parent, Tags.BotBorder, "RiverBankSouth", new(0, 1, meadowEdge), new(inner, 4, strip));
         // The village keeps its own animals; the farm's stay west of it.
         float villageEdge = Village.MinX - 3;
         float southEnd = -h + edge + strip / 2, northEnd = meadowEdge - strip / 2;
-        Volume(parent, "BotBorder", "VillageEdge", new(villageEdge, 1, (southEnd + northEnd) / 2), new(strip, 4, northEnd - southEnd));
+        Volume(parent, Tags.BotBorder, "VillageEdge", new(villageEdge, 1, (southEnd + northEnd) / 2), new(strip, 4, northEnd - southEnd));
     }
 
     /// <summary>
@@ -134,9 +134,9 @@ public static class AmbientLife
                     var size = solid.Size * part.LossyScale;
                     var top = part.TransformPoint(solid.Center).Y + size.Y / 2;
                     if (MathF.Max(size.X, size.Z) < 2.2f || top < 0.3f) continue;
-                    var border = group.CreateChild("BotBorder", part.TransformPoint(solid.Center));
+                    var border = group.CreateChild(Tags.BotBorder, part.TransformPoint(solid.Center));
                     border.Transform.Rotation = part.Rotation;
-                    border.Tag = "BotBorder";
+                    border.Tag = Tags.BotBorder;
                     border.Layer = VolumeLayer;
                     var box = border.AddComponent<BoxCollider>();
                     box.IsTrigger = true;
@@ -149,13 +149,13 @@ public static class AmbientLife
     private static void Drowning(GameObject parent)
     {
         float h = FarmWorld.HalfSize;
-        Volume(parent, "DeadForAnimal", "RiverCurrent", new(0, 0, FarmWorld.RiverZ), new(2 * h, 1.2f, 2 * FarmWorld.RiverHalfWidth));
+        Volume(parent, Tags.DeadForAnimal, "RiverCurrent", new(0, 0, FarmWorld.RiverZ), new(2 * h, 1.2f, 2 * FarmWorld.RiverHalfWidth));
         // Behind the world's edge borders, for anything that slipped past a corner.
         const float at = 1.5f, strip = 1;
-        Volume(parent, "DeadForAnimal", "BeyondNorth", new(0, 1, h - at), new(2 * h, 4, strip));
-        Volume(parent, "DeadForAnimal", "BeyondSouth", new(0, 1, -h + at), new(2 * h, 4, strip));
-        Volume(parent, "DeadForAnimal", "BeyondEast", new(h - at, 1, 0), new(strip, 4, 2 * h));
-        Volume(parent, "DeadForAnimal", "BeyondWest", new(-h + at, 1, 0), new(strip, 4, 2 * h));
+        Volume(parent, Tags.DeadForAnimal, "BeyondNorth", new(0, 1, h - at), new(2 * h, 4, strip));
+        Volume(parent, Tags.DeadForAnimal, "BeyondSouth", new(0, 1, -h + at), new(2 * h, 4, strip));
+        Volume(parent, Tags.DeadForAnimal, "BeyondEast", new(h - at, 1, 0), new(strip, 4, 2 * h));
+        Volume(parent, Tags.DeadForAnimal, "BeyondWest", new(-h + at, 1, 0), new(strip, 4, 2 * h));
     }
 
     private static GameObject Volume(GameObject parent, string tag, string name, Vector3 centre, Vector3 size)
@@ -176,7 +176,7 @@ public static class AmbientLife
         var kind = Kinds.First(k => k.Name == kindName);
         // The name tells the controller which kind it drives.
         var go = parent.CreateChild(kind.Name, at);
-        go.Tag = "Animal";
+        go.Tag = Tags.Animal;
         go.Layer = AnimalLayer;
         go.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
         kind.Model(go.AddComponent<BoxModel>());
@@ -213,7 +213,7 @@ public static class AmbientLife
         culling.on = true;
         culling.sqrDist = SleepBeyondSqr;
         culling.steps = 2;
-        culling.gtag = "Animal";
+        culling.gtag = Tags.Animal;
     }
 
     /// <summary>The controller counts every death on the side-mission giver beside the pig's controller.</summary>

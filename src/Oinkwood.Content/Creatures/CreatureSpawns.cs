@@ -10,9 +10,10 @@ namespace Oinkwood.Content;
 /// </summary>
 public static class CreatureSpawns
 {
-    public const string BotsName = "_Bots";
+    public const string BotsName = ObjectNames.Bots;
     public const string FarmManagerName = "FarmSpawns";
     public const string ForestManagerName = "ForestSpawns";
+    public const string WolfManagerName = "WolfSpawns";
 
     /// <summary>
     /// Points are asked while the pig is within 100 units (squared 10000); a point only creates

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -45,7 +46,7 @@ public static class CreatureTemplates
     private static GameObject Build(Scene scene, CreatureTuning tuning)
     {
         var go = scene.CreateObject(tuning.Name);
-        go.Tag = "Bot";
+        go.Tag = Tags.Bot;
         var model = CreatureModels.Build(tuning.Model, go.AddComponent<BoxModel>());
         if (tuning.Scale != 1) go.Transform.LocalScale = new Vector3(tuning.Scale);
         bool bird = tuning.Behaviour == CreatureTable.BirdBehaviour;

@@ -47,7 +47,7 @@ public static class HerdContent
     private static GameObject Pig(Scene scene, string name, bool piglet)
     {
         var go = scene.CreateObject(name);
-        go.Tag = "neutral";
+        go.Tag = Tags.Neutral;
         var model = go.AddComponent<BoxModel>();
         if (piglet) HerdModels.Piglet(model); else HerdModels.NeutralPig(model);
         float k = piglet ? HerdModels.PigletScale : 1f;
@@ -64,7 +64,7 @@ public static class HerdContent
         volume.Center = new Vector3(0, 0.5f, 0);
         volume.Enabled = false;
 
-        var mark = go.CreateChild("HerdMark");
+        var mark = go.CreateChild(ObjectNames.HerdMark);
         HerdModels.HerdMark(mark.AddComponent<BoxModel>(), k);
         mark.SetActive(false);
         var marker = go.CreateChild("RecruitMarker", new Vector3(0, 1.7f * k + 0.3f, 0));
@@ -163,7 +163,7 @@ public static class HerdContent
     {
         var go = parent.CreateChild(GiverName, at);
         go.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        go.Tag = "misGiver";
+        go.Tag = Tags.MisGiver;
         var model = CreatureModels.Build(look, go.AddComponent<BoxModel>());
         go.AddComponent<Animator>();
         var (centre, size) = CreatureModels.BodyBox(model);

@@ -22,7 +22,7 @@ internal static class FarmLevels
     public static GameObject PoopSpot(GameObject parent, Vector3 at)
     {
         var spot = LevelKit.Prop(parent, PoopSpotName, at, 0, LevelModels.PoopSpot, solid: false);
-        spot.Tag = "interactionQuest";
+        spot.Tag = Tags.InteractionQuest;
         WorldKit.Trigger(spot, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f));
         return spot;
     }
@@ -113,7 +113,7 @@ internal static class FarmLevels
     {
         var cart = k.World.Cart.GameObject;
         var load = cart.CreateChild("CartLoad", new Vector3(0, 1f, -0.1f));
-        load.Tag = "cart";
+        load.Tag = Tags.Cart;
         WorldKit.Trigger(load, Vector3.Zero, new Vector3(1.6f, 1f, 2.4f));
 
         var g = k.Group(8);
@@ -127,7 +127,7 @@ internal static class FarmLevels
         pull.solidWhileParked = new List<Collider> { cart.GetComponent<BoxCollider>() };
 
         var end = LevelKit.Volume(g, "HideoutDelivery", hideout.Position, new Vector3(6f, 3f, 6f));
-        end.AddComponent<DeliverMissionEnd>().objectTag = "cart";
+        end.AddComponent<DeliverMissionEnd>().objectTag = Tags.Cart;
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI * 2 / 6;
@@ -156,7 +156,7 @@ internal static class FarmLevels
         bundle.SetActive(false);
 
         var delivery = LevelKit.Volume(g, "FamilyDelivery", yard.Position + new Vector3(0, 0, -1), new Vector3(10f, 3f, 8f));
-        delivery.AddComponent<DeliverMissionEnd>().objectTag = "Player";
+        delivery.AddComponent<DeliverMissionEnd>().objectTag = Tags.Player;
         delivery.SetActive(false);
         reached.AddComponent<SetObjectActive>().setThisObjActive = new List<GameObject> { delivery, bundle };
 

@@ -12,7 +12,7 @@ namespace Oinkwood.Content;
 internal static class ForestLevels
 {
     /// <summary>The name of the pig's front volume: what the finding triggers wait for.</summary>
-    public const string PigFront = "Front";
+    public const string PigFront = ObjectNames.PigFront;
 
     /// <summary>Stages the forest levels; returns the countdown of the fox level.</summary>
     public static Timer Build(LevelKit k, Text timerText)
@@ -185,7 +185,7 @@ internal static class ForestLevels
             m.AddPart("Rim", new Vector3(0, 0.06f, 0), new Vector3(5.2f, 0.12f, 5.2f), Color.Hex("#8f8a7e"));
             m.AddPart("Water", new Vector3(0, 0.1f, 0), new Vector3(4.4f, 0.06f, 4.4f), Color.Hex("#3f9fe0"));
         }, solid: false);
-        spring.Tag = "water";
+        spring.Tag = Tags.Water;
         WorldKit.Trigger(spring, new Vector3(0, 0.6f, 0), new Vector3(5.2f, 1.2f, 5.2f));
         // Wild wheat beside it: like the farm's field it never runs out, so a hurt pig mends here
         // between fights instead of walking back to the farm.
@@ -199,7 +199,7 @@ internal static class ForestLevels
                 m.AddPart("Ears" + (i + 1), new Vector3(x, tall + 0.1f, 0), new Vector3(1.0f, 0.2f, 4.6f), Color.Hex("#f3d675"));
             }
         }, solid: false);
-        wheat.Tag = "food";
+        wheat.Tag = Tags.Food;
         WorldKit.Trigger(wheat, new Vector3(0, 1f, 0), new Vector3(5f, 2f, 6f));
     }
 

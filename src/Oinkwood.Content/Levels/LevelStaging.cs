@@ -32,7 +32,7 @@ internal static class LevelStaging
         LevelCheck.ThrowIfBroken(LevelTable.All, world, k.StagedLevels);
         CreatureSpawns.Manager<VillageSpawnBotInit>(scene, "VillageSpawns", world.VillageSpawnPoints);
         var wolfPoints = WolfPoints.Select((p, i) => LevelKit.Marker(k.Root, "WolfSpawn" + (i + 1), p)).ToList();
-        var wolves = CreatureSpawns.Manager<WolfSpawnBotInit>(scene, "WolfSpawns", wolfPoints);
+        var wolves = CreatureSpawns.Manager<WolfSpawnBotInit>(scene, CreatureSpawns.WolfManagerName, wolfPoints);
         // The big wolf of level 12 lives among these points: he is fought alone, not in a stream of wolves.
         wolves.GameObject.AddComponent<DestroyOnLevel>().levelNumber = 12;
         var floor = k.Root.CreateChild("WorldFloor").AddComponent<WorldFloor>();
@@ -47,7 +47,7 @@ internal static class LevelStaging
         // The mission card grows by a line for the progress; what hangs under it (the save notice) sits lower.
         var card = k.Hud.MissionBriefing.Transform.Parent.GameObject;
         RectTransform.Anchor(card, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 136));
-        var progress = UiKit.Label(card, "MissionProgress", "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
+        var progress = UiKit.Label(card, ObjectNames.MissionProgress, "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
             22, Color.Hex("#b8f08c"), bold: true, outline: true);
 
         // The message box: a dark band with the text, shown by redirects and warnings for five seconds.

@@ -7,7 +7,7 @@ namespace Oinkwood.Content;
 /// <summary>The scene "AdTest": load and show each advertisement format by hand, and see whether it is ready.</summary>
 public static class AdTestSceneBuilder
 {
-    public const string Name = "AdTest";
+    public const string Name = SceneNames.AdTest;
 
     public static void Build(Scene scene)
     {

@@ -13,7 +13,7 @@ public static class GameSceneBuilder
 {
     public const int GroundLayer = 12;
     public const int PlayerLayer = 8;
-    public const string Name = "CubeScene_1";
+    public const string Name = SceneNames.Game;
 
     public static void Build(Scene scene)
     {
@@ -32,7 +32,7 @@ public static class GameSceneBuilder
 
         var zone = BuildZone(scene, world, pig);
 
-        var manager = scene.CreateObject("GameManager");
+        var manager = scene.CreateObject(ObjectNames.GameManager);
         var gm = manager.AddComponent<GameManager>();
         gm.screenGame = hud.ScreenGame;
         gm.screenPause = hud.ScreenPause;
@@ -100,8 +100,8 @@ public static class GameSceneBuilder
         joystick.movementRange = 100;
         joystick.touchAreaVisualize = VisualizeStyle.OnTouch;
 
-        var camera = scene.CreateObject("Camera", world.StartPos.Position + new Vector3(0, 4, -8));
-        camera.Tag = "MainCamera";
+        var camera = scene.CreateObject(ObjectNames.Camera, world.StartPos.Position + new Vector3(0, 4, -8));
+        camera.Tag = Tags.MainCamera;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55;
         cam.Far = 220;
@@ -186,8 +186,8 @@ public static class GameSceneBuilder
 
     private static PigParts BuildPig(Scene scene, Vector3 start)
     {
-        var body = scene.CreateObject("Player", start);
-        body.Tag = "Player";
+        var body = scene.CreateObject(ObjectNames.Player, start);
+        body.Tag = Tags.Player;
         body.Layer = PlayerLayer;
         var rb = body.AddComponent<Rigidbody>();
         rb.Mass = 40;
@@ -207,7 +207,7 @@ public static class GameSceneBuilder
         Models.Pig(model, Color.Hex("#f4a6b4"));
 
         // What is in front of the snout and behind the tail: food, water, creatures, quest objects.
-        var front = Volume(body, "Front", new Vector3(0, 0.7f, 1.15f), new Vector3(1.3f, 1.3f, 1.1f));
+        var front = Volume(body, ObjectNames.PigFront, new Vector3(0, 0.7f, 1.15f), new Vector3(1.3f, 1.3f, 1.1f));
         var back = Volume(body, "Back", new Vector3(0, 0.7f, -1.15f), new Vector3(1.3f, 1.3f, 1.1f));
         var frontSense = front.AddComponent<PlayerTriggerCollider>();
         var backSense = back.AddComponent<PlayerTriggerCollider>();

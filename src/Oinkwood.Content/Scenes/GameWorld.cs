@@ -19,13 +19,13 @@ internal sealed class GameWorld
     /// </summary>
     private static void MakeEdible(WorldRefs refs)
     {
-        foreach (var piece in refs.RiverPieces) piece.GameObject.Name += "FOOD";
+        foreach (var piece in refs.RiverPieces) piece.GameObject.Name += ObjectNames.Edible;
         foreach (var barrel in refs.WaterBarrels)
         {
-            barrel.GameObject.Name += "FOOD";
+            barrel.GameObject.Name += ObjectNames.Edible;
             barrel.GameObject.AddComponent<water_barrel>().time = 30;
         }
-        if (refs.WheatField != null) refs.WheatField.GameObject.Name += "FOOD";
+        if (refs.WheatField != null) refs.WheatField.GameObject.Name += ObjectNames.Edible;
     }
 
     public static GameWorld Build(Scene scene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -30,7 +31,7 @@ internal sealed class HerdHud
         var h = new HerdHud();
         var screen = hud.ScreenGame;
 
-        h.HerdButton = UiKit.Button(screen, "btnGetAlly", neutralLabel, AnchorPreset.BottomRight, new Vector2(-196, 318), new Vector2(170, 66),
+        h.HerdButton = UiKit.Button(screen, ObjectNames.HerdButton, neutralLabel, AnchorPreset.BottomRight, new Vector2(-196, 318), new Vector2(170, 66),
             Color.Hex("#d9639a"), null, hotkey: "Herd", fontSize: 23);
         UiKit.Label(h.HerdButton.GameObject, "Key", "G", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(22, 20), 15,
             Color.Hex("#ffffffc0"), bold: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -25,11 +26,11 @@ internal sealed class Hud
     public static Hud Build(Scene scene)
     {
         var h = new Hud();
-        h.Canvas = UiKit.Canvas(scene, "HUD");
+        h.Canvas = UiKit.Canvas(scene, ObjectNames.Hud);
         var root = h.Canvas;
 
         // Red damage flash and death overlay sit under the HUD so bars stay readable.
-        var flash = UiKit.FullScreen(root, "FadeRed", new Color(0.85f, 0.05f, 0.05f, 0f));
+        var flash = UiKit.FullScreen(root, ObjectNames.FadeRed, new Color(0.85f, 0.05f, 0.05f, 0f));
         h.FadeRed = flash.GameObject;
         var death = UiKit.FullScreen(root, "FadeDeath", new Color(0.12f, 0.0f, 0.0f, 0.55f));
         death.Enabled = false; // switched on while the pig dies
@@ -37,7 +38,7 @@ internal sealed class Hud
         h.HitMarks = BuildHitMarks(root);
 
         // The pig's win hides "GameMenu" by name; the screens live beside it.
-        h.ScreenGame = UiKit.Group(root, "GameMenu");
+        h.ScreenGame = UiKit.Group(root, ObjectNames.GameMenu);
         BuildGameScreen(h, h.ScreenGame);
         h.ScreenPause = BuildPause(h, root);
         h.ScreenWin = BuildWin(h, root);
@@ -228,7 +229,7 @@ internal sealed class Hud
         h.WinGold = UiKit.Label(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
         h.RunStats = UiKit.Label(card, "RunStats", "", AnchorPreset.TopStretch, new Vector2(0, -210), new Vector2(-40, 60), 20, UiKit.Ink);
-        h.RestartWin = UiKit.Button(card, "RestartButton", "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
+        h.RestartWin = UiKit.Button(card, ObjectNames.RestartButton, "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
             UiKit.ButtonBlue, null);
         h.NextWin = UiKit.Button(card, "NextButton", "Next", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
             UiKit.ButtonGreen, null);
@@ -243,7 +244,7 @@ internal sealed class Hud
         UiKit.Label(card, "Hint", "The level is lost. Try again?", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
         h.LoseReason = UiKit.Label(card, "Reason", "", AnchorPreset.TopStretch, new Vector2(0, -166), new Vector2(-40, 36), 24,
             Color.Hex("#b8322a"), bold: true);
-        h.RestartLose = UiKit.Button(card, "RestartButton", "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
+        h.RestartLose = UiKit.Button(card, ObjectNames.RestartButton, "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
             UiKit.ButtonGreen, null);
         h.MenuLose = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
             UiKit.ButtonOrange, null);

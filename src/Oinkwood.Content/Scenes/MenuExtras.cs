@@ -35,7 +35,7 @@ internal static class MenuExtras
     /// <summary>The pig beside the menu wears the skin the player wears in the game.</summary>
     private static void DressMenuPig(Scene scene)
     {
-        var model = scene.Find("MenuPig")?.Transform.Find("Model")?.GameObject.GetComponent<BoxModel>();
+        var model = scene.Find(MenuSceneBuilder.PigName)?.Transform.Find("Model")?.GameObject.GetComponent<BoxModel>();
         if (model == null) return;
         var material = new BoxMaterial("MenuPigSkin");
         material.Bind(model);

@@ -10,7 +10,9 @@ namespace Oinkwood.Content;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public const string Name = "menu";
+    public const string Name = SceneNames.Menu;
+    /// <summary>The pig standing beside the menu, which wears the skin the player chose.</summary>
+    public const string PigName = "MenuPig";
 
     public static void Build(Scene scene)
     {
@@ -18,14 +20,14 @@ public static class MenuSceneBuilder
         var start = world.StartPos.Position;
 
         // A pig grazing in the yard, seen from a camera that drifts gently.
-        var pig = scene.CreateObject("MenuPig", start + new Vector3(-4.2f, 0, 1.2f));
+        var pig = scene.CreateObject(PigName, start + new Vector3(-4.2f, 0, 1.2f));
         pig.Transform.EulerAngles = new Vector3(0, 295, 0); // three-quarters towards the camera
         var anim = pig.AddComponent<Animator>();
         anim.SetTrigger("Idle");
         Models.Pig(pig.CreateChild("Model").AddComponent<BoxModel>(), Color.Hex("#f4a6b4"));
 
-        var camera = scene.CreateObject("Camera", start + new Vector3(-5, 3.2f, 11));
-        camera.Tag = "MainCamera";
+        var camera = scene.CreateObject(ObjectNames.Camera, start + new Vector3(-5, 3.2f, 11));
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>().FieldOfView = 55;
         camera.Transform.LookAt(start + new Vector3(0, 1, 2));
         var sway = camera.AddComponent<CameraShake>();
@@ -34,7 +36,7 @@ public static class MenuSceneBuilder
         sway.smallRadius = 0.05f;
         sway.smallSpeed = 0.6f;
 
-        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        var canvas = UiKit.Canvas(scene, ObjectNames.MenuCanvas);
         SaveNoticeBuilder.BuildStrip(canvas);
         SettingsNoticeBuilder.Build(scene);
         UiKit.Label(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,

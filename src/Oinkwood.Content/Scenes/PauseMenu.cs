@@ -13,12 +13,12 @@ internal static class PauseMenu
 {
     public static void Build(Scene scene, Hud hud, GameManager gm, EconomyScreens economy, MusicPlayer music)
     {
-        var card = hud.ScreenPause.Transform.Find("Card").GameObject;
+        var card = hud.ScreenPause.Transform.Find(ObjectNames.Card).GameObject;
         RectTransform.Of(card).SizeDelta = new Vector2(460, 560);
         card.Transform.Find("Hint").GameObject.SetActive(false);
 
         Place(hud.ResumeButton, 0);
-        var restart = UiKit.Button(card, "RestartButton", "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
+        var restart = UiKit.Button(card, ObjectNames.RestartButton, "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
             UiKit.ButtonBlue, gm.LevelRestart, fontSize: 28);
         var settings = UiKit.Button(card, "SettingsButton", "Settings", AnchorPreset.TopCenter, Row(2), new Vector2(320, 64),
             UiKit.ButtonBlue, null, fontSize: 28);

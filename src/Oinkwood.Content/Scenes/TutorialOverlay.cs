@@ -10,7 +10,7 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class TutorialOverlay
 {
-    public const string Name = "Tutorial";
+    public const string Name = ObjectNames.Tutorial;
 
     public static TutorialController Build(Scene scene, Hud hud, EconomyScreens economy)
     {

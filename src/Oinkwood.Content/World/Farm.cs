@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -119,8 +120,8 @@ internal static class Farm
     {
         var c = WheatFieldCentre;
         var size = WheatFieldSize;
-        var field = WorldKit.Static(farm, "WheatField", c);
-        field.Tag = "food";
+        var field = WorldKit.Static(farm, ObjectNames.WheatField, c);
+        field.Tag = Tags.Food;
         var m = WorldKit.Model(field);
         m.AddPart("Soil", new Vector3(0, -0.03f, 0), new Vector3(size.X, 0.16f, size.Y), Color.Hex("#a0783f"));
         const int rows = 7;
@@ -143,7 +144,7 @@ internal static class Farm
         {
             // Not static: a used barrel hides until it refills.
             var barrel = farm.CreateChild("WaterBarrel" + (i + 1), spots[i]);
-            barrel.Tag = "water";
+            barrel.Tag = Tags.Water;
             Models.WaterBarrel(WorldKit.Model(barrel));
             WorldKit.Solid(barrel, new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1.1f, 0.9f));
             k.Refs.waterBarrels.Add(k.Place(barrel));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -46,8 +47,8 @@ internal static class River
         for (int i = 0; i < Pieces; i++)
         {
             float cx = -h + length * (i + 0.5f);
-            var piece = river.CreateChild("RIVER" + (i + 1), new Vector3(cx, 0, z));
-            piece.Tag = "water";
+            var piece = river.CreateChild(ObjectNames.River + (i + 1), new Vector3(cx, 0, z));
+            piece.Tag = Tags.Water;
             WorldKit.Trigger(piece, new Vector3(0, 0.4f, 0), new Vector3(length, 2.4f, 2 * (half + run) + 2f));
             k.Refs.riverPieces.Add(piece.Transform);
         }

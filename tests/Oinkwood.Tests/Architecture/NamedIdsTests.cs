@@ -29,17 +29,21 @@ public class NamedIdsTests
     // The files that define the names, where they are written out once.
     private static readonly string[] Definers = { "Tags.cs", "ObjectNames.cs", "StoreKeys.cs", "SceneNames.cs", "EngineNames.cs" };
 
-    /// <summary>A string literal, its value and the code in front of it on its line (comments and other strings left out).</summary>
+    /// <summary>
+    /// A string literal, its value, the code in front of it on its line (comments and other
+    /// strings left out) and its whole line without comments.
+    /// </summary>
     internal readonly record struct Literal(int Line, string Value, string Before, string LineCode);
 
     /// <summary>The string literals of C# source, with comments skipped; interpolated strings count whole.</summary>
     internal static IEnumerable<Literal> Literals(string source)
     {
         var code = new StringBuilder();
+        var raw = new StringBuilder();
         int line = 1, i = 0;
         var found = new List<(int line, string value, string before)>();
         var lineCode = new Dictionary<int, string>();
-        void EndLine() { lineCode[line] = code.ToString(); code.Clear(); line++; }
+        void EndLine() { lineCode[line] = raw.ToString(); code.Clear(); raw.Clear(); line++; }
         while (i < source.Length)
         {
             char c = source[i];
@@ -62,6 +66,7 @@ public class NamedIdsTests
                 while (i < source.Length && source[i] != '\'') i += source[i] == '\\' ? 2 : 1;
                 i++;
                 code.Append("' '");
+                raw.Append("' '");
                 continue;
             }
             if (c == '"' || ((c == '@' || c == '$') && i + 1 < source.Length && (source[i + 1] == '"' || source[i + 1] is '@' or '$')))
@@ -83,9 +88,11 @@ public class NamedIdsTests
                 }
                 found.Add((startLine, value.ToString(), code.ToString()));
                 code.Append("\"\"");
+                raw.Append('"').Append(value).Append('"');
                 continue;
             }
             code.Append(c);
+            raw.Append(c);
             i++;
         }
         EndLine();
@@ -97,6 +104,7 @@ public class NamedIdsTests
     private static readonly Regex SceneFind = new(@"(?<!(Templates|Clips|Transform)\.)\bFind(IncludingInactive)?\(\s*$", RegexOptions.Compiled);
     private static readonly Regex NameTest = new(@"\bName\s*(==|!=)\s*$|\bName\.(Contains|StartsWith|EndsWith)\(\s*$", RegexOptions.Compiled);
     private static readonly Regex ChildPath = new(@"Transform\.Find\(\s*$", RegexOptions.Compiled);
+    private static readonly Regex WiringPlace = new(@"(\.Set|AddComponent|Resolve|Bind\([^,]*,)\(?\s*$", RegexOptions.Compiled);
     private static readonly Regex ScenePlace = new(@"\b(LoadScene|LoadSceneNow)\(\s*$", RegexOptions.Compiled);
 
     /// <summary>
@@ -106,9 +114,12 @@ public class NamedIdsTests
     /// </summary>
     internal static string Problem(Literal l, bool buildsItsOwnChildren)
     {
+        // A field or a class named in a string (scene wiring by name) is not one of these names.
+        if (WiringPlace.IsMatch(l.Before)) return null;
         var tags = Values(typeof(Tags));
         if (TagPlace.IsMatch(l.Before)) return "a tag";
         if (tags.Contains(l.Value) && l.LineCode.Contains("tag", StringComparison.OrdinalIgnoreCase)) return "a tag";
+        if (DistinctiveTags.Contains(l.Value)) return "a tag";
         if (KeyPlace.IsMatch(l.Before) || Values(typeof(StoreKeys)).Contains(l.Value)) return "a store key";
         if (ChildPath.IsMatch(l.Before) || NameTest.IsMatch(l.Before))
             return buildsItsOwnChildren && !Values(typeof(ObjectNames)).Contains(l.Value) ? null : "an object name";
@@ -117,13 +128,15 @@ public class NamedIdsTests
         return null;
     }
 
+    // Tags that mean nothing else, so any literal holding one is a use of it.
+    private static readonly string[] DistinctiveTags =
+        { Tags.Untagged, Tags.MainCamera, Tags.MisGiver, Tags.CollectQuest, Tags.InteractionQuest, Tags.BotBorder, Tags.DeadForAnimal };
+
     // Names that mean nothing else, so any literal holding one is a use of it.
     private static readonly string[] DistinctiveNames =
         { ObjectNames.GameManager, ObjectNames.FadeRed, ObjectNames.Bots, ObjectNames.GameMenu, ObjectNames.Edible, ObjectNames.River,
           ObjectNames.WheatField, ObjectNames.CloneSuffix, ObjectNames.TrForward };
 
-    // The content is moving to typed wiring file by file; its names follow it there.
-    private static readonly string[] NotYetLinted = { "Oinkwood.Content" };
 
     [Fact]
     public void No_tag_store_key_object_or_scene_name_is_written_as_a_string_outside_the_class_that_names_it()
@@ -135,7 +148,6 @@ public class NamedIdsTests
             string rel = Path.GetRelativePath(src, file).Replace('\\', '/');
             if (rel.Contains("/obj/") || rel.Contains("/bin/") || Definers.Contains(Path.GetFileName(file))) continue;
             string project = rel.Split('/')[0];
-            if (NotYetLinted.Contains(project)) continue;
             bool ownChildren = project is "Oinkwood.Content" or "Oinkwood.Platform";
             foreach (var l in Literals(File.ReadAllText(file)))
                 if (Problem(l, ownChildren) is { } what)
@@ -150,6 +162,7 @@ public class NamedIdsTests
     [InlineData("if (go.Tag is \"ally\" or \"misGiver\") return;", "a tag")]
     [InlineData("bool b = other == \"food\"; // the tag", null)]
     [InlineData("var water = tag == \"water\";", "a tag")]
+    [InlineData("Volume(parent, \"BotBorder\", \"ForestEdge\", centre, size);", "a tag")]
     [InlineData("Store.SetInt(\"somethingNew\", 1);", "a store key")]
     [InlineData("int n = Store.GetInt( \"XP\" , 0);", "a store key")]
     [InlineData("const string K = \"LevelCurrent\";", "a store key")]
@@ -163,6 +176,9 @@ public class NamedIdsTests
     [InlineData("label.Value = \"Eat\"; // go.Tag = \"Bot\"", null)]
     [InlineData("/* Store.GetInt(\"XP\") */ label.Value = \"Drink\";", null)]
     [InlineData("label.Value = $\"Level {level}\";", null)]
+    [InlineData("menu.Set(\"lvls\", levels);", null)]
+    [InlineData("manager.AddComponent(\"GameManager\");", null)]
+    [InlineData("end.Set(\"objectTag\", \"cart\");", "a tag")]
     public void The_lint_tells_a_name_in_a_string_from_a_text(string code, string expected)
     {
         var problems = Literals(code).Select(l => Problem(l, buildsItsOwnChildren: false)).Where(p => p != null).Distinct().ToArray();
