@@ -60,7 +60,7 @@ internal static class LevelStaging
         band.GameObject.SetActive(false);
         k.Message = band.GameObject;
 
-        // Shown only while the fox level's countdown runs.
+        // Shown only while the fox level's countdown runs, under the mission card.
         var timer = UiKit.Label(screen, "TimerText", LevelTable.Of(7).Countdown.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
@@ -69,7 +69,9 @@ internal static class LevelStaging
         var layout = k.Root.CreateChild("MessageLayout").AddComponent<MissionHudLayout>();
         layout.band = band.GameObject;
         layout.timer = timer.GameObject;
+        layout.card = card;
         layout.avoid = avoid;
+        layout.beside = new List<string> { "PauseButton", "MapButton", "HealButton", "BackButton" };
         return (timer, progress);
     }
 

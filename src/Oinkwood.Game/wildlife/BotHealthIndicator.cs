@@ -23,13 +23,14 @@ public sealed class BotHealthIndicator : Component
     public float proc;
 
     private List<BoxModel> models;
+    private BarPlacement placement;
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
     protected override void OnFrame()
     {
         if (botc.Exists()) proc = Fraction(botc.Health, botc.HealthMax);
-        Show(this, ind, indb, proc, p, ref models);
+        Show(this, ind, indb, proc, p, ref models, ref placement);
     }
 
     /// <summary>
@@ -43,20 +44,26 @@ public sealed class BotHealthIndicator : Component
         return q > 0 ? q : 0;
     }
 
-    /// <summary>Scales the two parts to the share, turns the bar to the camera and hides it when far.</summary>
-    internal static void Show(Component bar, Transform ind, Transform indb, float proc, GameObject camera, ref List<BoxModel> models)
+    /// <summary>
+    /// Scales the two parts to the share, hides the bar when far, and else puts it above what is
+    /// drawn of the creature and turns it to the camera.
+    /// </summary>
+    internal static void Show(Component bar, Transform ind, Transform indb, float proc, GameObject camera, ref List<BoxModel> models,
+        ref BarPlacement placement)
     {
         if (ind.Exists()) ind.LocalScale = new Vector3(proc, 1, 1);
         // Past full health the filled part grows on; the empty part cannot be less than nothing.
         if (indb.Exists()) indb.LocalScale = new Vector3(MathF.Max(0, 1 - proc), 1, 1);
         if (!camera.Exists()) return;
         var eye = camera.Transform.Position;
-        bar.Transform.LookAt(eye);
 
         models ??= ModelsOf(bar, ind, indb);
         bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye) <= ShowWithin * ShowWithin;
         foreach (var m in models)
             if (m.Exists()) m.Visible = visible;
+        if (!visible) return;
+        (placement ??= BarPlacement.For(bar)).Place();
+        bar.Transform.LookAt(eye);
     }
 
     private static List<BoxModel> ModelsOf(Component bar, Transform ind, Transform indb)

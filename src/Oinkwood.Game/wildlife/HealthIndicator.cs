@@ -15,12 +15,13 @@ public sealed class HealthIndicator : Component
     public float proc;
 
     private List<BoxModel> models;
+    private BarPlacement placement;
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
     protected override void OnFrame()
     {
         if (botc.Exists()) proc = BotHealthIndicator.Fraction(botc.healthCurrent, botc.healthMax);
-        BotHealthIndicator.Show(this, ind, indb, proc, p, ref models);
+        BotHealthIndicator.Show(this, ind, indb, proc, p, ref models, ref placement);
     }
 }

@@ -66,6 +66,38 @@ public sealed class BoxPoser
         return Pose(model, motion, time, boxes);
     }
 
+    private Matrix4x4[] drawn = new Matrix4x4[16];
+
+    /// <summary>
+    /// The world-space box around the model as it is drawn this frame: posed as its object's
+    /// animator says (lying when dead), at its transform. Parts too faint to draw are left out.
+    /// False when nothing of it is drawn.
+    /// </summary>
+    public bool DrawnBounds(BoxModel model, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        if (drawn.Length < model.Parts.Count) drawn = new Matrix4x4[Math.Max(model.Parts.Count, drawn.Length * 2)];
+        int n = Pose(model, drawn);
+        var world = model.Transform.LocalToWorld;
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            if (model.Parts[i].Color.A * model.Tint.A <= 0.004f) continue;
+            // The unit cube's box: its centre moves with the translation, its half size sums the axes' reach.
+            var m = drawn[i] * world;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var half = 0.5f * new Vector3(
+                MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+                MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+                MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+            min = Vector3.Min(min, centre - half);
+            max = Vector3.Max(max, centre + half);
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>The model as built, without any motion (what static scenery is merged from).</summary>
     public int PoseRest(BoxModel model, Span<Matrix4x4> boxes) => Build(model, RigKind.None, BoxMotion.Idle, 0, boxes);
 

@@ -73,6 +73,13 @@ public sealed partial class PhysicsWorld
         return found.ToArray();
     }
 
+    /// <summary>Colliders touching the sphere, into the caller's list (cleared first): allocates nothing, for a per-frame question.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
+    {
+        results.Clear();
+        SphereQuery(center, radius, layerMask, includeTriggers, sceneryOnly: false, results);
+    }
+
     /// <summary>
     /// Whether any collider touches the sphere; allocates nothing, so it suits a per-frame question.
     /// With <paramref name="sceneryOnly"/> colliders of bodies (creatures, the pig, crates) are left out.

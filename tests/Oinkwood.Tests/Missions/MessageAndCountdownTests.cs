@@ -170,4 +170,29 @@ public class MessageAndCountdownTests
         h.Step(2);
         Assert.False(timer.GameObject.Exists());
     }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(480, 640)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_fox_levels_countdown_hangs_under_the_mission_card_in_the_top_third_of_the_screen(int width, int height)
+    {
+        using var h = GameHarness.Start(level: 7);
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        h.Step(3);
+        var canvas = h.Scene.Ui.CanvasSize;
+        var timer = h.Object("TimerText");
+        Assert.True(timer.ActiveInHierarchy, "the countdown did not start");
+        var t = RectTransform.RectOf(timer);
+        var card = RectTransform.RectOf(h.FindUi("GameMenu/Mission"));
+        Assert.True(t.Min.Y >= canvas.Y * 2 / 3, $"the countdown {t} reaches below the top third of {canvas}, over the pig");
+        Assert.True(t.Max.Y <= card.Min.Y, $"the countdown {t} is not under the mission card {card}");
+        Assert.InRange(t.Center.X, card.Min.X, card.Max.X);
+        var band = h.Object("LevelMessage");
+        if (band.ActiveInHierarchy) Assert.False(Overlap(t, RectTransform.RectOf(band)), "the message band covers the countdown");
+    }
 }
