@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         // The gift is offered only when level data switches it on: 100000 would buy every upgrade at once.
         manager.AddComponent<IfYouBuyItIGiveYouMoney>().Enabled = false;
         Hud.AddRunRecord(manager, hud);
+        manager.AddComponent<PlayAssist>();
         var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);
         gm.totObj = TutorialOverlay.Build(scene, hud, economy);
 
@@ -103,7 +104,8 @@ public static class GameSceneBuilder
         var camera = scene.CreateObject(ObjectNames.Camera, world.StartPos.Position + new Vector3(0, 4, -8));
         camera.Tag = Tags.MainCamera;
         var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 55;
+        cam.FieldOfView = GameSettings.Find(GameSettings.FieldOfView).Default;
+        camera.AddComponent<FieldOfViewSetting>();
         cam.Far = 220;
         camera.AddComponent<CameraFollow>().target = pig.Body.Transform;
         AmbientLife.Build(scene, world.Refs.Root, pig.Body, manager);

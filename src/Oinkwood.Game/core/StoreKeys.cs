@@ -52,6 +52,9 @@ public static class StoreKeys
     public const string Difficulty = "difficulty";
     public const string Captions = "captions";
     public const string ReduceFlashing = "reduceFlashing";
+    public const string RunMode = "runMode";
+    public const string ActionRepeat = "actionRepeat";
+    public const string FieldOfView = "fieldOfView";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 

@@ -58,6 +58,9 @@ public sealed partial class PlayerController
         if (move != null) move.Pitch = Math.Clamp(runSpeed * speedFocus / base_runSpeed * 2f, 0.5f, 3f);
     }
 
+    /// <summary>Whether the pig has the energy and water a sprint costs.</summary>
+    public bool CanSprint => energyCurrent >= 10 && waterCurrent >= 5;
+
     public void PlayerRun()
     {
         animstate = AnimState.RunButton;

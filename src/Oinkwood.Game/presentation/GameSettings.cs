@@ -28,6 +28,11 @@ public static class GameSettings
     public const string Captions = StoreKeys.Captions;
     /// <summary>Bite marks come and go gently and the camera does not sway.</summary>
     public const string ReduceFlashing = StoreKeys.ReduceFlashing;
+    public const string RunMode = StoreKeys.RunMode;
+    /// <summary>The action button repeats while held.</summary>
+    public const string ActionRepeat = StoreKeys.ActionRepeat;
+    /// <summary>The camera's vertical field of view in degrees.</summary>
+    public const string FieldOfView = StoreKeys.FieldOfView;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
 
@@ -47,6 +52,10 @@ public static class GameSettings
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
         new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
+        new(RunMode, "Run", (int)Game.RunMode.Tap, new[] { 0, 1, 2 }, v => v switch { 1 => "Hold", 2 => "Toggle", _ => "Press" }, Page.Accessibility),
+        new(ActionRepeat, "Hold to repeat action", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
+        new(FieldOfView, "Field of view", 55, Enumerable.Range(0, 10).Select(i => 45 + 5 * i).ToArray(),
+            v => v.ToString(CultureInfo.InvariantCulture) + "\u00b0", Page.Accessibility),
     };
 
     /// <summary>The setting of that key, or null; a plain loop, as it is read every frame.</summary>

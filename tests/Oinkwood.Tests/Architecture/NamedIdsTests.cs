@@ -211,7 +211,7 @@ public class NamedIdsTests
             // the game's own
             "musicVolume", "soundVolume", "monoAudio", "fullscreen", "vsync", "fpsCap", "uiScale", "adsEnabled", "difficulty", "captions",
             "windowWidth", "windowHeight",
-            "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing",
+            "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing", "runMode", "actionRepeat", "fieldOfView",
             "bestTime", "bestTimeDifficulty", // prefixes of a key a mission level
         };
         var keys = Values(typeof(StoreKeys));
@@ -304,7 +304,7 @@ public class NamedIdsTests
         h.Store.Flush(evenIfWaiting: true);
 
         var stored = SettingsStore.OpenFile(h.Store.FilePath, new Log()).Snapshot().Keys;
-        Assert.Empty(stored.Except(Values(typeof(StoreKeys))).Where(k => !StoreKeys.IsPerLevel(k)));
+        Assert.DoesNotContain(stored.Except(Values(typeof(StoreKeys))), k => !StoreKeys.IsPerLevel(k));
         Assert.Contains(StoreKeys.BestTime(15), stored);
         Assert.Contains(StoreKeys.BestSurvival, stored);
         Assert.Contains(StoreKeys.Money, stored);
