@@ -42,13 +42,15 @@ internal static class SettingsNoticeBuilder
     public static void Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, Name, sortOrder: 30);
-        var box = UiKit.Box(canvas, "Panel", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 250), UiKit.Panel, raycast: true);
+        var box = UiKit.Box(canvas, "Panel", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(640, 250), Color.Hex("#2b1d14"), raycast: true);
+        // A window: drawn over every other, the screen shaded behind it, and the player answers it first.
+        box.GameObject.AddComponent<ModalWindow>();
         var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(600, 160), 22, UiKit.Cream);
         var ok = UiKit.Button(box.GameObject, "OK", "OK", AnchorPreset.BottomCenter, new Vector2(-110, 18), new Vector2(190, 50),
             UiKit.ButtonGreen, null, fontSize: 26);
         var afresh = UiKit.Button(box.GameObject, "StartAfresh", "Start afresh", AnchorPreset.BottomCenter, new Vector2(110, 18),
             new Vector2(190, 50), UiKit.ButtonOrange, null, fontSize: 26);
-        var notice = canvas.AddComponent<Oinkwood.Game.SettingsNotice>();
+        var notice = canvas.AddComponent<SettingsNotice>();
         notice.panel = box.GameObject;
         notice.label = label;
         notice.okButton = ok;

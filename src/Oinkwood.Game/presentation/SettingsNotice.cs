@@ -1,3 +1,4 @@
+using System.Numerics;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
@@ -9,6 +10,7 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class SettingsNotice : Component
 {
+    /// <summary>The notice's window, shown and hidden.</summary>
     [Wired]
     public GameObject panel;
     [Wired]
@@ -36,7 +38,28 @@ public sealed class SettingsNotice : Component
             panel.SetActive(notice != null);
             if (notice != null) label.Value = notice;
         }
-        if (notice != null) afreshButton.GameObject.SetActive(Store.CanStartAfresh);
+        if (notice == null) return;
+        bool afresh = Store.CanStartAfresh;
+        afreshButton.GameObject.SetActive(afresh);
+        Fit(afresh);
+    }
+
+    private const float Width = 640, Height = 250, Margin = 12, TextInset = 20, ButtonsRoom = 90;
+    private const float ButtonWidth = 190, ButtonHeight = 50, ButtonGap = 30, ButtonLift = 18;
+
+    /// <summary>
+    /// As wide as it was built where the window allows, narrower in a narrow one, the text wrapping
+    /// to fit; OK stands in the middle alone, or beside Start afresh.
+    /// </summary>
+    private void Fit(bool afresh)
+    {
+        var canvas = Scene.Ui.CanvasSize;
+        float w = MathF.Min(Width, canvas.X - 2 * Margin), h = MathF.Min(Height, canvas.Y - 2 * Margin);
+        RectTransform.Anchor(panel, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(w, h));
+        RectTransform.Anchor(label.GameObject, AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(w - 2 * TextInset, h - ButtonsRoom));
+        float button = MathF.Min(ButtonWidth, (w - 3 * ButtonGap) / 2), offset = afresh ? (button + ButtonGap) / 2 : 0;
+        RectTransform.Anchor(okButton.GameObject, AnchorPreset.BottomCenter, new Vector2(-offset, ButtonLift), new Vector2(button, ButtonHeight));
+        RectTransform.Anchor(afreshButton.GameObject, AnchorPreset.BottomCenter, new Vector2(offset, ButtonLift), new Vector2(button, ButtonHeight));
     }
 
     public void Dismiss() => Store.DismissLoadNotice();

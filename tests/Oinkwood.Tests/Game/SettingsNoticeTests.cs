@@ -30,6 +30,28 @@ public class SettingsNoticeTests
     }
 
     [Fact]
+    public void The_notice_and_its_buttons_stay_on_screen_in_every_window_size()
+    {
+        using var h = GameHarness.Start(fileStore: true, level: 1,
+            prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{\"version\":9}"));
+        foreach (var size in new[] { new System.Numerics.Vector2(1280, 720), new(800, 500), new(480, 640), new(2560, 1440) })
+        {
+            h.Runtime.ScreenSize = size;
+            h.Step(2);
+            var canvas = h.Scene.Ui.CanvasSize;
+            var panel = Panel(h);
+            foreach (var part in new[] { panel, panel.Transform.Find("Text").GameObject, panel.Transform.Find("OK").GameObject, panel.Transform.Find("StartAfresh").GameObject })
+            {
+                var r = RectTransform.RectOf(part);
+                Assert.True(r.Min.X >= 0 && r.Max.X <= canvas.X && r.Min.Y >= 0 && r.Max.Y <= canvas.Y, $"{size}: {part.Name} off screen at {r}");
+            }
+            var ok = RectTransform.RectOf(panel.Transform.Find("OK").GameObject);
+            var afresh = RectTransform.RectOf(panel.Transform.Find("StartAfresh").GameObject);
+            Assert.True(ok.Max.X <= afresh.Min.X, $"{size}: the buttons overlap");
+        }
+    }
+
+    [Fact]
     public void A_newer_games_file_is_kept_and_start_afresh_sets_it_aside_and_saves_again()
     {
         const string Newer = "{\"version\":3,\"values\":{\"XP\":1}}";
