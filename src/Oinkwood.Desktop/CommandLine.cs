@@ -20,6 +20,7 @@ internal sealed class CommandLine
     public bool Bench;
     public bool Headless;
     public bool Help;
+    public bool ShowVersion;
     /// <summary>The autopilot plays the chosen level through the controls: for demonstrations and benchmarks.</summary>
     public bool Demo;
     /// <summary>Puts the pig at this ground point (x, z) once the level is open: for screenshots of a place.</summary>
@@ -76,6 +77,7 @@ internal sealed class CommandLine
           --verbose            print every log line on the terminal (by default only warnings
                                and errors; the log file in the data folder keeps them all)
           --sound-test         open the sound test: every clip and piece of music by name
+          --version            print the game's version
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
@@ -210,6 +212,7 @@ internal sealed class CommandLine
                     case "--verbose": o.Verbose = true; break;
                     case "--sound-test": o.SoundTest = true; break;
                     case "--help" or "-h" or "-?": o.Help = true; break;
+                    case "--version": o.ShowVersion = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }
             }

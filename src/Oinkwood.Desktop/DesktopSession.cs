@@ -270,7 +270,7 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.RouteTo(log);
         var (width, height) = options.Window ?? (1280, 720);
-        Raylib.InitWindow(width, height, "Oinkwood");
+        Raylib.InitWindow(width, height, GameVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(Program.NoDisplayMessage);

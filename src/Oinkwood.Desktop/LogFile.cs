@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Desktop;
@@ -28,6 +30,8 @@ internal sealed class LogFile : IDisposable
             Directory.CreateDirectory(dataDir);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             var file = new LogFile(new StreamWriter(stream) { AutoFlush = true }, path);
+            // A bug report starts with what made it; written here, not logged, so the terminal stays quiet.
+            file.WriteLine(FirstLine());
             log.AddSink(file.Write);
             return file;
         }
@@ -38,12 +42,17 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    private void Write(LogEntry e)
+    private static string FirstLine() =>
+        $"{GameVersion.Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss zzz}";
+
+    private void Write(LogEntry e) => WriteLine($"{DateTime.Now:HH:mm:ss.fff} {e.Level,-7} {e.Message}");
+
+    private void WriteLine(string line)
     {
         lock (gate)
         {
             if (closed) return;
-            try { writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {e.Level,-7} {e.Message}"); }
+            try { writer.WriteLine(line); }
             catch (Exception x) when (x is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 closed = true;

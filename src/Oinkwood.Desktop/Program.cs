@@ -1,3 +1,4 @@
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Desktop;
@@ -26,6 +27,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Title);
             return ExitOk;
         }
 

@@ -76,6 +76,19 @@ public sealed class ConsoleHygieneTests : IDisposable
     }
 
     [Fact]
+    public void The_version_in_the_build_properties_is_what_the_version_option_and_the_log_say()
+    {
+        string version = BuildProperties.Version();
+        var run = ProgramRun.Start("--version");
+        Assert.Equal((0, $"Oinkwood {version}\n", ""), (run.ExitCode, run.Stdout.Replace("\r", ""), run.Stderr));
+
+        var bench = ProgramRun.Start("--bench", "--headless", "--frames", "1", "--data-dir", dir);
+        Assert.Equal(0, bench.ExitCode);
+        string first = File.ReadLines(Path.Combine(dir, "oinkwood.log")).First();
+        Assert.StartsWith($"Oinkwood {version} (", first);
+    }
+
+    [Fact]
     public void A_replay_plays_headless_from_the_command_line_and_a_cut_short_one_plays_its_whole_frames()
     {
         string file = Path.Combine(dir, "bug.oinkreplay");
