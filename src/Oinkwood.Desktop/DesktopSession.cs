@@ -12,6 +12,8 @@ namespace Oinkwood.Desktop;
 internal sealed class DesktopSession : IDisposable
 {
     private const float FixedStep = 1f / 60f;
+    /// <summary>What the Linux desktop entry's StartupWMClass names.</summary>
+    public const string WindowClass = "Oinkwood";
 
     private readonly CommandLine options;
     private readonly string dataDir;
@@ -42,10 +44,10 @@ internal sealed class DesktopSession : IDisposable
 
     public int Run()
     {
-        if (!OpenWindow()) return Program.ExitNoDisplay;
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        if (!OpenWindow(contentRoot)) return Program.ExitNoDisplay;
 
         audio = new RaylibAudioBackend(log);
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (options.Replay != null)
         {
             runtime = GameReplay.Start(ReplayRun.Header, log, audio, contentRoot);
@@ -259,10 +261,35 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Hands the window every size of the icon that tools/AtlasGen drew, so the title bar and the
+    /// task switcher each pick a sharp one. macOS windows have no icon of their own: the app
+    /// bundle's icon is shown instead, and asking would only log a complaint.
+    /// </summary>
+    private unsafe void SetIcon(string iconDir)
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        string[] files = Directory.Exists(iconDir) ? Directory.GetFiles(iconDir, "oinkwood-*.png") : Array.Empty<string>();
+        var images = new List<Raylib_cs.Image>();
+        foreach (string file in files)
+        {
+            var image = Raylib.LoadImage(file);
+            if (image.Data != null) images.Add(image);
+        }
+        if (images.Count == 0)
+        {
+            log.Warning($"No window icon: no readable oinkwood-*.png in {iconDir}");
+            return;
+        }
+        var all = images.ToArray();
+        fixed (Raylib_cs.Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        foreach (var image in all) Raylib.UnloadImage(image);
+    }
+
     public GameRuntime Runtime => runtime;
     public WorldRenderer World => world;
 
-    private bool OpenWindow()
+    private bool OpenWindow(string contentRoot)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -270,13 +297,16 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.RouteTo(log);
         var (width, height) = options.Window ?? (1280, 720);
-        Raylib.InitWindow(width, height, GameVersion.Title);
+        // The title at creation also names the window's class, which desktop entries match: keep it free of the version.
+        Raylib.InitWindow(width, height, WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(Program.NoDisplayMessage);
             return false;
         }
         windowOpen = true;
+        Raylib.SetWindowTitle(GameVersion.Title);
+        SetIcon(Path.Combine(contentRoot, "icon"));
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);

@@ -5,9 +5,10 @@ namespace Oinkwood.AtlasGen;
 
 /// <summary>
 /// Draws the sprite atlas "TutorialAtlas": six flame frames, ten lightning frames and four
-/// pictures, into one PNG with its frame list, plus the shared material. Every pixel comes from
+/// pictures, into one PNG with its frame list, plus the shared material; and the game's icon
+/// (beside the atlas folder, in "icon", unless a second folder is given). Every pixel comes from
 /// the formulas below, so the same run writes the same bytes.
-/// Usage: dotnet run --project tools/AtlasGen -- content/atlas
+/// Usage: dotnet run --project tools/AtlasGen -- content/atlas [content/icon]
 /// </summary>
 public static class Program
 {
@@ -15,7 +16,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string outDir = args.Length == 1 ? args[0] : Path.Combine("content", "atlas");
+        string outDir = args.Length >= 1 ? args[0] : Path.Combine("content", "atlas");
+        string iconDir = args.Length >= 2 ? args[1] : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outDir)), "icon");
         Directory.CreateDirectory(outDir);
         var canvas = new Canvas(Width, Height);
         var frames = new List<(string name, int x, int y, int w, int h)>();
@@ -45,7 +47,8 @@ public static class Program
         File.WriteAllText(Path.Combine(outDir, "TutorialAtlas.json"), json.ToString());
         File.WriteAllText(Path.Combine(outDir, "TutorialAtlasMaterial.json"),
             "{\n  \"atlas\": \"TutorialAtlas\",\n  \"blend\": \"alpha\",\n  \"unlit\": true\n}\n");
-        Console.WriteLine($"wrote {frames.Count} frames to {outDir}");
+        Icon.Write(iconDir);
+        Console.WriteLine($"wrote {frames.Count} frames to {outDir} and the icon in {Icon.Sizes.Length} sizes to {iconDir}");
         return 0;
     }
 }

@@ -389,7 +389,7 @@ public class RenderSmokeTests
     }
 
     /// <summary>Just enough of PNG to read a screenshot: 8-bit RGB or RGBA, not interlaced.</summary>
-    private sealed class Png
+    internal sealed class Png
     {
         public int Width, Height, Channels;
         public byte[] Pixels; // rows of Width * Channels bytes, filters undone
