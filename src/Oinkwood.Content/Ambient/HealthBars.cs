@@ -11,8 +11,8 @@ namespace Oinkwood.Content;
 /// </summary>
 public static class HealthBars
 {
-    public static readonly Color Filled = Color.Hex("#52d141");
-    public static readonly Color Empty = Color.Hex("#d8383c");
+    public static readonly Color Filled = SignalPalette.Standard.BarFilled;
+    public static readonly Color Empty = SignalPalette.Standard.BarEmpty;
     public static readonly Color Frame = Color.Hex("#1b1b1f");
 
     public const float Thickness = 0.13f;
@@ -52,12 +52,20 @@ public static class HealthBars
         var empty = bar.CreateChild("Empty", new Vector3(-width / 2, 0, 0));
         empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty).Unlit = true;
 
+        // An exclamation mark over the right end, shown while the creature attacks.
+        var threat = bar.CreateChild("Threat", new Vector3(-width / 2 - Border - 0.08f, Thickness / 2 + 0.2f, 0));
+        var mark = threat.AddComponent<BoxModel>();
+        mark.AddPart("Stroke", new Vector3(0, 0.07f, 0), new Vector3(0.07f, 0.2f, Depth), SignalPalette.Standard.Threat).Unlit = true;
+        mark.AddPart("Dot", new Vector3(0, -0.1f, 0), new Vector3(0.07f, 0.07f, Depth), SignalPalette.Standard.Threat).Unlit = true;
+        threat.SetActive(false);
+
         if (tableDriven != null)
         {
             var indicator = bar.AddComponent<HealthIndicator>();
             indicator.botc = tableDriven;
             indicator.ind = filled.Transform;
             indicator.indb = empty.Transform;
+            indicator.threat = threat;
         }
         else
         {
@@ -65,6 +73,7 @@ public static class HealthBars
             indicator.botc = contract;
             indicator.ind = filled.Transform;
             indicator.indb = empty.Transform;
+            indicator.threat = threat;
         }
         return bar;
     }

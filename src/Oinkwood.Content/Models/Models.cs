@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -91,8 +92,8 @@ public static partial class Models
     private static void ArrowPlane(BoxModel m, string plane, bool alongX)
     {
         // Red, as the briefings call it; the shaft a shade lighter so the head stands out.
-        var shaft = Color.Hex("#ff5a3c");
-        var head = Color.Hex("#e0261b");
+        var shaft = SignalPalette.Standard.ArrowShaft;
+        var head = SignalPalette.Standard.ArrowHead;
         var rim = Color.Hex("#3a0c06");
         const float thick = 0.12f, rimThick = 0.07f, rimWidth = 0.09f;
         Vector3 Size(float width, float height, float depth) => alongX ? new Vector3(width, height, depth) : new Vector3(depth, height, width);

@@ -80,6 +80,9 @@ public static class GameSceneBuilder
         manager.AddComponent<IfYouBuyItIGiveYouMoney>().Enabled = false;
         Hud.AddRunRecord(manager, hud);
         manager.AddComponent<PlayAssist>();
+        var colours = manager.AddComponent<SignalColours>();
+        (colours.health, colours.energy, colours.food, colours.water) = (hud.Health, hud.Energy, hud.Food, hud.Water);
+        colours.arrow = zone.arrow.GameObject.GetComponentInChildren<BoxModel>(includeInactive: true);
         var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);
         gm.totObj = TutorialOverlay.Build(scene, hud, economy);
 

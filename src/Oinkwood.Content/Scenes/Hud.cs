@@ -75,10 +75,10 @@ internal sealed class Hud
             UiKit.Cream, TextAnchor.MiddleRight, bold: true, outline: true);
         h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopLeft, new Vector2(14, -54), new Vector2(302, 16), Color.Hex("#b28cff"));
         h.XpBar.FillAmount = 0;
-        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), Color.Hex("#e2453c"), "Health");
-        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), Color.Hex("#f2c230"), "Energy");
-        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), Color.Hex("#e9893a"), "Food");
-        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), Color.Hex("#3d9be9"), "Water");
+        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), SignalPalette.Standard.Health, "Health");
+        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), SignalPalette.Standard.Energy, "Energy");
+        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), SignalPalette.Standard.Food, "Food");
+        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), SignalPalette.Standard.Water, "Water");
 
         // Top centre: the mission.
         var mission = UiKit.Box(screen, "Mission", AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 104), UiKit.Panel);

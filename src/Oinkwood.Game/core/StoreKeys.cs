@@ -55,6 +55,7 @@ public static class StoreKeys
     public const string RunMode = "runMode";
     public const string ActionRepeat = "actionRepeat";
     public const string FieldOfView = "fieldOfView";
+    public const string ColourVision = "colourVision";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 

@@ -14,9 +14,9 @@ public sealed class Radar : Component
     /// <summary>Squared distance, over all three axes, from which a creature is no longer shown.</summary>
     public const float RangeSquared = 4950f;
 
-    public static readonly Color Aggressive = new(1, 0, 0, 1);
-    public static readonly Color Peaceful = new(1, 0.92156863f, 0.015686275f, 1);
-    public static readonly Color NoContract = new(0, 1, 0, 1);
+    public static readonly Color Aggressive = SignalPalette.Standard.Foe;
+    public static readonly Color Peaceful = SignalPalette.Standard.Peaceful;
+    public static readonly Color NoContract = SignalPalette.Standard.Other;
 
     /// <summary>Shapes per kind: a pointed triangle for a threat, a round dot for a peaceful animal, a square otherwise.</summary>
     public const string AggressiveShape = "triangle", PeacefulShape = "circle", NoContractShape = "rect";
@@ -47,6 +47,7 @@ public sealed class Radar : Component
         var animals = plc?.animals;
         if (animals == null) return;
         var at = pltr.Position;
+        var palette = SignalPalette.Of(Store);
         // A creature beyond the last blip has nothing to show on.
         int n = Math.Min(animals.Length, images.Count);
         for (int i = 0; i < n; i++)
@@ -57,9 +58,9 @@ public sealed class Radar : Component
             var d = creature.Transform.Position - at;
             if (d.LengthSquared() >= RangeSquared) continue;
             var bot = creature.GetComponent<Bot>();
-            if (bot == null) { image.Color = NoContract; image.Shape = NoContractShape; }
-            else if (bot.Agressive) { image.Color = Aggressive; image.Shape = AggressiveShape; }
-            else { image.Color = Peaceful; image.Shape = PeacefulShape; }
+            if (bot == null) { image.Color = palette.Other; image.Shape = NoContractShape; }
+            else if (bot.Agressive) { image.Color = palette.Foe; image.Shape = AggressiveShape; }
+            else { image.Color = palette.Peaceful; image.Shape = PeacefulShape; }
             var rt = image.GetComponent<RectTransform>();
             if (rt != null) rt.AnchoredPosition = new Vector2(d.X, d.Z);
             image.Transform.LocalPosition = new Vector3(d.X, d.Z, 0);

@@ -33,6 +33,8 @@ public static class GameSettings
     public const string ActionRepeat = StoreKeys.ActionRepeat;
     /// <summary>The camera's vertical field of view in degrees.</summary>
     public const string FieldOfView = StoreKeys.FieldOfView;
+    /// <summary>The palette of the colour-coded signals.</summary>
+    public const string ColourVision = StoreKeys.ColourVision;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
 
@@ -51,6 +53,7 @@ public static class GameSettings
         new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
         new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
         new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
+        new(ColourVision, "Colour vision", 0, new[] { 0, 1, 2 }, v => v switch { 1 => "Red-green", 2 => "Blue-yellow", _ => "Standard" }, Page.Accessibility),
         new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
         new(RunMode, "Run", (int)Game.RunMode.Tap, new[] { 0, 1, 2 }, v => v switch { 1 => "Hold", 2 => "Toggle", _ => "Press" }, Page.Accessibility),
         new(ActionRepeat, "Hold to repeat action", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),

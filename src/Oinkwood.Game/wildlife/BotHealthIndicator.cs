@@ -21,9 +21,12 @@ public sealed class BotHealthIndicator : Component
     [Wired]
     public Transform indb;
     public float proc;
+    /// <summary>The mark over the bar of a creature that attacks: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
+    public GameObject threat;
 
     private List<BoxModel> models;
     private BarPlacement placement;
+    private SignalPalette painted;
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
@@ -31,6 +34,33 @@ public sealed class BotHealthIndicator : Component
     {
         if (botc.Exists()) proc = Fraction(botc.Health, botc.HealthMax);
         Show(this, ind, indb, proc, p, ref models, ref placement);
+        Mark(this, ind, indb, threat, botc.Exists() && botc.Agressive && botc.Health > 0, ref painted);
+    }
+
+    /// <summary>
+    /// Shows the threat mark over an attacking creature's bar, and paints the bar in the player's
+    /// colour-vision palette whenever that changes.
+    /// </summary>
+    internal static void Mark(Component bar, Transform ind, Transform indb, GameObject threat, bool attacking, ref SignalPalette painted)
+    {
+        // Far bars are hidden with their parts; the mark goes with them.
+        var filled = ind?.GameObject.GetComponent<BoxModel>();
+        bool show = attacking && (filled == null || filled.Visible);
+        if (threat.Exists() && threat.ActiveSelf != show) threat.SetActive(show);
+        var palette = SignalPalette.Of(bar.Store);
+        if (ReferenceEquals(palette, painted)) return;
+        painted = palette;
+        Paint(ind?.GameObject, palette.BarFilled);
+        Paint(indb?.GameObject, palette.BarEmpty);
+        Paint(threat, palette.Threat);
+    }
+
+    private static void Paint(GameObject go, Color color)
+    {
+        var model = go?.GetComponent<BoxModel>();
+        if (model == null) return;
+        foreach (var part in model.Parts) part.Color = color;
+        model.Version++;
     }
 
     /// <summary>

@@ -13,9 +13,12 @@ public sealed class HealthIndicator : Component
     [Wired]
     public Transform indb;
     public float proc;
+    /// <summary>The mark over the bar of a creature that attacks: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
+    public GameObject threat;
 
     private List<BoxModel> models;
     private BarPlacement placement;
+    private SignalPalette painted;
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
@@ -23,5 +26,6 @@ public sealed class HealthIndicator : Component
     {
         if (botc.Exists()) proc = BotHealthIndicator.Fraction(botc.healthCurrent, botc.healthMax);
         BotHealthIndicator.Show(this, ind, indb, proc, p, ref models, ref placement);
+        BotHealthIndicator.Mark(this, ind, indb, threat, botc.Exists() && botc.agressive && botc.healthCurrent > 0, ref painted);
     }
 }
