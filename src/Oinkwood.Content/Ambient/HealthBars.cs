@@ -52,12 +52,12 @@ public static class HealthBars
         var empty = bar.CreateChild("Empty", new Vector3(-width / 2, 0, 0));
         empty.AddComponent<BoxModel>().AddPart("Empty", new Vector3(width / 2, 0, 0), new Vector3(width, Thickness, Depth), Empty).Unlit = true;
 
-        // An exclamation mark over the right end, shown while the creature attacks.
-        var threat = bar.CreateChild("Threat", new Vector3(-width / 2 - Border - 0.08f, Thickness / 2 + 0.2f, 0));
-        var mark = threat.AddComponent<BoxModel>();
-        mark.AddPart("Stroke", new Vector3(0, 0.07f, 0), new Vector3(0.07f, 0.2f, Depth), SignalPalette.Standard.Threat).Unlit = true;
-        mark.AddPart("Dot", new Vector3(0, -0.1f, 0), new Vector3(0.07f, 0.07f, Depth), SignalPalette.Standard.Threat).Unlit = true;
-        threat.SetActive(false);
+        // An exclamation mark beside the right end, shown while the creature attacks.
+        float markX = -width / 2 - Border - 0.1f;
+        var frameModel = bar.GetComponent<BoxModel>();
+        frameModel.AddPart("ThreatStroke", new Vector3(markX, 0.1f, 0), new Vector3(0.08f, 0.22f, Depth), SignalPalette.Standard.Threat);
+        frameModel.AddPart("ThreatDot", new Vector3(markX, -0.1f, 0), new Vector3(0.08f, 0.08f, Depth), SignalPalette.Standard.Threat);
+        var threat = new ThreatMark(frameModel, frameModel.Parts[^2], frameModel.Parts[^1]);
 
         if (tableDriven != null)
         {

@@ -113,6 +113,10 @@ public static partial class Models
         }
     }
 
+    /// <summary>The mission arrow's filled parts of its head or of its shaft, without the rims.</summary>
+    public static BoxPart[] MissionArrowParts(BoxModel arrow, bool head) =>
+        arrow.Parts.Where(p => !p.Name.EndsWith("Rim", StringComparison.Ordinal) && p.Name.Contains("Head", StringComparison.Ordinal) == head).ToArray();
+
     /// <summary>Steps in each plane of the mission arrow's head.</summary>
     public const int HeadSteps = 7;
 

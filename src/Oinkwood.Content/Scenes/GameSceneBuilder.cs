@@ -83,6 +83,8 @@ public static class GameSceneBuilder
         var colours = manager.AddComponent<SignalColours>();
         (colours.health, colours.energy, colours.food, colours.water) = (hud.Health, hud.Energy, hud.Food, hud.Water);
         colours.arrow = zone.arrow.GameObject.GetComponentInChildren<BoxModel>(includeInactive: true);
+        colours.arrowShaft = Models.MissionArrowParts(colours.arrow, head: false);
+        colours.arrowHead = Models.MissionArrowParts(colours.arrow, head: true);
         var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);
         gm.totObj = TutorialOverlay.Build(scene, hud, economy);
 

@@ -7,6 +7,8 @@ public sealed class SignalColours : Component
 {
     [Wired] public Image health, energy, food, water;
     [Wired] public BoxModel arrow;
+    /// <summary>The arrow's filled parts, its dark rims left out: the rims make its outline read on any ground.</summary>
+    public BoxPart[] arrowShaft = Array.Empty<BoxPart>(), arrowHead = Array.Empty<BoxPart>();
 
     private SignalPalette painted;
 
@@ -20,12 +22,8 @@ public sealed class SignalColours : Component
         if (food != null) food.Color = palette.Food;
         if (water != null) water.Color = palette.Water;
         if (arrow == null) return;
-        // The dark rims stay: they are what makes the arrow's outline read on any ground.
-        foreach (var part in arrow.Parts)
-        {
-            if (part.Name.EndsWith("Rim", StringComparison.Ordinal)) continue;
-            part.Color = part.Name.Contains("Head", StringComparison.Ordinal) ? palette.ArrowHead : palette.ArrowShaft;
-        }
+        foreach (var part in arrowShaft) part.Color = palette.ArrowShaft;
+        foreach (var part in arrowHead) part.Color = palette.ArrowHead;
         arrow.Version++;
     }
 }

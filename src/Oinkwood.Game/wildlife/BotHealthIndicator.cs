@@ -21,8 +21,8 @@ public sealed class BotHealthIndicator : Component
     [Wired]
     public Transform indb;
     public float proc;
-    /// <summary>The mark over the bar of a creature that attacks: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
-    public GameObject threat;
+    /// <summary>The mark over the bar of a creature that attacks, parts of the bar's own model: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
+    public ThreatMark threat;
 
     private List<BoxModel> models;
     private BarPlacement placement;
@@ -41,18 +41,15 @@ public sealed class BotHealthIndicator : Component
     /// Shows the threat mark over an attacking creature's bar, and paints the bar in the player's
     /// colour-vision palette whenever that changes.
     /// </summary>
-    internal static void Mark(Component bar, Transform ind, Transform indb, GameObject threat, bool attacking, ref SignalPalette painted)
+    internal static void Mark(Component bar, Transform ind, Transform indb, ThreatMark threat, bool attacking, ref SignalPalette painted)
     {
-        // Far bars are hidden with their parts; the mark goes with them.
-        var filled = ind?.GameObject.GetComponent<BoxModel>();
-        bool show = attacking && (filled == null || filled.Visible);
-        if (threat.Exists() && threat.ActiveSelf != show) threat.SetActive(show);
+        threat?.Show(attacking);
         var palette = SignalPalette.Of(bar.Store);
         if (ReferenceEquals(palette, painted)) return;
         painted = palette;
         Paint(ind?.GameObject, palette.BarFilled);
         Paint(indb?.GameObject, palette.BarEmpty);
-        Paint(threat, palette.Threat);
+        threat?.Paint(palette.Threat);
     }
 
     private static void Paint(GameObject go, Color color)
@@ -109,5 +106,41 @@ public sealed class BotHealthIndicator : Component
         // The bar's own frame, unless the indicator sits on the creature itself.
         if (bar.GetComponent<Bot>() == null && bar.GetComponent<BotController>() == null) Add(bar.GameObject);
         return list;
+    }
+}
+
+/// <summary>
+/// Parts of a health bar's frame that draw an exclamation mark while the creature attacks; hidden
+/// by having no size, so showing and hiding it makes nothing new.
+/// </summary>
+public sealed class ThreatMark
+{
+    private readonly BoxModel model;
+    private readonly BoxPart[] parts;
+    private readonly Vector3[] sizes;
+    private bool shown = true;
+
+    public ThreatMark(BoxModel model, params BoxPart[] parts)
+    {
+        this.model = model;
+        this.parts = parts;
+        sizes = parts.Select(p => p.Size).ToArray();
+        Show(false);
+    }
+
+    public bool Shown => shown;
+
+    public void Show(bool on)
+    {
+        if (on == shown) return;
+        shown = on;
+        for (int i = 0; i < parts.Length; i++) parts[i].Size = on ? sizes[i] : Vector3.Zero;
+        model.Version++;
+    }
+
+    public void Paint(Color color)
+    {
+        foreach (var p in parts) p.Color = color;
+        model.Version++;
     }
 }

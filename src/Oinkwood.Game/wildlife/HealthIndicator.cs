@@ -13,8 +13,8 @@ public sealed class HealthIndicator : Component
     [Wired]
     public Transform indb;
     public float proc;
-    /// <summary>The mark over the bar of a creature that attacks: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
-    public GameObject threat;
+    /// <summary>The mark over the bar of a creature that attacks, parts of the bar's own model: a shape, so a foe's bar differs from a calm one's by more than colour.</summary>
+    public ThreatMark threat;
 
     private List<BoxModel> models;
     private BarPlacement placement;

@@ -85,9 +85,9 @@ public class ColourVisionTests
         var calm = Wild.Bare<AnimalBot>(h, new Vector3(-3, 0, 0), b => b.Set("agressive", false).Set("distToFollow", 0f));
         foreach (var b in new[] { foe, calm }) Oinkwood.Content.HealthBars.Attach(b.GameObject, 1.2f);
         h.Step(2);
-        GameObject Mark(Bot b) => b.GameObject.Transform.Find("HealthBar/Threat").GameObject;
-        Assert.True(Mark(foe).ActiveSelf);
-        Assert.False(Mark(calm).ActiveSelf);
+        ThreatMark Mark(Bot b) => b.GameObject.Transform.Find("HealthBar").GameObject.GetComponent<BotHealthIndicator>().threat;
+        Assert.True(Mark(foe).Shown);
+        Assert.False(Mark(calm).Shown);
     }
 
     [Fact]
