@@ -4,8 +4,9 @@ using Oinkwood.Game;
 using Oinkwood.Platform;
 
 // Plays levels with the autopilot, headless and on a fixed clock, the way `--demo --level N --seed S`
-// plays them in the window, and prints one line per run: how it ended and after how much game time.
-// See README.md beside this file.
+// plays them in the window, and prints one line per run: how it ended and after how much game time,
+// and how well the camera showed the pig (hidden_share, crowded_share, faded_share: see ViewFigures),
+// measured between frames. See README.md beside this file.
 
 string Usage =
     $"""
@@ -116,10 +117,12 @@ foreach (int level in levels)
         int deaths = 0;
         bool dead = false;
         var seen = new HashSet<GameObject>();
+        var view = new ViewFigures();
         while (t < minutes * 60 && GameManager.Instance.gameState is GameState.Play or GameState.Pause)
         {
             runtime.Step(Frame);
             t += Frame;
+            view.Sample(runtime.Scene, runtime.ScreenSize);
             var pc = PlayerController.Instance;
             if (trace > 0 && (int)((t - Frame) / trace) != (int)(t / trace))
                 Console.WriteLine(FormattableString.Invariant(
@@ -143,7 +146,7 @@ foreach (int level in levels)
         runs++;
         if (state == GameState.Win) { won++; wins.Add(t); }
         Console.WriteLine(FormattableString.Invariant(
-            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall){(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{Goals(level, PlayerController.Instance)}"));
+            $"level {level,2} seed {seed,3}: {state,-5} after {t,6:0.0} s of game time ({clock.Elapsed.TotalSeconds:0.0} s wall) {view.Line()}{(state == GameState.Win ? "" : $", last doing: {pilot?.Doing}")}{(level == 0 ? $"; died {deaths} times" : "")}{Goals(level, PlayerController.Instance)}"));
     }
     if (Environment.GetEnvironmentVariable("PILOT_LOG") != null) foreach (var e in lastLog?.Entries ?? new List<LogEntry>()) Console.WriteLine($"  log {e.Level}: {e.Message}");
     if (wins.Count > 0)

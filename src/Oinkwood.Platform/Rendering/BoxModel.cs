@@ -33,6 +33,24 @@ public sealed class BoxModel : Component
     public bool Unlit;
     /// <summary>Kind of procedural motion the poser applies: "quadruped", "bird", "biped", "none".</summary>
     public string Rig = "none";
+    /// <summary>
+    /// How opaque the whole model is drawn, 0 to 1: the camera fades what stands between it and the pig.
+    /// Changing it does not rebuild merged scenery; a faded static model is drawn on its own until it is whole again.
+    /// </summary>
+    public float Opacity
+    {
+        get => opacity;
+        set
+        {
+            value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (value == opacity) return;
+            bool wasFaded = opacity < 1f;
+            opacity = value;
+            if (wasFaded != value < 1f) Scene?.Drawables.SetFaded(this, value < 1f);
+        }
+    }
+    private float opacity = 1f;
+
     /// <summary>Bumped when parts change, so cached meshes are rebuilt.</summary>
     public int Version;
 
@@ -40,6 +58,7 @@ public sealed class BoxModel : Component
 
     protected internal override void OnEnable() => Scene.Drawables.Add(this);
     protected internal override void OnDisable() => Scene?.Drawables.Remove(this);
+    protected internal override void OnDestroyed() => Scene?.Drawables.SetFaded(this, false);
     internal override void OnAdopted() { registryIndex = -1; Scene.Drawables.Add(this); }
 
     public BoxModel AddPart(string name, Vector3 offset, Vector3 size, Color color, string parent = null, Vector3 pivot = default)

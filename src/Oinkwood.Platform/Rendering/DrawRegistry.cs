@@ -8,6 +8,18 @@ public sealed class DrawRegistry
 {
     private readonly List<BoxModel> models = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<BoxModel> faded = new();
+
+    public DrawRegistry() => Scenery = new SceneryBoxes(this);
+
+    /// <summary>Ray questions against the drawn boxes of the static scenery.</summary>
+    public SceneryBoxes Scenery { get; }
+
+    /// <summary>Bumped whenever a static model switches on or off, so what indexes them knows to look again.</summary>
+    public int StaticChanges { get; private set; }
+
+    /// <summary>Models drawn see-through now (<see cref="BoxModel.Opacity"/> below 1), switched on or not.</summary>
+    public IReadOnlyList<BoxModel> Faded => faded;
 
     /// <summary>Enabled box models on active objects, in no particular order.</summary>
     public IReadOnlyList<BoxModel> Models => models;
@@ -20,6 +32,7 @@ public sealed class DrawRegistry
         if (m.registryIndex >= 0) return;
         m.registryIndex = models.Count;
         models.Add(m);
+        if (m.GameObject.IsStatic) StaticChanges++;
     }
 
     internal void Remove(BoxModel m)
@@ -31,6 +44,13 @@ public sealed class DrawRegistry
         models[i].registryIndex = i;
         models.RemoveAt(last);
         m.registryIndex = -1;
+        if (m.GameObject.IsStatic) StaticChanges++;
+    }
+
+    internal void SetFaded(BoxModel m, bool on)
+    {
+        if (on) { if (!faded.Contains(m)) faded.Add(m); }
+        else faded.Remove(m);
     }
 
     internal void Add(Camera c)

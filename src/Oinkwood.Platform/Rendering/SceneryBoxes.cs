@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Oinkwood.Platform;
+
+/// <summary>A drawn box of static scenery that a ray met.</summary>
+public readonly record struct SceneryHit(BoxModel Model, float Distance);
+
+/// <summary>
+/// Ray questions against the boxes the scene draws of its static scenery, as the eye sees them: a
+/// tree's crown or a roof's eaves hide what is under them without any collider. The boxes are
+/// indexed by ground cells once and kept as models come, go or change; a question looks only at
+/// the cells the ray crosses and allocates nothing.
+/// </summary>
+public sealed class SceneryBoxes
+{
+    private const float CellSize = 4f;
+    private const int MaxCellsPerBox = 64;
+    // Below this, a part counts as see-through (an object drawn half faded or less hides nothing).
+    public const float HidingOpacity = 0.5f;
+
+    private struct Box
+    {
+        public Matrix4x4 ToLocal; // world to the unit cube centred on the origin
+        public Vector3 Min, Max;
+        public float Alpha;
+        public int Entry, Generation;
+    }
+
+    private sealed class Entry
+    {
+        public BoxModel Model;
+        public int Version, TransformVersion, Generation;
+        public bool Indexed;
+    }
+
+    private readonly DrawRegistry registry;
+    private readonly BoxPoser poser = new();
+    private readonly List<Box> boxes = new();
+    private readonly List<Entry> entries = new();
+    private readonly Dictionary<BoxModel, int> entryOf = new();
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly List<int> large = new();
+    private Matrix4x4[] scratch = new Matrix4x4[32];
+    private int[] stamps = Array.Empty<int>();
+    private int query;
+    private int seenChanges = -1;
+
+    internal SceneryBoxes(DrawRegistry registry) => this.registry = registry;
+
+    /// <summary>
+    /// The nearest drawn box along the ray that is at least <paramref name="minOpacity"/> opaque, of a
+    /// model other than <paramref name="skip"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out SceneryHit hit,
+        float minOpacity = HidingOpacity, BoxModel skip = null)
+    {
+        hit = default;
+        float best = maxDistance;
+        BoxModel found = null;
+        if (!Begin(origin, ref direction, maxDistance)) return false;
+        for (float from = 0; from < maxDistance; from += CellSize)
+        {
+            float to = MathF.Min(maxDistance, from + CellSize);
+            if (from > best) break;
+            Cells(origin + direction * from, origin + direction * to, out int x0, out int z0, out int x1, out int z1);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    if (cells.TryGetValue(Key(x, z), out var list))
+                        foreach (int i in list) Test(i, origin, direction, minOpacity, skip, ref best, ref found);
+        }
+        foreach (int i in large) Test(i, origin, direction, minOpacity, skip, ref best, ref found);
+        if (found == null) return false;
+        hit = new SceneryHit(found, best);
+        return true;
+    }
+
+    /// <summary>
+    /// Every model with a box that the segment passes through (any opacity: what is faded now still
+    /// stands there), each once, into <paramref name="into"/>; <paramref name="skip"/> is left out.
+    /// </summary>
+    public void Along(Vector3 origin, Vector3 direction, float length, List<BoxModel> into, BoxModel skip = null)
+    {
+        if (!Begin(origin, ref direction, length)) return;
+        for (float from = 0; from < length; from += CellSize)
+        {
+            float to = MathF.Min(length, from + CellSize);
+            Cells(origin + direction * from, origin + direction * to, out int x0, out int z0, out int x1, out int z1);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    if (cells.TryGetValue(Key(x, z), out var list))
+                        foreach (int i in list) Collect(i, origin, direction, length, into, skip);
+        }
+        foreach (int i in large) Collect(i, origin, direction, length, into, skip);
+    }
+
+    private bool Begin(Vector3 origin, ref Vector3 direction, float length)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(length > 0) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        direction /= len;
+        Refresh();
+        if (stamps.Length < boxes.Count) stamps = new int[Math.Max(boxes.Count, stamps.Length * 2)];
+        if (++query == int.MaxValue) { Array.Clear(stamps); query = 1; }
+        return true;
+    }
+
+    private void Test(int i, Vector3 origin, Vector3 dir, float minOpacity, BoxModel skip, ref float best, ref BoxModel found)
+    {
+        if (stamps[i] == query) return;
+        stamps[i] = query;
+        var b = boxes[i];
+        if (!Current(b, out var model) || model == skip) return;
+        if (b.Alpha * model.Tint.A * model.Opacity < minOpacity) return;
+        if (Enter(b, origin, dir, best) is { } t) { best = t; found = model; }
+    }
+
+    private void Collect(int i, Vector3 origin, Vector3 dir, float length, List<BoxModel> into, BoxModel skip)
+    {
+        if (stamps[i] == query) return;
+        stamps[i] = query;
+        var b = boxes[i];
+        if (!Current(b, out var model) || model == skip || into.Contains(model)) return;
+        if (Enter(b, origin, dir, length) != null) into.Add(model);
+    }
+
+    /// <summary>Whether the box still stands as indexed; a model changed since is indexed again for the next question.</summary>
+    private bool Current(in Box b, out BoxModel model)
+    {
+        var e = entries[b.Entry];
+        model = e.Model;
+        if (b.Generation != e.Generation || !e.Indexed) return false;
+        if (model.IsDestroyed || !model.Enabled || !model.Visible || !model.GameObject.ActiveInHierarchy) return false;
+        if (model.Version != e.Version || model.Transform.Version != e.TransformVersion) { seenChanges = -1; return false; }
+        return true;
+    }
+
+    /// <summary>Where the ray enters the box (0 when it starts inside), if before <paramref name="limit"/>.</summary>
+    private static float? Enter(in Box b, Vector3 origin, Vector3 dir, float limit)
+    {
+        // A cheap look at the world bounds first: most candidates are nowhere near the ray.
+        if (!Slab(origin, dir, b.Min, b.Max, limit, out _)) return null;
+        var o = Vector3.Transform(origin, b.ToLocal);
+        var d = Vector3.TransformNormal(dir, b.ToLocal);
+        return Slab(o, d, new Vector3(-0.5f), new Vector3(0.5f), limit, out float t) ? t : null;
+    }
+
+    private static bool Slab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float limit, out float enter)
+    {
+        float near = 0, far = limit;
+        enter = 0;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z;
+            float da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z;
+            float hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float t0 = (lo - oa) / da, t1 = (hi - oa) / da;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > near) near = t0;
+            if (t1 < far) far = t1;
+            if (near > far) return false;
+        }
+        enter = near;
+        return true;
+    }
+
+    /// <summary>Brings the index up to the registry's static models: new ones added, changed ones placed again.</summary>
+    private void Refresh()
+    {
+        if (seenChanges == registry.StaticChanges) return;
+        seenChanges = registry.StaticChanges;
+        var models = registry.Models;
+        for (int k = 0; k < models.Count; k++)
+        {
+            var m = models[k];
+            if (!m.GameObject.IsStatic) continue;
+            if (!entryOf.TryGetValue(m, out int index))
+            {
+                index = entries.Count;
+                entries.Add(new Entry { Model = m, Version = int.MinValue });
+                entryOf[m] = index;
+            }
+            var e = entries[index];
+            if (e.Indexed && e.Version == m.Version && e.TransformVersion == m.Transform.Version) continue;
+            Place(index, e);
+        }
+    }
+
+    private void Place(int index, Entry e)
+    {
+        var model = e.Model;
+        e.Generation++;
+        e.Version = model.Version;
+        e.TransformVersion = model.Transform.Version;
+        e.Indexed = true;
+        if (scratch.Length < model.Parts.Count) scratch = new Matrix4x4[model.Parts.Count * 2];
+        int n = poser.PoseRest(model, scratch);
+        var world = model.Transform.LocalToWorld;
+        for (int i = 0; i < n; i++)
+        {
+            float alpha = model.Parts[i].Color.A;
+            if (alpha <= 0.004f) continue;
+            var m = scratch[i] * world;
+            if (!Matrix4x4.Invert(m, out var toLocal)) continue;
+            var (min, max) = BoundsOf(m);
+            boxes.Add(new Box { ToLocal = toLocal, Min = min, Max = max, Alpha = alpha, Entry = index, Generation = e.Generation });
+            IndexBox(boxes.Count - 1, min, max);
+        }
+    }
+
+    private void IndexBox(int box, Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Z), z1 = Cell(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerBox) { large.Add(box); return; }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+                list.Add(box);
+            }
+    }
+
+    private static void Cells(Vector3 a, Vector3 b, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Cell(MathF.Min(a.X, b.X)); x1 = Cell(MathF.Max(a.X, b.X));
+        z0 = Cell(MathF.Min(a.Z, b.Z)); z1 = Cell(MathF.Max(a.Z, b.Z));
+    }
+
+    private static (Vector3, Vector3) BoundsOf(Matrix4x4 m)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
+        }
+        return (min, max);
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+}
