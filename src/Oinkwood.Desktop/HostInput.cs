@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 using Raylib_cs;
 
@@ -57,6 +58,13 @@ internal sealed class HostInput
         // The pad's y grows downwards.
         new("Vertical", new[] { (int)KeyboardKey.W, (int)KeyboardKey.Up }, new[] { (int)KeyboardKey.S, (int)KeyboardKey.Down },
             (int)GamepadAxis.LeftY, InvertPad: true),
+        // The camera: R and Q turn the view right and left, + and - zoom in and out; the right stick does both.
+        new(CameraFollow.TurnAxis, new[] { (int)KeyboardKey.R }, new[] { (int)KeyboardKey.Q }, (int)GamepadAxis.RightX),
+        new(CameraFollow.ZoomAxis, new[] { (int)KeyboardKey.Equal, (int)KeyboardKey.KpAdd }, new[] { (int)KeyboardKey.Minus, (int)KeyboardKey.KpSubtract },
+            (int)GamepadAxis.RightY, InvertPad: true),
+        // Dragging with the right button held turns it, the wheel zooms it.
+        new(CameraFollow.DragAxis, Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.RightDragX),
+        new(CameraFollow.WheelAxis, Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.Wheel),
     };
 
     private readonly HostFeed feed = new(Buttons, Axes, StickButtons);
@@ -86,6 +94,8 @@ internal sealed class HostInput
         public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
         public bool MousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
         public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
+        public bool RightMouseDown => Raylib.IsMouseButtonDown(MouseButton.Right);
+        public float MouseWheel => Raylib.GetMouseWheelMove();
         public bool KeyDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
         public int NextPressedKey() => Raylib.GetKeyPressed();
         public int TouchCount => Raylib.GetTouchPointCount();

@@ -28,6 +28,7 @@ internal static class SettingsScreen
     public static readonly (string what, string keys, string pad)[] Controls =
     {
         ("Walk and turn", "W A S D or arrows", "Left stick"),
+        ("Turn, zoom the camera", "Right drag, Q R, wheel, + -", "Right stick"),
         ("Run", "Shift", "Right trigger"),
         ("Jump", "Space", "A"),
         ("Eat, drink, collect, poop", "E", "X"),

@@ -97,7 +97,8 @@ internal sealed class StaticWorld : IDisposable
             var model = models[k];
             var go = model.GameObject;
             if (!go.IsStatic) continue;
-            bool visible = model.Visible && model.Enabled && go.ActiveInHierarchy;
+            // A faded model leaves the merged meshes while it is see-through and is drawn on its own (WorldRenderer).
+            bool visible = model.Visible && model.Enabled && go.ActiveInHierarchy && model.Opacity >= 1f;
             if (!entries.TryGetValue(model, out var e))
             {
                 e = new Entry { Model = model, ModelVersion = -1 };

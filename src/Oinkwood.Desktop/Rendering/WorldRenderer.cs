@@ -54,6 +54,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<BoxModel, (int version, Vector3 centre, float radius, float footprint)> extents = new(1024);
     private readonly List<(Vector3 centre, float radius, float alpha)> shadows = new(512);
     private readonly List<BoxModel> movers = new(1024);
+    // Models the camera is seeing through now, moving or static: drawn after everything, blended, writing no depth.
+    private readonly List<BoxModel> seeThrough = new(64);
+    private int seeThroughCount;
     private readonly List<BoxModel> forgotten = new(1024);
     private int liveMovers;
     private StaticWorld statics;
@@ -174,6 +177,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void PrepareMoving()
     {
         CollectMovers(movingScene, movingEye, movingReach);
+        CollectSeeThrough(movingScene, movingEye, movingReach);
         PrepareShadows(movingEye, frameFogStart, frameFogEnd);
         PoseMovers(movingEye);
         var then = alongside;
@@ -393,6 +397,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var go = model.GameObject;
             if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
             liveMovers++;
+            if (model.Opacity < 1f) continue; // with the see-through ones
             var world = go.Transform.LocalToWorld;
             var ext = Extent(model);
             float scale = MaxScale(world);
@@ -411,6 +416,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (height > 6f) continue;
             float fade = 1f - height / 6f;
             shadows.Add((new Vector3(middle.X, ground.Value + 0.03f, -middle.Z), ext.footprint * scale * (0.6f + 0.4f * fade), ShadowAlpha * fade));
+        }
+    }
+
+    /// <summary>The faded models in view, static or moving; they cast no blob while see-through.</summary>
+    private void CollectSeeThrough(Scene current, Vector3 eye, float reach)
+    {
+        seeThrough.Clear();
+        var faded = current.Drawables.Faded;
+        for (int k = 0; k < faded.Count; k++)
+        {
+            var model = faded[k];
+            var go = model.GameObject;
+            if (model.IsDestroyed || !model.Visible || !model.Enabled || model.Opacity <= 0.004f || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
+            var world = go.Transform.LocalToWorld;
+            var ext = Extent(model);
+            var centre = Flip(Vector3.Transform(ext.centre, world));
+            float radius = ext.radius * MaxScale(world);
+            if (Vector3.Distance(centre, eye) - radius > reach || !SphereVisible(centre, radius)) continue;
+            seeThrough.Add(model);
         }
     }
 
@@ -506,8 +530,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     private void PoseMovers(Vector3 eye)
     {
-        int count = 0;
-        foreach (var model in movers)
+        int count = Pose(movers, 0, eye);
+        moverCount = count;
+        count = Pose(seeThrough, count, eye);
+        seeThroughCount = count - moverCount;
+        DrawnParts = count;
+    }
+
+    /// <summary>The models' parts as instances from <paramref name="count"/> on; returns the new count.</summary>
+    private int Pose(List<BoxModel> models, int count, Vector3 eye)
+    {
+        foreach (var model in models)
         {
             if (boxes.Length < model.Parts.Count) boxes = new Matrix4x4[model.Parts.Count * 2];
             int n = poser.Pose(model, boxes);
@@ -516,6 +549,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+                c.A *= model.Opacity;
                 if (c.A <= 0.004f) continue;
                 var m = FaceTheEye(S * boxes[i] * world * S, eye);
                 // The colour rides in the matrix's unused column (see the instanced shader).
@@ -524,17 +558,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 instances[count++] = Matrix4x4.Transpose(m);
             }
         }
-        DrawnParts = moverCount = count;
+        return count;
     }
 
     private void DrawMovers()
     {
         int count = moverCount;
-        if (count == 0) return;
+        if (count == 0 && seeThroughCount == 0) return;
         // Mirrored parts wind the other way; the three faces drawn all face the eye anyway.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(cube, instancedMaterial, p, count);
+        if (count > 0)
+            fixed (Matrix4x4* p = instances) Raylib.DrawMeshInstanced(cube, instancedMaterial, p, count);
+        if (seeThroughCount > 0)
+        {
+            // Last, over everything, and writing no depth: what stands behind a faded tree still shows.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            fixed (Matrix4x4* p = &instances[count]) Raylib.DrawMeshInstanced(cube, instancedMaterial, p, seeThroughCount);
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.EnableBackfaceCulling();
     }
 

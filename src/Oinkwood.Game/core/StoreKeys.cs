@@ -56,6 +56,7 @@ public static class StoreKeys
     public const string ActionRepeat = "actionRepeat";
     public const string FieldOfView = "fieldOfView";
     public const string ColourVision = "colourVision";
+    public const string CameraRecenter = "cameraRecenter";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 

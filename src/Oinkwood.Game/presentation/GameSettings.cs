@@ -35,6 +35,8 @@ public static class GameSettings
     public const string FieldOfView = StoreKeys.FieldOfView;
     /// <summary>The palette of the colour-coded signals.</summary>
     public const string ColourVision = StoreKeys.ColourVision;
+    /// <summary>The camera swings back behind the pig after a while without camera input.</summary>
+    public const string CameraRecenter = StoreKeys.CameraRecenter;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
 
@@ -59,6 +61,7 @@ public static class GameSettings
         new(ActionRepeat, "Hold to repeat action", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
         new(FieldOfView, "Field of view", 55, Enumerable.Range(0, 10).Select(i => 45 + 5 * i).ToArray(),
             v => v.ToString(CultureInfo.InvariantCulture) + "\u00b0", Page.Accessibility),
+        new(CameraRecenter, "Camera swings behind", 1, OnOff, v => v != 0 ? "On" : "Off"),
     };
 
     /// <summary>The setting of that key, or null; a plain loop, as it is read every frame.</summary>

@@ -19,6 +19,11 @@ public interface IHostDevices
     /// </summary>
     bool MouseReleased { get; }
 
+    /// <summary>The right button is held now (it turns the camera; only the left one is a touch).</summary>
+    bool RightMouseDown => false;
+    /// <summary>How far the wheel turned since the last frame, in notches, away from the user positive.</summary>
+    float MouseWheel => 0f;
+
     bool KeyDown(int key);
     /// <summary>The next key of the pressed-key queue since the last frame, or 0 when it is empty.</summary>
     int NextPressedKey();
@@ -37,8 +42,22 @@ public interface IHostDevices
 /// <summary>A named button fed by any of some keys, gamepad buttons or a gamepad trigger axis (-1 for none).</summary>
 public sealed record HostButtonBinding(string Button, int[] Keys, int[] PadButtons, int PadTriggerAxis = -1);
 
-/// <summary>A named axis fed by keys for each direction and a gamepad stick axis (-1 for none).</summary>
-public sealed record HostAxisBinding(string Axis, int[] PositiveKeys, int[] NegativeKeys, int PadAxis = -1, bool InvertPad = false);
+/// <summary>
+/// A named axis fed by keys for each direction and a gamepad stick axis (-1 for none), held between
+/// -1 and 1; or by the mouse, in what the mouse moved this frame (pixels dragged, wheel notches).
+/// </summary>
+public sealed record HostAxisBinding(string Axis, int[] PositiveKeys, int[] NegativeKeys, int PadAxis = -1, bool InvertPad = false,
+    HostMouseAxis Mouse = HostMouseAxis.None);
+
+/// <summary>What of the mouse feeds an axis.</summary>
+public enum HostMouseAxis
+{
+    None,
+    /// <summary>Pixels moved sideways this frame with the right button held, right positive.</summary>
+    RightDragX,
+    /// <summary>Notches the wheel turned this frame, away from the user positive.</summary>
+    Wheel,
+}
 
 /// <summary>A named button held while a gamepad stick axis is pushed past half way, one way.</summary>
 public sealed record HostStickButton(string Button, int PadAxis, bool Negative);

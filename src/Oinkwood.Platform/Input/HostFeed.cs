@@ -21,6 +21,9 @@ public sealed class HostFeed
 
     private bool mouseHeld;
     private Vector2 mouseLast;
+    private bool rightHeld;
+    private Vector2 rightLast;
+    private float rightDragX;
     // Host touch id to our pointer id and last position.
     private readonly Dictionary<int, (int pointer, Vector2 position)> touches = new();
     private readonly HashSet<int> touchesSeen = new();
@@ -99,6 +102,7 @@ public sealed class HostFeed
             pressedKeys.Add(key);
         }
         FeedMouse(devices);
+        FeedRightDrag(devices);
         FeedTouches(devices);
         FeedAxesAndButtons(devices);
         return frame;
@@ -134,6 +138,15 @@ public sealed class HostFeed
             Enqueue(new PointerEvent(PointerPhase.Up, MousePointer, pos));
             mouseHeld = false;
         }
+    }
+
+    private void FeedRightDrag(IHostDevices d)
+    {
+        var pos = d.MousePosition;
+        bool down = d.RightMouseDown;
+        rightDragX = down && rightHeld ? pos.X - rightLast.X : 0f;
+        rightHeld = down;
+        rightLast = pos;
     }
 
     private void FeedTouches(IHostDevices d)
@@ -188,6 +201,12 @@ public sealed class HostFeed
             for (int i = 0; i < axes.Count; i++)
             {
                 var a = axes[i];
+                if (a.Mouse != HostMouseAxis.None)
+                {
+                    float m = a.Mouse == HostMouseAxis.Wheel ? d.MouseWheel : rightDragX;
+                    frame.Axes[i] = float.IsFinite(m) ? m : 0f;
+                    continue;
+                }
                 float v = AnyKey(d, a.PositiveKeys) - AnyKey(d, a.NegativeKeys);
                 if (pad >= 0 && a.PadAxis >= 0)
                 {

@@ -12,6 +12,8 @@ public sealed class ScriptedDevices : IHostDevices
     public bool MouseDown { get; set; }
     public bool MousePressed { get; set; }
     public bool MouseReleased { get; set; }
+    public bool RightMouseDown { get; set; }
+    public float MouseWheel { get; set; }
     public readonly HashSet<int> Held = new();
     public readonly Queue<int> PressedQueue = new();
     public float StickX, StickY;
@@ -32,6 +34,7 @@ public sealed class ScriptedDevices : IHostDevices
     {
         MousePressed = false;
         MouseReleased = false;
+        MouseWheel = 0;
         PressedQueue.Clear();
     }
 }

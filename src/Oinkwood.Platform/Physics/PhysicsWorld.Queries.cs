@@ -65,6 +65,26 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
+    /// <summary>
+    /// Every hit along the ray, nearest first, into <paramref name="into"/> (cleared first): the same
+    /// question without a new array, for one asked every frame.
+    /// </summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> into,
+        int layerMask = ~0, bool hitTriggers = false)
+    {
+        into.Clear();
+        if (!PrepareRay(origin, direction, ref maxDistance, layerMask, hitTriggers, out var dir)) return;
+        var own = rayHits;
+        rayHits = into;
+        rayOrigin = origin;
+        rayDirection = dir;
+        try { engine.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPostAll, out _, out _, out _); }
+        finally { rayHits = own; }
+        into.Sort(NearestFirst);
+    }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
     /// <summary>Colliders touching the sphere.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true)
     {

@@ -30,8 +30,12 @@ public sealed class SceneryBoxes
     {
         public BoxModel Model;
         public int Version, TransformVersion, Generation;
-        public bool Indexed;
+        public bool Indexed, Building;
     }
+
+    // A box this long, this tall and standing on the ground is a wall or a big rock: something to
+    // keep in front of, never to see through.
+    private const float WallLength = 2.5f, WallHeight = 1.8f, Footing = 1f;
 
     private readonly DrawRegistry registry;
     private readonly BoxPoser poser = new();
@@ -49,10 +53,11 @@ public sealed class SceneryBoxes
 
     /// <summary>
     /// The nearest drawn box along the ray that is at least <paramref name="minOpacity"/> opaque, of a
-    /// model other than <paramref name="skip"/>.
+    /// model other than <paramref name="skip"/>; with <paramref name="buildingsOnly"/>, only of models
+    /// that may not be seen through (<see cref="SeeThrough"/>).
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out SceneryHit hit,
-        float minOpacity = HidingOpacity, BoxModel skip = null)
+        float minOpacity = HidingOpacity, BoxModel skip = null, bool buildingsOnly = false)
     {
         hit = default;
         float best = maxDistance;
@@ -66,9 +71,9 @@ public sealed class SceneryBoxes
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                     if (cells.TryGetValue(Key(x, z), out var list))
-                        foreach (int i in list) Test(i, origin, direction, minOpacity, skip, ref best, ref found);
+                        foreach (int i in list) Test(i, origin, direction, minOpacity, skip, buildingsOnly, ref best, ref found);
         }
-        foreach (int i in large) Test(i, origin, direction, minOpacity, skip, ref best, ref found);
+        foreach (int i in large) Test(i, origin, direction, minOpacity, skip, buildingsOnly, ref best, ref found);
         if (found == null) return false;
         hit = new SceneryHit(found, best);
         return true;
@@ -93,6 +98,56 @@ public sealed class SceneryBoxes
         foreach (int i in large) Collect(i, origin, direction, length, into, skip);
     }
 
+    /// <summary>
+    /// Whether the camera may see through the model: scenery without a wall-sized box standing on the
+    /// ground (trees, fences, posts, hay) and not walked on. Houses, barns and big rocks are not.
+    /// </summary>
+    public bool SeeThrough(BoxModel model)
+    {
+        Refresh();
+        if (model == null || model.GameObject.Layer == Layers.Ground || !entryOf.TryGetValue(model, out int i)) return false;
+        var e = entries[i];
+        if (e.Version != model.Version || e.TransformVersion != model.Transform.Version) { seenChanges = -1; Refresh(); }
+        return !e.Building;
+    }
+
+    /// <summary>
+    /// Every model that may be seen through (<see cref="SeeThrough"/>) with a box inside the region
+    /// bounded by <paramref name="min"/>, <paramref name="max"/> and the <paramref name="planes"/>
+    /// (a box is inside a plane (n, d) where n·p + d ≥ 0 for some corner) and reaching above
+    /// <paramref name="above"/>, each once, into <paramref name="into"/>.
+    /// </summary>
+    public void SeeThroughWithin(Vector3 min, Vector3 max, ReadOnlySpan<Vector4> planes, float above, List<BoxModel> into)
+    {
+        var dir = Vector3.UnitY;
+        if (!Begin(min, ref dir, 1)) return;
+        int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Z), z1 = Cell(max.Z);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list))
+                    foreach (int i in list)
+                    {
+                        if (stamps[i] == query) continue;
+                        stamps[i] = query;
+                        var b = boxes[i];
+                        if (b.Max.Y <= above || b.Max.X < min.X || b.Min.X > max.X || b.Max.Y < min.Y || b.Min.Y > max.Y
+                            || b.Max.Z < min.Z || b.Min.Z > max.Z) continue;
+                        if (!Current(b, out var model) || entries[b.Entry].Building || model.GameObject.Layer == Layers.Ground) continue;
+                        if (into.Contains(model) || !Inside(b, planes)) continue;
+                        into.Add(model);
+                    }
+    }
+
+    private static bool Inside(in Box b, ReadOnlySpan<Vector4> planes)
+    {
+        foreach (var p in planes)
+        {
+            var v = new Vector3(p.X >= 0 ? b.Max.X : b.Min.X, p.Y >= 0 ? b.Max.Y : b.Min.Y, p.Z >= 0 ? b.Max.Z : b.Min.Z);
+            if (p.X * v.X + p.Y * v.Y + p.Z * v.Z + p.W < 0) return false;
+        }
+        return true;
+    }
+
     private bool Begin(Vector3 origin, ref Vector3 direction, float length)
     {
         float len = direction.Length();
@@ -104,12 +159,13 @@ public sealed class SceneryBoxes
         return true;
     }
 
-    private void Test(int i, Vector3 origin, Vector3 dir, float minOpacity, BoxModel skip, ref float best, ref BoxModel found)
+    private void Test(int i, Vector3 origin, Vector3 dir, float minOpacity, BoxModel skip, bool buildingsOnly, ref float best, ref BoxModel found)
     {
         if (stamps[i] == query) return;
         stamps[i] = query;
         var b = boxes[i];
         if (!Current(b, out var model) || model == skip) return;
+        if (buildingsOnly && !entries[b.Entry].Building && model.GameObject.Layer != Layers.Ground) return;
         if (b.Alpha * model.Tint.A * model.Opacity < minOpacity) return;
         if (Enter(b, origin, dir, best) is { } t) { best = t; found = model; }
     }
@@ -198,9 +254,12 @@ public sealed class SceneryBoxes
         e.Version = model.Version;
         e.TransformVersion = model.Transform.Version;
         e.Indexed = true;
+        e.Building = false;
         if (scratch.Length < model.Parts.Count) scratch = new Matrix4x4[model.Parts.Count * 2];
         int n = poser.PoseRest(model, scratch);
         var world = model.Transform.LocalToWorld;
+        int first = boxes.Count;
+        float bottom = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
             float alpha = model.Parts[i].Color.A;
@@ -208,8 +267,16 @@ public sealed class SceneryBoxes
             var m = scratch[i] * world;
             if (!Matrix4x4.Invert(m, out var toLocal)) continue;
             var (min, max) = BoundsOf(m);
+            bottom = MathF.Min(bottom, min.Y);
             boxes.Add(new Box { ToLocal = toLocal, Min = min, Max = max, Alpha = alpha, Entry = index, Generation = e.Generation });
             IndexBox(boxes.Count - 1, min, max);
+        }
+        for (int i = first; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            var size = b.Max - b.Min;
+            if (b.Alpha >= HidingOpacity && MathF.Max(size.X, size.Z) >= WallLength && size.Y >= WallHeight && b.Min.Y - bottom < Footing)
+                e.Building = true;
         }
     }
 
