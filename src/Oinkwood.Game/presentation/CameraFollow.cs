@@ -59,7 +59,8 @@ public sealed class CameraFollow : Component
     // Steeper and steeper looks from behind, tried in turn when the way straight back is blocked.
     private static readonly float[] RaisedPitches = { 0.55f, 0.9f, 1.25f };
     private const float FadeHold = 0.4f;
-    private const float SwingRate = 90f, LongestSwing = 100f;
+    private int fadeTurn;
+    private const float SwingRate = 200f, LongestSwing = 100f;
 
     private Vector3 smoothedForward = Vector3.UnitZ;
     private bool placed;
@@ -114,6 +115,7 @@ public sealed class CameraFollow : Component
         Fade(dt);
     }
 
+
     private void ReadInput(float dt)
     {
         float turn = Input.GetAxis(TurnAxis) * turnSpeed * dt + Input.GetAxis(DragAxis) * dragTurn;
@@ -130,10 +132,23 @@ public sealed class CameraFollow : Component
         var pig = target.Position;
         float speed = (pig - lastPig).Flat().Length() / dt;
         lastPig = pig;
-        if (GameSettings.Get(Store, GameSettings.CameraRecenter) == 0) return;
-        if (idle < recenterDelay || speed < 0.5f) return;
+        if (idle < recenterDelay || speed < 0.5f || !RecenterOn()) return;
         yawOffset *= MathF.Exp(-recenterSharpness * dt);
     }
+
+    // The setting is read now and then, not every frame: the player changes it in a menu.
+    private bool RecenterOn()
+    {
+        if (--settingWait <= 0)
+        {
+            settingWait = 30;
+            recenter = GameSettings.Get(Store, GameSettings.CameraRecenter) != 0;
+        }
+        return recenter;
+    }
+
+    private int settingWait;
+    private bool recenter = true;
 
     private Vector3 FlatForward()
     {
@@ -150,6 +165,13 @@ public sealed class CameraFollow : Component
     {
         float yaw = MathF.Atan2(smoothedForward.X, smoothedForward.Z) + (yawOffset + swing) * MathX.Deg2Rad;
         return new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+    }
+
+    /// <summary>How far the camera is from the pig's eye when nothing is in the way.</summary>
+    private float OrbitLength()
+    {
+        float scale = zoom / distance;
+        return new Vector2(zoom, height * scale - lookHeight).Length();
     }
 
     /// <summary>Where the camera wants to be: behind and above, or the best clear look from higher up.</summary>
@@ -182,16 +204,31 @@ public sealed class CameraFollow : Component
     }
 
     /// <summary>How far along the ray the camera can be, kept a margin in front of the first thing it cannot see through.</summary>
-    private float ClearDistance(Vector3 from, Vector3 dir, float length)
+    private float ClearDistance(Vector3 from, Vector3 dir, float length, bool roofs = true)
     {
         float reach = length + wallMargin;
-        float solid = reach;
-        Scene.Physics.RaycastAll(from, dir, reach, hits, SolidMask);
-        foreach (var hit in hits)
-            if (!SeenThrough(hit.Collider)) { solid = hit.Distance; break; }
+        float solid = FirstSolid(from, dir, reach);
         // Roofs and eaves are drawn without colliders of their own.
-        if (Scene.Drawables.Scenery.Raycast(from, dir, solid, out var drawn, buildingsOnly: true)) solid = drawn.Distance;
+        if (roofs && Scene.Drawables.Scenery.Raycast(from, dir, solid, out var drawn, buildingsOnly: true)) solid = drawn.Distance;
         return solid >= reach ? length : MathF.Max(0, solid - wallMargin);
+    }
+
+    /// <summary>
+    /// How far along the ray the first collider is that the camera cannot see through: the nearest
+    /// hit, and past it again while that is a tree or a creature (a few times at most; rarely more than one).
+    /// </summary>
+    private float FirstSolid(Vector3 from, Vector3 dir, float reach)
+    {
+        float gone = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Scene.Physics.Raycast(from + dir * gone, dir, reach - gone, out var hit, SolidMask)) return reach;
+            if (!SeenThrough(hit.Collider)) return gone + hit.Distance;
+            // A ray starting inside a collider passes through it: starting on its face does the same.
+            gone += hit.Distance + 0.01f;
+            if (gone >= reach) return reach;
+        }
+        return reach;
     }
 
     /// <summary>Creatures and the herd, and scenery that may be seen through, are faded rather than dodged.</summary>
@@ -208,18 +245,24 @@ public sealed class CameraFollow : Component
     {
         swing = MoveTowards(swing, swingGoal, SwingRate * dt);
         if (--probeWait > 0) return;
-        probeWait = ProbeEvery;
-        float now = Crowding(swingGoal);
+        // Judged by turns from where the camera is, which trails where it is heading when the pig
+        // walks fast, and from where it is heading, which sees a wall coming.
+        probeFromHere = !probeFromHere;
+        int now = Crowding(swingGoal, fromHere: probeFromHere);
+        // Near walls it looks often; in the open, now and then.
+        probeWait = now > 0 || swingGoal != 0 ? ProbeEvery : ProbeEvery * 6;
         if (now > CrowdedProbes)
         {
-            float best = now, bestSwing = swingGoal;
-            for (int step = 1; step <= SwingSteps && best > CrowdedProbes; step++)
+            // The nearest swing that leaves the picture wholly clear, else the least crowded one.
+            int best = now;
+            float bestSwing = swingGoal;
+            for (int step = 1; step <= SwingSteps && best > 0; step++)
                 foreach (int side in stepSides)
                 {
                     float candidate = Math.Clamp(swingGoal + side * step * SwingStep, -LongestSwing, LongestSwing);
-                    float c = Crowding(candidate);
+                    int c = Crowding(candidate);
                     if (c < best) { best = c; bestSwing = candidate; }
-                    if (best <= CrowdedProbes) break;
+                    if (best == 0) break;
                 }
             swingGoal = bestSwing;
         }
@@ -232,17 +275,23 @@ public sealed class CameraFollow : Component
 
     private static readonly int[] stepSides = { 1, -1 };
 
-    /// <summary>How many of the probe rays, from where the camera would be at <paramref name="swingBy"/>, meet a wall in the near half.</summary>
-    private int Crowding(float swingBy)
+    /// <summary>
+    /// How many of the probe rays, from where the camera would be at <paramref name="swingBy"/> (or
+    /// from where it is now), meet a wall in the near half of the way to the pig.
+    /// </summary>
+    private int Crowding(float swingBy, bool fromHere = false)
     {
         float kept = swing;
         swing = swingBy;
-        var eye = Desired();
+        var eye = fromHere ? Transform.Position : Desired();
         swing = kept;
         var look = LookPoint();
         var toLook = look - eye;
         float d = toLook.Length();
         if (d < 0.01f) return 0;
+        // A camera brought in front of a wall behind the pig has that wall beside it, or is about
+        // to: a look from the side that needs no pulling in is better.
+        int count = !fromHere && d < OrbitLength() * 0.9f ? CrowdedProbes + 1 : 0;
         var forward = toLook / d;
         var right = Vector3.Cross(Vector3.UnitY, forward);
         if (right.LengthSquared() < 1e-6f) return 0;
@@ -252,28 +301,35 @@ public sealed class CameraFollow : Component
         float tanY = MathF.Tan((cam?.FieldOfView ?? 55f) * MathX.Deg2Rad / 2);
         var size = Runtime.ScreenSize;
         float tanX = tanY * (size.Y > 0 ? size.X / size.Y : 16f / 9f);
-        int count = 0;
+        // The picture's outer columns first: a wall beside the camera shows there before anywhere.
+        int outer = 0;
         foreach (float y in ProbeRows)
-            foreach (float x in ProbeColumns)
+        {
+            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[0] * tanX) + up * (y * tanY)), d / 2)) outer++;
+            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[^1] * tanX) + up * (y * tanY)), d / 2)) outer++;
+        }
+        if (outer == 0 && count == 0) return 0;
+        count += outer;
+        foreach (float y in ProbeRows)
+            for (int c = 1; c < ProbeColumns.Length - 1; c++)
             {
-                var dir = Vector3.Normalize(forward + right * (x * tanX) + up * (y * tanY));
+                var dir = Vector3.Normalize(forward + right * (ProbeColumns[c] * tanX) + up * (y * tanY));
                 if (WallWithin(eye, dir, d / 2)) count++;
             }
         return count;
     }
 
-    private static readonly float[] ProbeRows = { 0.7f, 0f, -0.7f };
-    private static readonly float[] ProbeColumns = { -0.8f, -0.4f, 0.4f, 0.8f };
-    private const int CrowdedProbes = 2, ProbeEvery = 8, SwingSteps = 5;
+    // Eighteen rays across the picture; three meeting a wall is a little stricter than a fifth.
+    private static readonly float[] ProbeRows = { 0.6f, 0f, -0.6f };
+    private static readonly float[] ProbeColumns = { -0.85f, -0.55f, -0.25f, 0.25f, 0.55f, 0.85f };
+    private const int CrowdedProbes = 2, ProbeEvery = 2, SwingSteps = 5;
     private const float SwingStep = 20f;
     private int probeWait;
+    private bool probeFromHere;
     private float swingGoal;
 
-    private bool WallWithin(Vector3 from, Vector3 dir, float reach)
-    {
-        if (Scene.Physics.Raycast(from, dir, reach, out var hit, SolidMask) && !SeenThrough(hit.Collider)) return true;
-        return Scene.Drawables.Scenery.Raycast(from, dir, reach, out _, buildingsOnly: true);
-    }
+    private bool WallWithin(Vector3 from, Vector3 dir, float reach) =>
+        FirstSolid(from, dir, reach) < reach || Scene.Drawables.Scenery.Raycast(from, dir, reach, out _, buildingsOnly: true);
 
     private static float MoveTowards(float from, float to, float step) =>
         from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
@@ -284,7 +340,8 @@ public sealed class CameraFollow : Component
         float length = to.Length();
         if (length < 0.01f) return position;
         var dir = to / length;
-        float d = MathF.Min(ClearDistance(look, dir, length), length);
+        // Eaves were kept clear of where the camera is heading; here only what it could sit inside counts.
+        float d = MathF.Min(ClearDistance(look, dir, length, roofs: false), length);
         // A ray grazing a wall or a branch leaves the camera beside it: the lens needs room all round.
         if (!Blocked(look + dir * d)) return look + dir * d;
         float free = 0, blocked = d;
@@ -320,14 +377,15 @@ public sealed class CameraFollow : Component
         var centre = ViewFigures.PigCentre(pig);
         var look = LookPoint();
         var scenery = Scene.Drawables.Scenery;
-        AlongTo(eye, centre);
-        AlongTo(eye, look);
+        // The questions take turns over the frames: a fade holds longer than their round.
+        int turn = ++fadeTurn & 3;
+        AlongTo(eye, (turn & 1) == 0 ? centre : look);
         for (int i = blocking.Count - 1; i >= 0; i--)
             if (!scenery.SeeThrough(blocking[i])) blocking.RemoveAt(i);
-        CrowdingScenery(eye, Vector3.Distance(eye, centre) / 2);
-        BodiesInTheWay(eye, centre, pig);
+        if (turn == 0) CrowdingScenery(eye, Vector3.Distance(eye, centre) / 2);
+        if (turn == 2) BodiesInTheWay(eye, centre, pig);
         int between = blocking.Count;
-        BodiesAtTheLens(eye, pig);
+        if ((turn & 1) == 1) BodiesAtTheLens(eye, pig);
 
         float now = Time.Time;
         for (int i = 0; i < blocking.Count; i++)

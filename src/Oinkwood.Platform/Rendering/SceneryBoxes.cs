@@ -24,13 +24,15 @@ public sealed class SceneryBoxes
         public Vector3 Min, Max;
         public float Alpha;
         public int Entry, Generation;
+        public bool Building; // its model's, copied here so a question need not look the model up
     }
 
     private sealed class Entry
     {
         public BoxModel Model;
         public int Version, TransformVersion, Generation;
-        public bool Indexed, Building;
+        public bool Indexed, Building, Stale;
+        public int Count;
     }
 
     // A box this long, this tall and standing on the ground is a wall or a big rock: something to
@@ -48,6 +50,9 @@ public sealed class SceneryBoxes
     private int[] stamps = Array.Empty<int>();
     private int query;
     private int seenChanges = -1;
+    // Models seen changed since they were indexed (a plank knocked over), placed again before the next question.
+    private readonly List<int> stale = new();
+    private int liveBoxes;
 
     internal SceneryBoxes(DrawRegistry registry) => this.registry = registry;
 
@@ -107,7 +112,7 @@ public sealed class SceneryBoxes
         Refresh();
         if (model == null || model.GameObject.Layer == Layers.Ground || !entryOf.TryGetValue(model, out int i)) return false;
         var e = entries[i];
-        if (e.Version != model.Version || e.TransformVersion != model.Transform.Version) { seenChanges = -1; Refresh(); }
+        if (e.Version != model.Version || e.TransformVersion != model.Transform.Version) Place(i, e);
         return !e.Building;
     }
 
@@ -163,20 +168,26 @@ public sealed class SceneryBoxes
     {
         if (stamps[i] == query) return;
         stamps[i] = query;
-        var b = boxes[i];
+        ref readonly var b = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boxes)[i];
+        // The box's own numbers first: most candidates are nowhere near the ray, and asking their
+        // models whether they are switched on costs more than the whole slab test.
+        if (buildingsOnly && !b.Building) return;
+        if (Enter(b, origin, dir, best) is not { } t) return;
         if (!Current(b, out var model) || model == skip) return;
-        if (buildingsOnly && !entries[b.Entry].Building && model.GameObject.Layer != Layers.Ground) return;
+        if (buildingsOnly && model.GameObject.Layer == Layers.Ground) return;
         if (b.Alpha * model.Tint.A * model.Opacity < minOpacity) return;
-        if (Enter(b, origin, dir, best) is { } t) { best = t; found = model; }
+        best = t;
+        found = model;
     }
 
     private void Collect(int i, Vector3 origin, Vector3 dir, float length, List<BoxModel> into, BoxModel skip)
     {
         if (stamps[i] == query) return;
         stamps[i] = query;
-        var b = boxes[i];
+        ref readonly var b = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boxes)[i];
+        if (Enter(b, origin, dir, length) == null) return;
         if (!Current(b, out var model) || model == skip || into.Contains(model)) return;
-        if (Enter(b, origin, dir, length) != null) into.Add(model);
+        into.Add(model);
     }
 
     /// <summary>Whether the box still stands as indexed; a model changed since is indexed again for the next question.</summary>
@@ -186,7 +197,11 @@ public sealed class SceneryBoxes
         model = e.Model;
         if (b.Generation != e.Generation || !e.Indexed) return false;
         if (model.IsDestroyed || !model.Enabled || !model.Visible || !model.GameObject.ActiveInHierarchy) return false;
-        if (model.Version != e.Version || model.Transform.Version != e.TransformVersion) { seenChanges = -1; return false; }
+        if (model.Version != e.Version || model.Transform.Version != e.TransformVersion)
+        {
+            if (!e.Stale) { e.Stale = true; stale.Add(b.Entry); }
+            return false;
+        }
         return true;
     }
 
@@ -228,6 +243,13 @@ public sealed class SceneryBoxes
     /// <summary>Brings the index up to the registry's static models: new ones added, changed ones placed again.</summary>
     private void Refresh()
     {
+        if (stale.Count > 0)
+        {
+            foreach (int i in stale) { entries[i].Stale = false; Place(i, entries[i]); }
+            stale.Clear();
+        }
+        // Boxes of models placed again are dropped only when they outnumber the live ones.
+        if (boxes.Count > 2 * liveBoxes + 4096) Reindex();
         if (seenChanges == registry.StaticChanges) return;
         seenChanges = registry.StaticChanges;
         var models = registry.Models;
@@ -247,9 +269,23 @@ public sealed class SceneryBoxes
         }
     }
 
+    private void Reindex()
+    {
+        boxes.Clear();
+        cells.Clear();
+        large.Clear();
+        liveBoxes = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            entries[i].Count = 0;
+            if (entries[i].Indexed && !entries[i].Model.IsDestroyed) Place(i, entries[i]);
+        }
+    }
+
     private void Place(int index, Entry e)
     {
         var model = e.Model;
+        liveBoxes -= e.Count;
         e.Generation++;
         e.Version = model.Version;
         e.TransformVersion = model.Transform.Version;
@@ -271,6 +307,8 @@ public sealed class SceneryBoxes
             boxes.Add(new Box { ToLocal = toLocal, Min = min, Max = max, Alpha = alpha, Entry = index, Generation = e.Generation });
             IndexBox(boxes.Count - 1, min, max);
         }
+        e.Count = boxes.Count - first;
+        liveBoxes += e.Count;
         for (int i = first; i < boxes.Count; i++)
         {
             var b = boxes[i];
@@ -278,6 +316,13 @@ public sealed class SceneryBoxes
             if (b.Alpha >= HidingOpacity && MathF.Max(size.X, size.Z) >= WallLength && size.Y >= WallHeight && b.Min.Y - bottom < Footing)
                 e.Building = true;
         }
+        if (e.Building)
+            for (int i = first; i < boxes.Count; i++)
+            {
+                var b = boxes[i];
+                b.Building = true;
+                boxes[i] = b;
+            }
     }
 
     private void IndexBox(int box, Vector3 min, Vector3 max)
