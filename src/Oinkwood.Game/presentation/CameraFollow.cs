@@ -106,7 +106,12 @@ public sealed class CameraFollow : Component
         var desired = Desired();
         // A big jump (respawn, teleport) is not worth watching: cut instead of flying across the map.
         if (Vector3.Distance(Transform.Position, desired) > 40) Transform.Position = desired;
-        else Transform.Position = Vector3.Lerp(Transform.Position, desired, 1 - MathF.Exp(-followSharpness * dt));
+        else
+        {
+            // Swinging off a wall, it keeps up closer, or it would cut the corner it is swinging round.
+            float sharpness = MathF.Abs(swingGoal - swing) > 1f ? followSharpness * 2 : followSharpness;
+            Transform.Position = Vector3.Lerp(Transform.Position, desired, 1 - MathF.Exp(-sharpness * dt));
+        }
         KeepAboveGround();
         // Easing may carry the camera through something on its way: whatever is between the pig and
         // the camera now brings it in front at once.
@@ -130,7 +135,8 @@ public sealed class CameraFollow : Component
     private void SwingBack(float dt)
     {
         var pig = target.Position;
-        float speed = (pig - lastPig).Flat().Length() / dt;
+        pigVelocity = (pig - lastPig).Flat() / dt;
+        float speed = pigVelocity.Length();
         lastPig = pig;
         if (idle < recenterDelay || speed < 0.5f || !RecenterOn()) return;
         yawOffset *= MathF.Exp(-recenterSharpness * dt);
@@ -156,7 +162,7 @@ public sealed class CameraFollow : Component
         return f.LengthSquared() < 1e-6f ? smoothedForward : Vector3.Normalize(f);
     }
 
-    private Vector3 LookPoint() => target.Position + new Vector3(0, lookHeight, 0);
+    private Vector3 LookPoint() => target.Position + lead + new Vector3(0, lookHeight, 0);
 
     private int SolidMask => ~(1 << target.GameObject.Layer);
 
@@ -180,7 +186,7 @@ public sealed class CameraFollow : Component
         var look = LookPoint();
         var forward = ViewForward();
         float scale = zoom / distance;
-        var back = target.Position - forward * zoom + new Vector3(0, height * scale, 0) - look;
+        var back = -forward * zoom + new Vector3(0, height * scale - lookHeight, 0);
         float length = back.Length();
         if (length < 0.01f) return look;
         var dir = back / length;
@@ -246,11 +252,13 @@ public sealed class CameraFollow : Component
         swing = MoveTowards(swing, swingGoal, SwingRate * dt);
         if (--probeWait > 0) return;
         // Judged by turns from where the camera is, which trails where it is heading when the pig
-        // walks fast, and from where it is heading, which sees a wall coming.
-        probeFromHere = !probeFromHere;
-        int now = Crowding(swingGoal, fromHere: probeFromHere);
+        // walks fast, from where it is heading, and from where it will be heading in a moment if the
+        // pig keeps going: that one sees a wall coming round a corner in time to swing wide.
+        probeTurn = (probeTurn + 1) % 3;
+        lead = probeTurn == 2 ? pigVelocity * LeadTime : Vector3.Zero;
+        int now = Crowding(swingGoal, fromHere: probeTurn == 0);
         // Near walls it looks often; in the open, now and then.
-        probeWait = now > 0 || swingGoal != 0 ? ProbeEvery : ProbeEvery * 6;
+        probeWait = now > 0 || swingGoal != 0 ? 1 : OpenProbeEvery;
         if (now > CrowdedProbes)
         {
             // The nearest swing that leaves the picture wholly clear, else the least crowded one.
@@ -264,6 +272,9 @@ public sealed class CameraFollow : Component
                     if (c < best) { best = c; bestSwing = candidate; }
                     if (best == 0) break;
                 }
+            // The camera trails where it heads: a step beyond the first clear swing keeps the wall out while it gets there.
+            if (best == 0 && bestSwing != swingGoal)
+                bestSwing = Math.Clamp(bestSwing + MathF.Sign(bestSwing - swingGoal) * SwingStep, -LongestSwing, LongestSwing);
             swingGoal = bestSwing;
         }
         else if (swingGoal != 0)
@@ -271,6 +282,7 @@ public sealed class CameraFollow : Component
             float back = MathF.Sign(swingGoal) * MathF.Max(0, MathF.Abs(swingGoal) - SwingStep);
             if (Crowding(back) == 0) swingGoal = back;
         }
+        lead = Vector3.Zero;
     }
 
     private static readonly int[] stepSides = { 1, -1 };
@@ -322,10 +334,12 @@ public sealed class CameraFollow : Component
     // Eighteen rays across the picture; three meeting a wall is a little stricter than a fifth.
     private static readonly float[] ProbeRows = { 0.6f, 0f, -0.6f };
     private static readonly float[] ProbeColumns = { -0.85f, -0.55f, -0.25f, 0.25f, 0.55f, 0.85f };
-    private const int CrowdedProbes = 2, ProbeEvery = 2, SwingSteps = 5;
+    private const int CrowdedProbes = 2, OpenProbeEvery = 4, SwingSteps = 5;
     private const float SwingStep = 20f;
-    private int probeWait;
-    private bool probeFromHere;
+    private int probeWait, probeTurn;
+    private const float LeadTime = 0.5f;
+    // Where the pig is taken to be: ahead of it while the probes look into the next moment.
+    private Vector3 lead, pigVelocity;
     private float swingGoal;
 
     private bool WallWithin(Vector3 from, Vector3 dir, float reach) =>
