@@ -123,8 +123,8 @@ public sealed class CameraFollow : Component
 
     private void ReadInput(float dt)
     {
-        float turn = Input.GetAxis(TurnAxis) * turnSpeed * dt + Input.GetAxis(DragAxis) * dragTurn;
-        float nearer = Input.GetAxis(ZoomAxis) * zoomSpeed * dt + Input.GetAxis(WheelAxis) * wheelZoom;
+        float turn = Input.GetAxis(TurnAxis) * turnSpeed * dt + Input.GetRawAxis(DragAxis) * dragTurn;
+        float nearer = Input.GetAxis(ZoomAxis) * zoomSpeed * dt + Input.GetRawAxis(WheelAxis) * wheelZoom;
         if (turn == 0 && nearer == 0) { idle += dt; return; }
         idle = 0;
         yawOffset = Wrap(yawOffset + turn);

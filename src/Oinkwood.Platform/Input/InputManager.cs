@@ -51,13 +51,16 @@ public sealed class InputManager
     /// <summary>While a window owns the screen the axes read centred: the keys and the stick belong to the window.</summary>
     internal bool AxesMuted { get; set; }
 
-    public float GetAxis(string name)
+    public float GetAxis(string name) => Math.Clamp(GetRawAxis(name), -1f, 1f);
+
+    /// <summary>The axis not held to -1..1: what the mouse moved this frame, in pixels or wheel notches.</summary>
+    public float GetRawAxis(string name)
     {
         if (AxesMuted) return 0;
         float v = 0;
         if (axes.TryGetValue(name, out var axis)) v += axis.Value;
         if (hostAxes.TryGetValue(name, out var h)) v += h;
-        return Math.Clamp(v, -1f, 1f);
+        return v;
     }
 
     public void PressButton(string name)

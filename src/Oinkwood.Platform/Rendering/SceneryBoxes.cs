@@ -15,7 +15,7 @@ public sealed class SceneryBoxes
 {
     private const float CellSize = 4f;
     private const int MaxCellsPerBox = 64;
-    // Below this, a part counts as see-through (an object drawn half faded or less hides nothing).
+    // At this or below, a part counts as see-through (an object drawn half faded or less hides nothing).
     public const float HidingOpacity = 0.5f;
 
     private struct Box
@@ -57,7 +57,7 @@ public sealed class SceneryBoxes
     internal SceneryBoxes(DrawRegistry registry) => this.registry = registry;
 
     /// <summary>
-    /// The nearest drawn box along the ray that is at least <paramref name="minOpacity"/> opaque, of a
+    /// The nearest drawn box along the ray that is more opaque than <paramref name="minOpacity"/>, of a
     /// model other than <paramref name="skip"/>; with <paramref name="buildingsOnly"/>, only of models
     /// that may not be seen through (<see cref="SeeThrough"/>).
     /// </summary>
@@ -175,7 +175,7 @@ public sealed class SceneryBoxes
         if (Enter(b, origin, dir, best) is not { } t) return;
         if (!Current(b, out var model) || model == skip) return;
         if (buildingsOnly && model.GameObject.Layer == Layers.Ground) return;
-        if (b.Alpha * model.Tint.A * model.Opacity < minOpacity) return;
+        if (b.Alpha * model.Tint.A * model.Opacity <= minOpacity) return;
         best = t;
         found = model;
     }

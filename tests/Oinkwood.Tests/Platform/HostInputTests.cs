@@ -167,3 +167,41 @@ public class HostInputTests
         Assert.True(float.IsFinite(h.Manager.JoyPos.X) && float.IsFinite(h.Manager.JoyPos.Y));
     }
 }
+
+/// <summary>The mouse turns and zooms the camera: a drag with the right button held, and the wheel.</summary>
+public class HostMouseAxisTests
+{
+    private static readonly HostAxisBinding[] Axes =
+    {
+        new("Drag", Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.RightDragX),
+        new("Wheel", Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.Wheel),
+    };
+
+    [Theory]
+    // right button, moved by, wheel: what the two axes read on the frame after
+    [InlineData(true, 25f, 0f, 25f, 0f)]
+    [InlineData(true, -40f, 0f, -40f, 0f)]
+    [InlineData(false, 25f, 0f, 0f, 0f)]   // a move without the right button turns nothing (the left is a touch)
+    [InlineData(false, 0f, 2f, 0f, 2f)]
+    [InlineData(true, 10f, -1f, 10f, -1f)]
+    public void Right_drag_and_wheel_feed_their_axes_by_what_moved_this_frame(bool right, float dx, float wheel, float dragAxis, float wheelAxis)
+    {
+        var (rt, _) = CoreTests.NewScene();
+        var feed = new HostFeed(Array.Empty<HostButtonBinding>(), Axes);
+        var d = new ScriptedDevices { MousePosition = new Vector2(300, 200), RightMouseDown = right };
+        feed.Feed(rt, d);
+        d.Quiet();
+        d.MousePosition += new Vector2(dx, 7);
+        d.MouseWheel = wheel;
+        feed.Feed(rt, d);
+        Assert.Equal(dragAxis, rt.Input.GetRawAxis("Drag"));
+        Assert.Equal(wheelAxis, rt.Input.GetRawAxis("Wheel"));
+        Assert.Empty(feed.LastFrame.Pointers);
+
+        // Still on the next frame, nothing moved: the axes fall back to 0.
+        d.Quiet();
+        feed.Feed(rt, d);
+        Assert.Equal(0f, rt.Input.GetRawAxis("Drag"));
+        Assert.Equal(0f, rt.Input.GetRawAxis("Wheel"));
+    }
+}
