@@ -317,8 +317,8 @@ public sealed class CameraFollow : Component
         int outer = 0;
         foreach (float y in ProbeRows)
         {
-            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[0] * tanX) + up * (y * tanY)), d / 2)) outer++;
-            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[^1] * tanX) + up * (y * tanY)), d / 2)) outer++;
+            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[0] * tanX) + up * (y * tanY)), d * WallReach)) outer++;
+            if (WallWithin(eye, Vector3.Normalize(forward + right * (ProbeColumns[^1] * tanX) + up * (y * tanY)), d * WallReach)) outer++;
         }
         if (outer == 0 && count == 0) return 0;
         count += outer;
@@ -326,7 +326,7 @@ public sealed class CameraFollow : Component
             for (int c = 1; c < ProbeColumns.Length - 1; c++)
             {
                 var dir = Vector3.Normalize(forward + right * (ProbeColumns[c] * tanX) + up * (y * tanY));
-                if (WallWithin(eye, dir, d / 2)) count++;
+                if (WallWithin(eye, dir, d * WallReach)) count++;
             }
         return count;
     }
@@ -336,6 +336,9 @@ public sealed class CameraFollow : Component
     private static readonly float[] ProbeColumns = { -0.85f, -0.55f, -0.25f, 0.25f, 0.55f, 0.85f };
     private const int CrowdedProbes = 2, OpenProbeEvery = 4, SwingSteps = 5;
     private const float SwingStep = 20f;
+    // A wall nearer than this share of the way to the pig fills the picture: a little more than half
+    // the way, so the camera keeps a wall beside it well out of the picture, not just out of its nearest half.
+    private const float WallReach = 0.7f;
     private int probeWait, probeTurn;
     private const float LeadTime = 0.5f;
     // Where the pig is taken to be: ahead of it while the probes look into the next moment.
