@@ -35,6 +35,7 @@ public static class GameProcess
         BrioAdsManager.ResetProcess();
         CrossPromoData.isCrossShowed = false;
         MyAtlasController.atlasMaterial = null;
+        MoneyText.Forget();
         foreach (var f in InstanceFields) f.SetValue(null, null);
         foreach (var f in EventFields) f.SetValue(null, null);
     }

@@ -15,6 +15,9 @@ public static class MoneyText
     // One per thread: a game runs on one, and games side by side (tests) do not undo each other's.
     [ThreadStatic] private static Shown last;
 
+    /// <summary>Forgets the last text, as a new process starts without one.</summary>
+    internal static void Forget() => last = null;
+
     public static string For(long value)
     {
         var shown = last;
