@@ -87,6 +87,12 @@ public static class MenuSceneBuilder
         }
         var back = UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
             () => menu.ShowLevels(false), fontSize: 28);
+        // Beside Back: the difficulty the chosen level is played at.
+        var difficulty = UiKit.Button(card.GameObject, "DifficultyButton", "", AnchorPreset.BottomRight, new Vector2(-30, 20), new Vector2(230, 64),
+            UiKit.ButtonBlue, null, fontSize: 22);
+        var chooser = difficulty.GameObject.AddComponent<DifficultyChooser>();
+        chooser.label = difficulty.GetComponentInChildren<Text>();
+        difficulty.OnClick.AddListener(chooser.Next);
         var levelKeys = levels.AddComponent<NavigationScope>();
         levelKeys.Cancel = back;
         levelKeys.FirstFocus = buttons[0].GetComponent<Button>();

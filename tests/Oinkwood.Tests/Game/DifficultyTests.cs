@@ -83,4 +83,25 @@ public class DifficultyTests
         using var damaged = Wild.Quiet(prepare: s => s.SetInt(GameSettings.Difficulty, 7));
         Assert.Equal(DifficultyScale.Normal, damaged.Manager.GetComponent<GameManager>().Scale);
     }
+
+    [Fact]
+    public void The_level_list_chooses_the_difficulty_the_level_is_played_at()
+    {
+        using var h = GameHarness.StartMenu();
+        h.Step();
+        h.Click("Modes/MissionsButton");
+        var label = h.FindUi("Levels/Card/DifficultyButton").GetComponentInChildren<Text>();
+        Assert.Equal("Difficulty: Normal", label.Value);
+        h.Click("Levels/Card/DifficultyButton");
+        Assert.Equal("Difficulty: Hard", label.Value);
+        h.Click("Levels/Card/DifficultyButton");
+        h.Click("Levels/Card/DifficultyButton");
+        h.Click("Levels/Card/DifficultyButton");
+        Assert.Equal("Difficulty: Hard", label.Value);
+        Assert.Equal((int)Difficulty.Hard, h.Runtime.Store.GetInt(GameSettings.Difficulty, -1));
+
+        h.Click("Levels/Card/Level1");
+        h.Step(3);
+        Assert.Equal(DifficultyScale.Hard, GameManager.Instance.Scale);
+    }
 }

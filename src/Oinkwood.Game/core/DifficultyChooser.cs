@@ -1,0 +1,32 @@
+using Oinkwood.Platform;
+
+namespace Oinkwood.Game;
+
+/// <summary>The level list's difficulty button: each press moves on to the next difficulty, kept in the settings like the Settings screen's row.</summary>
+public sealed class DifficultyChooser : Component
+{
+    [Wired] public Text label;
+
+    private int shown = -1;
+
+    public void Next()
+    {
+        int now = GameSettings.Get(Store, GameSettings.Difficulty);
+        Store.SetInt(GameSettings.Difficulty, (now + 1) % (Enum.GetValues<Difficulty>().Length));
+        GameSettings.Apply(Runtime);
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    // The Settings screen changes it too: the label follows whatever is stored.
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        int now = GameSettings.Get(Store, GameSettings.Difficulty);
+        if (now == shown || label == null) return;
+        shown = now;
+        label.Value = "Difficulty: " + GameSettings.Find(GameSettings.Difficulty).Show(now);
+    }
+}
