@@ -74,4 +74,38 @@ public sealed class QoaFileTests
         Assert.StartsWith("piece.qoa: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void The_clip_folder_streams_the_music_keeps_the_effects_and_names_every_file_it_skips()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "oinkwood-clips-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var tone = Chord(6000, 22050);
+            WavFile.Write(Path.Combine(dir, "bark.wav"), tone, 22050);
+            QoaFile.Write(Path.Combine(dir, "music_fields.qoa"), tone, 22050);
+            WavFile.Write(Path.Combine(dir, "music_old.wav"), tone, 22050);   // music must be QOA
+            QoaFile.Write(Path.Combine(dir, "bark_long.qoa"), tone, 22050);  // an effect must be WAV
+            File.WriteAllBytes(Path.Combine(dir, "music_broken.qoa"), new byte[] { 1, 2, 3 });
+
+            var log = new Log();
+            var clips = new ClipLibrary(log);
+            clips.LoadFolder(dir);
+
+            Assert.Equal(new[] { "bark" }, clips.All.Keys);
+            var piece = Assert.Single(clips.Music.Values);
+            Assert.Equal("music_fields", piece.Name);
+            Assert.Null(piece.Samples);
+            Assert.Equal(6000 / 22050f, piece.Length, 4);
+            Assert.Same(piece, clips.FindMusic("music_fields"));
+            Assert.Null(clips.Find("music_fields"));
+            var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.Contains(warnings, w => w.Contains("music_old.wav") && w.Contains("streamed from QOA"));
+            Assert.Contains(warnings, w => w.Contains("bark_long.qoa") && w.Contains("only music"));
+            Assert.Contains(warnings, w => w.Contains("music_broken.qoa") && w.Contains("too short"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
