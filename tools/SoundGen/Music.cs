@@ -75,7 +75,7 @@ public static class Music
             {
                 case "A": band.Play(tuneA, bar, band.Bells, 0.32); break;
                 case "A2": band.Play(tuneA, bar, band.Bells, 0.3); band.Play(tuneA, bar, band.Flute, 0.08, -12); break;
-                case "A3": band.Play(tuneA, bar, band.Bells, 0.32); band.Play(tuneB.Where(t => t.Beat % 4 == 0).ToList(), bar, band.Flute, 0.1, -5); break;
+                case "A3": band.Play(tuneA, bar, band.Bells, 0.32); band.Play(tuneB.Where(t => t.Beat % 4 == 0).ToList(), bar, band.Flute, 0.1, -12); break;
                 case "B": band.Play(tuneB, bar, band.Flute, 0.2); break;
                 case "B2": band.Play(tuneB, bar, band.Bells, 0.3); break;
                 case "C": band.Play(tuneC, bar, band.Strings, 0.22); break;
@@ -114,7 +114,7 @@ public static class Music
             switch (s.Kind)
             {
                 case "A": case "A3": band.Play(tuneA, bar, band.Flute, 0.26); break;
-                case "A2": band.Play(tuneA, bar, band.Bells, 0.22, 12); break;
+                case "A2": band.Play(tuneA, bar, band.Bells, 0.22); break;
                 case "B": case "B2": band.Play(tuneB, bar, band.Flute, 0.24); break;
                 case "C": band.Play(tuneC, bar, band.Bells, 0.2); break;
                 case "C2": band.Play(tuneC, bar, band.Flute, 0.22, -12); break;
@@ -180,9 +180,7 @@ public static class Music
         var tuneC = band.Phrase(c.Concat(c).ToArray(), Steady, 5);
         Walk(form, (bar, chord, s, i) =>
         {
-            // The fifth step's chord is major, as in the harmonic minor: E major leads back home.
             int root = band.Step(chord - 7);
-            if (chord == 4) root = band.Tonic - 5;
             band.Strings(band.At(bar), 4, root - 12, 0.35);
             if (s.Kind != "intro")
                 for (int e = 0; e < 8; e++) band.Pulse(band.At(bar, e * 0.5), 0.5, root + (e % 2 == 0 ? 0 : 12), s.Kind == "C" ? 0.12 : 0.2);

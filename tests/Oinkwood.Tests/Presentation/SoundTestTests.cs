@@ -44,4 +44,25 @@ public class SoundTestTests
         Assert.True(h.FindUi("SettingsScreen").ActiveSelf);
         Assert.True(music.day.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 640)]
+    public void The_sound_test_button_keeps_clear_of_the_settings_rows_and_buttons(int width, int height)
+    {
+        using var h = GameHarness.Start(level: 1);
+        h.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        h.FindUi("SettingsScreen").SetActive(true);
+        h.Step(2);
+        var button = RectTransform.RectOf(h.FindUi("SettingsScreen/Card/SoundTestButton"));
+        var others = h.FindUi("SettingsScreen/Card/General").Transform.Children.Select(t => t.GameObject)
+            .Concat(new[] { "DoneButton", "GeneralTab", "ControlsTab", "CloseButton", "Title" }.Select(n => h.FindUi("SettingsScreen/Card/" + n)));
+        foreach (var other in others)
+        {
+            var r = RectTransform.RectOf(other);
+            bool apart = button.X + button.Width <= r.X + 0.5f || r.X + r.Width <= button.X + 0.5f
+                || button.Y + button.Height <= r.Y + 0.5f || r.Y + r.Height <= button.Y + 0.5f;
+            Assert.True(apart, $"{other.Name} {r} overlaps the sound test button {button}");
+        }
+    }
 }
