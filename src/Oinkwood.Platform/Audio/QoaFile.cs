@@ -166,9 +166,15 @@ public static class QoaFile
         try
         {
             Span<byte> head = stackalloc byte[16];
+            long size;
             using (var f = File.OpenRead(path))
+            {
+                size = f.Length;
                 if (f.ReadAtLeast(head, 16, throwOnEndOfStream: false) < 16) { error = $"{path}: too short for a QOA file"; return false; }
-            return Header(head, path, out sampleRate, out frameCount, out error);
+            }
+            if (!Header(head, path, out sampleRate, out long claimed, out error) || !Holds(size, claimed, path, out error)) return false;
+            frameCount = (int)Math.Min(int.MaxValue, claimed);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -177,7 +183,7 @@ public static class QoaFile
         }
     }
 
-    private static bool Header(ReadOnlySpan<byte> b, string name, out int sampleRate, out int frameCount, out string error)
+    private static bool Header(ReadOnlySpan<byte> b, string name, out int sampleRate, out long frameCount, out string error)
     {
         sampleRate = 0;
         frameCount = 0;
@@ -188,16 +194,29 @@ public static class QoaFile
         int channels = (int)(frame >> 56);
         if (channels != 1) { error = $"{name}: {channels} channels, only mono is read"; return false; }
         sampleRate = (int)((frame >> 32) & 0xffffff);
-        frameCount = (int)Math.Min(int.MaxValue, file & 0xffffffff);
+        frameCount = (long)(file & 0xffffffff);
         if (sampleRate == 0 || frameCount == 0) { error = $"{name}: empty or without a sample rate"; return false; }
         return true;
+    }
+
+    /// <summary>
+    /// Whether a file of <paramref name="size"/> bytes can hold the samples its header claims (every
+    /// 20 take 8 bytes), so a damaged count is refused before anything is made that large.
+    /// </summary>
+    private static bool Holds(long size, long claimed, string name, out string error)
+    {
+        long most = Math.Max(0, size - HeaderBytes) / 8 * SliceLength;
+        error = claimed <= most ? null : $"{name}: claims {claimed} samples, but its {size} bytes hold at most {most}";
+        return error == null;
     }
 
     /// <summary>Decodes a whole mono file (for measuring it; the game streams rather than decodes).</summary>
     public static AudioSamples Decode(ReadOnlySpan<byte> b, string name = "QOA data")
     {
         if (b.Length < 16) throw new InvalidDataException($"{name}: too short for a QOA file");
-        if (!Header(b, name, out int rate, out int total, out string error)) throw new InvalidDataException(error);
+        if (!Header(b, name, out int rate, out long claimed, out string error) || !Holds(b.Length, claimed, name, out error))
+            throw new InvalidDataException(error);
+        int total = (int)claimed;
         var output = new float[total];
         int at = HeaderBytes, done = 0;
         while (done < total)

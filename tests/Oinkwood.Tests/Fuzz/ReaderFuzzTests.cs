@@ -167,6 +167,15 @@ public sealed class ReaderFuzzTests : IDisposable
     }
 
     [Fact]
+    public void The_qoa_reader_takes_any_bytes()
+    {
+        // Small files of our own make: the shipped pieces are a megabyte each, too big to mutate by the thousand.
+        var seeds = new[] { 40, 5121, 12000 }.Select(n =>
+            QoaFile.Encode(Enumerable.Range(0, n).Select(i => (float)(0.5 * Math.Sin(i * 0.07) + 0.2 * Math.Sin(i * 0.9))).ToArray(), 22050));
+        Fuzz("qoa", 10, 60_000, seeds, bytes => QoaFile.Decode(bytes, "fuzz.qoa"), e => e is InvalidDataException);
+    }
+
+    [Fact]
     public void The_creature_table_takes_any_text()
     {
         var checks = new CreatureTable.Checks

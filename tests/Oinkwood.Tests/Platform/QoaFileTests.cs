@@ -61,6 +61,7 @@ public sealed class QoaFileTests
         { "too short", b => b[..10] },
         { "not a QOA file", b => { var c = (byte[])b.Clone(); c[0] = (byte)'x'; return c; } },
         { "ends inside a frame", b => b[..(b.Length - 30)] },
+        { "claims 4294967295 samples", b => { var c = (byte[])b.Clone(); c[4] = c[5] = c[6] = c[7] = 0xff; return c; } },
         { "2 channels", b => { var c = (byte[])b.Clone(); c[8] = 2; return c; } },
         { "damaged frame after 5120 samples", b => { var c = (byte[])b.Clone(); c[8 + 24 + 256 * 8] = 2; return c; } },
     };
