@@ -104,8 +104,9 @@ public static class HerdContent
         missions.misProgress = ui.MisProgress;
         missions.misCountText = ui.MisCount;
         missions.misWindow = ui.MissionWindow;
-        missions.misBtn = ui.MissionButton.GameObject;
-        ui.MissionButton.OnClick.AddListener(() => { ui.MissionWindow.SetActive(true); });
+        // The control that asks for a mission hides once one is handed out; the Tasks button only opens the window.
+        missions.misBtn = ui.HerdButton.GameObject;
+        ui.TasksButton.OnClick.AddListener(() => { ui.MissionWindow.SetActive(!ui.MissionWindow.ActiveSelf); });
         ui.MissionClose.OnClick.AddListener(() => { ui.MissionWindow.SetActive(false); });
 
         var allies = manager.AddComponent<AllayManager>();

@@ -65,7 +65,7 @@ internal static class LevelStaging
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
         // Whatever sits at the top of the HUD, the band and the countdown keep clear of it.
-        var avoid = new List<string> { card.Name, "Status", "misBtn", "StatsButton", "ShopButton", "HerdButton", "SaveNotice" };
+        var avoid = new List<string> { card.Name, "Status", HerdHud.TasksButtonName, "StatsButton", "ShopButton", "HerdButton", "SaveNotice" };
         var layout = k.Root.CreateChild("MessageLayout").AddComponent<MissionHudLayout>();
         layout.band = band.GameObject;
         layout.timer = timer.GameObject;

@@ -64,7 +64,7 @@ internal sealed class EconomyScreens
         RectTransform? Named(string name) => screen.Find(name)?.GameObject.GetComponent<RectTransform>();
         RectTransform? Of(Component? c) => c?.GameObject.GetComponent<RectTransform>();
         var topRight = new[] { Named("RadarFrame"), Named("PauseButton"), Named("MapButton") };
-        var topLeft = new[] { Named("Status"), Named("misBtn"), Named("StatsButton"), Of(e.ShopButton) };
+        var topLeft = new[] { Named("Status"), Named(HerdHud.TasksButtonName), Named("StatsButton"), Of(e.ShopButton) };
         var bottomRight = new[]
         {
             Of(hud.ActionButton), Of(hud.JumpButton), Of(hud.RunButton), Of(hud.KickButton), Of(hud.SwipeButton),

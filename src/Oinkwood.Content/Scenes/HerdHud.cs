@@ -12,7 +12,7 @@ namespace Oinkwood.Content;
 internal sealed class HerdHud
 {
 #pragma warning disable CS8618 // Build sets every part before it hands them out.
-    public Button HerdButton, StatsButton, StatsClose, MissionButton, MissionClose;
+    public Button HerdButton, StatsButton, StatsClose, TasksButton, MissionClose;
     public GameObject Refusal, StatsPanel, MissionWindow, BirthFade, SurvivalLine, DeathNote;
     public Text Level, Health, Energy, Food, Water, MessageHerd, MessageBreed;
     public Text MisText, MisProgress, MisCount;
@@ -64,6 +64,7 @@ internal sealed class HerdHud
     }
 
     private const string neutralLabel = "Add to Herd";
+    public const string TasksButtonName = "TasksButton";
 
     private static void BuildRefusal(HerdHud h, GameObject screen)
     {
@@ -78,7 +79,8 @@ internal sealed class HerdHud
 
     private static void BuildMissionWindow(HerdHud h, GameObject screen)
     {
-        h.MissionButton = UiKit.Button(screen, "misBtn", "Tasks", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
+        // Opens the mission window again whenever the player wants it; asking for a mission is the herd button's.
+        h.TasksButton = UiKit.Button(screen, TasksButtonName, "Tasks", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
             Color.Hex("#b5652d"), null, fontSize: 22);
 
         var card = UiKit.Box(screen, "misWindow", AnchorPreset.TopLeft, new Vector2(16, -318), new Vector2(330, 156), UiKit.Panel);

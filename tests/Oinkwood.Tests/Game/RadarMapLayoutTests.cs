@@ -15,7 +15,7 @@ public class RadarMapLayoutTests
     {
         "GameMenu/Status", "GameMenu/Mission", "GameMenu/PauseButton", "GameMenu/ShopButton", "GameMenu/btnFood", "GameMenu/JumpButton",
         "GameMenu/RunButton", "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackButton", "GameMenu/HealButton",
-        "GameMenu/JoystickArea", "GameMenu/btnGetAlly", "GameMenu/StatsButton", "GameMenu/misBtn",
+        "GameMenu/JoystickArea", "GameMenu/btnGetAlly", "GameMenu/StatsButton", "GameMenu/TasksButton",
     };
 
     private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;

@@ -11,7 +11,7 @@ public class HerdLayoutTests
     public static TheoryData<int, int> Windows => new() { { 800, 500 }, { 1280, 720 }, { 480, 640 }, { 2560, 1440 }, { 1920, 1080 } };
 
     private static readonly string[] Ours =
-        { "GameMenu/btnGetAlly", "GameMenu/StatsButton", "GameMenu/misBtn", "GameMenu/misWindow", "GameMenu/SurvivalLine", "GameMenu/textLvl" };
+        { "GameMenu/btnGetAlly", "GameMenu/StatsButton", "GameMenu/TasksButton", "GameMenu/misWindow", "GameMenu/SurvivalLine", "GameMenu/textLvl" };
 
     private static readonly string[] Theirs =
     {
@@ -40,7 +40,7 @@ public class HerdLayoutTests
             for (int j = i + 1; j < ours.Count; j++)
             {
                 // The mission button and the window it opens take turns in one place.
-                if (ours[i].p.EndsWith("misBtn") && ours[j].p.EndsWith("misWindow")) continue;
+                if (ours[i].p.EndsWith("TasksButton") && ours[j].p.EndsWith("misWindow")) continue;
                 Assert.False(Overlap(ours[i].r, ours[j].r), $"{ours[i].p} covers {ours[j].p} at {width}x{height}");
             }
 

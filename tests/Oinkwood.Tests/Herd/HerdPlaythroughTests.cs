@@ -130,8 +130,17 @@ public class HerdPlaythroughTests
         var giver = h.Scene.FindObjectsWithTag("misGiver").OrderBy(g => g.Transform.Position.X).First();
         Walk(h, ToFarmGate, () => giver.Transform.Position, () => HerdButton(h).ActiveSelf && Sense(h).MisObj == giver);
         var m = SideMissions(h);
-        // Each press hands out a fresh random mission; the player asks until it is the kind this case plays.
-        for (int asks = 0; asks < 30 && m.myMisId != expectedKind; asks++) PlaythroughTests.Tap(h, "Herd");
+        // Each ask hands out a fresh random mission and hides the button until the pig comes back to
+        // the giver; the player asks until it is the kind this case plays.
+        for (int asks = 0; asks < 30 && m.myMisId != expectedKind; asks++)
+        {
+            if (!HerdButton(h).ActiveSelf)
+            {
+                WalkAway(h);
+                StandBeside(h, giver);
+            }
+            PlaythroughTests.Tap(h, "Herd");
+        }
         Assert.True(h.FindUi("GameMenu/misWindow").ActiveSelf);
         int kind = m.myMisId, reward = m.misCount;
         Assert.Equal(expectedKind, kind);

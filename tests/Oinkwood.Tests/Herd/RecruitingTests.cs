@@ -252,9 +252,37 @@ public class RecruitingTests
         var m = SideMissions(h);
         Assert.InRange(m.myMisId, 1, 2);
         Assert.True(h.FindUi("GameMenu/misWindow").ActiveSelf);
-        Assert.False(h.FindUi("GameMenu/misBtn").ActiveSelf);
+        // The button that asked hides, so one press hands out one mission.
+        Assert.False(HerdButton(h).ActiveSelf);
         if (m.myMisId == 2) Assert.EndsWith(" susla", m.misText.Value);
         else Assert.EndsWith(" objects", m.misText.Value);
+    }
+
+    [Fact]
+    public void A_running_mission_s_window_closed_by_its_cross_opens_again_from_the_tasks_button_and_the_giver_asks_again_later()
+    {
+        using var h = Start(new Save());
+        h.Step();
+        var giver = h.Scene.FindObjectsWithTag("misGiver").First();
+        StandBeside(h, giver);
+        PlaythroughTests.Tap(h, "Herd");
+        var window = h.FindUi("GameMenu/misWindow");
+        Assert.True(window.ActiveSelf);
+        h.Click("GameMenu/misWindow/Close");
+        Assert.False(window.ActiveSelf);
+
+        Assert.True(h.FindUi("GameMenu/TasksButton").ActiveInHierarchy);
+        h.Click("GameMenu/TasksButton");
+        Assert.True(window.ActiveSelf);
+        Assert.InRange(SideMissions(h).myMisId, 1, 2);
+        h.Click("GameMenu/TasksButton");
+        Assert.False(window.ActiveSelf);
+
+        // Back at the giver another time, the herd button offers a mission again.
+        WalkAway(h);
+        StandBeside(h, giver);
+        Assert.True(HerdButton(h).ActiveSelf);
+        Assert.Equal(neutralToAlly.MissionLabel, ButtonLabel(h));
     }
 
     [Fact]

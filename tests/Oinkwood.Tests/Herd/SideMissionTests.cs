@@ -24,7 +24,7 @@ public class SideMissionTests
         var m = SideMissions(h);
         Assert.Equal(("Mission doesn't exist", "?/?", "0"), Labels(m));
         Assert.False(h.FindUi("GameMenu/misWindow").ActiveSelf);
-        Assert.True(h.FindUi("GameMenu/misBtn").ActiveSelf);
+        Assert.True(h.FindUi("GameMenu/TasksButton").ActiveSelf);
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public class SideMissionTests
         m.GetMission(7, "susla");
         h.Step();
         Assert.True(h.FindUi("GameMenu/misWindow").ActiveSelf);
-        Assert.False(h.FindUi("GameMenu/misBtn").ActiveSelf);
+        Assert.False(HerdButton(h).ActiveSelf);
         Assert.Equal(("Mission doesn't exist", "?/?", "0"), Labels(m));
         m.GetMission(0, "susla");
         Assert.Equal((0, 0), (m.killCurrent, m.objectCurrent));

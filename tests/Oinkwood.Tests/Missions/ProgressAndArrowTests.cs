@@ -82,7 +82,7 @@ public class ProgressAndArrowTests
             {
                 var r = RectTransform.RectOf(mine);
                 Assert.True(r.Min.X >= 0 && r.Max.X <= canvas.X && r.Min.Y >= 0 && r.Max.Y <= canvas.Y, $"{size}: {mine.Name} off screen {r}");
-                foreach (var other in new[] { "GameMenu/Status", "GameMenu/Mission", "GameMenu/misBtn", "GameMenu/StatsButton", "GameMenu/ShopButton" })
+                foreach (var other in new[] { "GameMenu/Status", "GameMenu/Mission", "GameMenu/TasksButton", "GameMenu/StatsButton", "GameMenu/ShopButton" })
                 {
                     var o = RectTransform.RectOf(h.FindUi(other));
                     bool overlap = r.Min.X < o.Max.X && o.Min.X < r.Max.X && r.Min.Y < o.Max.Y && o.Min.Y < r.Max.Y;
