@@ -27,8 +27,7 @@ public static class GameSceneBuilder
         var pig = BuildPig(scene, world.StartPos.Position);
         HudNavigation.Build(hud.ScreenGame, pig.Body);
 
-        var sounds = scene.CreateObject("Sounder");
-        sounds.AddComponent<Sounder>().SourcesCount = 5;
+        SoundPoolBuilder.Build(scene);
 
         var zone = BuildZone(scene, world, pig);
 

@@ -36,6 +36,7 @@ public static class MenuSceneBuilder
         sway.smallRadius = 0.05f;
         sway.smallSpeed = 0.6f;
 
+        SoundPoolBuilder.Build(scene);
         var canvas = UiKit.Canvas(scene, ObjectNames.MenuCanvas);
         SaveNoticeBuilder.BuildStrip(canvas);
         SettingsNoticeBuilder.Build(scene);

@@ -4,8 +4,8 @@ namespace Oinkwood.Game;
 
 /// <summary>
 /// The sound test, for checking by ear: every clip and every piece of music by name with its
-/// measured loudness; pressing one plays it, in the middle at its own volume (the menu has no sound
-/// pool, so the page has a source of its own). A piece plays from its file in place of the
+/// measured loudness; pressing one plays it, in the middle at its own volume (through a source of
+/// its own, so the pool's button clicks never cut it off). A piece plays from its file in place of the
 /// background music, which comes back when the page closes.
 /// </summary>
 public sealed class SoundTest : Component

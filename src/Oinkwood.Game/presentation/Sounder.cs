@@ -92,10 +92,15 @@ public sealed class Sounder : Component
 
     public void PlayButtonSound() => Play("BtnDown", 1.0f);
 
-    /// <summary>The clip of that name; a missing or empty name is logged once and plays nothing.</summary>
+    /// <summary>
+    /// The clip of that name; a missing or empty name is logged once and plays nothing. The menu
+    /// can come before the first game scene builds the clip table, so until then the pool plays
+    /// from the clips the table is made of.
+    /// </summary>
     private AudioClip Lookup(string name)
     {
-        if (name != null && StaticData.Audio != null && StaticData.Audio.TryGetValue(name, out var clip)) return clip;
+        var table = StaticData.Audio ?? Runtime.Clips.All;
+        if (name != null && table.TryGetValue(name, out var clip)) return clip;
         if (reportedMissing.Add(name ?? "")) Log.Warning($"No sound clip named '{LogText.Value(name)}'");
         return null;
     }

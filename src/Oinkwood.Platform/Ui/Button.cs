@@ -28,9 +28,21 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Scene.Guard(this, OnClick.Invoke);
     }
 
+    /// <summary>
+    /// A player's press of the button itself (a tap, or Enter and Esc on the menus): the UI's
+    /// <see cref="UiSystem.ButtonPressed"/> hears it, then it clicks. A hotkey only clicks: the
+    /// game's keys drive the on-screen controls, and what they do makes its own sound.
+    /// </summary>
+    public void Press()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return;
+        Scene.Guard(this, Scene.Ui.ButtonPressed.Invoke);
+        Click();
+    }
+
     public void OnPointerDown(PointerData e) => pressedBy.Add(e.PointerId);
     public void OnPointerUp(PointerData e) => pressedBy.Remove(e.PointerId);
-    public void OnPointerClick(PointerData e) => Click();
+    public void OnPointerClick(PointerData e) => Press();
 
     protected internal override void OnDisable() => pressedBy.Clear();
 

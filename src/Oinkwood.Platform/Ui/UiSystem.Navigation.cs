@@ -65,13 +65,13 @@ public sealed partial class UiSystem
 
         if (input.GetButtonDown(NavCancel))
         {
-            if (scope.Cancel != null) scope.Cancel.Click();
+            if (scope.Cancel != null) scope.Cancel.Press();
             return;
         }
         if (input.GetButtonDown(NavSubmit))
         {
             FocusVisible = true;
-            Focused.Click();
+            Focused.Press();
             return;
         }
         Vector2 dir = Vector2.Zero;

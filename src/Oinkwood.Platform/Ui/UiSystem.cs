@@ -45,6 +45,9 @@ public sealed partial class UiSystem
 
     public Scene Scene { get; }
 
+    /// <summary>Every press of a button by the player, before its click runs: what a scene binds its button sound to.</summary>
+    public readonly UiEvent ButtonPressed = new();
+
     /// <summary>The window size the UI is laid out in: the runtime's, or the one handed to the call in progress.</summary>
     public Vector2 ScreenSize => Canvas.Sanitize(screenOverride ?? Scene.Runtime.ScreenSize);
     public float ScaleFactor => Canvas.ScaleFor(ScreenSize, Scene.Runtime.UiScale);
