@@ -199,6 +199,15 @@ public sealed class GameManager : Component
         Runtime.LoadScene(MenuSceneName);
     }
 
+    /// <summary>
+    /// The game ends while a level is played (the window closed, the run stopped): what was earned
+    /// is kept as the way back to the menu keeps it. A lost level keeps nothing more.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (gameState != GameState.Lose) SavePlayerData();
+    }
+
     public void SaveTutor()
     {
         Store.SetInt(StoreKeys.Tutor, 1);

@@ -63,6 +63,11 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollision(Collision collision) { }
+    /// <summary>
+    /// The run ends in order (the window closed, a fixed run done, a stop signal): the scene's last
+    /// word before the store is flushed. Not called when a scene is only replaced by another.
+    /// </summary>
+    protected internal virtual void OnQuit() { }
     /// <summary>The object arrived in a new scene, kept across a scene load, without a fresh OnEnable.</summary>
     internal virtual void OnAdopted() { }
 

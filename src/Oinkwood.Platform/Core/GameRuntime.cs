@@ -81,6 +81,7 @@ public sealed class GameRuntime
 
     /// <summary>Set when the player chose to quit; the desktop closes the window after the frame.</summary>
     public bool QuitRequested { get; private set; }
+    private bool shutDown;
 
     public void Quit() => QuitRequested = true;
 
@@ -205,9 +206,14 @@ public sealed class GameRuntime
             if (source.IsPlaying) Audio.Refresh(source);
     }
 
-    /// <summary>Flushes progress; the desktop calls it on exit.</summary>
+    /// <summary>
+    /// The orderly end of a run, which every front end calls on exit: the scene keeps what it
+    /// must (<see cref="Component.OnQuit"/>), then progress is flushed. A second call only flushes.
+    /// </summary>
     public void Shutdown()
     {
+        if (!shutDown && Scene is { IsUnloaded: false } scene) scene.Quit();
+        shutDown = true;
         Store.Flush(evenIfWaiting: true);
         Audio.Dispose();
     }

@@ -417,6 +417,13 @@ public sealed class Scene
     }
 
     /// <summary>A behaviour that throws is logged and skipped; one bad component must not stop the game.</summary>
+    /// <summary>Tells every living, enabled component that the run is ending.</summary>
+    internal void Quit()
+    {
+        foreach (var c in components.ToArray())
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) Guard(c, c.OnQuit);
+    }
+
     internal void Guard(Component c, Action a)
     {
         try { a(); }

@@ -53,6 +53,8 @@ public class RenderSmokeTests
             // The cap asked for is kept with the settings, vertical sync off so it is the rate seen.
             var settings = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log());
             Assert.Equal((144, 0), (settings.GetInt("fpsCap"), settings.GetInt("vsync", 1)));
+            // The run ended in the middle of the level, which kept its progress ("MyAlly" is written by nothing else).
+            Assert.True(settings.HasKey("MyAlly"), "the level's progress was not saved at the end of the run");
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -231,6 +233,8 @@ public class RenderSmokeTests
             output.WriteLine(text);
             Assert.Equal(0, p.ExitCode);
             Assert.Contains("Stopped by SIGTERM", text);
+            var settings = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log());
+            Assert.True(settings.HasKey("MyAlly"), "the level's progress was not saved when the signal stopped it");
 
             var played = ReplayFile.Read(recording);
             Assert.Null(played.CutShort);

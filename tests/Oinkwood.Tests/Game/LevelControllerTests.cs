@@ -57,6 +57,35 @@ public class LevelControllerTests
     }
 
     [Theory]
+    [InlineData("Play", true)]
+    [InlineData("Pause", true)]
+    [InlineData("Lose", false)]
+    public void The_run_ending_in_the_middle_of_a_level_keeps_what_it_earned_unless_the_level_was_lost(string state, bool kept)
+    {
+        using var h = GameHarness.Start(level: 2, fileStore: true);
+        h.Step();
+        // What a kill pays.
+        h.Manager.playerInfo.AddMoney(250);
+        h.Manager.playerInfo.AddXP(40);
+        if (state == "Lose") h.Manager.Lose(); else h.Manager.ChangeState(state);
+        h.Step();
+        h.Runtime.Shutdown();
+
+        // A new process reads the files.
+        var saved = SettingsStore.OpenFile(Path.Combine(h.DataDir, SettingsStore.FileName), new Log());
+        Assert.Equal(kept ? (250, 40) : (0, 0), (saved.GetInt("xpCurrency"), saved.GetInt("XP")));
+    }
+
+    [Fact]
+    public void Ending_the_run_on_the_menu_writes_no_progress()
+    {
+        using var h = GameHarness.StartMenu();
+        h.Step();
+        h.Runtime.Shutdown();
+        Assert.False(h.Store.HasKey("xpCurrency"));
+    }
+
+    [Theory]
     [InlineData(false, 5)] // after a loss the same level
     [InlineData(true, 6)]  // after a win the next one
     public void Restart_plays_the_saved_level(bool won, int expectedLevel)
