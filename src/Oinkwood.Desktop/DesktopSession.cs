@@ -288,6 +288,8 @@ internal sealed class DesktopSession : IDisposable
 
     public GameRuntime Runtime => runtime;
     public WorldRenderer World => world;
+    /// <summary>The HUD of the last frame drawn, as laid out for the painter.</summary>
+    public IReadOnlyList<UiDrawItem> UiItems => uiItems;
 
     private bool OpenWindow(string contentRoot)
     {

@@ -1,0 +1,489 @@
+using System.Numerics;
+using Oinkwood.Desktop.Rendering;
+using Oinkwood.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Oinkwood.Desktop;
+
+/// <summary>
+/// The benchmark's yardstick: the same level, camera and HUD drawn the plainest cheap way we know,
+/// so the game's frame is judged against what this machine can draw, not against an empty window.
+/// Static boxes are merged once into 8 m chunks with the faces between touching opaque boxes left
+/// out, sunlight baked into the vertex colours, one colour-only shader, depth on and blending off,
+/// chunks near to far and culled by view, fog reach and the way their faces turn; the moving parts
+/// are one buffer of the faces that turn to the eye, rebuilt each frame; the HUD's rectangles and
+/// texts plain. It keeps its own code on purpose: what speeds up the game must not move the yardstick.
+/// </summary>
+internal sealed unsafe class PlainDrawing : IDisposable
+{
+    private const float ChunkSize = 8f;
+    private const float Touch = 0.01f;
+    private const int MaxMeshVertices = 65532;
+    private const int MovingQuads = 16000;
+
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 colour;
+        void main() { colour = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec4 colour;
+        out vec4 finalColor;
+        void main() { finalColor = colour; }
+        """;
+
+    /// <summary>Faces of one chunk turned one way (the six axes, or any way for turned boxes).</summary>
+    private sealed class Run
+    {
+        public Mesh Mesh;
+        public int Direction; // 0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z, 6 any
+        public float Low = float.MaxValue, High = float.MinValue; // the planes its faces lie in
+    }
+
+    private sealed class Chunk
+    {
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+        public readonly List<Run> Runs = new();
+        public float Distance;
+    }
+
+    private struct Box
+    {
+        public Vector3[] Corners;
+        public Vector3 Min, Max;
+        public bool AxisAligned, Opaque;
+        public RlColor Color;
+    }
+
+    private readonly List<Chunk> chunks = new();
+    private Chunk[] order = Array.Empty<Chunk>();
+    private int visibleCount;
+    private readonly Shader shader;
+    private Material material;
+    private readonly Scene scene;
+    private readonly BoxPoser poser = new();
+    private Matrix4x4[] parts = new Matrix4x4[64];
+    private readonly Vector3[] corners = new Vector3[8];
+    private Mesh moving;
+    private readonly Vector3[] movingPositions = new Vector3[MovingQuads * 4];
+    private readonly RlColor[] movingColors = new RlColor[MovingQuads * 4];
+    private readonly List<UiDrawItem> hud = new();
+    private Camera3D camera;
+    private float reach, near, far;
+    private Vector3 ambient, sun, toSun;
+    private RlColor sky;
+
+    public PlainDrawing(Scene scene, WorldRenderer world, IReadOnlyList<UiDrawItem> hudItems)
+    {
+        this.scene = scene;
+        shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Aim(world, hudItems);
+        BuildStatics();
+        moving = new Mesh { VertexCount = MovingQuads * 4, TriangleCount = MovingQuads * 2 };
+        moving.AllocVertices();
+        moving.AllocColors();
+        moving.AllocIndices();
+        for (int q = 0; q < MovingQuads; q++) WriteQuad(moving.Indices + q * 6, q * 4);
+        Raylib.UploadMesh(ref moving, true);
+    }
+
+    /// <summary>Faces of static scenery this drawing holds, for the benchmark's report.</summary>
+    public int StaticFaces { get; private set; }
+    public int LastChunksDrawn { get; private set; }
+    public int LastMovingFaces { get; private set; }
+
+    /// <summary>Takes the game's last camera, light and HUD, as the naive baseline does.</summary>
+    public void Aim(WorldRenderer world, IReadOnlyList<UiDrawItem> hudItems)
+    {
+        camera = world.LastCamera;
+        reach = world.LastReach;
+        (near, far) = world.LastClip;
+        var rs = scene.RenderSettings;
+        ambient = new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B);
+        sun = new Vector3(rs.SunColor.R, rs.SunColor.G, rs.SunColor.B) * Math.Max(0, rs.SunStrength);
+        var d = rs.SunDirection;
+        toSun = d.LengthSquared() > 1e-9f ? -Vector3.Normalize(new Vector3(d.X, d.Y, -d.Z)) : Vector3.UnitY;
+        sky = StaticWorld.ToRl(rs.SkyColor);
+        hud.Clear();
+        hud.AddRange(hudItems);
+    }
+
+    private RlColor Lit(RlColor c, Vector3 n)
+    {
+        float skyward = 0.5f + 0.5f * n.Y;
+        var light = ambient * (1.67f * (0.6f + 0.4f * skyward)) + sun * (0.3f * MathF.Max(Vector3.Dot(n, toSun), 0f));
+        return new RlColor(
+            (byte)Math.Clamp(c.R * light.X, 0, 255), (byte)Math.Clamp(c.G * light.Y, 0, 255),
+            (byte)Math.Clamp(c.B * light.Z, 0, 255), (byte)255);
+    }
+
+    // ---- static scenery, merged once ----
+
+    private void BuildStatics()
+    {
+        var boxes = new List<Box>();
+        var models = scene.Drawables.Models;
+        for (int k = 0; k < models.Count; k++)
+        {
+            var model = models[k];
+            var go = model.GameObject;
+            if (!go.IsStatic || !model.Visible || !model.Enabled || !go.ActiveInHierarchy || model.Parts.Count == 0) continue;
+            int n = Pose(model, rest: true);
+            for (int i = 0; i < n; i++)
+            {
+                var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+                if (c.A <= 0.004f) continue;
+                var m = ToDrawing(parts[i], go.Transform.LocalToWorld);
+                var box = new Box { Corners = new Vector3[8], Color = StaticWorld.ToRl(c), Opaque = c.A >= 0.999f };
+                box.Min = new Vector3(float.MaxValue);
+                box.Max = new Vector3(float.MinValue);
+                for (int j = 0; j < 8; j++)
+                {
+                    box.Corners[j] = Corner(j, m);
+                    box.Min = Vector3.Min(box.Min, box.Corners[j]);
+                    box.Max = Vector3.Max(box.Max, box.Corners[j]);
+                }
+                box.AxisAligned = AxisAligned(m);
+                boxes.Add(box);
+            }
+        }
+
+        // Opaque axis-aligned boxes by the ground cells they cover, for finding the faces they hide.
+        var cells = new Dictionary<(int, int), List<int>>();
+        var large = new List<int>();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (!b.AxisAligned || !b.Opaque) continue;
+            var (x0, z0) = Cell(b.Min);
+            var (x1, z1) = Cell(b.Max);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64) { large.Add(i); continue; }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!cells.TryGetValue((x, z), out var list)) cells[(x, z)] = list = new List<int>();
+                    list.Add(i);
+                }
+        }
+
+        var byChunk = new Dictionary<(int, int), (Chunk chunk, List<Vector3>[] pos, List<RlColor>[] col)>();
+        var near = new List<int>();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            var (cx, cz) = Cell((b.Min + b.Max) / 2);
+            if (!byChunk.TryGetValue((cx, cz), out var entry))
+            {
+                entry = (new Chunk(), new List<Vector3>[7], new List<RlColor>[7]);
+                for (int d = 0; d < 7; d++) { entry.pos[d] = new List<Vector3>(); entry.col[d] = new List<RlColor>(); }
+                byChunk[(cx, cz)] = entry;
+            }
+            entry.chunk.Min = Vector3.Min(entry.chunk.Min, b.Min);
+            entry.chunk.Max = Vector3.Max(entry.chunk.Max, b.Max);
+            if (b.AxisAligned) Neighbours(b, cells, large, near);
+            var centre = (b.Min + b.Max) / 2;
+            for (int f = 0; f < 6; f++)
+            {
+                var (a, bb, cc, dd) = FaceCorners(f);
+                var p0 = b.Corners[a]; var p1 = b.Corners[bb]; var p2 = b.Corners[cc]; var p3 = b.Corners[dd];
+                var normal = Vector3.Cross(p1 - p0, p3 - p0);
+                if (normal.LengthSquared() < 1e-20f) continue;
+                normal = Vector3.Normalize(normal);
+                if (Vector3.Dot(normal, (p0 + p1 + p2 + p3) / 4 - centre) < 0) normal = -normal;
+                int direction = 6;
+                if (b.AxisAligned)
+                {
+                    direction = AxisDirection(normal);
+                    if (Hidden(b, direction, boxes, near, i)) continue;
+                }
+                var pos = entry.pos[direction];
+                if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) < 0) (p1, p3) = (p3, p1);
+                pos.Add(p0); pos.Add(p1); pos.Add(p2); pos.Add(p3);
+                var lit = Lit(b.Color, normal);
+                for (int j = 0; j < 4; j++) entry.col[direction].Add(lit);
+                StaticFaces++;
+            }
+        }
+
+        foreach (var (chunk, pos, col) in byChunk.Values)
+        {
+            for (int d = 0; d < 7; d++)
+                for (int at = 0; at < pos[d].Count; at += MaxMeshVertices)
+                    chunk.Runs.Add(Upload(pos[d], col[d], at, Math.Min(MaxMeshVertices, pos[d].Count - at), d));
+            if (chunk.Runs.Count > 0) chunks.Add(chunk);
+        }
+        order = new Chunk[chunks.Count];
+    }
+
+    private void Neighbours(in Box b, Dictionary<(int, int), List<int>> cells, List<int> large, List<int> into)
+    {
+        into.Clear();
+        into.AddRange(large);
+        var (x0, z0) = Cell(b.Min - new Vector3(Touch));
+        var (x1, z1) = Cell(b.Max + new Vector3(Touch));
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (cells.TryGetValue((x, z), out var list)) into.AddRange(list);
+    }
+
+    /// <summary>Whether another opaque box fills the space just outside this face, all across it.</summary>
+    private static bool Hidden(in Box b, int direction, List<Box> boxes, List<int> near, int self)
+    {
+        int axis = direction / 2;
+        bool plus = (direction & 1) == 1;
+        float plane = plus ? Along(b.Max, axis) : Along(b.Min, axis);
+        float outside = plus ? plane + Touch : plane - Touch;
+        int u = (axis + 1) % 3, v = (axis + 2) % 3;
+        foreach (int k in near)
+        {
+            if (k == self) continue;
+            var o = boxes[k];
+            if (Along(o.Min, axis) > Math.Min(plane, outside) + Touch / 2 || Along(o.Max, axis) < Math.Max(plane, outside) - Touch / 2) continue;
+            if (Along(o.Min, u) <= Along(b.Min, u) + Touch && Along(o.Max, u) >= Along(b.Max, u) - Touch
+                && Along(o.Min, v) <= Along(b.Min, v) + Touch && Along(o.Max, v) >= Along(b.Max, v) - Touch)
+                return true;
+        }
+        return false;
+    }
+
+    private Run Upload(List<Vector3> positions, List<RlColor> colors, int from, int count, int direction)
+    {
+        var run = new Run { Direction = direction };
+        var mesh = new Mesh { VertexCount = count, TriangleCount = count / 2 };
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        for (int i = 0; i < count; i++)
+        {
+            var p = positions[from + i];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            var c = colors[from + i];
+            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
+            if (direction < 6)
+            {
+                float plane = Along(p, direction / 2);
+                run.Low = MathF.Min(run.Low, plane);
+                run.High = MathF.Max(run.High, plane);
+            }
+        }
+        for (int q = 0; q < count / 4; q++) WriteQuad(mesh.Indices + q * 6, q * 4);
+        Raylib.UploadMesh(ref mesh, false);
+        run.Mesh = mesh;
+        return run;
+    }
+
+    // ---- the frame ----
+
+    public void Draw() => Draw(null);
+
+    /// <summary>One frame; with a path, what it drew is saved there before it is shown.</summary>
+    public void Draw(string screenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(sky);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawStatics();
+        DrawMoving();
+        Rlgl.EnableColorBlend();
+        Raylib.EndMode3D();
+        DrawHud();
+        if (screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void DrawStatics()
+    {
+        var eye = camera.Position;
+        Span<Vector4> planes = stackalloc Vector4[4];
+        SidePlanes(planes);
+        visibleCount = 0;
+        foreach (var chunk in chunks)
+        {
+            float d = DistanceToBox(eye, chunk.Min, chunk.Max);
+            if (d > reach || !InView(planes, chunk.Min, chunk.Max)) continue;
+            chunk.Distance = d;
+            // Near first, so the depth test throws away what is behind before it is shaded.
+            int at = visibleCount++;
+            while (at > 0 && order[at - 1].Distance > d) { order[at] = order[at - 1]; at--; }
+            order[at] = chunk;
+        }
+        for (int i = 0; i < visibleCount; i++)
+            foreach (var run in order[i].Runs)
+                if (Faces(run, eye)) Raylib.DrawMesh(run.Mesh, material, Matrix4x4.Identity);
+        LastChunksDrawn = visibleCount;
+    }
+
+    /// <summary>Whether any face of the run can turn towards the eye.</summary>
+    private static bool Faces(Run run, Vector3 eye)
+    {
+        if (run.Direction == 6) return true;
+        float e = Along(eye, run.Direction / 2);
+        return (run.Direction & 1) == 1 ? e > run.Low : e < run.High;
+    }
+
+    private void DrawMoving()
+    {
+        var eye = camera.Position;
+        int quads = 0;
+        var models = scene.Drawables.Models;
+        for (int k = 0; k < models.Count && quads < MovingQuads - 6; k++)
+        {
+            var model = models[k];
+            var go = model.GameObject;
+            if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
+            var toWorld = go.Transform.LocalToWorld;
+            var origin = toWorld.Translation;
+            if (Vector3.Distance(new Vector3(origin.X, origin.Y, -origin.Z), eye) > reach + 8) continue;
+            int n = Pose(model, rest: false);
+            for (int i = 0; i < n && quads < MovingQuads - 6; i++)
+            {
+                var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+                if (c.A <= 0.004f) continue;
+                var m = ToDrawing(parts[i], toWorld);
+                for (int j = 0; j < 8; j++) corners[j] = Corner(j, m);
+                var centre = m.Translation;
+                var colour = StaticWorld.ToRl(c);
+                for (int f = 0; f < 6; f++)
+                {
+                    var (a, b, cc, d) = FaceCorners(f);
+                    var p0 = corners[a]; var p1 = corners[b]; var p2 = corners[cc]; var p3 = corners[d];
+                    var normal = Vector3.Cross(p1 - p0, p3 - p0);
+                    if (normal.LengthSquared() < 1e-20f) continue;
+                    var mid = (p0 + p1 + p2 + p3) / 4;
+                    if (Vector3.Dot(normal, mid - centre) < 0) normal = -normal;
+                    if (Vector3.Dot(normal, eye - mid) <= 0) continue; // turned away: never seen
+                    normal = Vector3.Normalize(normal);
+                    if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) < 0) (p1, p3) = (p3, p1);
+                    int v = quads * 4;
+                    movingPositions[v] = p0; movingPositions[v + 1] = p1; movingPositions[v + 2] = p2; movingPositions[v + 3] = p3;
+                    var lit = Lit(colour, normal);
+                    movingColors[v] = lit; movingColors[v + 1] = lit; movingColors[v + 2] = lit; movingColors[v + 3] = lit;
+                    quads++;
+                }
+            }
+        }
+        LastMovingFaces = quads;
+        if (quads == 0) return;
+        fixed (Vector3* p = movingPositions) Raylib.UpdateMeshBuffer(moving, 0, p, quads * 4 * sizeof(Vector3), 0);
+        fixed (RlColor* c = movingColors) Raylib.UpdateMeshBuffer(moving, 3, c, quads * 4 * sizeof(RlColor), 0);
+        var frame = moving;
+        frame.VertexCount = quads * 4;
+        frame.TriangleCount = quads * 2;
+        Raylib.DrawMesh(frame, material, Matrix4x4.Identity);
+    }
+
+    private void DrawHud()
+    {
+        var font = Raylib.GetFontDefault();
+        foreach (var item in hud)
+        {
+            var c = StaticWorld.ToRl(item.Color);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                if (string.IsNullOrEmpty(item.Text) || c.A == 0) continue;
+                Raylib.DrawTextEx(font, item.Text, new Vector2(item.X, item.Y), item.FontSize, item.FontSize / 10, c);
+            }
+            else if (c.A > 0)
+                Raylib.DrawRectangle((int)item.X, (int)item.Y, (int)item.Width, (int)item.Height, c);
+        }
+    }
+
+    // ---- geometry ----
+
+    private int Pose(BoxModel model, bool rest)
+    {
+        if (parts.Length < model.Parts.Count) parts = new Matrix4x4[model.Parts.Count * 2];
+        return rest ? poser.PoseRest(model, parts) : poser.Pose(model, parts);
+    }
+
+    private static Matrix4x4 ToDrawing(Matrix4x4 part, Matrix4x4 toWorld) => StaticWorld.Mirror * part * toWorld * StaticWorld.Mirror;
+
+    private static Vector3 Corner(int i, Matrix4x4 m) =>
+        Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+
+    private static (int, int, int, int) FaceCorners(int f) => f switch
+    {
+        0 => (0, 2, 6, 4),
+        1 => (1, 3, 7, 5),
+        2 => (0, 1, 5, 4),
+        3 => (2, 3, 7, 6),
+        4 => (0, 1, 3, 2),
+        _ => (4, 5, 7, 6),
+    };
+
+    private static bool AxisAligned(Matrix4x4 m)
+    {
+        const float e = 1e-4f;
+        return MathF.Abs(m.M12) < e && MathF.Abs(m.M13) < e && MathF.Abs(m.M21) < e
+            && MathF.Abs(m.M23) < e && MathF.Abs(m.M31) < e && MathF.Abs(m.M32) < e;
+    }
+
+    private static int AxisDirection(Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        if (a.X >= a.Y && a.X >= a.Z) return n.X > 0 ? 1 : 0;
+        if (a.Y >= a.Z) return n.Y > 0 ? 3 : 2;
+        return n.Z > 0 ? 5 : 4;
+    }
+
+    private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+
+    private static void WriteQuad(ushort* at, int v)
+    {
+        at[0] = (ushort)v; at[1] = (ushort)(v + 1); at[2] = (ushort)(v + 2);
+        at[3] = (ushort)v; at[4] = (ushort)(v + 2); at[5] = (ushort)(v + 3);
+    }
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
+        Vector3.Distance(p, Vector3.Clamp(p, min, max));
+
+    /// <summary>The four side planes of the view (near and far are left to the fog reach and the clip).</summary>
+    private void SidePlanes(Span<Vector4> planes)
+    {
+        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.1f, 1000f);
+        var m = view * projection;
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        planes[0] = w + x; planes[1] = w - x; planes[2] = w + y; planes[3] = w - y;
+    }
+
+    private static bool InView(ReadOnlySpan<Vector4> planes, Vector3 min, Vector3 max)
+    {
+        foreach (var p in planes)
+        {
+            var far = new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z);
+            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0) return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks)
+            foreach (var run in chunk.Runs) Raylib.UnloadMesh(run.Mesh);
+        Raylib.UnloadMesh(moving);
+        Raylib.UnloadShader(shader);
+    }
+}
