@@ -76,8 +76,11 @@ for rid in "${rids[@]}"; do
   # A Mac app is a bundle: the program and its content in Contents/MacOS, the icon in Resources.
   case $rid in osx-*) bin=$stage/Oinkwood.app/Contents/MacOS ;; *) bin=$stage ;; esac
 
+  # Compiled ahead of time (ReadyToRun): trimming drops the framework's own precompiled code, and the
+  # game's start to its first frame then waits on the JIT; precompiled, the whole process takes about
+  # half as long (0.44 s against 0.79 s on the Linux build), for 10 MB more unpacked.
   dotnet publish "$root/src/Oinkwood.Desktop/Oinkwood.Desktop.csproj" -c Release -r "$rid" --self-contained \
-    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true -p:EnableTrimAnalyzer=false \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true -p:EnableTrimAnalyzer=false \
     -o "$bin" -nologo -v quiet
 
   players_readme "$rid" > "$stage/README.txt"
