@@ -33,7 +33,9 @@ public static class GameBoot
 
     /// <summary>Shows one advertisement of <paramref name="kind"/> as soon as it is ready, in whatever scene is open.</summary>
     public static void PreviewAd(GameRuntime runtime, string kind) =>
-        runtime.Scene.CreateObject("AdPreview").AddComponent<AdPreview>().kind = kind;
+        OpenScene(runtime).CreateObject("AdPreview").AddComponent<AdPreview>().kind = kind;
+
+    private static Scene OpenScene(GameRuntime runtime) => runtime.Scene ?? throw new InvalidOperationException("no scene is open yet");
 
     /// <summary>Writes the player's choice of advertisements, as the settings screen does.</summary>
     public static void SetAdsEnabled(GameRuntime runtime, bool on) => runtime.Store.SetInt(BrioAdsManager.AdsEnabledKey, on ? 1 : 0);
@@ -52,7 +54,7 @@ public static class GameBoot
     {
         runtime.Step(0);
         // The page waits hidden under a canvas, where a search for active objects would miss it.
-        var test = runtime.Scene.AllObjects.Where(o => o.Transform.Parent == null)
+        var test = OpenScene(runtime).AllObjects.Where(o => o.Transform.Parent == null)
             .SelectMany(o => o.GetComponentsInChildren<SoundTest>(includeInactive: true)).FirstOrDefault();
         if (test != null) test.Open();
         else runtime.Log.Warning("This scene has no sound test");

@@ -160,7 +160,7 @@ public static class CreatureModels
 
         m.AddPart("Tail", new Vector3(0, 0, -0.3f), new Vector3(0.17f, 0.17f, 0.6f), fur, "Body", new Vector3(0, 0.14f, -0.6f));
         m.AddPart("TailTip", new Vector3(0, 0, -0.66f), new Vector3(0.14f, 0.14f, 0.16f), pale, "Tail");
-        m.Part("Tail").Euler = new Vector3(-28, 0, 0);
+        m.RequirePart("Tail").Euler = new Vector3(-28, 0, 0);
     }
 
     /// <summary>A red fox: small and low, black legs, big ears, white bib and a white-tipped brush.</summary>
@@ -183,7 +183,7 @@ public static class CreatureModels
         FourLegs(m, 0.33f, 0.1f, 0.11f, 0.28f, -0.28f, dark, dark);
         m.AddPart("Tail", new Vector3(0, 0, -0.3f), new Vector3(0.2f, 0.2f, 0.6f), fur, "Body", new Vector3(0, 0.05f, -0.4f));
         m.AddPart("TailTip", new Vector3(0, 0, -0.66f), new Vector3(0.17f, 0.17f, 0.16f), White, "Tail");
-        m.Part("Tail").Euler = new Vector3(-12, 0, 0);
+        m.RequirePart("Tail").Euler = new Vector3(-12, 0, 0);
     }
 
     /// <summary>A brown bear: big and heavy with a shoulder hump, round ears and a tan muzzle.</summary>
@@ -218,13 +218,13 @@ public static class CreatureModels
         m.AddPart("Belly", new Vector3(0, -0.2f, 0), new Vector3(0.4f, 0.1f, 0.86f), White, "Body");
         // The neck is the head's base, so the whole neck dips when the deer grazes.
         m.AddPart("Head", new Vector3(0, 0.28f, 0.02f), new Vector3(0.22f, 0.56f, 0.24f), fur, "Body", new Vector3(0, 0.14f, 0.46f));
-        m.Part("Head").Euler = new Vector3(18, 0, 0);
+        m.RequirePart("Head").Euler = new Vector3(18, 0, 0);
         m.AddPart("Skull", new Vector3(0, 0.6f, 0.12f), new Vector3(0.28f, 0.26f, 0.4f), fur, "Head");
         m.AddPart("Snout", new Vector3(0, 0.56f, 0.34f), new Vector3(0.18f, 0.15f, 0.12f), Color.Lerp(fur, White, 0.35f), "Head");
         m.AddPart("Nose", new Vector3(0, 0.58f, 0.405f), new Vector3(0.09f, 0.07f, 0.02f), Black, "Head");
         Eyes(m, "Head", 0.145f, 0.65f, 0.12f, 0.07f, Black);
-        m.Part("EyeL").Size = new Vector3(0.02f, 0.06f, 0.07f);
-        m.Part("EyeR").Size = new Vector3(0.02f, 0.06f, 0.07f);
+        m.RequirePart("EyeL").Size = new Vector3(0.02f, 0.06f, 0.07f);
+        m.RequirePart("EyeR").Size = new Vector3(0.02f, 0.06f, 0.07f);
         m.AddPart("EarL", new Vector3(-0.09f, 0, 0), new Vector3(0.18f, 0.08f, 0.08f), fur, "Head", new Vector3(-0.12f, 0.72f, 0.02f));
         m.AddPart("EarR", new Vector3(0.09f, 0, 0), new Vector3(0.18f, 0.08f, 0.08f), fur, "Head", new Vector3(0.12f, 0.72f, 0.02f));
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
@@ -275,11 +275,11 @@ public static class CreatureModels
         m.AddPart("EarR", new Vector3(0, 0.15f, 0), new Vector3(0.07f, 0.3f, 0.04f), fur, "Head", new Vector3(0.06f, 0.18f, 0.06f));
         m.AddPart("EarInL", new Vector3(0, 0.15f, 0.021f), new Vector3(0.035f, 0.22f, 0.01f), Pink, "EarL");
         m.AddPart("EarInR", new Vector3(0, 0.15f, 0.021f), new Vector3(0.035f, 0.22f, 0.01f), Pink, "EarR");
-        m.Part("EarL").Euler = new Vector3(-10, 0, -8);
-        m.Part("EarR").Euler = new Vector3(-10, 0, 8);
+        m.RequirePart("EarL").Euler = new Vector3(-10, 0, -8);
+        m.RequirePart("EarR").Euler = new Vector3(-10, 0, 8);
         FourLegs(m, 0.13f, 0.09f, 0.1f, 0.15f, -0.14f, fur, pale);
-        m.Part("LegBLFoot").Size = new Vector3(0.1f, 0.06f, 0.2f);
-        m.Part("LegBRFoot").Size = new Vector3(0.1f, 0.06f, 0.2f);
+        m.RequirePart("LegBLFoot").Size = new Vector3(0.1f, 0.06f, 0.2f);
+        m.RequirePart("LegBRFoot").Size = new Vector3(0.1f, 0.06f, 0.2f);
         m.AddPart("Tail", new Vector3(0, 0, -0.04f), new Vector3(0.12f, 0.12f, 0.1f), White, "Body", new Vector3(0, 0.06f, -0.24f));
     }
 
@@ -291,21 +291,21 @@ public static class CreatureModels
         var mane = Color.Hex("#3a2316");
         m.AddPart("Body", Vector3.Zero, new Vector3(0.62f, 0.66f, 1.5f), coat, null, new Vector3(0, 1.24f, 0));
         m.AddPart("Head", new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.72f, 0.36f), coat, "Body", new Vector3(0, 0.12f, 0.66f));
-        m.Part("Head").Euler = new Vector3(28, 0, 0);
+        m.RequirePart("Head").Euler = new Vector3(28, 0, 0);
         m.AddPart("Skull", new Vector3(0, 0.7f, 0.16f), new Vector3(0.3f, 0.3f, 0.62f), coat, "Head");
         m.AddPart("Blaze", new Vector3(0, 0.86f, 0.3f), new Vector3(0.1f, 0.02f, 0.3f), White, "Head");
         m.AddPart("Muzzle", new Vector3(0, 0.68f, 0.46f), new Vector3(0.28f, 0.26f, 0.04f), Color.Hex("#4a2d1d"), "Head");
         m.AddPart("Mane", new Vector3(0, 0.38f, -0.19f), new Vector3(0.08f, 0.8f, 0.1f), mane, "Head");
         Eyes(m, "Head", 0.155f, 0.76f, 0.1f, 0.07f, Black);
-        m.Part("EyeL").Size = new Vector3(0.02f, 0.06f, 0.07f);
-        m.Part("EyeR").Size = new Vector3(0.02f, 0.06f, 0.07f);
+        m.RequirePart("EyeL").Size = new Vector3(0.02f, 0.06f, 0.07f);
+        m.RequirePart("EyeR").Size = new Vector3(0.02f, 0.06f, 0.07f);
         m.AddPart("EarL", new Vector3(0, 0.07f, 0), new Vector3(0.07f, 0.14f, 0.06f), coat, "Head", new Vector3(-0.09f, 0.85f, -0.04f));
         m.AddPart("EarR", new Vector3(0, 0.07f, 0), new Vector3(0.07f, 0.14f, 0.06f), coat, "Head", new Vector3(0.09f, 0.85f, -0.04f));
         FourLegs(m, 0.92f, 0.16f, 0.2f, 0.58f, -0.58f, coat, Color.Hex("#2b2520"));
         foreach (var leg in new[] { "LegFL", "LegBR" })
             m.AddPart(leg + "Sock", new Vector3(0, -0.8f, 0), new Vector3(0.17f, 0.16f, 0.17f), White, leg);
         m.AddPart("Tail", new Vector3(0, -0.32f, -0.05f), new Vector3(0.14f, 0.7f, 0.14f), mane, "Body", new Vector3(0, 0.26f, -0.76f));
-        m.Part("Tail").Euler = new Vector3(20, 0, 0);
+        m.RequirePart("Tail").Euler = new Vector3(20, 0, 0);
     }
 
     /// <summary>A black and white cow: patches, a pink muzzle and udder, short horns, a tufted tail.</summary>
@@ -416,10 +416,10 @@ public static class CreatureModels
         m.AddPart("Pocket", new Vector3(0, 1.0f, 0.155f), new Vector3(0.34f, 0.16f, 0.02f), Color.Hex("#34343b"));
         m.AddPart("Brows", new Vector3(0, 0.31f, 0.2f), new Vector3(0.26f, 0.03f, 0.02f), Black, "Head");
         // Squinting eyes under the hood.
-        m.Part("EyeL").Size = new Vector3(0.08f, 0.035f, 0.02f);
-        m.Part("EyeR").Size = new Vector3(0.08f, 0.035f, 0.02f);
-        m.Part("PupilL").Size = new Vector3(0.035f, 0.03f, 0.02f);
-        m.Part("PupilR").Size = new Vector3(0.035f, 0.03f, 0.02f);
+        m.RequirePart("EyeL").Size = new Vector3(0.08f, 0.035f, 0.02f);
+        m.RequirePart("EyeR").Size = new Vector3(0.08f, 0.035f, 0.02f);
+        m.RequirePart("PupilL").Size = new Vector3(0.035f, 0.03f, 0.02f);
+        m.RequirePart("PupilR").Size = new Vector3(0.035f, 0.03f, 0.02f);
         m.Parts.RemoveAll(p => p.Name == "Nose" || p.Name == "Mouth");
         m.Version++;
     }
@@ -436,16 +436,16 @@ public static class CreatureModels
         Eyes(m, "Head", 0.121f * k, 0.1f * k, 0.12f * k, 0.05f * k, White, Black);
         foreach (var side in new[] { "L", "R" })
         {
-            var eye = m.Part("Eye" + side);
+            var eye = m.RequirePart("Eye" + side);
             eye.Size = new Vector3(0.02f, 0.045f * k, 0.05f * k);
-            var pupil = m.Part("Pupil" + side);
+            var pupil = m.RequirePart("Pupil" + side);
             pupil.Offset = eye.Offset + new Vector3(MathF.Sign(eye.Offset.X) * 0.012f, 0, 0.006f * k);
             pupil.Size = new Vector3(0.02f, 0.03f * k, 0.028f * k);
         }
         m.AddPart("WingL", new Vector3(-0.28f * k, 0, 0), new Vector3(0.56f * k, 0.05f * k, 0.34f * k), wing, "Body", new Vector3(-0.14f * k, 0.08f * k, 0));
         m.AddPart("WingR", new Vector3(0.28f * k, 0, 0), new Vector3(0.56f * k, 0.05f * k, 0.34f * k), wing, "Body", new Vector3(0.14f * k, 0.08f * k, 0));
         m.AddPart("Tail", new Vector3(0, 0, -tail / 2 * k), new Vector3(0.2f * k, 0.04f * k, tail * k), wing, "Body", new Vector3(0, 0.06f * k, -0.24f * k));
-        m.Part("Tail").Euler = new Vector3(-10, 0, 0);
+        m.RequirePart("Tail").Euler = new Vector3(-10, 0, 0);
         m.AddPart("LegL", new Vector3(0, -0.1f * k, 0), new Vector3(0.04f * k, 0.2f * k, 0.04f * k), legs, null, new Vector3(-0.07f * k, 0.2f * k, 0));
         m.AddPart("LegR", new Vector3(0, -0.1f * k, 0), new Vector3(0.04f * k, 0.2f * k, 0.04f * k), legs, null, new Vector3(0.07f * k, 0.2f * k, 0));
         m.AddPart("FootL", new Vector3(0, -0.19f * k, 0.04f * k), new Vector3(0.08f * k, 0.02f * k, 0.12f * k), legs, "LegL");
@@ -466,12 +466,12 @@ public static class CreatureModels
     {
         var yellow = Color.Hex("#f2b90f");
         Bird(m, 1.7f, Color.Hex("#5b3a22"), Color.Hex("#4a2e1a"), yellow, yellow, 0.3f);
-        m.Part("Head").Color = White;
+        m.RequirePart("Head").Color = White;
         m.AddPart("BeakHook", new Vector3(0, -0.04f, 0.5f), new Vector3(0.1f, 0.08f, 0.06f), yellow, "Head");
         m.AddPart("TailWhite", new Vector3(0, 0.005f, -0.45f), new Vector3(0.36f, 0.075f, 0.14f), White, "Tail");
-        m.Part("WingL").Size = new Vector3(1.2f, 0.07f, 0.55f);
-        m.Part("WingR").Size = new Vector3(1.2f, 0.07f, 0.55f);
-        m.Part("WingL").Offset = new Vector3(-0.6f, 0, 0);
-        m.Part("WingR").Offset = new Vector3(0.6f, 0, 0);
+        m.RequirePart("WingL").Size = new Vector3(1.2f, 0.07f, 0.55f);
+        m.RequirePart("WingR").Size = new Vector3(1.2f, 0.07f, 0.55f);
+        m.RequirePart("WingL").Offset = new Vector3(-0.6f, 0, 0);
+        m.RequirePart("WingR").Offset = new Vector3(0.6f, 0, 0);
     }
 }

@@ -86,8 +86,8 @@ public static class HerdContent
     {
         var ui = HerdHud.Build(hud);
         var herd = scene.CreateObject("_Herd");
-        var template = scene.Runtime.Templates.Find(NeutralTemplate);
-        var piglet = scene.Runtime.Templates.Find(PigletTemplate);
+        var template = scene.Runtime.Templates.Require(NeutralTemplate);
+        var piglet = scene.Runtime.Templates.Require(PigletTemplate);
         int n = 0;
         foreach (var at in FarmPastures.Concat(VillagePastures))
         {

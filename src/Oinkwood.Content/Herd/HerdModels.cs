@@ -63,7 +63,7 @@ public static class HerdModels
     {
         m.Unlit = true;
         m.AddPart("Diamond", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), MarkGreen);
-        m.Part("Diamond").Euler = new Vector3(45, 0, 45);
+        m.RequirePart("Diamond").Euler = new Vector3(45, 0, 45);
         return m;
     }
 

@@ -87,7 +87,7 @@ internal static class FarmLevels
         int n = 0;
         foreach (var plank in k.World.FencePlanks)
         {
-            var src = plank.GameObject.GetComponent<BoxModel>();
+            var src = plank.GameObject.Require<BoxModel>();
             var part = src.Parts[0];
             var size = part.Size;
             bool alongX = size.X > size.Z;
@@ -124,7 +124,7 @@ internal static class FarmLevels
         pull.hitch = hitch;
         pull.puller = k.Pig.Body.Transform;
         pull.gap = 3.4f;
-        pull.solidWhileParked = new List<Collider> { cart.GetComponent<BoxCollider>() };
+        pull.solidWhileParked = new List<Collider> { cart.Require<BoxCollider>() };
 
         var end = LevelKit.Volume(g, "HideoutDelivery", hideout.Position, new Vector3(6f, 3f, 6f));
         end.AddComponent<DeliverMissionEnd>().objectTag = Tags.Cart;

@@ -100,7 +100,7 @@ internal static class ForestLevels
         // Her nose points south, out of the den.
         var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
         var wake = nose.AddComponent<PlayerLoseOnTrigger>();
-        wake.loseMenu = k.Hud.ScreenLose.Transform.Find("Card/Hint").GameObject.GetComponent<Text>();
+        wake.loseMenu = k.Hud.ScreenLose.Child("Card/Hint").Require<Text>();
         wake.loseMenuText = "You woke the fox!";
         wake.caption = CaptionBook.FoxWakes;
         wake.reason = "The fox woke up";

@@ -34,9 +34,9 @@ internal static class LevelModels
         m.AddPart("Leaf2", new Vector3(-0.4f, 1.75f, 0.1f), new Vector3(0.26f, 1.1f, 0.26f), Color.Hex("#58c247"));
         m.AddPart("Leaf3", new Vector3(0.4f, 1.7f, -0.1f), new Vector3(0.26f, 1.0f, 0.26f), Color.Hex("#58c247"));
         m.AddPart("Leaf4", new Vector3(0.05f, 1.65f, 0.45f), new Vector3(0.24f, 0.9f, 0.24f), Color.Hex("#4bb83f"));
-        m.Part("Leaf2").Euler = new Vector3(0, 0, 22);
-        m.Part("Leaf3").Euler = new Vector3(0, 0, -22);
-        m.Part("Leaf4").Euler = new Vector3(20, 0, 0);
+        m.RequirePart("Leaf2").Euler = new Vector3(0, 0, 22);
+        m.RequirePart("Leaf3").Euler = new Vector3(0, 0, -22);
+        m.RequirePart("Leaf4").Euler = new Vector3(20, 0, 0);
     }
 
     /// <summary>A fox curled up asleep, nose to the front (+z), tail wrapped round her side.</summary>
@@ -68,7 +68,7 @@ internal static class LevelModels
             m.AddPart(name + "Bottom", at - new Vector3(0, size / 2, 0), new Vector3(size, size * 0.18f, 0.02f), Color.White);
             // Turned about its own middle, not the model's.
             m.AddPart(name + "Slash", Vector3.Zero, new Vector3(size * 0.18f, size * 1.25f, 0.02f), Color.White, null, at);
-            m.Part(name + "Slash").Euler = new Vector3(0, 0, 45);
+            m.RequirePart(name + "Slash").Euler = new Vector3(0, 0, 45);
         }
         Z("Z1", Vector3.Zero, 0.3f);
         Z("Z2", new Vector3(0.4f, 0.45f, 0), 0.42f);

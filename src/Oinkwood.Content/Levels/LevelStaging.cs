@@ -45,7 +45,7 @@ internal static class LevelStaging
     {
         var screen = k.Hud.ScreenGame;
         // The mission card grows by a line for the progress; what hangs under it (the save notice) sits lower.
-        var card = k.Hud.MissionBriefing.Transform.Parent.GameObject;
+        var card = k.Hud.MissionBriefing.Holder();
         RectTransform.Anchor(card, AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 136));
         var progress = UiKit.Label(card, ObjectNames.MissionProgress, "", AnchorPreset.TopStretch, new Vector2(0, -102), new Vector2(-24, 28),
             22, Color.Hex("#b8f08c"), bold: true, outline: true);

@@ -37,7 +37,7 @@ public static partial class Models
     private static void Turned(BoxModel m, string name, Vector3 centre, Vector3 size, Color color, Vector3 euler)
     {
         m.AddPart(name, Vector3.Zero, size, color, null, centre);
-        m.Part(name).Euler = euler;
+        m.RequirePart(name).Euler = euler;
     }
 
     /// <summary>A window on a wall face: a trim frame and the glass, on the side <paramref name="facing"/> points to.</summary>

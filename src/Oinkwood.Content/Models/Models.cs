@@ -38,8 +38,8 @@ public static partial class Models
         m.AddPart("EarL", new Vector3(0, 0, 0.1f), new Vector3(0.26f, 0.07f, 0.28f), inner, "Head", new Vector3(-0.24f, 0.34f, 0.12f));
         m.AddPart("EarR", new Vector3(0, 0, 0.1f), new Vector3(0.26f, 0.07f, 0.28f), inner, "Head", new Vector3(0.24f, 0.34f, 0.12f));
         // Ears flop forward and a little outward.
-        m.Part("EarL").Euler = new Vector3(40, 0, 24);
-        m.Part("EarR").Euler = new Vector3(40, 0, -24);
+        m.RequirePart("EarL").Euler = new Vector3(40, 0, 24);
+        m.RequirePart("EarR").Euler = new Vector3(40, 0, -24);
 
         AddLeg(m, "LegFL", new Vector3(-0.27f, 0.4f, 0.4f), body, hoof);
         AddLeg(m, "LegFR", new Vector3(0.27f, 0.4f, 0.4f), body, hoof);
@@ -69,8 +69,8 @@ public static partial class Models
         m.AddPart("Leaf", new Vector3(0, 0.2f, 0), new Vector3(0.09f, 0.42f, 0.09f), leaf, null, new Vector3(0, 0.24f, 0));
         m.AddPart("LeafL", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(-0.04f, 0.24f, 0));
         m.AddPart("LeafR", new Vector3(0, 0.16f, 0), new Vector3(0.08f, 0.34f, 0.08f), Color.Hex("#58c247"), null, new Vector3(0.04f, 0.24f, 0));
-        m.Part("LeafL").Euler = new Vector3(10, 0, 28);
-        m.Part("LeafR").Euler = new Vector3(-10, 0, -28);
+        m.RequirePart("LeafL").Euler = new Vector3(10, 0, 28);
+        m.RequirePart("LeafR").Euler = new Vector3(-10, 0, -28);
         return m;
     }
 

@@ -36,6 +36,6 @@ public static class AdTestSceneBuilder
         screen.rewardedLabel = rewarded;
         UiKit.Button(p, "BackButton", "Menu", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 60), UiKit.ButtonOrange,
             () => scene.Runtime.LoadScene(MenuSceneBuilder.Name), hotkey: "Pause", fontSize: 26);
-        scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
+        scene.Instantiate(scene.Runtime.Templates.Require("AdsManager"));
     }
 }

@@ -15,7 +15,7 @@ public static class CrossPromoBuilder
     public static void Build(Scene scene, GameObject menuCanvas)
     {
         var banner = UiKit.Canvas(scene, "CrossPromoCanvas", BannerSortOrder);
-        banner.GetComponent<Canvas>().Enabled = false;
+        banner.Require<Canvas>().Enabled = false;
         // Above the bottom line, where the menu's key hint shows for a while.
         var frame = UiKit.Box(banner, "Frame", AnchorPreset.BottomRight, new Vector2(-16, 46), new Vector2(340, 136), UiKit.Panel);
         var picture = UiKit.Box(frame.GameObject, "Picture", AnchorPreset.Stretch, new Vector2(0, -6), new Vector2(-12, -36), Color.White,

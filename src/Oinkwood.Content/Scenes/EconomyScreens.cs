@@ -33,7 +33,7 @@ internal sealed class EconomyScreens
 
         e.Avatar = UiKit.Button(hud.ScreenGame, "AvatarButton", "", AnchorPreset.TopLeft, new Vector2(356, -16), new Vector2(76, 76),
             Color.Hex("#7b4fc9"), null, hotkey: "Profile");
-        e.Avatar.GetComponent<Image>().Shape = "circle";
+        e.Avatar.GameObject.Require<Image>().Shape = "circle";
         PigFace(e.Avatar.GameObject);
         UiKit.Label(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
             Color.Hex("#ffffffd0"), bold: true, outline: true);

@@ -116,7 +116,7 @@ public static class GameSceneBuilder
         CreatureSpawns.Place(scene, world.Refs);
         LevelStaging.Build(scene, world.Refs, hud, zone, pig);
 
-        scene.Instantiate(scene.Runtime.Templates.Find("AdsManager"));
+        scene.Instantiate(scene.Runtime.Templates.Require("AdsManager"));
     }
 
     private static void BindScreens(Hud hud, GameManager gm, PauseToggle pause)
@@ -163,7 +163,7 @@ public static class GameSceneBuilder
     /// <summary>The bar's track blinks through its own animator while <paramref name="tag"/> says LOW; the pig's controller drives it.</summary>
     private static Animator WarnWhenLow(Image barFill, GameObject tag)
     {
-        var track = barFill.Transform.Parent.GameObject;
+        var track = barFill.Holder();
         var blink = track.AddComponent<Animator>();
         var warning = track.AddComponent<LowWarning>();
         warning.bar = blink;
@@ -174,7 +174,7 @@ public static class GameSceneBuilder
     /// <summary>Carrots grow on the field rows; the first level needs six or more of them there.</summary>
     private static void PlantCarrots(Scene scene, GameWorld world)
     {
-        var template = scene.Runtime.Templates.Find("CarrotFOOD");
+        var template = scene.Runtime.Templates.Require("CarrotFOOD");
         foreach (var spot in world.CarrotSpots)
             scene.Instantiate(template, spot, MathX.Euler(0, (spot.X * 37 + spot.Z * 11) % 360, 0));
     }

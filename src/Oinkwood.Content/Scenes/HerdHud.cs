@@ -41,7 +41,7 @@ internal sealed class HerdHud
         h.StatsButton = UiKit.Button(screen, "StatsButton", "Stats", AnchorPreset.TopLeft, new Vector2(146, -262), new Vector2(120, 48),
             Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
         // The caption keeps left of the key hint.
-        RectTransform.Anchor(h.StatsButton.GetComponentInChildren<Text>().GameObject, AnchorPreset.Stretch, new Vector2(-14, 0), new Vector2(-28, 0));
+        RectTransform.Anchor(h.StatsButton.GameObject.Child("Text"), AnchorPreset.Stretch, new Vector2(-14, 0), new Vector2(-28, 0));
         UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 13,
             Color.Hex("#ffffffb0"), bold: true);
 

@@ -183,7 +183,7 @@ internal sealed class Hud
         (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", "Heal", "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
     }
 
-    private static void RoundButton(Button b) => b.GetComponent<Image>().Shape = "circle";
+    private static void RoundButton(Button b) => b.GameObject.Require<Image>().Shape = "circle";
 
     private static (Button, GameObject) Ability(GameObject screen, string name, string caption, string key, Vector2 at, Color color, string hotkey)
     {

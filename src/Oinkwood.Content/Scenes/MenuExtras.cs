@@ -23,7 +23,7 @@ internal static class MenuExtras
         quitButton.OnClick.AddListener(quitter.Ask);
         var keys = modes.AddComponent<NavigationScope>();
         keys.Cancel = quitButton; // Esc on the first screen asks whether to quit
-        keys.FirstFocus = modes.Transform.Find("MissionsButton").GameObject.GetComponent<Button>();
+        keys.FirstFocus = modes.Child("MissionsButton").Require<Button>();
 
         var music = MusicBuilder.Build(scene);
         DressMenuPig(scene);

@@ -66,7 +66,7 @@ internal static class Panels
             rt.SizeDelta = new Vector2(2, 0);
             rt.AnchoredPosition = Vector2.Zero;
             notch.AddComponent<Image>().Color = Color.Hex("#ffffff55");
-            notch.GetComponent<Image>().RaycastTarget = false;
+            notch.Require<Image>().RaycastTarget = false;
         }
         return slider;
     }

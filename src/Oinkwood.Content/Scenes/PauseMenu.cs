@@ -13,9 +13,9 @@ internal static class PauseMenu
 {
     public static void Build(Scene scene, Hud hud, GameManager gm, EconomyScreens economy, MusicPlayer music)
     {
-        var card = hud.ScreenPause.Transform.Find(ObjectNames.Card).GameObject;
+        var card = hud.ScreenPause.Child(ObjectNames.Card);
         RectTransform.Of(card).SizeDelta = new Vector2(460, 560);
-        card.Transform.Find("Hint").GameObject.SetActive(false);
+        card.Child("Hint").SetActive(false);
 
         Place(hud.ResumeButton, 0);
         var restart = UiKit.Button(card, ObjectNames.RestartButton, "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
@@ -25,7 +25,7 @@ internal static class PauseMenu
         var shop = UiKit.Button(card, "ShopButton", "Shop", AnchorPreset.TopCenter, Row(3), new Vector2(320, 64),
             Color.Hex("#3fae49"), null, fontSize: 28);
         Place(hud.MenuPause, 4);
-        hud.MenuPause.GetComponentInChildren<Text>(true).Value = "Back to menu";
+        hud.MenuPause.GameObject.Child("Text").Require<Text>().Value = "Back to menu";
 
         var (settingsMenu, settingsPanel) = SettingsScreen.Build(scene, hud.Canvas, music);
         settings.OnClick.AddListener(() => settingsPanel.OpenFrom(hud.ScreenPause));

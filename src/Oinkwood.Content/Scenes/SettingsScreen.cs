@@ -127,8 +127,8 @@ internal static class SettingsScreen
             UiKit.Ink, bold: true);
         UiKit.Button(row.GameObject, "More", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(50, buttonHeight), UiKit.ButtonGreen,
             () => menu.Change(key, 1));
-        Arrow(row.GameObject.Transform.Find("Less").GameObject, 90);
-        Arrow(row.GameObject.Transform.Find("More").GameObject, -90);
+        Arrow(row.GameObject.Child("Less"), 90);
+        Arrow(row.GameObject.Child("More"), -90);
         return value;
     }
 

@@ -40,14 +40,14 @@ internal static class TutorialOverlay
         var targets = new RectTransform[13];
         var sides = new Vector2[13];
         void Aim(int i, GameObject target, Vector2 side) { targets[i] = target.Rect(); sides[i] = side; }
-        Aim(1, hud.JoystickArea.Transform.Find("Hint").GameObject, new Vector2(0, 1));
+        Aim(1, hud.JoystickArea.Child("Hint"), new Vector2(0, 1));
         Aim(2, hud.KickButton.GameObject, Vector2.Zero);
         Aim(3, hud.JumpButton.GameObject, Vector2.Zero);
         Aim(4, hud.RunButton.GameObject, Vector2.Zero);
-        Aim(5, hud.Health.Transform.Parent.GameObject, new Vector2(1, 0));
-        Aim(6, hud.Energy.Transform.Parent.GameObject, new Vector2(1, 0));
-        Aim(7, hud.Food.Transform.Parent.GameObject, new Vector2(1, 0));
-        Aim(8, hud.Water.Transform.Parent.GameObject, new Vector2(1, 0));
+        Aim(5, hud.Health.Holder(), new Vector2(1, 0));
+        Aim(6, hud.Energy.Holder(), new Vector2(1, 0));
+        Aim(7, hud.Food.Holder(), new Vector2(1, 0));
+        Aim(8, hud.Water.Holder(), new Vector2(1, 0));
         Aim(9, economy.Avatar.GameObject, new Vector2(0, -1));
         Aim(10, economy.ProfileVitals, new Vector2(-1, 0));
         Aim(11, economy.ProfileMission, new Vector2(-1, 0));

@@ -82,6 +82,14 @@ internal static class UiKitExtensions
 
     public static RectTransform Rect(this Component c) => c.GameObject.Require<RectTransform>();
 
+    /// <summary>The object at <paramref name="path"/> under this one, which the builder made: a missing one fails the build.</summary>
+    public static GameObject Child(this GameObject go, string path) =>
+        go.Transform.Find(path)?.GameObject ?? throw new ContentException($"object '{go.Path}' has no child '{path}'");
+
+    /// <summary>The object this element hangs under, as a bar's fill hangs under its track.</summary>
+    public static GameObject Holder(this Component c) =>
+        c.Transform.Parent?.GameObject ?? throw new ContentException($"object '{c.GameObject.Path}' hangs under nothing");
+
     /// <summary>Centres an element on its anchor point instead of hanging it from a corner.</summary>
     public static Image Pivot(this Image img, float x, float y)
     {

@@ -237,7 +237,7 @@ internal static class Farm
         for (int i = 0; i < 3; i++)
             gm.AddPart("Bar" + (i + 1), new Vector3(0, 0.35f + i * 0.38f, 0), new Vector3(gw - 0.3f, 0.16f, 0.1f), Color.Hex("#f2ede2"));
         gm.AddPart("Brace", Vector3.Zero, new Vector3(0.14f, 1.3f * 1.55f, 0.1f), Color.Hex("#f2ede2"), null, new Vector3(0, 0.73f, 0.02f));
-        gm.Part("Brace").Euler = new Vector3(0, 0, 62);
+        gm.RequirePart("Brace").Euler = new Vector3(0, 0, 62);
         WorldKit.Solid(gate, new Vector3(0, 0.75f, 0), new Vector3(gw, 1.5f, 0.3f));
     }
 

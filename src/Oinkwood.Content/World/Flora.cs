@@ -30,7 +30,7 @@ internal static class Flora
         var leaves = shape == TreeShape.Pine ? k.Pick(PineGreens) : k.Pick(Greens);
         var tree = WorldKit.Static(parent, "Tree", WorldKit.OnGround(at), r.Range(0f, 90f));
         var m = Models.Tree(WorldKit.Model(tree), shape, height, crown, k.Vary(leaves, 0.05f));
-        var trunk = m.Part("Trunk");
+        var trunk = m.RequirePart("Trunk");
         WorldKit.Solid(tree, trunk.Offset, trunk.Size + new Vector3(0.1f, 0, 0.1f));
         return tree;
     }
@@ -46,7 +46,7 @@ internal static class Flora
     {
         var tree = Tree(k, parent, at, TreeShape.Round, 0.8f);
         var m = WorldKit.Model(tree);
-        var leaves = m.Part("Leaves1");
+        var leaves = m.RequirePart("Leaves1");
         var red = Color.Hex("#e8323c");
         for (int i = 0; i < 4; i++)
         {
@@ -64,7 +64,7 @@ internal static class Flora
         var s = new Vector3(size * r.Range(0.9f, 1.4f), size * r.Range(0.5f, 0.9f), size * r.Range(0.8f, 1.2f));
         var rock = WorldKit.Static(parent, "Rock", WorldKit.OnGround(at), r.Range(0f, 90f), walkable: true);
         var m = Models.Rock(WorldKit.Model(rock), s, k.Vary(k.Pick(Stones), 0.05f), mossy);
-        var main = m.Part("Rock");
+        var main = m.RequirePart("Rock");
         if (size >= 0.8f) WorldKit.Solid(rock, main.Offset, main.Size);
         return rock;
     }

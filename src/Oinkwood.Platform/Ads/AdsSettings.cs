@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -40,6 +41,7 @@ public sealed partial class AdsSettings
     public bool KeyValid { get; private set; }
     public bool AdsAvailable => KeyValid && Sdk != "none";
 
+    [AllowNull]
     public string SdkKey
     {
         get => sdkKey;
@@ -64,7 +66,7 @@ public sealed partial class AdsSettings
     /// Reads the shipped file, then the environment. A missing or damaged file, or a bad key, leaves
     /// advertisements off with one clear line in the log; the game plays on.
     /// </summary>
-    public static AdsSettings Load(string path, Func<string, string> env, Log log)
+    public static AdsSettings Load(string path, Func<string, string?>? env, Log log)
     {
         var s = new AdsSettings();
         env ??= Environment.GetEnvironmentVariable;
@@ -120,7 +122,7 @@ public sealed partial class AdsSettings
                     HouseAds = p.Value.EnumerateArray().Select(a => new HouseAd(
                         a.GetProperty("title").GetString() ?? "",
                         a.GetProperty("text").GetString() ?? "",
-                        a.TryGetProperty("color", out var c) ? Color.Hex(c.GetString()) : new Color(0.3f, 0.55f, 0.3f))).ToList();
+                        a.TryGetProperty("color", out var c) ? Color.Hex(c.GetString()!) : new Color(0.3f, 0.55f, 0.3f))).ToList();
                     break;
                 default: throw new FormatException($"unknown setting '{p.Name}'");
             }
@@ -128,9 +130,9 @@ public sealed partial class AdsSettings
     }
 
     /// <summary>OINKWOOD_ADS_SDK, OINKWOOD_AD_SDK_KEY, OINKWOOD_ADS_DEBUG, ... override the file, one by one.</summary>
-    public void ApplyEnvironment(Func<string, string> env, Log log)
+    public void ApplyEnvironment(Func<string, string?> env, Log log)
     {
-        string Get(string name) { var v = env(name); return string.IsNullOrWhiteSpace(v) ? null : v.Trim(); }
+        string? Get(string name) { var v = env(name); return string.IsNullOrWhiteSpace(v) ? null : v.Trim(); }
         void Bool(string name, ref bool field)
         {
             var v = Get(name);
@@ -169,13 +171,13 @@ public sealed partial class AdsSettings
         if (env("OINKWOOD_PROMO_SERVER") is { } promo) CrossPromoServer = promo.Trim();
     }
 
-    private static string ParseSdk(string v) => v switch
+    private static string ParseSdk(string? v) => v switch
     {
         "house" or "none" => v,
         _ => throw new FormatException($"sdk '{v}' is not one of: house, none"),
     };
 
-    private static BannerPosition ParsePosition(string v) =>
+    private static BannerPosition ParsePosition(string? v) =>
         Enum.TryParse<BannerPosition>(v, ignoreCase: true, out var p) && Enum.IsDefined(p)
             ? p
             : throw new FormatException($"banner position '{v}' is not one of: {string.Join(", ", Enum.GetNames<BannerPosition>())}");
@@ -184,5 +186,5 @@ public sealed partial class AdsSettings
         float.IsFinite(v) && v >= 0 && v <= 60 ? v : throw new FormatException($"{name} must be 0 to 60 seconds, not {v}");
 
     /// <summary>The SDK these settings ask for, or null when advertisements are off.</summary>
-    public IAdMediationSdk CreateSdk() => AdsAvailable && Sdk == "house" ? new HouseAdsSdk(this) : null;
+    public IAdMediationSdk? CreateSdk() => AdsAvailable && Sdk == "house" ? new HouseAdsSdk(this) : null;
 }

@@ -1,3 +1,6 @@
+// Finds the parts of its card by path, as the SDK it stands in for builds its own; annotating it
+// means handing those parts round typed, a change of its own, so this file waits with nullable off.
+#nullable disable
 using System.Numerics;
 
 namespace Oinkwood.Platform;

@@ -58,17 +58,17 @@ public interface IRuntimeService
 /// </summary>
 public abstract class AdSdkEvents
 {
-    public event Action<AdSdkConfiguration> Initialized;
-    public event Action<string> InterstitialLoaded;
-    public event Action<string, int> InterstitialLoadFailed;
-    public event Action<string, int> InterstitialDisplayFailed;
-    public event Action<string> InterstitialHidden;
-    public event Action<string> RewardedLoaded;
-    public event Action<string, int> RewardedLoadFailed;
-    public event Action<string, int> RewardedDisplayFailed;
-    public event Action<string> RewardedDisplayed;
-    public event Action<string> RewardedHidden;
-    public event Action<string, string, int> RewardedRewardReceived;
+    public event Action<AdSdkConfiguration>? Initialized;
+    public event Action<string>? InterstitialLoaded;
+    public event Action<string, int>? InterstitialLoadFailed;
+    public event Action<string, int>? InterstitialDisplayFailed;
+    public event Action<string>? InterstitialHidden;
+    public event Action<string>? RewardedLoaded;
+    public event Action<string, int>? RewardedLoadFailed;
+    public event Action<string, int>? RewardedDisplayFailed;
+    public event Action<string>? RewardedDisplayed;
+    public event Action<string>? RewardedHidden;
+    public event Action<string, string, int>? RewardedRewardReceived;
 
     protected void RaiseInitialized(AdSdkConfiguration c) => Initialized?.Invoke(c);
     protected void RaiseLoaded(AdFormat f, string unit)

@@ -8,12 +8,12 @@ public sealed class ScriptedAdSdk : AdSdkEvents, IAdMediationSdk, IRuntimeServic
 {
     private readonly HashSet<(AdFormat, string)> ready = new();
     private readonly HashSet<string> banners = new();
-    private GameRuntime runtime;
+    private GameRuntime? runtime;
 
-    public readonly record struct Call(string Operation, string Argument, float Time);
+    public readonly record struct Call(string Operation, string? Argument, float Time);
 
     public List<Call> Calls { get; } = new();
-    public string Key { get; private set; }
+    public string? Key { get; private set; }
     public bool Started { get; private set; }
     /// <summary>Banners created and shown, by unit, with their position.</summary>
     public Dictionary<string, BannerPosition> CreatedBanners { get; } = new();
@@ -22,7 +22,7 @@ public sealed class ScriptedAdSdk : AdSdkEvents, IAdMediationSdk, IRuntimeServic
     public void Attach(GameRuntime r) => runtime = r;
     public void Tick(float unscaledDelta) { }
 
-    private void Record(string op, string arg = null) => Calls.Add(new Call(op, arg, runtime?.Clock.UnscaledTime ?? 0));
+    private void Record(string op, string? arg = null) => Calls.Add(new Call(op, arg, runtime?.Clock.UnscaledTime ?? 0));
 
     public int Count(string op) => Calls.Count(c => c.Operation == op);
 

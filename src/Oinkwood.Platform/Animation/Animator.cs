@@ -9,11 +9,11 @@ namespace Oinkwood.Platform;
 public sealed class Animator : Component
 {
     // Made when first used: a creature is spawned with an animator that mostly never needs them.
-    private Dictionary<string, bool> bools;
-    private Dictionary<string, float> floats;
-    private Dictionary<string, string> transitions;
-    private Dictionary<string, float> oneShotStates;
-    private HashSet<string> finalStates;
+    private Dictionary<string, bool>? bools;
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, string>? transitions;
+    private Dictionary<string, float>? oneShotStates;
+    private HashSet<string>? finalStates;
 
     // What an animator has until it is given its own; never handed out, so never changed.
     private static readonly Dictionary<string, string> NoTransitions = new();
@@ -49,7 +49,7 @@ public sealed class Animator : Component
     /// <summary>State before the last switch, for cross-fading poses.</summary>
     public string PreviousState { get; private set; } = "Idle";
     public int TriggerCount { get; private set; }
-    public string LastTrigger { get; private set; }
+    public string? LastTrigger { get; private set; }
 
     public void SetTrigger(string name)
     {
@@ -98,8 +98,8 @@ public sealed class ClipPlayer : Component
     public Dictionary<string, float> OnceClips = new(StringComparer.Ordinal);
     public HashSet<string> Clips = new(StringComparer.Ordinal);
 
-    public string Current { get; private set; }
-    public string Previous { get; private set; }
+    public string? Current { get; private set; }
+    public string? Previous { get; private set; }
     public float ClipTime { get; private set; }
     public float FadeLength { get; private set; }
 

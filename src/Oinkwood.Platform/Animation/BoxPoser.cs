@@ -311,7 +311,7 @@ public sealed class BoxPoser
         return (min, max);
     }
 
-    private static BoxPart PartNamed(List<BoxPart> parts, string name, BoxPart self)
+    private static BoxPart? PartNamed(List<BoxPart> parts, string name, BoxPart self)
     {
         foreach (var q in parts)
             if (q != self && string.Equals(q.Name, name, StringComparison.Ordinal)) return q;

@@ -1,3 +1,5 @@
+// The clip readers are being hardened against damaged files; they take nullable annotations once that lands.
+#nullable disable
 using System.Buffers.Binary;
 
 namespace Oinkwood.Platform;

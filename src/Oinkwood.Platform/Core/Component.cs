@@ -14,7 +14,7 @@ public abstract class Component
 {
     private bool enabled = true;
 
-    public GameObject GameObject { get; private set; }
+    public GameObject GameObject { get; private set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Scene Scene => GameObject.Scene;
     public GameRuntime Runtime => GameObject.Scene.Runtime;
@@ -121,20 +121,20 @@ public abstract class Component
     }
 
     // ---- helpers for behaviours ----
-    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
-    public GameObject Find(string name) => Scene.Find(name);
-    public GameObject FindWithTag(string tag) => Scene.FindWithTag(tag);
+    public GameObject? Find(string name) => Scene.Find(name);
+    public GameObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
     public List<GameObject> FindObjectsWithTag(string tag) => Scene.FindObjectsWithTag(tag);
-    public T FindObjectOfType<T>() where T : class => Scene.FindObjectOfType<T>();
+    public T? FindObjectOfType<T>() where T : class => Scene.FindObjectOfType<T>();
     public List<T> FindObjectsOfType<T>() where T : class => Scene.FindObjectsOfType<T>();
 
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null) =>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Scene.Instantiate(template, position, rotation, parent);
 
     public GameObject Instantiate(Template template) => Scene.Instantiate(template);

@@ -47,7 +47,7 @@ public static class FieldSetter
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static T Set<T>(this T component, string field, object value) where T : Component
+    public static T Set<T>(this T component, string field, object? value) where T : Component
     {
         var f = FindField(component.GetType(), field)
                 ?? throw new ContentException($"{Where(component)}: {component.GetType().Name} has no field '{field}'");
@@ -62,14 +62,14 @@ public static class FieldSetter
         return component;
     }
 
-    public static object Get(this Component component, string field) =>
+    public static object? Get(this Component component, string field) =>
         (FindField(component.GetType(), field)
          ?? throw new ContentException($"{component.GetType().Name} has no field '{field}'")).GetValue(component);
 
     // Every creature spawned sets its tuning by name; the reflection search is done once per field.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo> fields = new();
 
-    private static FieldInfo FindField(Type t, string name)
+    private static FieldInfo? FindField(Type t, string? name)
     {
         if (name == null) return null;
         var key = (t, name);
@@ -79,7 +79,7 @@ public static class FieldSetter
         return found;
     }
 
-    private static FieldInfo SearchField(Type t, string name)
+    private static FieldInfo? SearchField(Type? t, string name)
     {
         for (; t != null; t = t.BaseType)
         {
@@ -91,7 +91,7 @@ public static class FieldSetter
 
     private static string Where(Component c) => $"{c.Scene?.Name ?? "?"}: object '{c.GameObject.Path}'";
 
-    internal static object Convert(object value, Type target, Component context)
+    internal static object? Convert(object? value, Type target, Component context)
     {
         if (value == null) return target.IsValueType ? Activator.CreateInstance(target) : null;
         if (target.IsInstanceOfType(value)) return value;
@@ -122,7 +122,7 @@ public static class FieldSetter
         }
         if (target.IsArray && value is IEnumerable arrSrc && value is not string)
         {
-            var el = target.GetElementType();
+            var el = target.GetElementType()!;
             var items = arrSrc.Cast<object>().Select(o => Convert(o, el, context)).ToArray();
             var arr = Array.CreateInstance(el, items.Length);
             for (int k = 0; k < items.Length; k++) arr.SetValue(items[k], k);
@@ -131,7 +131,7 @@ public static class FieldSetter
         if (target.IsGenericType && target.GetGenericTypeDefinition() == typeof(List<>) && value is IEnumerable listSrc && value is not string)
         {
             var el = target.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(target);
+            var list = (IList)Activator.CreateInstance(target)!;
             foreach (var o in listSrc) list.Add(Convert(o, el, context));
             return list;
         }

@@ -37,7 +37,7 @@ public class InRangeAttribute : Attribute
     public bool Contains(double value) => (AboveMin ? value > Min : value >= Min) && value <= Max;
 
     /// <summary>What is wrong with <paramref name="value"/> ("must be at least 0, not -3"), or null when it lies in the range.</summary>
-    public string Complaint(double value, string shown = null)
+    public string? Complaint(double value, string? shown = null)
     {
         if (Contains(value)) return null;
         shown ??= Show(value);
@@ -64,7 +64,7 @@ public sealed class ClipNameAttribute : Attribute
 /// <summary>One declared field of a behaviour: whether the scene must wire it and its legal range.</summary>
 public sealed class FieldRule
 {
-    internal FieldRule(FieldInfo field, bool wired, InRangeAttribute range)
+    internal FieldRule(FieldInfo field, bool wired, InRangeAttribute? range)
     {
         Field = field;
         Wired = wired;
@@ -74,10 +74,10 @@ public sealed class FieldRule
     public FieldInfo Field { get; }
     public string Name => Field.Name;
     public bool Wired { get; }
-    public InRangeAttribute Range { get; }
+    public InRangeAttribute? Range { get; }
 
     /// <summary>What is wrong with <paramref name="value"/> for this field, or null when it is fine.</summary>
-    public string Problem(object value)
+    public string? Problem(object? value)
     {
         if (Wired && IsUnset(value)) return "not wired: the scene must set it";
         if (Range == null || value == null) return null;
@@ -95,16 +95,16 @@ public sealed class FieldRule
         return OutOfRange(value);
     }
 
-    private string OutOfRange(object value)
+    private string? OutOfRange(object? value)
     {
         if (value is not IConvertible c || value is string || value is bool) return null;
         double d;
         try { d = c.ToDouble(CultureInfo.InvariantCulture); }
         catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException) { return null; }
-        return Range.Complaint(d, value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value.ToString());
+        return Range!.Complaint(d, value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value.ToString());
     }
 
-    private static bool IsUnset(object value) => value switch
+    private static bool IsUnset(object? value) => value switch
     {
         null => true,
         string s => s.Length == 0,
@@ -126,7 +126,7 @@ public static class FieldRules
     public static IReadOnlyList<FieldRule> For(Type type) => cache.GetOrAdd(type, Read);
 
     /// <summary>The rule of one field, or null when it declares none.</summary>
-    public static FieldRule Find(Type type, string field)
+    public static FieldRule? Find(Type type, string field)
     {
         foreach (var r in For(type))
             if (r.Name == field) return r;
@@ -167,7 +167,7 @@ public static class FieldRules
     {
         // Runs for every creature spawned: the rules are walked by index and a message is only
         // put together for a field that is wrong.
-        List<string> problems = null;
+        List<string>? problems = null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Oinkwood.Platform;
@@ -33,7 +34,7 @@ public sealed class GameObject
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
     public Transform Transform { get; }
-    public GameRuntime Runtime => Scene?.Runtime;
+    public GameRuntime Runtime => Scene.Runtime;
 
     /// <summary>Scenery that never moves; the renderer may merge it into shared meshes.</summary>
     public bool IsStatic { get; set; }
@@ -69,8 +70,8 @@ public sealed class GameObject
 
     // Snapshots for switching a hierarchy on or off (callbacks may change it meanwhile), reused so that
     // objects switched on and off as the pig moves make no garbage; per thread, as tests run side by side.
-    [ThreadStatic] private static Stack<List<Transform>> spareTransformLists;
-    [ThreadStatic] private static Stack<List<Component>> spareComponentLists;
+    [ThreadStatic] private static Stack<List<Transform>>? spareTransformLists;
+    [ThreadStatic] private static Stack<List<Component>>? spareComponentLists;
 
     internal void OnHierarchyActivityMayHaveChanged(bool wasActive)
     {
@@ -118,7 +119,7 @@ public sealed class GameObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type");
-        return AttachComponent((Component)Activator.CreateInstance(type));
+        return AttachComponent((Component)Activator.CreateInstance(type)!);
     }
 
     /// <summary>Adds a component by the name of its class, as level data names them.</summary>
@@ -135,21 +136,21 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         foreach (var c in components)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => (component = GetComponent<T>()) != null;
 
     /// <summary>
     /// The component of that type here, for a scene that wires one object's part into another's field:
@@ -165,10 +166,10 @@ public sealed class GameObject
         components.Where(c => !c.IsDestroyed).OfType<T>().ToList();
 
     /// <summary>The first component of that type here or below, parents first; allocates nothing.</summary>
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         FindBelow<T>(Transform, includeInactive);
 
-    private static T FindBelow<T>(Transform t, bool includeInactive) where T : class
+    private static T? FindBelow<T>(Transform t, bool includeInactive) where T : class
     {
         var go = t.GameObject;
         // An inactive object's children are inactive too: nothing below it can count.
@@ -194,7 +195,7 @@ public sealed class GameObject
         return list;
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -231,9 +232,9 @@ public sealed class GameObject
 public static class ObjectExtensions
 {
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static bool Exists(this GameObject go) => go != null && !go.IsDestroyed;
-    public static bool Exists(this Component c) => c != null && !c.IsDestroyed;
-    public static bool Exists(this Transform t) => t != null && !t.GameObject.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this GameObject? go) => go != null && !go.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this Transform? t) => t != null && !t.GameObject.IsDestroyed;
 }
 
 /// <summary>

@@ -4,24 +4,24 @@ namespace Oinkwood.Platform;
 
 public sealed class RuntimeOptions
 {
-    public Log Log;
-    public SettingsStore Store;
-    public IAudioBackend Audio;
+    public Log? Log;
+    public SettingsStore? Store;
+    public IAudioBackend? Audio;
     public int? Seed;
     /// <summary>Folder holding the content files (sound, fonts, data).</summary>
-    public string ContentRoot;
+    public string? ContentRoot;
     /// <summary>Largest frame time taken at once; a stall beyond it slows the game instead of jumping.</summary>
     public float MaxFrameDelta = 0.1f;
     /// <summary>How links are launched; null uses the system's opener. Tests pass a recorder.</summary>
-    public Action<string> LinkLauncher;
+    public Action<string>? LinkLauncher;
     /// <summary>The advertisement service; null for none (nothing is ever shown).</summary>
-    public IAdMediationSdk Ads;
+    public IAdMediationSdk? Ads;
     /// <summary>Advertising configuration; null for advertisements off.</summary>
-    public AdsSettings AdsSettings;
+    public AdsSettings? AdsSettings;
     /// <summary>The game's package identifier and the build's company name.</summary>
-    public AppIdentity App;
+    public AppIdentity? App;
     /// <summary>Limits of downloads; null for the defaults.</summary>
-    public HttpLimits Http;
+    public HttpLimits? Http;
 }
 
 /// <summary>
@@ -33,10 +33,10 @@ public sealed class GameRuntime
     private readonly List<PointerEvent> pointerQueue = new();
     private readonly Dictionary<int, Vector2> lastPointerPositions = new();
     private readonly HashSet<string> reportedErrors = new();
-    private string pendingScene;
+    private string? pendingScene;
     private float physicsAccumulator;
 
-    public GameRuntime(RuntimeOptions options = null)
+    public GameRuntime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? new Log();
@@ -57,7 +57,7 @@ public sealed class GameRuntime
         Atlases = new AtlasLibrary(Path.Combine(ContentRoot, "atlas"), Log);
     }
 
-    private readonly IRuntimeService adsService;
+    private readonly IRuntimeService? adsService;
 
     public Log Log { get; }
     public SettingsStore Store { get; }
@@ -73,7 +73,8 @@ public sealed class GameRuntime
     public ClipLibrary Clips { get; }
     public LinkOpener Links { get; }
     public AudioMixer Mixer { get; } = new();
-    public IAdMediationSdk Ads { get; }
+    /// <summary>Null when the game runs without advertisements.</summary>
+    public IAdMediationSdk? Ads { get; }
     public AdsSettings AdsSettings { get; }
     public AppIdentity App { get; }
     public HttpDownloader Http { get; }
@@ -91,11 +92,12 @@ public sealed class GameRuntime
     /// <summary>The player's UI scale, 1 for the reference size; the canvas keeps it within the window.</summary>
     public float UiScale { get; set; } = 1;
 
-    public Scene Scene { get; private set; }
+    /// <summary>Null until the first scene is loaded.</summary>
+    public Scene? Scene { get; private set; }
     public bool SceneLoadPending => pendingScene != null;
     public int ComponentErrorCount { get; private set; }
 
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(string name)

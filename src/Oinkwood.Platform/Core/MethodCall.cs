@@ -17,7 +17,7 @@ public static class MethodCall
         foreach (var m in candidates)
         {
             var ps = m.GetParameters();
-            var converted = new object[args.Length];
+            var converted = new object?[args.Length];
             bool ok = true;
             for (int i = 0; i < args.Length && ok; i++)
             {

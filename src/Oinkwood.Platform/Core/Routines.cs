@@ -33,8 +33,8 @@ public sealed class Routine
     public bool Finished { get; internal set; }
     internal float WaitScaled;
     internal float WaitUnscaled;
-    internal WaitUntil Until;
-    internal Routine Awaited;
+    internal WaitUntil? Until;
+    internal Routine? Awaited;
 }
 
 /// <summary>
@@ -51,9 +51,9 @@ public sealed class RoutineRunner
 
     private sealed class DelayedCall
     {
-        public Component Owner;
-        public string Name;
-        public MethodInfo Method;
+        public Component Owner = null!;
+        public string Name = null!;
+        public MethodInfo Method = null!;
         public float Remaining;
         public float Repeat;
         public bool Cancelled;
@@ -106,7 +106,7 @@ public sealed class RoutineRunner
 
     private bool SafeCondition(Routine r)
     {
-        try { return r.Until.Condition(); }
+        try { return r.Until!.Condition(); }
         catch (Exception e) { Fail(r, e); return false; }
     }
 
@@ -143,7 +143,7 @@ public sealed class RoutineRunner
     }
 
     // Looked up once per class and name: delayed calls are made again and again.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     public void Invoke(Component owner, string methodName, float delay, float repeat)
     {

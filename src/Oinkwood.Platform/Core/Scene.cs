@@ -74,7 +74,7 @@ public sealed class Scene
         }
     }
 
-    public void Build(Action build) => Build<object>(() => { build(); return null; });
+    public void Build(Action build) => Build<object?>(() => { build(); return null; });
 
     internal void OnComponentAdded(Component c)
     {
@@ -116,13 +116,13 @@ public sealed class Scene
     // ---- templates ----
     public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
 
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null) =>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Instantiate(template, position, (Quaternion?)rotation, parent);
 
-    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform parent)
+    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
-        GameObject built = null;
+        GameObject? built = null;
         // As Build does, without a closure: creatures are instantiated all game long.
         buildDepth++;
         try
@@ -142,7 +142,7 @@ public sealed class Scene
         }
     }
 
-    private GameObject InstantiateInBuild(Template template, Vector3? position, Quaternion? rotation, Transform parent,
+    private GameObject InstantiateInBuild(Template template, Vector3? position, Quaternion? rotation, Transform? parent,
         out GameObject built)
     {
         var go = built = template.Build(this);
@@ -154,7 +154,7 @@ public sealed class Scene
     }
 
     /// <summary>Instantiates the template registered under <paramref name="name"/>, or returns null with a log line.</summary>
-    public GameObject Instantiate(string templateName, Vector3 position, Quaternion rotation)
+    public GameObject? Instantiate(string templateName, Vector3 position, Quaternion rotation)
     {
         var t = Runtime.Templates.Find(templateName);
         return t == null ? null : Instantiate(t, position, rotation);
@@ -177,7 +177,7 @@ public sealed class Scene
     }
 
     /// <summary>Destroys at once, for the rare case that cannot wait for the end of the frame.</summary>
-    public void DestroyImmediate(GameObject go)
+    public void DestroyImmediate(GameObject? go)
     {
         if (go == null || go.IsDestroyed) return;
         DestroyNow(go);
@@ -245,16 +245,16 @@ public sealed class Scene
     }
 
     // ---- queries (active objects only) ----
-    public GameObject Find(string name)
+    public GameObject? Find(string name)
     {
         foreach (var go in objects)
             if (go.Name == name && go.ActiveInHierarchy) return go;
         return null;
     }
 
-    public GameObject FindIncludingInactive(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+    public GameObject? FindIncludingInactive(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
 
-    public GameObject FindWithTag(string tag)
+    public GameObject? FindWithTag(string? tag)
     {
         if (tag == Untagged)
         {
@@ -288,7 +288,7 @@ public sealed class Scene
             if (go.ActiveInHierarchy) into.Add(go);
     }
 
-    public T FindObjectOfType<T>() where T : class
+    public T? FindObjectOfType<T>() where T : class
     {
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
@@ -359,7 +359,7 @@ public sealed class Scene
         var pass = list.Snapshot(out int n);
         for (int i = 0; i < n; i++)
         {
-            var c = pass[i];
+            var c = pass[i]!;
             pass[i] = null;
             if (!c.Started || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try

@@ -43,7 +43,7 @@ public sealed class TemplateLibrary
         name != null && templates.TryGetValue(name, out var t) ? t : throw new ContentException($"no template '{name}'");
 
     /// <summary>The template of that name, or null with one log line per missing name.</summary>
-    public Template Find(string name)
+    public Template? Find(string name)
     {
         if (name != null && templates.TryGetValue(name, out var t)) return t;
         if (reportedMissing.Add(name ?? "")) log.Warning($"No object template named '{LogText.Value(name)}'");
@@ -59,5 +59,5 @@ public sealed class SceneLibrary
     public void Register(string name, Action<Scene> build) => builders[name] = build;
     public bool Contains(string name) => builders.ContainsKey(name);
     public IEnumerable<string> Names => builders.Keys;
-    internal Action<Scene> Get(string name) => builders.TryGetValue(name, out var b) ? b : null;
+    internal Action<Scene>? Get(string name) => builders.TryGetValue(name, out var b) ? b : null;
 }

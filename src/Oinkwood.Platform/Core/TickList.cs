@@ -94,7 +94,7 @@ internal sealed class TickList
     }
 
     /// <summary>A copy to walk, so callbacks may switch components on and off while the pass runs.</summary>
-    public Component[] Snapshot(out int count)
+    public Component?[] Snapshot(out int count)
     {
         count = items.Count;
         if (pass.Length < count) pass = new Component[Math.Max(count, pass.Length * 2)];

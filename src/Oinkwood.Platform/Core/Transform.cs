@@ -8,13 +8,13 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private Transform parent;
+    private Transform? parent;
     private readonly List<Transform> children = new();
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
-    public Transform Parent => parent;
+    public Transform? Parent => parent;
     public ListView<Transform> Children => new(children);
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -122,7 +122,7 @@ public sealed class Transform
     }
 
     /// <summary>Changes the parent; with <paramref name="keepWorld"/> the object stays where it is in the world.</summary>
-    public void SetParent(Transform newParent, bool keepWorld = true)
+    public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
@@ -147,7 +147,7 @@ public sealed class Transform
         GameObject.OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
-    public Transform Find(string childName)
+    public Transform? Find(string childName)
     {
         // A path "a/b" walks down one name at a time; looked up every frame by some, so no garbage.
         var t = this;
@@ -162,7 +162,7 @@ public sealed class Transform
         }
     }
 
-    private Transform ChildNamed(ReadOnlySpan<char> name)
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < children.Count; i++)
             if (children[i].GameObject.Name is { } n && name.SequenceEqual(n)) return children[i];
@@ -193,9 +193,9 @@ public sealed class Transform
     }
 
     /// <summary>Colliders on this object that a physics world holds; told when the transform changes.</summary>
-    internal List<Collider> physicsColliders;
+    internal List<Collider>? physicsColliders;
     /// <summary>Bodies on this object that a physics world holds; told when the transform changes.</summary>
-    internal List<Rigidbody> physicsBodies;
+    internal List<Rigidbody>? physicsBodies;
 
     private void Touch()
     {

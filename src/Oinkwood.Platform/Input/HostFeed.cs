@@ -42,7 +42,7 @@ public sealed class HostFeed
     private readonly int anyKeyBit;
 
     public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes,
-        IReadOnlyList<HostStickButton> stickButtons = null)
+        IReadOnlyList<HostStickButton>? stickButtons = null)
     {
         this.buttons = buttons;
         this.axes = axes;

@@ -23,9 +23,9 @@ public sealed class Download<T> where T : class
     internal Download(string url) => Url = url;
     public string Url { get; }
     public bool IsDone => done;
-    public T Result { get; private set; }
-    public string Error { get; private set; }
-    internal void Finish(T result, string error) { Result = result; Error = error; done = true; }
+    public T? Result { get; private set; }
+    public string? Error { get; private set; }
+    internal void Finish(T? result, string? error) { Result = result; Error = error; done = true; }
 }
 
 /// <summary>

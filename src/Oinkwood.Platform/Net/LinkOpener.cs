@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 
 namespace Oinkwood.Platform;
@@ -11,7 +12,7 @@ public sealed class LinkOpener
     private readonly Log log;
     private readonly Action<string> launch;
 
-    public LinkOpener(Log log, Action<string> launch = null)
+    public LinkOpener(Log log, Action<string>? launch = null)
     {
         this.log = log;
         this.launch = launch ?? LaunchWithSystemOpener;
@@ -20,7 +21,7 @@ public sealed class LinkOpener
     /// <summary>Links handed to the opener, newest last; tests read it.</summary>
     public List<string> Opened { get; } = new();
 
-    public static bool IsSafe(string url, out Uri uri) =>
+    public static bool IsSafe(string? url, [NotNullWhen(true)] out Uri? uri) =>
         Uri.TryCreate(url?.Trim(), UriKind.Absolute, out uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);

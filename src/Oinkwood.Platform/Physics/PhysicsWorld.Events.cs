@@ -1,3 +1,6 @@
+// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
+// track of; annotating them is a change of its own, so this file waits with nullable off.
+#nullable disable
 using System.Buffers;
 using System.Numerics;
 using Jitter2;

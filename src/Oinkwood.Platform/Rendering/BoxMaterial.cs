@@ -23,13 +23,13 @@ public sealed class BoxMaterial
 {
     private const string DecalPrefix = "decal:";
     private readonly List<(BoxModel model, Dictionary<string, Color> baseColors)> models = new();
-    private BoxTexture texture;
+    private BoxTexture? texture;
 
     public BoxMaterial(string name) => Name = name;
 
     public string Name { get; }
 
-    public BoxTexture mainTexture
+    public BoxTexture? mainTexture
     {
         get => texture;
         set
@@ -50,7 +50,7 @@ public sealed class BoxMaterial
         if (texture != null) Paint(model, baseColors, texture);
     }
 
-    private static void Paint(BoxModel model, Dictionary<string, Color> baseColors, BoxTexture texture)
+    private static void Paint(BoxModel model, Dictionary<string, Color> baseColors, BoxTexture? texture)
     {
         model.Parts.RemoveAll(p => p.Name.StartsWith(DecalPrefix, StringComparison.Ordinal));
         foreach (var p in model.Parts)

@@ -7,7 +7,7 @@ public sealed class BoxPart
 {
     public string Name = "";
     /// <summary>Name of the part this one hangs from; null for the model root.</summary>
-    public string Parent;
+    public string? Parent;
     /// <summary>Where the part's pivot sits, in its parent part's space (or the object's).</summary>
     public Vector3 Pivot;
     /// <summary>Centre of the box relative to the pivot.</summary>
@@ -61,14 +61,18 @@ public sealed class BoxModel : Component
     protected internal override void OnDestroyed() => Scene?.Drawables.SetFaded(this, false);
     internal override void OnAdopted() { registryIndex = -1; Scene.Drawables.Add(this); }
 
-    public BoxModel AddPart(string name, Vector3 offset, Vector3 size, Color color, string parent = null, Vector3 pivot = default)
+    public BoxModel AddPart(string name, Vector3 offset, Vector3 size, Color color, string? parent = null, Vector3 pivot = default)
     {
         Parts.Add(new BoxPart { Name = name, Offset = offset, Size = size, Color = color, Parent = parent, Pivot = pivot });
         Version++;
         return this;
     }
 
-    public BoxPart Part(string name) => Parts.FirstOrDefault(p => p.Name == name);
+    public BoxPart? Part(string name) => Parts.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>The part of that name, for a builder that just made it: a missing one is a fault in the model, said as such.</summary>
+    public BoxPart RequirePart(string name) =>
+        Part(name) ?? throw new ContentException($"model '{GameObject.Path}' has no part '{name}'");
 
     /// <summary>Local bounds of the unposed model.</summary>
     public (Vector3 min, Vector3 max) Bounds()

@@ -1,3 +1,5 @@
+// The camera is being reworked; it takes nullable annotations once that lands.
+#nullable disable
 using System.Numerics;
 
 namespace Oinkwood.Platform;

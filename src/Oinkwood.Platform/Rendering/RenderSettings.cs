@@ -16,13 +16,13 @@ public sealed class RenderSettings
     public float SunIntensity = 1f;
 
     /// <summary>The scene's sun: its intensity scales <see cref="SunIntensity"/>; switched off or gone, the sun is dark.</summary>
-    public Light Sun;
+    public Light? Sun;
 
-    private SkyMaterial skybox;
+    private SkyMaterial? skybox;
     private readonly List<Light> lights = new();
 
     /// <summary>The sky in use; setting one takes over its sky, ambient and fog colours.</summary>
-    public SkyMaterial Skybox
+    public SkyMaterial? Skybox
     {
         get => skybox;
         set

@@ -1,3 +1,5 @@
+// The recording reader is being hardened against damaged files; it takes nullable annotations once that lands.
+#nullable disable
 using System.Numerics;
 using System.Text;
 

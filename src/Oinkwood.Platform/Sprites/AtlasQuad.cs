@@ -1,3 +1,5 @@
+// The atlas reader is being hardened against damaged files; this file takes nullable annotations with it.
+#nullable disable
 using System.Numerics;
 
 namespace Oinkwood.Platform;

@@ -1,3 +1,5 @@
+// The atlas reader is being hardened against damaged files; it takes nullable annotations once that lands.
+#nullable disable
 using System.Text.Json;
 
 namespace Oinkwood.Platform;

@@ -1,3 +1,5 @@
+// The store's reader is being hardened against damaged files; it takes nullable annotations once that lands.
+#nullable disable
 using System.Runtime.InteropServices;
 
 namespace Oinkwood.Platform;

@@ -1,3 +1,5 @@
+// The store's reader is being hardened against damaged files; it takes nullable annotations once that lands.
+#nullable disable
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Encodings.Web;

@@ -13,13 +13,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool Interactable = true;
     public readonly UiEvent OnClick = new();
     /// <summary>Name of an input button that clicks this one; null for none.</summary>
-    public string Hotkey;
+    public string? Hotkey;
     /// <summary>The image that shows the press; the image on the same object when unset.</summary>
-    public Image TargetGraphic;
+    public Image? TargetGraphic;
 
     public bool IsPressed => pressedBy.Count > 0;
 
-    public Image Target => TargetGraphic.Exists() ? TargetGraphic : GetComponent<Image>();
+    public Image? Target => TargetGraphic.Exists() ? TargetGraphic : GetComponent<Image>();
 
     /// <summary>Runs the click listeners if the button is active, enabled and interactable.</summary>
     public void Click()

@@ -13,7 +13,7 @@ public sealed class Image : Graphic
     /// <summary>For horizontal and vertical fills: fill from the right or top instead.</summary>
     public bool FillFromEnd;
     /// <summary>A picture drawn over the whole rectangle, tinted by the colour; null for a plain shape.</summary>
-    public UiTexture Texture;
+    public UiTexture? Texture;
 
     /// <summary>The part shown, 0 to 1.</summary>
     public float FillAmount

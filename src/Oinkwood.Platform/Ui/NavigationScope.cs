@@ -8,9 +8,9 @@ namespace Oinkwood.Platform;
 public sealed class NavigationScope : Component
 {
     /// <summary>Pressed by Esc or the pad's back button; none leaves cancel unanswered.</summary>
-    public Button Cancel;
+    public Button? Cancel;
     /// <summary>Where the focus starts when the panel comes up; the first button when unset.</summary>
-    public Button FirstFocus;
+    public Button? FirstFocus;
     /// <summary>While shown, buttons outside the panel ignore their hotkeys.</summary>
     public bool Modal = true;
 

@@ -13,9 +13,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     private bool wholeNumbers;
 
     /// <summary>Its image's fill amount shows the value.</summary>
-    public RectTransform FillRect;
+    public RectTransform? FillRect;
     /// <summary>Moved along the slider by its horizontal anchors.</summary>
-    public RectTransform HandleRect;
+    public RectTransform? HandleRect;
     public bool Interactable = true;
     public readonly UiEvent<float> OnValueChanged = new();
 

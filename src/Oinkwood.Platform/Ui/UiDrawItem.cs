@@ -28,7 +28,7 @@ public struct UiDrawItem
     /// <summary>Clockwise on screen, about the item's centre (icons such as the tutorial arrow).</summary>
     public float RotationDegrees;
     /// <summary>A picture to draw over the rectangle instead of the shape; null for none.</summary>
-    public UiTexture Texture;
+    public UiTexture? Texture;
     public string Text;
     /// <summary>In window pixels.</summary>
     public float FontSize;

@@ -23,7 +23,7 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        ExceptionDispatchInfo first = null;
+        ExceptionDispatchInfo? first = null;
         foreach (var l in listeners.ToArray())
         {
             try { l(); }
@@ -50,7 +50,7 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        ExceptionDispatchInfo first = null;
+        ExceptionDispatchInfo? first = null;
         foreach (var l in listeners.ToArray())
         {
             try { l(value); }

@@ -9,22 +9,22 @@ public sealed partial class UiSystem
     public const string NavUp = "UiUp", NavDown = "UiDown", NavLeft = "UiLeft", NavRight = "UiRight",
         NavSubmit = "UiSubmit", NavCancel = "UiCancel";
 
-    private NavigationScope focusScope;
+    private NavigationScope? focusScope;
 
     /// <summary>The button the keyboard would press; null when no navigable panel is shown.</summary>
-    public Button Focused { get; private set; }
+    public Button? Focused { get; private set; }
 
     /// <summary>The focus frame is drawn once the keyboard or pad moved it, and hidden again by a touch.</summary>
     public bool FocusVisible { get; private set; }
 
     /// <summary>The panel the keyboard talks to now, if any.</summary>
-    public NavigationScope ActiveScope => TopScope(Layout());
+    public NavigationScope? ActiveScope => TopScope(Layout());
 
     /// <summary>Puts the focus on a button (a panel that opens on a particular choice).</summary>
-    public void SetFocus(Button button) => Focused = button;
+    public void SetFocus(Button? button) => Focused = button;
 
     /// <summary>The last shown scope; while a window owns the screen, only one inside it.</summary>
-    private NavigationScope TopScope(List<Element> elements)
+    private NavigationScope? TopScope(List<Element> elements)
     {
         for (int i = elements.Count - 1; i >= ownerStart; i--)
         {
@@ -34,7 +34,7 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private void Navigate(List<Element> elements, NavigationScope scope, InputManager input)
+    private void Navigate(List<Element> elements, NavigationScope? scope, InputManager input)
     {
         if (scope == null)
         {
@@ -71,7 +71,7 @@ public sealed partial class UiSystem
         if (input.GetButtonDown(NavSubmit))
         {
             FocusVisible = true;
-            Focused.Press();
+            Focused!.Press(); // a candidate was focused above
             return;
         }
         Vector2 dir = Vector2.Zero;
@@ -88,7 +88,7 @@ public sealed partial class UiSystem
 
     private readonly List<(Button button, UiRect rect)> navCandidates = new();
 
-    private static int IndexOf(List<(Button button, UiRect rect)> candidates, Button button)
+    private static int IndexOf(List<(Button button, UiRect rect)> candidates, Button? button)
     {
         if (button == null) return -1;
         for (int i = 0; i < candidates.Count; i++)
@@ -115,7 +115,7 @@ public sealed partial class UiSystem
         return best;
     }
 
-    private static NavigationScope NearestScope(GameObject go)
+    private static NavigationScope? NearestScope(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {

@@ -18,7 +18,7 @@ public sealed partial class UiSystem
 {
     private sealed class Press
     {
-        public GameObject Up, Drag, Click;
+        public GameObject? Up, Drag, Click;
         public Vector2 PressPosition, LastPosition;
     }
 
@@ -37,7 +37,7 @@ public sealed partial class UiSystem
     /// <summary>The shown windows of the last layout: where each one's elements begin.</summary>
     private readonly List<(int Start, ModalWindow Window)> shownWindows = new();
     /// <summary>The window that owns the screen in the last layout, and the index of its first element.</summary>
-    private ModalWindow owner;
+    private ModalWindow? owner;
     private int ownerStart;
     private Vector2? screenOverride;
 
@@ -59,7 +59,7 @@ public sealed partial class UiSystem
     public bool IsPointerOverUi(Vector2 screenPos) => HitTest(Layout(), ScreenToCanvas(screenPos)) != null;
 
     /// <summary>The window that owns the screen now, if one is shown.</summary>
-    public ModalWindow ScreenOwner
+    public ModalWindow? ScreenOwner
     {
         get
         {
@@ -147,7 +147,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The first object from <paramref name="hit"/> up to its canvas with an enabled handler of the kind.</summary>
-    private static GameObject FindHandler<T>(GameObject hit) where T : class
+    private static GameObject? FindHandler<T>(GameObject hit) where T : class
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
@@ -159,7 +159,7 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private void Deliver<T>(GameObject target, Action<T> call) where T : class
+    private void Deliver<T>(GameObject? target, Action<T> call) where T : class
     {
         if (!target.Exists() || !target.ActiveInHierarchy) return;
         foreach (var c in target.Components.ToArray())
@@ -170,7 +170,7 @@ public sealed partial class UiSystem
     /// The topmost element under the point that takes touches. While a window owns the screen only
     /// its own elements are looked at, and a point beside them hits the window itself.
     /// </summary>
-    private GameObject HitTest(List<Element> elements, Vector2 canvasPoint)
+    private GameObject? HitTest(List<Element> elements, Vector2 canvasPoint)
     {
         for (int i = elements.Count - 1; i >= ownerStart; i--)
         {
@@ -375,7 +375,7 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private ModalWindow WindowOf(GameObject go)
+    private ModalWindow? WindowOf(GameObject go)
     {
         foreach (var w in windows)
             if (w.GameObject == go && IsOn(w)) return w;
@@ -416,10 +416,11 @@ public sealed partial class UiSystem
         int da = Depth(a), db = Depth(b);
         // An ancestor comes before its descendants.
         var x = a; var y = b;
-        while (da > db) { x = x.Parent; da--; }
-        while (db > da) { y = y.Parent; db--; }
+        // The walks stay within the two chains of parents, so a parent is there at every step.
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
         if (x == y) return a == x ? -1 : 1;
-        while (x.Parent != y.Parent) { x = x.Parent; y = y.Parent; }
+        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
         return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
     }
 

@@ -15,12 +15,12 @@ public static class LogText
     public const int LineLimit = 8000;
 
     /// <summary>An outside value (file contents, a link, a name): every control character escaped, at most <paramref name="limit"/> characters.</summary>
-    public static string Value(string text, int limit = ValueLimit) => Clean(text, limit, keepLineBreaks: false);
+    public static string Value(string? text, int limit = ValueLimit) => Clean(text, limit, keepLineBreaks: false);
 
     /// <summary>A whole line: line breaks and tabs stay (stack traces), other control characters are escaped.</summary>
-    public static string Line(string text) => Clean(text, LineLimit, keepLineBreaks: true);
+    public static string Line(string? text) => Clean(text, LineLimit, keepLineBreaks: true);
 
-    private static string Clean(string text, int limit, bool keepLineBreaks)
+    private static string Clean(string? text, int limit, bool keepLineBreaks)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
         if (text.Length <= limit && !NeedsEscaping(text, keepLineBreaks)) return text;
