@@ -54,7 +54,7 @@ public static class HealthBars
 
         // An exclamation mark beside the right end, shown while the creature attacks.
         float markX = -width / 2 - Border - 0.1f;
-        var frameModel = bar.GetComponent<BoxModel>();
+        var frameModel = bar.Require<BoxModel>();
         frameModel.AddPart("ThreatStroke", new Vector3(markX, 0.1f, 0), new Vector3(0.08f, 0.22f, Depth), SignalPalette.Standard.Threat);
         frameModel.AddPart("ThreatDot", new Vector3(markX, -0.1f, 0), new Vector3(0.08f, 0.08f, Depth), SignalPalette.Standard.Threat);
         var threat = new ThreatMark(frameModel, frameModel.Parts[^2], frameModel.Parts[^1]);

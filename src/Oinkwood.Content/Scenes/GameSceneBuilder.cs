@@ -81,7 +81,8 @@ public static class GameSceneBuilder
         manager.AddComponent<PlayAssist>();
         var colours = manager.AddComponent<SignalColours>();
         (colours.health, colours.energy, colours.food, colours.water) = (hud.Health, hud.Energy, hud.Food, hud.Water);
-        colours.arrow = zone.arrow.GameObject.GetComponentInChildren<BoxModel>(includeInactive: true);
+        colours.arrow = zone.arrow.GameObject.GetComponentInChildren<BoxModel>(includeInactive: true)
+            ?? throw new ContentException("the mission arrow has no model");
         colours.arrowShaft = Models.MissionArrowParts(colours.arrow, head: false);
         colours.arrowHead = Models.MissionArrowParts(colours.arrow, head: true);
         var economy = EconomyScreens.Build(scene, hud, manager, gm, pig.Model);

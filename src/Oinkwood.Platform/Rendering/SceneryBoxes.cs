@@ -1,3 +1,5 @@
+// The camera work is still changing this file; it takes nullable annotations once that lands.
+#nullable disable
 using System.Numerics;
 
 namespace Oinkwood.Platform;
