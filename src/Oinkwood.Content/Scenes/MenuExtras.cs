@@ -12,11 +12,11 @@ internal static class MenuExtras
 {
     public const string NoticeTemplate = "MenuNotice";
 
-    public static void Build(Scene scene, GameObject canvas, GameObject modes)
+    public static void Build(Scene scene, GameObject canvas, GameObject modes, MenuManager menu)
     {
-        var settingsButton = UiKit.Button(modes, "SettingsButton", "Settings", AnchorPreset.TopCenter, new Vector2(-96, -300), new Vector2(180, 56),
+        var settingsButton = UiKit.Button(modes, "SettingsButton", "Settings", AnchorPreset.TopCenter, new Vector2(-96, -236), new Vector2(180, 56),
             UiKit.ButtonBlue, null, fontSize: 26);
-        var quitButton = UiKit.Button(modes, "QuitButton", "Quit", AnchorPreset.TopCenter, new Vector2(96, -300), new Vector2(180, 56),
+        var quitButton = UiKit.Button(modes, "QuitButton", "Quit", AnchorPreset.TopCenter, new Vector2(96, -236), new Vector2(180, 56),
             Color.Hex("#d9463c"), null, fontSize: 26);
 
         var quit = BuildQuitDialog(canvas, out var quitter);
@@ -27,7 +27,8 @@ internal static class MenuExtras
 
         var music = MusicBuilder.Build(scene);
         DressMenuPig(scene);
-        var (settings, _) = SettingsScreen.Build(scene, canvas, music);
+        // Only here, never in a level's settings: the running level would write its record back.
+        var (settings, _) = SettingsScreen.Build(scene, canvas, music, menu.ResetPlayerData);
         settingsButton.OnClick.AddListener(settings.Open);
         _ = quit;
     }

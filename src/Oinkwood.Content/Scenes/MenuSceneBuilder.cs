@@ -56,13 +56,6 @@ public static class MenuSceneBuilder
         var survival = UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
             menu.LoadSurvival, fontSize: 40);
         HerdMenu.BestSurvivalTime(survival);
-        var reset = UiKit.Button(modes, "ResetButton", "Reset progress", AnchorPreset.TopCenter, new Vector2(0, -236), new Vector2(300, 52),
-            Color.Hex("#8a6d5a"), null, fontSize: 22);
-        var confirm = reset.GameObject.AddComponent<ConfirmClick>();
-        confirm.label = reset.GetComponentInChildren<Text>();
-        confirm.askText = "Click again to reset";
-        reset.OnClick.AddListener(confirm.Press);
-        confirm.OnConfirmed.AddListener(menu.ResetPlayerData);
 
         var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
         UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
@@ -109,7 +102,7 @@ public static class MenuSceneBuilder
         menu.levelLockImages = locks;
         menu.levelDoneMarks = done;
         menu.not = scene.Runtime.Templates.Require(MenuExtras.NoticeTemplate);
-        MenuExtras.Build(scene, canvas, modes);
+        MenuExtras.Build(scene, canvas, modes, menu);
 
         CrossPromoBuilder.Build(scene, canvas);
         scene.CreateObject("Init").AddComponent<Init>().prefs = new[] { scene.Runtime.Templates.Require("AdsManager") };

@@ -47,7 +47,8 @@ internal static class SettingsScreen
     };
 
     /// <summary>Builds the hidden screen under <paramref name="canvas"/>: its <c>SettingsMenu</c> and the window that opens it over another.</summary>
-    public static (SettingsMenu Menu, GamePanel Panel) Build(Scene scene, GameObject canvas, MusicPlayer music)
+    /// <remarks>With <paramref name="resetProgress"/> the screen also offers to reset the progress, behind a question.</remarks>
+    public static (SettingsMenu Menu, GamePanel Panel) Build(Scene scene, GameObject canvas, MusicPlayer music, Action? resetProgress = null)
     {
         var w = Panels.Build(canvas, "SettingsScreen", "Settings", new Vector2(720, 640), UiKit.ButtonBlue);
         var panel = w.Root.AddComponent<GamePanel>();
@@ -106,11 +107,37 @@ internal static class SettingsScreen
         var soundTest = SoundTestPage.Build(scene, canvas, music);
         UiKit.Button(w.Card, "SoundTestButton", "Sound test", AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
             UiKit.ButtonBlue, () => soundTest.OpenFrom(w.Root), fontSize: 26);
+        if (resetProgress != null) ResetProgress(canvas, w, resetProgress);
         menu.keys = settingKeys.ToArray();
         menu.values = values.ToArray();
         menu.pages = pages.ToArray();
         menu.tabs = tabs.ToArray();
         return (menu, panel);
+    }
+
+    /// <summary>
+    /// "Reset progress" at the foot of the settings, opening a question in their place that says
+    /// what goes: the settings are keys of the same store, so they go back to their defaults too.
+    /// </summary>
+    private static void ResetProgress(GameObject canvas, Panels.Window settings, Action resetProgress)
+    {
+        var button = UiKit.Button(settings.Card, "ResetButton", "Reset progress", AnchorPreset.BottomRight, new Vector2(-20, 22), new Vector2(200, 64),
+            Color.Hex("#8a6d5a"), null, fontSize: 22);
+        var ask = Panels.Build(canvas, "ResetDialog", "Reset progress?", new Vector2(600, 360), Color.Hex("#d9463c"));
+        var panel = ask.Root.AddComponent<GamePanel>();
+        panel.panel = ask.Root;
+        UiKit.Label(ask.Card, "Hint", "Coins, levels, upgrades, skins and the herd start again from nothing, and every setting goes back to how it came.",
+            AnchorPreset.TopStretch, new Vector2(0, -84), new Vector2(-60, 120), 24, UiKit.Ink);
+        var yes = UiKit.Button(ask.Card, "ResetButton", "Reset", AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
+            Color.Hex("#d9463c"), null);
+        var no = UiKit.Button(ask.Card, "KeepButton", "Keep", AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
+            UiKit.ButtonGreen, panel.Close);
+        yes.OnClick.AddListener(resetProgress);
+        yes.OnClick.AddListener(panel.Close);
+        ask.Close.OnClick.AddListener(panel.Close);
+        ask.Scope.Cancel = no;
+        ask.Scope.FirstFocus = no;
+        button.OnClick.AddListener(() => panel.OpenFrom(settings.Root));
     }
 
     /// <summary>One setting: its name, a value between a less and a more button.</summary>

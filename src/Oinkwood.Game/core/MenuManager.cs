@@ -120,6 +120,8 @@ public sealed class MenuManager : Component
     public void ResetPlayerData()
     {
         Store.DeleteAll();
+        // The settings went with the progress: their defaults take effect at once.
+        GameSettings.Apply(Runtime);
         if (configured != null) playerInfo = Copy(configured);
         LoadAndRefresh();
     }

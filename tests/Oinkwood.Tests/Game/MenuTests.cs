@@ -78,18 +78,40 @@ public class MenuTests
     }
 
     [Fact]
-    public void Reset_asks_for_a_second_click_and_then_deletes_every_key()
+    public void Reset_progress_sits_in_the_menu_s_settings_and_asks_first_saying_the_settings_go_too()
     {
-        using var h = GameHarness.StartMenu(s => { s.SetInt("XP", 40); s.SetInt("LevelCurrent", 7); });
+        using var h = GameHarness.StartMenu(s => { s.SetInt("XP", 40); s.SetInt("LevelCurrent", 7); s.SetInt(GameSettings.SoundVolume, 3); });
         h.Step();
-        h.Click("Modes/ResetButton");
-        Assert.NotEmpty(h.Store.Snapshot());
-        Assert.Equal("Click again to reset", h.FindUi("Modes/ResetButton/Text").GetComponent<Text>().Value);
-        h.StepSeconds(3.5f);
-        h.Click("Modes/ResetButton"); // the question timed out: this asks again
-        Assert.NotEmpty(h.Store.Snapshot());
-        h.Click("Modes/ResetButton");
+        Assert.Null(h.FindUi("Modes").Transform.Find("ResetButton"));
+        h.Click("Modes/SettingsButton");
+        var settings = h.FindUi("SettingsScreen");
+        var ask = h.FindUi("ResetDialog");
+        h.Click("SettingsScreen/Card/ResetButton");
+        Assert.True(ask.ActiveSelf);
+        Assert.False(settings.ActiveSelf);
+        Assert.Contains("every setting", h.FindUi("ResetDialog/Card/Hint").GetComponent<Text>().Value);
+
+        h.Click("ResetDialog/Card/KeepButton");
+        Assert.False(ask.ActiveSelf);
+        Assert.True(settings.ActiveSelf);
+        Assert.Equal(40, h.Store.GetInt("XP"));
+
+        h.Click("SettingsScreen/Card/ResetButton");
+        h.Click("ResetDialog/Card/ResetButton");
         Assert.Empty(h.Store.Snapshot());
-        Assert.Equal("Reset progress", h.FindUi("Modes/ResetButton/Text").GetComponent<Text>().Value);
+        Assert.True(settings.ActiveSelf);
+        // The sound volume is back at its default, heard and shown.
+        Assert.Equal(1f, h.Runtime.Mixer.Effects);
+        Assert.Equal("100%", h.FindUi($"SettingsScreen/Card/SoundScreen/{GameSettings.SoundVolume}Row/Value").GetComponent<Text>().Value);
+    }
+
+    [Fact]
+    public void A_level_s_settings_offer_no_reset_of_the_progress_the_level_would_write_back()
+    {
+        using var h = GameHarness.Start(level: 1);
+        h.Step();
+        var card = h.FindUi("SettingsScreen/Card").Transform;
+        Assert.Null(card.Find("ResetButton"));
+        Assert.Null(h.Scene.FindIncludingInactive("ResetDialog"));
     }
 }

@@ -75,7 +75,7 @@ public class AdsLayoutTests
         Inside(Rect(links), screen, "the store buttons");
         Inside(Rect(frame), screen, "the banner");
         Apart(links, frame);
-        var menuParts = new[] { "Modes/MissionsButton", "Modes/SurvivalButton", "Modes/ResetButton", "Modes/SettingsButton", "Modes/QuitButton",
+        var menuParts = new[] { "Modes/MissionsButton", "Modes/SurvivalButton", "Modes/SettingsButton", "Modes/QuitButton",
             "Title", "Subtitle" }.Select(g.FindUi).ToList();
         var notice = g.Scene.AllObjects.FirstOrDefault(o => o.Name == "Text" && o.GetComponent<Text>()?.Value.StartsWith("Click, or use") == true);
         if (notice != null) menuParts.Add(notice);
