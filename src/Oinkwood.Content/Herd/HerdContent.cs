@@ -126,6 +126,7 @@ public static class HerdContent
         box.herd_width_base = HerdHud.IconStep;
         box.message_herd = ui.MessageHerd;
         box.message_breed = ui.MessageBreed;
+        box.no_piglets = ui.NoPiglets;
         ui.StatsButton.OnClick.AddListener(box.Toggle);
         ui.StatsClose.OnClick.AddListener(box.Hide);
 

@@ -30,9 +30,7 @@ public static class CrossPromoBuilder
         promo.uiBannerImg = picture;
         var press = picture.GameObject.AddComponent<Button>();
         press.OnClick.AddListener(promo.BtnBanner);
-        var close = UiKit.Button(frame.GameObject, "CloseButton", "", AnchorPreset.TopRight, new Vector2(-4, -3), new Vector2(26, 24),
-            Color.Hex("#8a6d5a"), promo.Hide, fontSize: 16);
-        UiKit.Box(close.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(12, 12), UiKit.Cream, "close");
+        UiKit.CloseButton(frame.GameObject, new Vector2(-4, -3), 26, promo.Hide);
 
         var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 46), new Vector2(220, 116));
         var more = UiKit.Button(links, "MoreGamesButton", "More games", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),

@@ -13,7 +13,7 @@ internal sealed class HerdHud
 {
 #pragma warning disable CS8618 // Build sets every part before it hands them out.
     public Button HerdButton, StatsButton, StatsClose, TasksButton, MissionClose;
-    public GameObject Refusal, StatsPanel, MissionWindow, BirthFade, SurvivalLine, DeathNote;
+    public GameObject Refusal, StatsPanel, MissionWindow, BirthFade, SurvivalLine, DeathNote, NoPiglets;
     public Text Level, Health, Energy, Food, Water, MessageHerd, MessageBreed;
     public Text MisText, MisProgress, MisCount;
     public Text SurvivedTime, Defeated, BestTime, DeathNoteText;
@@ -25,6 +25,7 @@ internal sealed class HerdHud
     public const int BreedIconCount = 2;
     public const float IconStep = 58;
     public const float StripBaseWidth = 12;
+    public const float NurseryWidth = 170;
 
     public static HerdHud Build(Hud hud)
     {
@@ -87,8 +88,7 @@ internal sealed class HerdHud
         var w = card.GameObject;
         UiKit.Label(w, "Title", "Side mission", AnchorPreset.TopStretch, new Vector2(0, -6), new Vector2(-60, 32), 22,
             Color.Hex("#ffd23f"), TextAnchor.MiddleLeft, bold: true, outline: true);
-        h.MissionClose = UiKit.Button(w, "Close", "x", AnchorPreset.TopRight, new Vector2(-8, -8), new Vector2(34, 30),
-            Color.Hex("#8a6d5a"), null, fontSize: 20);
+        h.MissionClose = UiKit.CloseButton(w, new Vector2(-8, -8), 34, name: "Close");
         h.MisText = UiKit.Label(w, "misText", "", AnchorPreset.TopStretch, new Vector2(0, -40), new Vector2(-28, 44), 21, UiKit.Cream,
             TextAnchor.MiddleLeft);
         h.MisProgress = UiKit.Label(w, "misProgress", "", AnchorPreset.BottomLeft, new Vector2(14, 12), new Vector2(140, 50), 34,
@@ -121,8 +121,7 @@ internal sealed class HerdHud
         var p = panel.GameObject;
         UiKit.Label(p, "Title", "Your pig and herd", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-80, 50), 36,
             Color.Hex("#7b4fc9"), bold: true, outline: false);
-        h.StatsClose = UiKit.Button(p, "Close", "x", AnchorPreset.TopRight, new Vector2(-12, -12), new Vector2(46, 42),
-            Color.Hex("#8a6d5a"), null, fontSize: 24);
+        h.StatsClose = UiKit.CloseButton(p, new Vector2(-12, -12), 46, name: "Close");
 
         var rows = new (string caption, Color color)[]
         {
@@ -151,11 +150,14 @@ internal sealed class HerdHud
 
         UiKit.Label(p, "BreedCaption", "Piglets", AnchorPreset.TopLeft, new Vector2(26, -334), new Vector2(200, 30), 24, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
-        var nursery = UiKit.Box(p, "BreedStrip", AnchorPreset.TopLeft, new Vector2(24, -368), new Vector2(StripBaseWidth + IconStep * BreedIconCount, 66),
+        // Wide enough to say it is empty; the piglets' faces cover the words as they come.
+        var nursery = UiKit.Box(p, "BreedStrip", AnchorPreset.TopLeft, new Vector2(24, -368), new Vector2(NurseryWidth, 66),
             Color.Hex("#f2d7dc"));
+        h.NoPiglets = UiKit.Label(nursery.GameObject, "Empty", "No piglets yet", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-12, 0), 19,
+            Color.Hex("#8a5a6a"), bold: true).GameObject;
         for (int i = 0; i < BreedIconCount; i++) h.BreedIcons.Add(Icon(nursery.GameObject, "Breed" + (i + 1), i, HerdModels.PigletHide, false));
         h.MessageBreed = UiKit.Label(p, "message_breed", "From level 10 a herd member can have a piglet: walk up to it and press G.",
-            AnchorPreset.TopLeft, new Vector2(150, -364), new Vector2(350, 74), 19, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
+            AnchorPreset.TopLeft, new Vector2(36 + NurseryWidth, -364), new Vector2(484 - 36 - NurseryWidth, 74), 19, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
         h.StatsPanel = p;
         p.SetActive(false);
     }

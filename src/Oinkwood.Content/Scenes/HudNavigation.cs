@@ -81,8 +81,7 @@ internal static class HudNavigation
         var marker = UiKit.Box(frame.GameObject, "PigMarker", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(18), Color.Hex("#f4a6b4"), "circle");
         UiKit.Box(marker.GameObject, "Ring", AnchorPreset.Stretch, Vector2.Zero, new Vector2(6), Color.Hex("#3a2414"), "ring");
         // The open map owns the keys: M closes it from here.
-        var close = UiKit.Button(card.GameObject, "CloseButton", "X", AnchorPreset.TopRight, new Vector2(-10, -10), new Vector2(44, 44),
-            UiKit.ButtonOrange, null, hotkey: "Map", fontSize: 22);
+        var close = UiKit.CloseButton(card.GameObject, new Vector2(-10, -10), 44, hotkey: "Map");
 
         var map = panel.AddComponent<MapScript>();
         map.borders = frame.Rect();

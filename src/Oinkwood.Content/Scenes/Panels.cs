@@ -26,10 +26,7 @@ internal static class Panels
         w.Card = UiKit.Box(w.Root, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, size, UiKit.PanelLight).GameObject;
         UiKit.Label(w.Card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-140, 56), 42, titleColor,
             bold: true, outline: true);
-        w.Close = UiKit.Button(w.Card, "CloseButton", "", AnchorPreset.TopRight, new Vector2(-14, -14), new Vector2(52, 52),
-            Color.Hex("#d9463c"), null);
-        var cross = UiKit.Box(w.Close.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(26, 26), UiKit.Cream, "cross");
-        cross.RaycastTarget = false;
+        w.Close = UiKit.CloseButton(w.Card, new Vector2(-14, -14), 52);
         w.Scope = w.Root.AddComponent<NavigationScope>();
         w.Scope.Cancel = w.Close;
         w.Root.SetActive(false);

@@ -70,6 +70,18 @@ internal static class UiKit
         return b;
     }
 
+    public static readonly Color CloseRed = Color.Hex("#d9463c");
+
+    /// <summary>Every close button looks the same: a red square with a cream cross, in a corner of what it closes.</summary>
+    public static Button CloseButton(GameObject parent, Vector2 position, float size, Action? onClick = null, string? hotkey = null,
+        string name = "CloseButton")
+    {
+        var b = Button(parent, name, "", AnchorPreset.TopRight, position, new Vector2(size, size), CloseRed, onClick, hotkey);
+        var cross = Box(b.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(size / 2), Cream, "cross");
+        cross.RaycastTarget = false;
+        return b;
+    }
+
     /// <summary>Covers the whole screen; drawn over everything before it.</summary>
     public static Image FullScreen(GameObject parent, string name, Color color, bool raycast = false) =>
         Box(parent, name, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, color, "rect", raycast);

@@ -25,6 +25,8 @@ public sealed class StatisticBox : Component
     public Text message_herd;
     [Wired]
     public Text message_breed;
+    /// <summary>Says the piglets' strip is empty until the first piglet lights up in it.</summary>
+    public GameObject no_piglets;
 
     /// <summary>How many herd members the strip has been widened for.</summary>
     private int widenedFor;
@@ -82,6 +84,7 @@ public sealed class StatisticBox : Component
     public void AddToBreed()
     {
         if (message_breed != null) message_breed.GameObject.SetActive(false);
+        no_piglets?.SetActive(false);
         var info = GameManager.Instance?.playerInfo;
         if (info != null) Light(breed, info.MyChildren - 1);
     }
@@ -101,6 +104,7 @@ public sealed class StatisticBox : Component
         Widen(Math.Min(info.MyAlly, herd.Count) - widenedFor);
         if (info.MyAlly > 0 && message_herd != null) message_herd.GameObject.SetActive(false);
         if (info.MyChildren > 0 && message_breed != null) message_breed.GameObject.SetActive(false);
+        if (info.MyChildren > 0) no_piglets?.SetActive(false);
     }
 
     private void Widen(int members)

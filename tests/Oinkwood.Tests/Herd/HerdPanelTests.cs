@@ -34,6 +34,9 @@ public class HerdPanelTests
         Assert.Equal(StripBase + herdLit * box.herd_width_base, StripWidth(box), 3);
         Assert.Equal(allies == 0, box.message_herd.GameObject.ActiveSelf);
         Assert.Equal(children == 0, box.message_breed.GameObject.ActiveSelf);
+        var empty = h.FindUi("StatisticBox/BreedStrip/Empty");
+        Assert.Equal(children == 0, empty.ActiveSelf);
+        Assert.Equal("No piglets yet", empty.GetComponent<Text>().Value);
         Assert.Equal("30", box.level.Value);
         Assert.Equal(h.Manager.GetComponent<PlayerController>().healthCurrent.ToString(), box.health.Value);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
@@ -58,8 +61,10 @@ public class HerdPanelTests
         // More recruits than icons never throw and never widen past the icons.
         var info = h.Manager.playerInfo;
         for (int i = 0; i < 6; i++) { info.MyAlly++; box.AddToHerd(); }
+        Assert.True(h.FindUi("StatisticBox/BreedStrip/Empty").ActiveSelf);
         info.MyChildren = 7;
         box.AddToBreed();
+        Assert.False(h.FindUi("StatisticBox/BreedStrip/Empty").ActiveSelf);
         Assert.Equal(6, Lit(box.herd));
         Assert.Equal(StripBase + 6 * box.herd_width_base, StripWidth(box), 3);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
