@@ -81,7 +81,7 @@ internal sealed class CommandLine
           --help               show this text
 
         Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
-        L back attack, H heal, G herd, Tab herd panel, M map, Esc pause, F11 fullscreen, F12 screenshot.
+        L back kick, H heal, G herd, Tab herd panel, M map, Esc pause, F11 fullscreen, F12 screenshot.
         """;
 
     private static (int, int) WindowSize(string v)

@@ -71,7 +71,7 @@ internal static class LevelStaging
         layout.timer = timer.GameObject;
         layout.card = card;
         layout.avoid = avoid;
-        layout.beside = new List<string> { "PauseButton", "MapButton", "HealButton", "BackButton" };
+        layout.beside = new List<string> { "PauseButton", "MapButton", "HealButton", "BackKickButton" };
         return (timer, progress);
     }
 

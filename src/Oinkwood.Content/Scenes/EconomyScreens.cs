@@ -68,7 +68,7 @@ internal sealed class EconomyScreens
         var bottomRight = new[]
         {
             Of(hud.ActionButton), Of(hud.JumpButton), Of(hud.RunButton), Of(hud.KickButton), Of(hud.SwipeButton),
-            Of(hud.BackButton), Of(hud.HealButton),
+            Of(hud.BackKickButton), Of(hud.HealButton),
         };
         var layout = hud.ScreenGame.AddComponent<HudLayout>();
         layout.mission = Named("Mission");

@@ -148,7 +148,7 @@ public static class GameSceneBuilder
         hud.RunButton.OnClick.AddListener(pig.PlayerRun);
         Ability(hud.KickButton, hud.KickCooldown, pig.PlayerAttack, seconds: 1, energy: 0, water: 0);
         Ability(hud.SwipeButton, hud.SwipeCooldown, pig.SpellSwipe, seconds: 4, energy: 45, water: 40);
-        Ability(hud.BackButton, hud.BackCooldown, pig.SpellBeckAttack, seconds: 3, energy: 25, water: 15);
+        Ability(hud.BackKickButton, hud.BackKickCooldown, pig.SpellBeckAttack, seconds: 3, energy: 25, water: 15);
         Ability(hud.HealButton, hud.HealCooldown, pig.SpellHeal, seconds: 10, energy: 80, water: 30);
     }
 

@@ -13,8 +13,8 @@ internal sealed class Hud
     public Image XpBar, Health, Energy, Food, Water;
     public Button PauseButton, ResumeButton, RestartWin, NextWin, MenuWin, RestartLose, MenuLose, MenuPause;
     public GameObject FadeRed, FadeDeath, JoystickArea, JoystickKnob;
-    public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackButton, HealButton;
-    public GameObject KickCooldown, SwipeCooldown, BackCooldown, HealCooldown;
+    public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackKickButton, HealButton;
+    public GameObject KickCooldown, SwipeCooldown, BackKickCooldown, HealCooldown;
     public GameObject HealthLow, FoodLow, WaterLow;
     public Text RunStats, LoseReason;
     public Oinkwood.Game.HitMarks HitMarks;
@@ -179,7 +179,7 @@ internal sealed class Hud
 
         (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", "Kick", "J", new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
         (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", "Swipe", "K", new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
-        (h.BackButton, h.BackCooldown) = Ability(screen, "BackButton", "Back", "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
+        (h.BackKickButton, h.BackKickCooldown) = Ability(screen, "BackKickButton", "Back kick", "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
         (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", "Heal", "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
     }
 

@@ -34,7 +34,7 @@ internal static class SettingsScreen
         ("Eat, drink, collect, poop", "E", "X"),
         ("Kick", "J", "B"),
         ("Swipe", "K", "Left bumper"),
-        ("Back attack", "L", "Right bumper"),
+        ("Back kick", "L", "Right bumper"),
         ("Heal", "H", "Y"),
         ("Herd: invite, breed, ask", "G", "Left trigger"),
         ("Herd panel", "Tab", "Left stick press"),

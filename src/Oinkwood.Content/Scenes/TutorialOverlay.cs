@@ -75,7 +75,7 @@ internal static class TutorialOverlay
         clear.keep_clear = new[]
         {
             hud.ActionButton.GameObject, hud.JumpButton.GameObject, hud.RunButton.GameObject, hud.KickButton.GameObject,
-            hud.SwipeButton.GameObject, hud.BackButton.GameObject, hud.HealButton.GameObject,
+            hud.SwipeButton.GameObject, hud.BackKickButton.GameObject, hud.HealButton.GameObject,
         };
 
         var keys = root.AddComponent<NavigationScope>();

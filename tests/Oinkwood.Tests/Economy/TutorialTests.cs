@@ -220,7 +220,7 @@ public class TutorialTests
         h.Runtime.ScreenSize = new Vector2(width, height);
         h.Step();
         var t = Tutorial(h);
-        string[] controls = { "btnFood", "JumpButton", "RunButton", "KickButton", "SwipeButton", "BackButton", "HealButton" };
+        string[] controls = { "btnFood", "JumpButton", "RunButton", "KickButton", "SwipeButton", "BackKickButton", "HealButton" };
         bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
         var canvas = h.Scene.Ui.CanvasSize;
         // Up to the avatar step: from then on the profile window lies over the controls.

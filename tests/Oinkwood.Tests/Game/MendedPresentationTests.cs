@@ -119,4 +119,17 @@ public class MendedPresentationTests
         h.Step(30);
         Assert.False(h.FindUi("SaveNotice").ActiveSelf);
     }
+
+    [Fact]
+    public void The_back_attack_is_called_a_back_kick_on_its_button_and_on_the_controls_page_never_plain_back()
+    {
+        using var h = GameHarness.Start(level: 1);
+        h.Step();
+        var button = h.FindUi("GameMenu/BackKickButton");
+        Assert.Equal("Back kick", button.Transform.Find("Text").GameObject.GetComponent<Text>().Value);
+        var lines = h.FindUi("SettingsScreen/Card/Controls").GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
+        Assert.Contains("Back kick", lines);
+        Assert.DoesNotContain(h.FindUi("GameMenu").GetComponentsInChildren<Button>(includeInactive: true),
+            b => b.GetComponentInChildren<Text>(includeInactive: true)?.Value == "Back");
+    }
 }

@@ -14,7 +14,7 @@ public class RadarMapLayoutTests
     private static readonly string[] Theirs =
     {
         "GameMenu/Status", "GameMenu/Mission", "GameMenu/PauseButton", "GameMenu/ShopButton", "GameMenu/btnFood", "GameMenu/JumpButton",
-        "GameMenu/RunButton", "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackButton", "GameMenu/HealButton",
+        "GameMenu/RunButton", "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackKickButton", "GameMenu/HealButton",
         "GameMenu/JoystickArea", "GameMenu/btnGetAlly", "GameMenu/StatsButton", "GameMenu/TasksButton",
     };
 

@@ -16,7 +16,7 @@ public class HerdLayoutTests
     private static readonly string[] Theirs =
     {
         "GameMenu/Status", "GameMenu/Mission", "GameMenu/PauseButton", "GameMenu/btnFood", "GameMenu/JumpButton", "GameMenu/RunButton",
-        "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackButton", "GameMenu/HealButton",
+        "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackKickButton", "GameMenu/HealButton",
     };
 
     private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
