@@ -54,7 +54,7 @@ public sealed class CameraFollow : Component
     /// <summary>Opacity a second while fading out or back in.</summary>
     public float fadeSpeed = 4f;
     /// <summary>Creatures and herd members nearer than this to the lens are not drawn at all: the near plane would cut them.</summary>
-    public float lensRoom = 1.2f;
+    public float lensRoom = 1.5f;
 
     // Steeper and steeper looks from behind, tried in turn when the way straight back is blocked.
     private static readonly float[] RaisedPitches = { 0.55f, 0.9f, 1.25f };
@@ -238,8 +238,16 @@ public sealed class CameraFollow : Component
     }
 
     /// <summary>Creatures and the herd, and scenery that may be seen through, are faded rather than dodged.</summary>
-    private bool SeenThrough(Collider c) =>
-        c.AttachedRigidbody != null || Scene.Drawables.Scenery.SeeThrough(ViewFigures.ModelOf(c.GameObject));
+    private bool SeenThrough(Collider c)
+    {
+        if (c.AttachedRigidbody != null) return true;
+        // Scenery stays what it is: asked once, remembered (forgotten wholesale now and then, as scenery comes and goes).
+        if (seenThrough.TryGetValue(c, out bool known)) return known;
+        if (seenThrough.Count > 4096) seenThrough.Clear();
+        return seenThrough[c] = Scene.Drawables.Scenery.SeeThrough(ViewFigures.ModelOf(c.GameObject));
+    }
+
+    private readonly Dictionary<Collider, bool> seenThrough = new();
 
     /// <summary>
     /// Now and then, looks at the picture through a few rays: when walls, roofs or rocks fill more of
@@ -334,7 +342,7 @@ public sealed class CameraFollow : Component
     // Eighteen rays across the picture; three meeting a wall is a little stricter than a fifth.
     private static readonly float[] ProbeRows = { 0.6f, 0f, -0.6f };
     private static readonly float[] ProbeColumns = { -0.85f, -0.55f, -0.25f, 0.25f, 0.55f, 0.85f };
-    private const int CrowdedProbes = 2, OpenProbeEvery = 4, SwingSteps = 5;
+    private const int CrowdedProbes = 2, OpenProbeEvery = 6, SwingSteps = 5;
     private const float SwingStep = 20f;
     // A wall nearer than this share of the way to the pig fills the picture: a little more than half
     // the way, so the camera keeps a wall beside it well out of the picture, not just out of its nearest half.
@@ -345,8 +353,12 @@ public sealed class CameraFollow : Component
     private Vector3 lead, pigVelocity;
     private float swingGoal;
 
-    private bool WallWithin(Vector3 from, Vector3 dir, float reach) =>
-        FirstSolid(from, dir, reach) < reach || Scene.Drawables.Scenery.Raycast(from, dir, reach, out _, buildingsOnly: true);
+    /// <summary>A wall within reach along the ray; a tree in front is taken to stand in the open (it is faded, and it is cheaper not to look behind it).</summary>
+    private bool WallWithin(Vector3 from, Vector3 dir, float reach)
+    {
+        if (Scene.Physics.Raycast(from, dir, reach, out var hit, SolidMask)) return !SeenThrough(hit.Collider);
+        return Scene.Drawables.Scenery.Raycast(from, dir, reach, out _, buildingsOnly: true);
+    }
 
     private static float MoveTowards(float from, float to, float step) =>
         from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
@@ -389,20 +401,23 @@ public sealed class CameraFollow : Component
     private void Fade(float dt)
     {
         blocking.Clear();
-        var eye = Transform.Position;
-        var pig = target.GameObject;
-        var centre = ViewFigures.PigCentre(pig);
-        var look = LookPoint();
-        var scenery = Scene.Drawables.Scenery;
-        // The questions take turns over the frames: a fade holds longer than their round.
-        int turn = ++fadeTurn & 3;
-        AlongTo(eye, (turn & 1) == 0 ? centre : look);
-        for (int i = blocking.Count - 1; i >= 0; i--)
-            if (!scenery.SeeThrough(blocking[i])) blocking.RemoveAt(i);
-        if (turn == 0) CrowdingScenery(eye, Vector3.Distance(eye, centre) / 2);
-        if (turn == 2) BodiesInTheWay(eye, centre, pig);
-        int between = blocking.Count;
-        if ((turn & 1) == 1) BodiesAtTheLens(eye, pig);
+        int between = 0;
+        // The questions are asked every other frame, taking turns: a fade holds longer than their round.
+        if ((++fadeTurn & 1) == 0)
+        {
+            var eye = Transform.Position;
+            var pig = target.GameObject;
+            var centre = ViewFigures.PigCentre(pig);
+            var scenery = Scene.Drawables.Scenery;
+            int turn = (fadeTurn >> 1) & 3;
+            AlongTo(eye, (turn & 1) == 0 ? centre : LookPoint());
+            for (int i = blocking.Count - 1; i >= 0; i--)
+                if (!scenery.SeeThrough(blocking[i])) blocking.RemoveAt(i);
+            if (turn == 0) CrowdingScenery(eye, Vector3.Distance(eye, centre) / 2);
+            if (turn == 2) BodiesInTheWay(eye, centre, pig);
+            between = blocking.Count;
+            if ((turn & 1) == 1) BodiesAtTheLens(eye, pig);
+        }
 
         float now = Time.Time;
         for (int i = 0; i < blocking.Count; i++)
@@ -420,8 +435,9 @@ public sealed class CameraFollow : Component
             if (m.IsDestroyed) { faded.RemoveAt(i); continue; }
             bool inTheWay = now - since < FadeHold;
             float goal = !inTheWay ? 1f : cut ? 0f : fadedOpacity;
+            // Out quickly, so what stands in the way is see-through within a few frames; back gently.
             float step = fadeSpeed * dt * (cut ? 3 : 1);
-            m.Opacity = m.Opacity < goal ? MathF.Min(goal, m.Opacity + step) : MathF.Max(goal, m.Opacity - step);
+            m.Opacity = m.Opacity < goal ? MathF.Min(goal, m.Opacity + step) : MathF.Max(goal, m.Opacity - 2 * step);
             if (!inTheWay && m.Opacity >= 1f) faded.RemoveAt(i);
         }
     }

@@ -40,6 +40,7 @@ public sealed class SceneryBoxes
     // A box this long, this tall and standing on the ground is a wall or a big rock: something to
     // keep in front of, never to see through.
     private const float WallLength = 2.5f, WallHeight = 1.8f, Footing = 1f;
+    private const float FlatGround = 0.35f;
 
     private readonly DrawRegistry registry;
     private readonly BoxPoser poser = new();
@@ -70,9 +71,10 @@ public sealed class SceneryBoxes
         float best = maxDistance;
         BoxModel found = null;
         if (!Begin(origin, ref direction, maxDistance)) return false;
-        for (float from = 0; from < maxDistance; from += CellSize)
+        float step = Stride(origin, direction, maxDistance);
+        for (float from = 0; from < maxDistance; from += step)
         {
-            float to = MathF.Min(maxDistance, from + CellSize);
+            float to = MathF.Min(maxDistance, from + step);
             if (from > best) break;
             Cells(origin + direction * from, origin + direction * to, out int x0, out int z0, out int x1, out int z1);
             for (int x = x0; x <= x1; x++)
@@ -93,9 +95,10 @@ public sealed class SceneryBoxes
     public void Along(Vector3 origin, Vector3 direction, float length, List<BoxModel> into, BoxModel skip = null)
     {
         if (!Begin(origin, ref direction, length)) return;
-        for (float from = 0; from < length; from += CellSize)
+        float step = Stride(origin, direction, length);
+        for (float from = 0; from < length; from += step)
         {
-            float to = MathF.Min(length, from + CellSize);
+            float to = MathF.Min(length, from + step);
             Cells(origin + direction * from, origin + direction * to, out int x0, out int z0, out int x1, out int z1);
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
@@ -153,6 +156,17 @@ public sealed class SceneryBoxes
             if (p.X * v.X + p.Y * v.Y + p.Z * v.Z + p.W < 0) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// How long a piece of the ray to take the cells of at once: the whole ray when its bounds cover
+    /// only a few cells (a camera's ray, mostly), else a cell's length at a time, so a long slanting
+    /// ray does not look into every cell of its bounds.
+    /// </summary>
+    private static float Stride(Vector3 origin, Vector3 direction, float length)
+    {
+        Cells(origin, origin + direction * length, out int x0, out int z0, out int x1, out int z1);
+        return (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 9 ? length : CellSize;
     }
 
     private bool Begin(Vector3 origin, ref Vector3 direction, float length)
@@ -305,6 +319,9 @@ public sealed class SceneryBoxes
             var m = scratch[i] * world;
             if (!Matrix4x4.Invert(m, out var toLocal)) continue;
             var (min, max) = BoundsOf(m);
+            // Paths, yards and fields lie flat under everything: nothing above them is hidden by
+            // them, and leaving them out keeps the cells' lists short.
+            if (max.Y <= FlatGround && (max.X - min.X) * (max.Z - min.Z) >= 16f) continue;
             bottom = MathF.Min(bottom, min.Y);
             boxes.Add(new Box { ToLocal = toLocal, Min = min, Max = max, Alpha = alpha, Entry = index, Generation = e.Generation });
             IndexBox(boxes.Count - 1, min, max);
