@@ -124,6 +124,7 @@ internal sealed class DesktopSession : IDisposable
             AxisNames = input.AxisNames.ToArray(),
             ButtonNames = input.ButtonNames.ToArray(),
             Settings = new Dictionary<string, int>(store.Snapshot(), StringComparer.Ordinal),
+            GameVersion = GameVersion.Current,
         };
         recorder = ReplayRun.StartRecording(options, header, log);
         return recorder != null;

@@ -20,6 +20,7 @@ internal static class ReplayRun
             var recording = ReplayFile.Read(options.Replay, LevelTable.LastMission);
             (Header, Frames) = recording;
             if (recording.CutShort != null) log.Warning(recording.CutShort);
+            if (GameReplay.VersionWarning(Header, options.Replay, GameVersion.Current) is string other) log.Warning(other);
             log.Info($"Replaying {options.Replay}: {Frames.Count} frames, seed {Header.Seed}");
             return true;
         }

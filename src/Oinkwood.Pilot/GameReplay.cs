@@ -31,6 +31,16 @@ public static class GameReplay
         return runtime;
     }
 
+    /// <summary>
+    /// One line for a recording made by another version of the game, which may not play the same
+    /// here; null when it is this version's, or older than recordings that name their version.
+    /// </summary>
+    public static string VersionWarning(ReplayHeader header, string name, string running)
+    {
+        if (header.GameVersion == null || header.GameVersion == running) return null;
+        return $"The replay {name} was recorded by Oinkwood {LogText.Value(header.GameVersion)} and this is {running}: it plays, but may not go as it went.";
+    }
+
     public static void Step(GameRuntime runtime, ReplayHeader header, HostFrame frame)
     {
         frame.ApplyTo(runtime, header.AxisNames, header.ButtonNames);

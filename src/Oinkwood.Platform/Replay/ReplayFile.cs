@@ -17,6 +17,8 @@ public sealed class ReplayHeader
     public string[] ButtonNames = Array.Empty<string>();
     /// <summary>The settings store as it was when the game began.</summary>
     public Dictionary<string, int> Settings = new(StringComparer.Ordinal);
+    /// <summary>The version of the game that recorded it; null for recordings older than the field.</summary>
+    public string GameVersion;
 }
 
 /// <summary>
@@ -46,10 +48,11 @@ public sealed class ReplayFormatException : Exception
 
 /// <summary>
 /// The replay file: the seed and settings a game began with, then every frame's time and every
-/// input the host handed the game. Little-endian binary, version 1:
+/// input the host handed the game. Little-endian binary, version 2:
 /// <code>
 /// "OINKRPL\n"                       8 bytes, the mark
-/// u16 version                       1
+/// u16 version                       2 (1 is read too: the same without the next line)
+/// name                              the game's version that recorded it (name: u8 length + UTF-8)
 /// i32 seed, i32 level (-1: menu), u8 flags (1 survival, 2 demo)
 /// u8 n, n × name                    axis names   (name: u8 length + UTF-8)
 /// u8 n, n × name                    button names (at most 32)
@@ -66,7 +69,9 @@ public sealed class ReplayFormatException : Exception
 /// </summary>
 public static class ReplayFile
 {
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The oldest format still read: recordings are players' bug reports and stay playable.</summary>
+    public const int OldestVersion = 1;
 
     /// <summary>
     /// The largest recording read: a frame takes about 23 bytes, so this holds some twelve hours of
@@ -94,6 +99,7 @@ public static class ReplayFile
             axisCount = header.AxisNames.Length;
             w.Write(Mark);
             w.Write((ushort)Version);
+            WriteName(header.GameVersion ?? "");
             w.Write(header.Seed);
             w.Write(header.Level ?? -1);
             w.Write((byte)((header.Survival ? 1 : 0) | (header.Demo ? 2 : 0)));
@@ -115,12 +121,15 @@ public static class ReplayFile
         {
             if (names.Length > HostFrame.MaxButtons) throw new ArgumentException("too many names");
             w.Write((byte)names.Length);
-            foreach (var n in names)
-            {
-                byte[] b = Encoding.UTF8.GetBytes(n);
-                w.Write((byte)b.Length);
-                w.Write(b);
-            }
+            foreach (var n in names) WriteName(n);
+        }
+
+        private void WriteName(string name)
+        {
+            byte[] b = Encoding.UTF8.GetBytes(name);
+            if (b.Length > byte.MaxValue) throw new ArgumentException($"'{name}' is longer than a recording's names can be");
+            w.Write((byte)b.Length);
+            w.Write(b);
         }
 
         public void Write(HostFrame f)
@@ -213,8 +222,10 @@ public static class ReplayFile
                 throw new ReplayFormatException(Bad("it does not begin with the replay mark"));
             r.ReadBytes(Mark.Length);
             int version = r.ReadUInt16();
-            if (version != Version) throw new ReplayFormatException(Bad($"it is version {version}, this game plays version {Version}"));
-            var header = new ReplayHeader { Seed = r.ReadInt32() };
+            if (version < OldestVersion || version > Version)
+                throw new ReplayFormatException(Bad($"it is version {version}, this game plays versions {OldestVersion} to {Version}"));
+            string madeBy = version >= 2 ? Encoding.UTF8.GetString(r.ReadBytes(r.ReadByte())) : "";
+            var header = new ReplayHeader { GameVersion = madeBy.Length > 0 ? madeBy : null, Seed = r.ReadInt32() };
             int level = r.ReadInt32();
             if (level < -1 || level > lastLevel) throw new ReplayFormatException(Bad($"level {level} does not exist"));
             header.Level = level < 0 ? null : level;

@@ -232,7 +232,7 @@ public class ReplayTests
     [Fact]
     public void A_replay_of_a_level_past_the_last_is_refused()
     {
-        const int LevelAt = 8 + 2 + 4; // after the mark, the version and the seed
+        const int LevelAt = 8 + 2 + 1 + 4; // after the mark, the version, the game's version (none here) and the seed
         int last = LevelTable.LastMission;
         var (header, _) = ReplayFile.Read(Patch(SmallRecording(), LevelAt, BitConverter.GetBytes(last)), "last", last);
         Assert.Equal(last, header.Level);
