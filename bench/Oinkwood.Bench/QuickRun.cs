@@ -18,8 +18,8 @@ public static class QuickRun
     private const int FramesPerRound = 400;
     private const int GarbageFrames = 10_000;
 
-    private static readonly Dictionary<int, double> Targets = new() { [1] = 1.5 };
-    private const double OtherTarget = 2.0;
+    private static readonly Dictionary<int, double> Targets = new() { [1] = 1.15 };
+    private const double OtherTarget = 1.25;
 
     public static int Run(int[] levels, bool lines)
     {
@@ -85,7 +85,7 @@ public static class QuickRun
                 Console.WriteLine(string.Create(c, $"{p}game_frame_us={r.GameUs:0.0}"));
                 Console.WriteLine(string.Create(c, $"{p}bare_step_us={r.BareUs:0.0}"));
                 Console.WriteLine(string.Create(c, $"{p}ratio={r.Ratio:0.00}"));
-                Console.WriteLine(string.Create(c, $"{p}ratio_target={r.Target:0.0}"));
+                Console.WriteLine(string.Create(c, $"{p}ratio_target={r.Target:0.00}"));
                 Console.WriteLine(string.Create(c, $"{p}bytes_per_frame={r.BytesPerFrame:0.0}"));
                 Console.WriteLine(string.Create(c, $"{p}gc_gen0={r.Gen0}"));
                 Console.WriteLine(string.Create(c, $"{p}gc_gen1={r.Gen1}"));
@@ -107,7 +107,7 @@ public static class QuickRun
         Console.WriteLine("level  bodies  moving  creatures  game µs  bare µs  ratio  target  bytes/frame  gen0/1/2  walked m  in play  load ms");
         foreach (var r in rows)
             Console.WriteLine(string.Create(c,
-                $"{r.Level,5}  {r.Bodies,6}  {r.Moving,6}  {r.Creatures,9}  {r.GameUs,7:0.0}  {r.BareUs,7:0.0}  {r.Ratio,5:0.00}  {"≤" + r.Target.ToString("0.0", c),6}  {r.BytesPerFrame,11:0.0}  {$"{r.Gen0}/{r.Gen1}/{r.Gen2}",8}  {r.Walked,8:0}  {(r.InPlay ? "yes" : "NO"),7}  {r.FirstFrameMs,7:0}"));
+                $"{r.Level,5}  {r.Bodies,6}  {r.Moving,6}  {r.Creatures,9}  {r.GameUs,7:0.0}  {r.BareUs,7:0.0}  {r.Ratio,5:0.00}  {"≤" + r.Target.ToString("0.00", c),6}  {r.BytesPerFrame,11:0.0}  {$"{r.Gen0}/{r.Gen1}/{r.Gen2}",8}  {r.Walked,8:0}  {(r.InPlay ? "yes" : "NO"),7}  {r.FirstFrameMs,7:0}"));
         Console.WriteLine();
         Console.WriteLine(string.Create(c, $"working set {memory / 1e6:0} MB, whole run {startup.Elapsed.TotalSeconds:0.0} s"));
         return 0;
