@@ -69,6 +69,8 @@ internal sealed class EconomyScreens
         {
             Of(hud.ActionButton), Of(hud.JumpButton), Of(hud.RunButton), Of(hud.KickButton), Of(hud.SwipeButton),
             Of(hud.BackKickButton), Of(hud.HealButton),
+            // At the bottom too on a squarer screen: the walking area keeps left of it.
+            Named("RadarFrame"),
         };
         var layout = hud.ScreenGame.AddComponent<HudLayout>();
         layout.mission = Named("Mission");

@@ -30,13 +30,14 @@ internal static class HudNavigation
         var frame = UiKit.Box(screen, "RadarFrame", AnchorPreset.BottomLeft, RadarWide,
             new Vector2(2 * RadarRadius + 8, 2 * RadarRadius + 8), Color.Hex("#2b1d14c0"), "circle");
         // Wide screens: at the bottom, between the walking area and the action buttons. On a squarer screen
-        // that gap closes, and it sits above the action button, left of the abilities. A portrait screen
-        // stacks the controls at the bottom, so there it hangs under the top-right buttons.
+        // that gap closes: it stays at the bottom, just left of the action button, and the walking area
+        // gives way, so nothing of the HUD comes into the middle of the picture where the pig is. A
+        // portrait screen stacks the controls at the bottom, so there it hangs under the top-right buttons.
         var placement = frame.GameObject.AddComponent<NarrowPlacement>();
         placement.wideAnchor = AnchorPreset.BottomLeft;
         placement.widePosition = RadarWide;
-        placement.squareAnchor = AnchorPreset.BottomLeft;
-        placement.squarePosition = new Vector2(563, 330);
+        placement.squareAnchor = AnchorPreset.BottomRight;
+        placement.squarePosition = new Vector2(-360, 16);
         placement.tallAnchor = AnchorPreset.TopRight;
         placement.tallPosition = new Vector2(-16, -160);
         var disc = UiKit.Box(frame.GameObject, "Radar", AnchorPreset.MiddleCenter, Vector2.Zero,
