@@ -189,6 +189,8 @@ internal sealed class Hud
     {
         var b = UiKit.Button(screen, name, caption, AnchorPreset.BottomRight, at, new Vector2(96, 96), color, null, hotkey: hotkey, fontSize: 22);
         RoundButton(b);
+        // Inside the round face and above the key: a two-word name takes two lines.
+        RectTransform.Anchor(b.GameObject.Transform.Find("Text")!.GameObject, AnchorPreset.Stretch, new Vector2(0, 6), new Vector2(-20, -28));
         UiKit.Label(b.GameObject, "Key", key, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(40, 20), 15, Color.Hex("#ffffffc0"), bold: true);
         var cd = UiKit.Box(b.GameObject, "Cooldown", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000a0"), "circle");
         cd.FillMethod = FillMethod.Radial360;
