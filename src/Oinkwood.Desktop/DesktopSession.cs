@@ -44,6 +44,8 @@ internal sealed class DesktopSession : IDisposable
 
     public int Run()
     {
+        // The frame loops below end on a signal; the benchmark's do not look, so it keeps the system's default.
+        if (!options.Bench) HostSignals.Listen();
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (!OpenWindow(contentRoot)) return Program.ExitNoDisplay;
 

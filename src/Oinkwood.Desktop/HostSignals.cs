@@ -18,8 +18,10 @@ internal static class HostSignals
 
     public static bool StopRequested => stoppedBy != null;
 
+    /// <summary>From now on a signal asks the frame loop to stop; only a loop that looks at <see cref="StopRequested"/> may call this.</summary>
     public static void Listen()
     {
+        if (Registrations.Count > 0) return;
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try { Registrations.Add(PosixSignalRegistration.Create(signal, Answer)); }

@@ -35,7 +35,6 @@ public static class Program
             return ExitOk;
         }
 
-        HostSignals.Listen();
         string dataDir = options.DataDir ?? SettingsStore.DefaultDataDirectory();
         var log = new Log().ReserveMemory();
         log.AddSink(Log.ConsoleSinkFrom(options.Verbose ? LogLevel.Info : LogLevel.Warning));

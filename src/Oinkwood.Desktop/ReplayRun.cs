@@ -35,6 +35,7 @@ internal static class ReplayRun
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var runtime = GameReplay.Start(Header, log, new SilentAudioBackend(), content);
+        HostSignals.Listen();
         int played = 0;
         foreach (var frame in Frames)
         {

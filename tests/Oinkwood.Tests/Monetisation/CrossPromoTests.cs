@@ -92,6 +92,7 @@ public class CrossPromoTests
     {
         "slow list", "too long a list", "list of random bytes", "missing list", "only one-field lines",
         "slow picture", "too large a picture file", "broken picture", "picture of random bytes", "huge picture", "picture not found",
+        "JPEG cut in its first segment", "PNG claiming a gigabyte",
     };
 
     [Theory]
@@ -117,6 +118,9 @@ public class CrossPromoTests
             case "picture of random bytes": server.Put("/p.png", Noise(3000)); break;
             case "huge picture": server.Put("/p.png", HugeHeaderPng()); break;
             case "picture not found": server.Put("/p.png", new LoopbackServer.Answer(Array.Empty<byte>(), Status: 404)); break;
+            // Each once held the decoder for ever, or asked it for a gigabyte, past the download's time-out.
+            case "JPEG cut in its first segment": server.Put("/p.png", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10 }); break;
+            case "PNG claiming a gigabyte": server.Put("/p.png", Png(16, 8, 1, 2, 3)[..33].Concat(new byte[] { 0x3D, 0x3D, 0x3D, 0x3D, (byte)'I', (byte)'D', (byte)'A', (byte)'T' }).ToArray()); break;
         }
         var limits = new HttpLimits
         {
