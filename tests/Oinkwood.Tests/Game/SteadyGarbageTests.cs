@@ -37,11 +37,13 @@ public class SteadyGarbageTests
     // made every frame, or every few frames, goes well over this budget.
     private const int Frames = 1800;
     private const int Budget = 4 * Frames;
-    // Two minutes of play with the spawners on. A creature made is about 9.6 KB of its own objects
+    // Two minutes of play with the spawners on. A creature made is about 10 KB of its own objects
     // (parts, components, body, health bar); the first of a kind in a process also builds its model
-    // once, hence the room. Garbage made every frame would be 170 KB and more over this run.
+    // once, hence the room: level 1's two creatures came to 52.2-53.2 KB, which left the old 12 KB a
+    // creature a few hundred bytes from failing under load. Garbage made every frame would be 170 KB
+    // and more over this run, well past either level's allowance.
     private const int SpawnFrames = 7200;
-    private const int PerCreature = 12_000;
+    private const int PerCreature = 16_000;
 
     [Theory]
     [InlineData(1)]
