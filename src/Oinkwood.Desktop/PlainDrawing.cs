@@ -38,10 +38,11 @@ internal sealed unsafe class PlainDrawing : IDisposable
         void main() { finalColor = colour; }
         """;
 
-    /// <summary>Faces of one chunk turned one way (the six axes, or any way for turned boxes).</summary>
+    /// <summary>Faces of one chunk turned one way (the six axes, or any way for turned boxes): a range of one mesh's indices.</summary>
     private sealed class Run
     {
         public Mesh Mesh;
+        public int First, Count; // indices
         public int Direction; // 0 -x, 1 +x, 2 -y, 3 +y, 4 -z, 5 +z, 6 any
         public float Low = float.MaxValue, High = float.MinValue; // the planes its faces lie in
     }
@@ -50,6 +51,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
     {
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
         public readonly List<Run> Runs = new();
+        public readonly List<Mesh> Meshes = new();
         public float Distance;
     }
 
@@ -65,7 +67,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
     private Chunk[] order = Array.Empty<Chunk>();
     private int visibleCount;
     private readonly Shader shader;
-    private Material material;
+    private readonly int mvpLocation;
     private readonly Scene scene;
     private readonly BoxPoser poser = new();
     private Matrix4x4[] parts = new Matrix4x4[64];
@@ -83,8 +85,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
     {
         this.scene = scene;
         shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         Aim(world, hudItems);
         BuildStatics();
         moving = new Mesh { VertexCount = MovingQuads * 4, TriangleCount = MovingQuads * 2 };
@@ -215,9 +216,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
 
         foreach (var (chunk, pos, col) in byChunk.Values)
         {
-            for (int d = 0; d < 7; d++)
-                for (int at = 0; at < pos[d].Count; at += MaxMeshVertices)
-                    chunk.Runs.Add(Upload(pos[d], col[d], at, Math.Min(MaxMeshVertices, pos[d].Count - at), d));
+            Upload(chunk, pos, col);
             if (chunk.Runs.Count > 0) chunks.Add(chunk);
         }
         order = new Chunk[chunks.Count];
@@ -254,30 +253,65 @@ internal sealed unsafe class PlainDrawing : IDisposable
         return false;
     }
 
-    private Run Upload(List<Vector3> positions, List<RlColor> colors, int from, int count, int direction)
+    /// <summary>
+    /// A chunk's faces in as few meshes as the 16-bit indices allow, each direction's faces side by
+    /// side, so a frame draws a chunk's faces turned to the eye with one call per run and no state change.
+    /// </summary>
+    private static void Upload(Chunk chunk, List<Vector3>[] positions, List<RlColor>[] colors)
     {
-        var run = new Run { Direction = direction };
+        var meshPositions = new List<Vector3>();
+        var meshColors = new List<RlColor>();
+        var pending = new List<Run>();
+        for (int d = 0; d < 7; d++)
+        {
+            for (int at = 0; at < positions[d].Count;)
+            {
+                if (meshPositions.Count == MaxMeshVertices) Finish(chunk, meshPositions, meshColors, pending);
+                int count = Math.Min(positions[d].Count - at, MaxMeshVertices - meshPositions.Count);
+                var run = new Run { Direction = d, First = meshPositions.Count / 4 * 6, Count = count / 4 * 6 };
+                for (int i = at; i < at + count; i++)
+                {
+                    if (d < 6)
+                    {
+                        float plane = Along(positions[d][i], d / 2);
+                        run.Low = MathF.Min(run.Low, plane);
+                        run.High = MathF.Max(run.High, plane);
+                    }
+                    meshPositions.Add(positions[d][i]);
+                    meshColors.Add(colors[d][i]);
+                }
+                pending.Add(run);
+                at += count;
+            }
+        }
+        if (meshPositions.Count > 0) Finish(chunk, meshPositions, meshColors, pending);
+    }
+
+    private static void Finish(Chunk chunk, List<Vector3> positions, List<RlColor> colors, List<Run> runs)
+    {
+        int count = positions.Count;
         var mesh = new Mesh { VertexCount = count, TriangleCount = count / 2 };
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocIndices();
         for (int i = 0; i < count; i++)
         {
-            var p = positions[from + i];
+            var p = positions[i];
             mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-            var c = colors[from + i];
+            var c = colors[i];
             mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
-            if (direction < 6)
-            {
-                float plane = Along(p, direction / 2);
-                run.Low = MathF.Min(run.Low, plane);
-                run.High = MathF.Max(run.High, plane);
-            }
         }
         for (int q = 0; q < count / 4; q++) WriteQuad(mesh.Indices + q * 6, q * 4);
         Raylib.UploadMesh(ref mesh, false);
-        run.Mesh = mesh;
-        return run;
+        foreach (var run in runs)
+        {
+            run.Mesh = mesh;
+            chunk.Runs.Add(run);
+        }
+        chunk.Meshes.Add(mesh);
+        positions.Clear();
+        colors.Clear();
+        runs.Clear();
     }
 
     // ---- the frame ----
@@ -293,8 +327,14 @@ internal sealed unsafe class PlainDrawing : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // One shader and one transform for everything: the scenery is in world space already.
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(mvpLocation, mvp);
         DrawStatics();
         DrawMoving();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         DrawHud();
@@ -324,9 +364,14 @@ internal sealed unsafe class PlainDrawing : IDisposable
             while (at > 0 && order[at - 1].Distance > d) { order[at] = order[at - 1]; at--; }
             order[at] = chunk;
         }
+        uint bound = 0;
         for (int i = 0; i < visibleCount; i++)
             foreach (var run in order[i].Runs)
-                if (Faces(run, eye)) Raylib.DrawMesh(run.Mesh, material, Matrix4x4.Identity);
+            {
+                if (!Faces(run, eye)) continue;
+                if (run.Mesh.VaoId != bound) Rlgl.EnableVertexArray(bound = run.Mesh.VaoId);
+                Rlgl.DrawVertexArrayElements(run.First, run.Count, null);
+            }
         LastChunksDrawn = visibleCount;
     }
 
@@ -383,10 +428,8 @@ internal sealed unsafe class PlainDrawing : IDisposable
         if (quads == 0) return;
         fixed (Vector3* p = movingPositions) Raylib.UpdateMeshBuffer(moving, 0, p, quads * 4 * sizeof(Vector3), 0);
         fixed (RlColor* c = movingColors) Raylib.UpdateMeshBuffer(moving, 3, c, quads * 4 * sizeof(RlColor), 0);
-        var frame = moving;
-        frame.VertexCount = quads * 4;
-        frame.TriangleCount = quads * 2;
-        Raylib.DrawMesh(frame, material, Matrix4x4.Identity);
+        Rlgl.EnableVertexArray(moving.VaoId);
+        Rlgl.DrawVertexArrayElements(0, quads * 6, null);
     }
 
     private void DrawHud()
@@ -482,7 +525,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
     public void Dispose()
     {
         foreach (var chunk in chunks)
-            foreach (var run in chunk.Runs) Raylib.UnloadMesh(run.Mesh);
+            foreach (var mesh in chunk.Meshes) Raylib.UnloadMesh(mesh);
         Raylib.UnloadMesh(moving);
         Raylib.UnloadShader(shader);
     }
