@@ -1,6 +1,3 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -41,7 +38,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider belongs to, or null for static scenery.</summary>
-    public Rigidbody AttachedRigidbody => world != null && !dirty ? attached : PhysicsWorld.FindBody(this, world ?? Scene?.Physics);
+    public Rigidbody? AttachedRigidbody => world != null && !dirty ? attached : PhysicsWorld.FindBody(this, world ?? Scene?.Physics);
 
     /// <summary>The world-space box around the shape, from its transform as it is now.</summary>
     public Bounds Bounds
@@ -79,7 +76,7 @@ public abstract class Collider : Component
     }
 
     // ---- bookkeeping of the physics world ----
-    internal PhysicsWorld world;
+    internal PhysicsWorld? world;
     internal int id;
     internal int index = -1;
     internal bool dirty;
@@ -88,16 +85,16 @@ public abstract class Collider : Component
     internal bool moved;           // in the world's list of colliders whose transform changed
     internal bool resting;         // on a body asleep this step: looks for no new overlaps
     internal bool builtTrigger;    // IsTrigger as the engine shape knows it
-    internal RigidBodyShape shape;
-    internal Jitter2.Dynamics.RigidBody ownBody; // static colliders own a static engine body each
-    internal Rigidbody attached;
+    internal RigidBodyShape? shape;
+    internal Jitter2.Dynamics.RigidBody? ownBody; // static colliders own a static engine body each
+    internal Rigidbody? attached;
     internal int syncedVersion;
     internal ShapeKey key;
     // The body shape this collider had before its last rebuild: a volume squashed for a frame and
     // restored (the pig's front volume, every second) swaps back to it instead of making a new one.
-    internal Jitter2.Dynamics.RigidBody spareBody;
-    internal PhysicsWorld spareBodyWorld;
-    private RigidBodyShape spare1, spare2;
+    internal Jitter2.Dynamics.RigidBody? spareBody;
+    internal PhysicsWorld? spareBodyWorld;
+    private RigidBodyShape? spare1, spare2;
     private ShapeKey spareKey1, spareKey2;
 
     internal void ClearSpares()
@@ -114,7 +111,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>A kept shape built from the same settings, taken out of the spares; null if none.</summary>
-    internal RigidBodyShape TakeSpare(in ShapeKey wanted)
+    internal RigidBodyShape? TakeSpare(in ShapeKey wanted)
     {
         if (spare1 != null && spare1.RigidBody == null && spareKey1.Matches(wanted))
         {
@@ -232,8 +229,8 @@ public readonly struct Collision
 {
     /// <summary>The other collider.</summary>
     public Collider Collider { get; init; }
-    public GameObject GameObject => Collider?.GameObject;
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
+    public GameObject? GameObject => Collider?.GameObject;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
     /// <summary>This side's collider.</summary>
     public Collider ThisCollider { get; init; }
@@ -284,7 +281,7 @@ public readonly struct Bounds : IEquatable<Bounds>
     }
 
     public bool Equals(Bounds o) => Center == o.Center && Size == o.Size;
-    public override bool Equals(object obj) => obj is Bounds b && Equals(b);
+    public override bool Equals(object? obj) => obj is Bounds b && Equals(b);
     public override int GetHashCode() => HashCode.Combine(Center, Size);
     public override string ToString() => $"Bounds(center {Center}, size {Size})";
 }

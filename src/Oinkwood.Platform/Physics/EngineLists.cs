@@ -1,6 +1,3 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
 using System.Reflection;
 using Jitter2.Dynamics;
 
@@ -16,13 +13,13 @@ namespace Oinkwood.Platform;
 internal static class EngineLists
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-    private static readonly FieldInfo Contacts = Find<HashSet<Arbiter>>("InternalContacts");
-    private static readonly FieldInfo Connections = Find<List<RigidBody>>("InternalConnections");
+    private static readonly FieldInfo? Contacts = Find<HashSet<Arbiter>>("InternalContacts");
+    private static readonly FieldInfo? Connections = Find<List<RigidBody>>("InternalConnections");
 
     /// <summary>Contacts a body has room for from the start: a creature on the ground by a fence, say.</summary>
     internal const int ContactRoom = 3;
 
-    private static FieldInfo Find<T>(string name)
+    private static FieldInfo? Find<T>(string name)
     {
         var f = typeof(RigidBody).GetField(name, Flags);
         return f != null && f.FieldType == typeof(T) ? f : null;

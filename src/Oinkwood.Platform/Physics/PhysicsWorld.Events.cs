@@ -1,6 +1,3 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
 using System.Buffers;
 using System.Numerics;
 using Jitter2;
@@ -18,8 +15,9 @@ public sealed partial class PhysicsWorld
 {
     internal sealed class TriggerPair
     {
-        public Collider A, B;
-        public GameObject BodyA, BodyB; // objects carrying the bodies, kept for the exit after a collider is gone
+        // A pooled pair holds no colliders until it is taken again; a live one always holds both.
+        public Collider A = null!, B = null!;
+        public GameObject? BodyA, BodyB; // objects carrying the bodies, kept for the exit after a collider is gone
         public long Key;
         public int Stamp;
         public int Index;
@@ -42,12 +40,12 @@ public sealed partial class PhysicsWorld
     private sealed class ContactSum
     {
         public ArbiterKey Key;
-        public JBody Body1, Body2;
+        public JBody? Body1, Body2;
         public Vector3 Impulse, PointSum, NormalSum;
         public int Points, Substep;
     }
 
-    private readonly record struct ContactEvent(Collider Self, GameObject BodyObject, Collision Collision);
+    private readonly record struct ContactEvent(Collider Self, GameObject? BodyObject, Collision Collision);
 
     private readonly Dictionary<ArbiterKey, ContactSum> sums = new();
     private readonly List<ContactSum> sumList = new();
@@ -63,19 +61,19 @@ public sealed partial class PhysicsWorld
         stamp++;
         foreach (var p in exiting) retired.Add(p);
         foreach (var p in retired)
-            if (!p.Linked) { p.A = p.B = null; p.BodyA = p.BodyB = null; pairPool.Push(p); }
+            if (!p.Linked) { p.A = p.B = null!; p.BodyA = p.BodyB = null; pairPool.Push(p); }
         retired.Clear();
         entering.Clear();
         staying.Clear();
         exiting.Clear();
-        var tree = engine.DynamicTree;
+        var tree = engine!.DynamicTree; // stepping, so the engine is there
         // A body asleep is scenery for the moment: it searches for nothing new (what moves near it
         // finds it), it only checks the overlaps it has.
         for (int i = 0; i < mobileColliders.Count; i++)
         {
             var c = mobileColliders[i];
             var body = c.attached?.body;
-            c.resting = body != null && body.IsValid && !body.IsActive && c.attached.syncedVersion == c.attached.Transform.Version;
+            c.resting = body != null && body.IsValid && !body.IsActive && c.attached!.syncedVersion == c.attached.Transform.Version;
         }
         for (int i = 0; i < mobileColliders.Count; i++)
         {
@@ -157,8 +155,9 @@ public sealed partial class PhysicsWorld
 
     private static bool Overlaps(Collider a, Collider b)
     {
-        var sa = a.shape;
-        var sb = b.shape;
+        // Only colliders in the world, which have their shapes, are paired.
+        var sa = a.shape!;
+        var sb = b.shape!;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba == null || bb == null) return false;
@@ -239,7 +238,7 @@ public sealed partial class PhysicsWorld
         Deliver(kind, p.B, p.BodyB, p.A, default);
     }
 
-    private void Deliver(Message kind, Collider self, GameObject bodyObject, Collider other, Collision collision)
+    private void Deliver(Message kind, Collider self, GameObject? bodyObject, Collider other, Collision collision)
     {
         var go = self.GameObject;
         DeliverTo(go, kind, other, collision);
@@ -357,8 +356,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Listens(Collider self, GameObject body) =>
-        TickWorkTypes.HandlesCollisions(self.GameObject) || (body != self.GameObject && TickWorkTypes.HandlesCollisions(body));
+    private static bool Listens(Collider self, GameObject? body) =>
+        TickWorkTypes.HandlesCollisions(self.GameObject) || (body != null && body != self.GameObject && TickWorkTypes.HandlesCollisions(body));
 
     private static Collision NextCollision(Collider other, Collider self, Vector3 impulse, Vector3 normal, Vector3 point, Vector3 relative, bool isNew) =>
         new()
@@ -392,7 +391,7 @@ public sealed partial class PhysicsWorld
         }
         // Contacts of bodies that fell asleep on each other still hold; waking is no new contact.
         foreach (var k in touching)
-            if (!touchingNext.Contains(k) && engine.GetArbiter(k.Key1, k.Key2, out _)) touchingNext.Add(k);
+            if (!touchingNext.Contains(k) && engine!.GetArbiter(k.Key1, k.Key2, out _)) touchingNext.Add(k);
         (touching, touchingNext) = (touchingNext, touching);
         return contactEvents;
     }

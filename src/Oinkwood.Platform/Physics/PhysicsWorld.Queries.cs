@@ -1,6 +1,4 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -21,9 +19,9 @@ public readonly struct RaycastHit
     public Vector3 Normal { get; }
     public float Distance { get; }
     public Collider Collider { get; }
-    public GameObject GameObject => Collider?.GameObject;
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
-    public Transform Transform => Collider?.Transform;
+    public GameObject? GameObject => Collider?.GameObject;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public Transform? Transform => Collider?.Transform;
 }
 
 // Queries see the scene as it is when they are called: transforms moved since the last step are
@@ -34,10 +32,10 @@ public sealed partial class PhysicsWorld
 
     private int queryMask;
     private bool queryTriggers;
-    private List<RaycastHit> rayHits;
+    private List<RaycastHit>? rayHits;
     private Vector3 rayOrigin, rayDirection;
-    private DynamicTree.RayCastFilterPre rayPre;
-    private DynamicTree.RayCastFilterPost rayPostNearest, rayPostAll;
+    private DynamicTree.RayCastFilterPre? rayPre;
+    private DynamicTree.RayCastFilterPost? rayPostNearest, rayPostAll;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = ~0, bool hitTriggers = false)
@@ -114,7 +112,7 @@ public sealed partial class PhysicsWorld
     /// The one walk behind both sphere questions: with a list it gathers every collider touching the
     /// sphere, without one it stops at the first and only says whether there was one.
     /// </summary>
-    private bool SphereQuery(Vector3 center, float radius, int layerMask, bool includeTriggers, bool sceneryOnly, List<Collider> into)
+    private bool SphereQuery(Vector3 center, float radius, int layerMask, bool includeTriggers, bool sceneryOnly, List<Collider>? into)
     {
         if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return false;
         radius = MathF.Max(radius, Collider.MinSize);
@@ -148,6 +146,7 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
         (triggers || !c.builtTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
 
+    [MemberNotNullWhen(true, nameof(engine))]
     private bool PrepareRay(Vector3 origin, Vector3 direction, ref float maxDistance, int layerMask, bool hitTriggers, out Vector3 dir)
     {
         dir = default;
@@ -163,7 +162,7 @@ public sealed partial class PhysicsWorld
         rayPostAll ??= r =>
         {
             if (!StartsInside(r) && r.Entity is IColliderShape s)
-                rayHits.Add(new RaycastHit(rayOrigin + rayDirection * r.Lambda, r.Normal, r.Lambda, s.Owner));
+                rayHits!.Add(new RaycastHit(rayOrigin + rayDirection * r.Lambda, r.Normal, r.Lambda, s.Owner));
             return false;
         };
         return true;

@@ -1,6 +1,4 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -36,7 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     internal const float DefaultFriction = 0.6f;
 
-    private World engine;
+    private World? engine;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dirtyColliders = new();
@@ -69,7 +67,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>The underlying engine world, for diagnostics and benchmarks; null until first needed.</summary>
-    internal World Engine => engine;
+    internal World? Engine => engine;
     internal int ColliderCount => colliders.Count;
     internal int BodyCount => bodies.Count;
 
@@ -87,6 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
         (ignoredLayers[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) == 0;
 
     // ---- registration, from the components' enable and disable ----
+    [MemberNotNullWhen(true, nameof(engine))]
     private bool EnsureEngine()
     {
         if (IsDisposed) return false;
@@ -226,13 +225,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
-        bool keep = engine != null && rb.body.IsValid && spareBodies.Count < MaxSpareBodies;
+        var removed = rb.body!; // a body in this world has its engine body
+        bool keep = engine != null && removed.IsValid && spareBodies.Count < MaxSpareBodies;
         foreach (var c in rb.colliders)
         {
             if (c.shape != null) byShape.Remove(c.shape.ShapeId);
-            if (keep && c.shape != null && c.shape.RigidBody == rb.body)
+            if (keep && c.shape != null && c.shape.RigidBody == removed)
             {
-                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                removed.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
                 c.KeepSpare(c.shape, c.key);
             }
             c.shape = null;
@@ -248,8 +248,8 @@ public sealed partial class PhysicsWorld : IDisposable
             bodiesToSync.Remove(rb);
             rb.syncQueued = false;
         }
-        if (keep) KeepSpareBody(rb.body);
-        else if (engine != null && rb.body.IsValid) engine.Remove(rb.body);
+        if (keep) KeepSpareBody(removed);
+        else if (engine != null && removed.IsValid) engine.Remove(removed);
         rb.body = null;
         rb.world = null;
     }
@@ -293,13 +293,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private RigidBody NewEngineBody(bool dynamic)
     {
-        var body = engine.CreateRigidBody();
+        var body = engine!.CreateRigidBody(); // bodies are made once the engine is
         EngineLists.Presize(body, dynamic);
         return body;
     }
 
     /// <summary>The nearest enabled body at or above the collider's object.</summary>
-    internal static Rigidbody FindBody(Collider c, PhysicsWorld world)
+    internal static Rigidbody? FindBody(Collider c, PhysicsWorld? world)
     {
         if (world == null) return null;
         for (var t = c.Transform; t != null; t = t.Parent)
@@ -341,7 +341,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var key = new ShapeKey(c.Kind, dims, offset, localRot, c.builtTrigger);
             c.key = key;
             c.shape = c.TakeSpare(key) ?? MakeShape(c, dims, offset, localRot);
-            rb.body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+            rb.body!.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Add(c);
             rb.MarkMassDirty();
             c.attached = rb;
@@ -380,7 +380,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 c.spareBody = body;
                 c.spareBodyWorld = this;
             }
-            else if (body.IsValid) engine.Remove(body);
+            else if (body.IsValid) engine!.Remove(body);
         }
         else if (c.attached != null)
         {
@@ -445,8 +445,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         if (volume > 1e-9f) inertia *= rb.Mass / volume;
         else inertia = JSymmetricMatrix.Identity * (rb.Mass * 0.1f); // a half-unit ball
-        try { rb.body.SetMassInertia(in inertia, rb.Mass, false); }
-        catch (ArgumentException) { rb.body.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass * 0.1f), rb.Mass, false); }
+        try { rb.body!.SetMassInertia(in inertia, rb.Mass, false); }
+        catch (ArgumentException) { rb.body!.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass * 0.1f), rb.Mass, false); }
     }
 
     // ---- keeping the engine in step with the scene ----
@@ -483,8 +483,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb == null)
             {
                 if (!c.key.Matches(new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger))) { Build(c); continue; }
-                if (Rigidbody.IsFinite(center) && center != (Vector3)c.ownBody.Position) c.ownBody.Position = center;
-                if (IsFinite(rot) && rot != (Quaternion)c.ownBody.Orientation) c.ownBody.Orientation = rot;
+                var own = c.ownBody!; // static scenery in the world has its own engine body
+                if (Rigidbody.IsFinite(center) && center != (Vector3)own.Position) own.Position = center;
+                if (IsFinite(rot) && rot != (Quaternion)own.Orientation) own.Orientation = rot;
                 SetMobile(c, true);
             }
             else
@@ -505,7 +506,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.massDirty && !rb.IsKinematic) RecomputeMass(rb);
             if (rb.IsKinematic) continue;
             var t = rb.Transform;
-            var body = rb.body;
+            var body = rb.body!;
             if (t.Version != rb.syncedVersion || rb.moveTarget.HasValue || rb.rotateTarget.HasValue)
             {
                 // Moved by code: teleport, keeping the velocity.
@@ -522,6 +523,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Picks up scene changes before a query made between steps.</summary>
+    [MemberNotNullWhen(true, nameof(engine))]
     private bool PrepareQuery()
     {
         if (engine == null || IsDisposed) return false;
@@ -537,7 +539,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (var rb in bodies)
         {
-            var body = rb.body;
+            var body = rb.body!;
             rb.ApplyDamping(dt);
             if (rb.IsKinematic)
             {
@@ -574,7 +576,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var rb in bodies)
         {
-            var body = rb.body;
+            var body = rb.body!;
             var t = rb.Transform;
             if (rb.IsKinematic)
             {

@@ -1,6 +1,3 @@
-// The wrapper's engine handles exist only while a body is in a world, which the world's code keeps
-// track of; annotating them is a change of its own, so this file waits with nullable off.
-#nullable disable
 using System.Numerics;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -37,7 +34,7 @@ public readonly struct RotationLock : IEquatable<RotationLock>
     public static implicit operator RotationLock(bool lockAll) => lockAll ? All : None;
 
     public bool Equals(RotationLock other) => kind == other.kind;
-    public override bool Equals(object obj) => obj is RotationLock o && Equals(o);
+    public override bool Equals(object? obj) => obj is RotationLock o && Equals(o);
     public override int GetHashCode() => kind;
     public static bool operator ==(RotationLock a, RotationLock b) => a.kind == b.kind;
     public static bool operator !=(RotationLock a, RotationLock b) => a.kind != b.kind;
@@ -65,8 +62,8 @@ public sealed class Rigidbody : Component
     private Vector3 pendingAngularVelocity;
 
     // ---- bookkeeping of the physics world ----
-    internal PhysicsWorld world;
-    internal JBody body;
+    internal PhysicsWorld? world;
+    internal JBody? body;
     internal readonly List<Collider> colliders = new();
     internal bool massDirty = true;
     internal float dampingDt = -1;
@@ -223,6 +220,7 @@ public sealed class Rigidbody : Component
     // ---- engine side, used by the world ----
     internal void ApplyAll()
     {
+        var body = this.body!; // applied only while in a world
         body.Friction = friction;
         body.Restitution = bounciness;
         body.EnableCcd = continuous;
@@ -238,6 +236,7 @@ public sealed class Rigidbody : Component
 
     private void ApplyMotionType(bool resetVelocity)
     {
+        var body = this.body!;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (resetVelocity)
         {
@@ -256,14 +255,14 @@ public sealed class Rigidbody : Component
         var axes = isKinematic || rotationLock == RotationLock.None ? MotionAxes.All
             : rotationLock == RotationLock.XZ ? MotionAxes.Linear | MotionAxes.AngularY
             : MotionAxes.Linear;
-        if (body.AllowedMotion != axes) body.AllowedMotion = axes;
+        if (body!.AllowedMotion != axes) body.AllowedMotion = axes;
     }
 
     internal void ApplyDamping(float dt)
     {
         if (dampingDt == dt) return;
         dampingDt = dt;
-        body.Damping = (Math.Clamp(drag * dt, 0, 1), Math.Clamp(angularDrag * dt, 0, 1));
+        body!.Damping = (Math.Clamp(drag * dt, 0, 1), Math.Clamp(angularDrag * dt, 0, 1));
     }
 
     private void Wake()
