@@ -43,7 +43,7 @@ internal sealed class HerdHud
             Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
         // The caption keeps left of the key hint.
         RectTransform.Anchor(h.StatsButton.GameObject.Child("Text"), AnchorPreset.Stretch, new Vector2(-14, 0), new Vector2(-28, 0));
-        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 13,
+        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 14,
             Color.Hex("#ffffffb0"), bold: true);
 
         BuildRefusal(h, screen);

@@ -37,4 +37,25 @@ public class HudFitTests
             for (int j = i + 1; j < shown.Count; j++)
                 Assert.False(Overlap(shown[i].Rect, shown[j].Rect), $"{shown[i].Name} {shown[i].Rect} covers {shown[j].Name} {shown[j].Rect} at {width}x{height}");
     }
+
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(false, 1920, 1080)]
+    [InlineData(false, 3840, 2160)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(true, 1920, 1080)]
+    public void From_the_reference_window_up_no_text_of_the_hud_the_menu_or_any_window_is_drawn_under_14_pixels(bool menu, int width, int height)
+    {
+        using var h = menu ? GameHarness.StartMenu() : GameHarness.Start(level: 1);
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        h.Step(3);
+        float k = h.Scene.Ui.ScaleFactor;
+        // Hidden windows count too: they open at the same scale.
+        var small = h.Scene.AllObjects
+            .Select(o => o.GetComponent<Text>())
+            .Where(t => t != null && !string.IsNullOrEmpty(t.Value) && t.FontSize * k < 14)
+            .Select(t => $"{t.GameObject.Transform.Parent?.GameObject.Name}/{t.GameObject.Name} \"{t.Value}\" {t.FontSize * k:0.#} px")
+            .ToList();
+        Assert.True(small.Count == 0, string.Join("; ", small));
+    }
 }
