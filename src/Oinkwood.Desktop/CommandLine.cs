@@ -35,6 +35,8 @@ internal sealed class CommandLine
     public bool? Ads;
     /// <summary>The difficulty, written to the settings; null leaves it as stored.</summary>
     public Oinkwood.Game.Difficulty? Difficulty;
+    /// <summary>The language's two letters, written to the settings; null leaves it as stored.</summary>
+    public string Language;
     public bool AdTest;
     public string AdShow;
     /// <summary>Write the seed, each frame's time and every input into this file.</summary>
@@ -69,6 +71,8 @@ internal sealed class CommandLine
         {Wrapped(HostInput.ButtonNamesAll, "                       ", 90)}
           --ads on|off         turn advertisements on or off (kept in the settings)
           --difficulty D       easy, normal or hard (kept in the settings)
+          --language L         en or es: the language of the game's texts (kept in the settings;
+                               without one, the system's language when the game has it)
           --ad-test            open the advertisement test screen
           --ad-show KIND       show one advertisement when ready: interstitial, rewarded, fake, banner
           --record FILE        record the game (seed, frame times, every input) into FILE
@@ -200,6 +204,10 @@ internal sealed class CommandLine
                             "hard" => Oinkwood.Game.Difficulty.Hard,
                             var v => throw new FormatException($"--difficulty wants easy, normal or hard, not '{v}'"),
                         };
+                        break;
+                    case "--language":
+                        o.Language = Value() is var code && Array.IndexOf(Oinkwood.Game.Languages.Codes, code) >= 0 ? code
+                            : throw new FormatException($"--language wants {string.Join(" or ", Oinkwood.Game.Languages.Codes)}, not '{code}'");
                         break;
                     case "--ad-test": o.AdTest = true; break;
                     case "--ad-show":

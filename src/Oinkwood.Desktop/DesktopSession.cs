@@ -72,9 +72,17 @@ internal sealed class DesktopSession : IDisposable
                 ContentRoot = contentRoot,
                 AdsSettings = ads,
                 Ads = ads.CreateSdk(),
+                SystemLanguage = SystemLanguage(),
+                // The benchmark measures the same picture wherever it runs.
+                Language = options.Bench ? Languages.English : null,
             });
             if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
             if (options.Difficulty is { } difficulty) store.SetInt(GameSettings.Difficulty, (int)difficulty);
+            if (options.Language is { } language)
+            {
+                store.SetInt(GameSettings.Language, Languages.Pack(language));
+                GameSettings.Apply(runtime);
+            }
             if (options.Demo || options.Bench) store.SetInt(StoreKeys.Tutor, 1); // the pilot plays; it does not read tutorials
             if (recording && !StartRecording(store, seed.Value)) return Program.ExitFailed;
             GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
@@ -105,6 +113,21 @@ internal sealed class DesktopSession : IDisposable
             RunFrame(Raylib.GetFrameTime());
         }
         return Finish(Program.ExitOk);
+    }
+
+    /// <summary>
+    /// The player's language as the system gives it: the locale variables in the order the C
+    /// library reads them (LANGUAGE may list several, the first counts), then the culture .NET found.
+    /// </summary>
+    private static string SystemLanguage()
+    {
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(value)) continue;
+            return Languages.OfLocale(value.Split(':')[0]);
+        }
+        return Languages.OfLocale(System.Globalization.CultureInfo.CurrentUICulture.Name);
     }
 
     /// <summary>Closes the recording with its end mark; a recording that failed on the way fails the run.</summary>

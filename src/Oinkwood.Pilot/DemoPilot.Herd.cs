@@ -25,7 +25,8 @@ public sealed partial class DemoPilot
         var missions = pc.GetComponent<MissionManager>();
         bool wantMission = Survival && missions != null && missions.myMisId == 0;
 
-        string offer = herdButton.ActiveInHierarchy ? herdLabel?.Value : null;
+        // The caption's key, not its words, which are the player's language.
+        string offer = herdButton.ActiveInHierarchy ? herdLabel?.Key : null;
         if (offer == neutralToAlly.RecruitLabel || offer == neutralToAlly.BreedLabel || (offer == neutralToAlly.MissionLabel && wantMission))
         {
             Doing = "pressing the herd key: " + offer;

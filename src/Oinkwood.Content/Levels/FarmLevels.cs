@@ -119,7 +119,7 @@ internal static class FarmLevels
         var g = k.Group(8);
         var hideout = k.Place("Hideout");
         var hitch = k.Redirect(g, "CartReached", cart.Transform.Position, new Vector3(4f, 2f, 5.6f),
-            "Pull the cart to the hideout!", hideout, 6);
+            TextKeys.StageCart, hideout, 6);
         var pull = cart.AddComponent<CartHitch>();
         pull.hitch = hitch;
         pull.puller = k.Pig.Body.Transform;
@@ -146,7 +146,7 @@ internal static class FarmLevels
         LevelKit.Prop(g, "CarrotBasket", at, 20, LevelModels.CarrotBasket);
         var yard = k.World.PigFamilyYard;
         var reached = LevelKit.Volume(g, "BasketReached", at, new Vector3(3.4f, 2f, 3.4f));
-        k.Redirect(reached, "Take the carrots to the village!", yard, 7f);
+        k.Redirect(reached, TextKeys.StageBasket, yard, 7f);
 
         var bundle = k.Pig.Body.CreateChild("CarrotBundle", new Vector3(0, 1.05f, -0.25f));
         var bm = bundle.AddComponent<BoxModel>();

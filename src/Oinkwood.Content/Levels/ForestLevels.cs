@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Oinkwood.Game;
 using Oinkwood.Platform;
@@ -47,7 +48,7 @@ internal static class ForestLevels
         var quest = g.CreateChild("Guards").AddComponent<GroupOfBotQuest>();
         quest.groupOfBots = guards;
         quest.task = k.Zone;
-        k.Warning(g, "FriendWarning", ForestGate, new Vector3(12, 3, 4), "Two thugs hold your friend at the forest edge, to the west. Beat them!");
+        k.Warning(g, "FriendWarning", ForestGate, new Vector3(12, 3, 4), TextKeys.StageFriend);
     }
 
     private static void GiantCarrot(LevelKit k)
@@ -68,7 +69,8 @@ internal static class ForestLevels
         var clearing = k.World.FoxClearing;
         var start = k.World.Level7StartPos.Position;
         float seconds = LevelTable.Of(7).Countdown;
-        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), $"Hold out for {(int)seconds} seconds!", clearing, 22);
+        var begin = k.Redirect(g, "FoxClearingStart", start, new Vector3(6, 3, 6), TextKeys.StageHoldOut, clearing, 22);
+        begin.newMessageArgs = new[] { ((int)seconds).ToString(CultureInfo.InvariantCulture) };
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.PI * 2 * i / 3 + 0.5f;
@@ -101,13 +103,13 @@ internal static class ForestLevels
         var nose = LevelKit.Volume(g, "FoxNose", den + new Vector3(0, 0, 1.6f), new Vector3(1.4f, 1.2f, 1.2f));
         var wake = nose.AddComponent<PlayerLoseOnTrigger>();
         wake.loseMenu = k.Hud.ScreenLose.Child("Card/Hint").Require<Text>();
-        wake.loseMenuText = "You woke the fox!";
+        wake.loseMenuText = TextKeys.StageFoxWoke;
         wake.caption = CaptionBook.FoxWakes;
-        wake.reason = "The fox woke up";
+        wake.reason = TextKeys.StageFoxWokeReason;
         foreach (var offset in new[] { new Vector3(-6, 0, -4), new Vector3(6, 0, -4), new Vector3(0, 0, -7.5f), new Vector3(-7.5f, 0, 1.5f) })
             FarmLevels.PoopSpot(g, den + offset with { Y = 0.05f });
         k.Warning(g, "DenWarning", den + new Vector3(0, 0, -10), new Vector3(16, 3, 3),
-            "Shh... she is asleep. Poop on the spots, but keep away from her nose!");
+            TextKeys.StageFoxAsleep);
         var torches = new List<TurnOnLight>();
         foreach (var offset in new[] { new Vector3(-4.5f, 0, 1.8f), new Vector3(4.5f, 0, 1.8f), new Vector3(-9, 0, -8), new Vector3(9, 0, -8) })
             torches.Add(LevelStaging.Torch(g, den + offset));
@@ -126,7 +128,7 @@ internal static class ForestLevels
         confine.task = k.Zone;
         confine.target = wolf.Transform;
         confine.canMoveWhenPlayerCloserThan = 24f;
-        k.Warning(g, "LairWarning", lair + new Vector3(0, 0, -24), new Vector3(20, 3, 4), "The big wolf's lair. Kick, swipe, and heal when you must!");
+        k.Warning(g, "LairWarning", lair + new Vector3(0, 0, -24), new Vector3(20, 3, 4), TextKeys.StageLair);
     }
 
     /// <summary>The lost piglet in a small glade to the west; lanterns light the way by night.</summary>

@@ -70,6 +70,7 @@ internal sealed class LevelKit
         return go.Transform;
     }
 
+    /// <summary>Reaching the volume shows the text of <paramref name="text"/>, a text key, in the message box and the briefing.</summary>
     public WarningMessage Warning(GameObject parent, string name, Vector3 at, Vector3 size, string text)
     {
         var warning = Volume(parent, name, at, size).AddComponent<WarningMessage>();

@@ -61,7 +61,7 @@ internal static class LevelStaging
         k.Message = band.GameObject;
 
         // Shown only while the fox level's countdown runs, under the mission card.
-        var timer = UiKit.Label(screen, "TimerText", LevelTable.Of(7).Countdown.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
+        var timer = UiKit.Glyph(screen, "TimerText", LevelTable.Of(7).Countdown.ToString(CultureInfo.InvariantCulture), AnchorPreset.TopCenter, new Vector2(0, -214), new Vector2(160, 60),
             48, Color.Hex("#ffd23f"), bold: true, outline: true);
         timer.GameObject.SetActive(false);
         // Whatever sits at the top of the HUD, the band and the countdown keep clear of it.

@@ -20,7 +20,7 @@ internal static class VillageLevels
         // Between the gate's pillars.
         var arrive = LevelKit.Volume(g, "VillageArrival", gate, new Vector3(2f, 3f, 5f));
         ForestLevels.Found(arrive, 10);
-        k.Warning(g, "RiverWarning", new Vector3(-60, 0, 66), new Vector3(60, 3, 4), "Across the river and east along the road to the village gate!");
+        k.Warning(g, "RiverWarning", new Vector3(-60, 0, 66), new Vector3(60, 3, 4), TextKeys.StageRiver);
     }
 
     /// <summary>The hat by the well: found, it sits on the pig's head and the level is won a moment later.</summary>

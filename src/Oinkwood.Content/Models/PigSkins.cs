@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -9,7 +10,7 @@ namespace Oinkwood.Content;
 /// </summary>
 public static class PigSkins
 {
-    public sealed record Skin(string Name, int Price, BoxTexture Texture, Sprite Picture);
+    public sealed record Skin(string Name, string TextKey, int Price, BoxTexture Texture, Sprite Picture);
 
     public static readonly Color DefaultPink = Color.Hex("#f4a6b4");
 
@@ -38,11 +39,11 @@ public static class PigSkins
 
         return new[]
         {
-            new Skin("Pink", 0, pink, new Sprite("circle", DefaultPink)),
-            new Skin("Spotted", 500, spotted, new Sprite("circle", Color.Hex("#f7efe2"))),
-            new Skin("Wild boar", 800, boar, new Sprite("circle", Color.Hex("#6b4a33"))),
-            new Skin("Night", 1200, belted, new Sprite("circle", Color.Hex("#2e2a30"))),
-            new Skin("Golden", 2000, gold, new Sprite("circle", Color.Hex("#f2c230"))),
+            new Skin("Pink", TextKeys.SkinPink, 0, pink, new Sprite("circle", DefaultPink)),
+            new Skin("Spotted", TextKeys.SkinSpotted, 500, spotted, new Sprite("circle", Color.Hex("#f7efe2"))),
+            new Skin("Wild boar", TextKeys.SkinWildBoar, 800, boar, new Sprite("circle", Color.Hex("#6b4a33"))),
+            new Skin("Night", TextKeys.SkinNight, 1200, belted, new Sprite("circle", Color.Hex("#2e2a30"))),
+            new Skin("Golden", TextKeys.SkinGolden, 2000, gold, new Sprite("circle", Color.Hex("#f2c230"))),
         };
     }
 

@@ -21,11 +21,11 @@ public static class AdsManagerTemplate
         canvas.Transform.SetParent(go.Transform);
         canvas.AddComponent<ModalWindow>().Shade = Color.Hex("#101018f0");
         var card = UiKit.Box(canvas, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(460, 320), Color.Hex("#fffbe8"));
-        UiKit.Label(card.GameObject, "Caption", "Test advertisement", AnchorPreset.TopStretch, new Vector2(0, -20), new Vector2(-40, 34), 24,
+        UiKit.Label(card.GameObject, "Caption", TextKeys.AdTestAd, AnchorPreset.TopStretch, new Vector2(0, -20), new Vector2(-40, 34), 24,
             Color.Hex("#8a6d5a"), bold: true);
         UiKit.Label(canvas, ObjectNames.FakeMessageText, "", AnchorPreset.MiddleCenter, new Vector2(0, 30), new Vector2(420, 90), 56,
             Color.Hex("#3a2414"), bold: true);
-        var close = UiKit.Button(canvas, ObjectNames.CloseButton, "Close", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(220, 72),
+        var close = UiKit.Button(canvas, ObjectNames.CloseButton, TextKeys.AdClose, AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(220, 72),
             UiKit.ButtonBlue, null, fontSize: 30);
         // Modal: the game's keys under the panel do nothing; Esc (cancel) closes it.
         var scope = canvas.AddComponent<NavigationScope>();

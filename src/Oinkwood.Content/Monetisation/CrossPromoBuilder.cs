@@ -20,7 +20,7 @@ public static class CrossPromoBuilder
         var frame = UiKit.Box(banner, "Frame", AnchorPreset.BottomRight, new Vector2(-16, 46), new Vector2(340, 136), UiKit.Panel);
         var picture = UiKit.Box(frame.GameObject, "Picture", AnchorPreset.Stretch, new Vector2(0, -6), new Vector2(-12, -36), Color.White,
             "rect", raycast: true);
-        UiKit.Label(frame.GameObject, "Caption", "More from our farm", AnchorPreset.TopStretch, new Vector2(10, -2), new Vector2(-60, 26), 18,
+        UiKit.Label(frame.GameObject, "Caption", TextKeys.PromoCaption, AnchorPreset.TopStretch, new Vector2(10, -2), new Vector2(-60, 26), 18,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true);
         var promo = banner.AddComponent<CrossPromoBanner>();
         promo.showOnStart = true;
@@ -33,12 +33,12 @@ public static class CrossPromoBuilder
         UiKit.CloseButton(frame.GameObject, new Vector2(-4, -3), 26, promo.Hide);
 
         var links = UiKit.Group(menuCanvas, "StoreLinks", AnchorPreset.BottomLeft, new Vector2(16, 46), new Vector2(220, 116));
-        var more = UiKit.Button(links, "MoreGamesButton", "More games", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),
+        var more = UiKit.Button(links, "MoreGamesButton", TextKeys.PromoMoreGames, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(220, 52),
             Color.Hex("#7b4fc9"), null, fontSize: 22);
         var moreUrl = more.GameObject.AddComponent<BtnUrl>();
         moreUrl.isMoreGames = true;
         more.OnClick.AddListener(moreUrl.OpenGameURL);
-        var rate = UiKit.Button(links, "RateButton", "Rate Oinkwood", AnchorPreset.TopLeft, new Vector2(0, -64), new Vector2(220, 52),
+        var rate = UiKit.Button(links, "RateButton", TextKeys.PromoRate, AnchorPreset.TopLeft, new Vector2(0, -64), new Vector2(220, 52),
             Color.Hex("#c77d00"), null, fontSize: 22);
         var rateUrl = rate.GameObject.AddComponent<BtnUrl>();
         rateUrl.isMoreGames = false;

@@ -22,6 +22,7 @@ internal sealed class EconomyScreens
 #pragma warning restore CS8618
 
     private static readonly string[] StatNames = { "Health", "Energy", "Food", "Water" };
+    private static readonly string[] StatTexts = { TextKeys.HudHealth, TextKeys.HudEnergy, TextKeys.HudFood, TextKeys.HudWater };
     private static readonly Color[] StatColors =
         { Color.Hex("#e2453c"), Color.Hex("#f2c230"), Color.Hex("#e9893a"), Color.Hex("#3d9be9") };
 
@@ -35,10 +36,10 @@ internal sealed class EconomyScreens
             Color.Hex("#7b4fc9"), null, hotkey: "Profile");
         e.Avatar.GameObject.Require<Image>().Shape = "circle";
         PigFace(e.Avatar.GameObject);
-        UiKit.Label(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
+        UiKit.Glyph(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
             Color.Hex("#ffffffd0"), bold: true, outline: true);
         // In the row of buttons under the status card.
-        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", "Shop", AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(70, 48),
+        e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", TextKeys.HudShop, AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(70, 48),
             Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 22);
 
         BuildShop(e, hud.Canvas);
@@ -148,7 +149,7 @@ internal sealed class EconomyScreens
 
     private static void BuildShop(EconomyScreens e, GameObject canvas)
     {
-        var w = e.Shop = Panels.Build(canvas, "ShopPanel", "Upgrades", new Vector2(660, 600), Color.Hex("#3f9b3f"));
+        var w = e.Shop = Panels.Build(canvas, "ShopPanel", TextKeys.ShopTitle, new Vector2(660, 600), Color.Hex("#3f9b3f"));
         e.ShopWindow = Panel(w);
         w.Root.AddComponent<UpgradeManager>();
         var gold = Panels.Money(w.Card, "Gold", AnchorPreset.TopLeft, new Vector2(28, -74));
@@ -161,11 +162,11 @@ internal sealed class EconomyScreens
             float y = -134 - i * 78;
             var row = UiKit.Box(w.Card, StatNames[i] + "Row", AnchorPreset.TopStretch, new Vector2(0, y), new Vector2(-40, 66), Color.Hex("#00000014"));
             UiKit.Box(row.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(30, 30), StatColors[i], "circle");
-            UiKit.Label(row.GameObject, "Name", StatNames[i], AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(110, 40), 26, UiKit.Ink,
+            UiKit.Label(row.GameObject, "Name", StatTexts[i], AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(110, 40), 26, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
             var slider = Panels.ProgressSlider(row.GameObject, "Slider", AnchorPreset.MiddleLeft, new Vector2(170, 0), new Vector2(190, 26), StatColors[i]);
             var price = Panels.Money(row.GameObject, "Price", AnchorPreset.MiddleLeft, new Vector2(376, 0), 32);
-            var buy = UiKit.Button(row.GameObject, "BuyButton", "Buy", AnchorPreset.MiddleRight, new Vector2(-10, 0), new Vector2(104, 50),
+            var buy = UiKit.Button(row.GameObject, "BuyButton", TextKeys.ShopBuy, AnchorPreset.MiddleRight, new Vector2(-10, 0), new Vector2(104, 50),
                 UiKit.ButtonGreen, null, fontSize: 26);
             rows[i] = row.GameObject.AddComponent<UpgradeItem>();
             rows[i].slider = slider;
@@ -176,18 +177,18 @@ internal sealed class EconomyScreens
 
         // The extra row opens with the player level; it has no purchase of its own.
         var extra = UiKit.Box(w.Card, "CritRow", AnchorPreset.TopStretch, new Vector2(0, -134 - 4 * 78), new Vector2(-40, 66), Color.Hex("#00000014"));
-        var crit = UiKit.Label(extra.GameObject, "Name", "Master badge", AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(200, 40), 26,
+        var crit = UiKit.Label(extra.GameObject, "Name", TextKeys.ShopMasterBadge, AnchorPreset.MiddleLeft, new Vector2(54, 0), new Vector2(200, 40), 26,
             UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         UiKit.Box(extra.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(14, 0), new Vector2(30, 30), Color.Hex("#8e44ad"), "circle");
-        var on = UiKit.Label(extra.GameObject, "Unlocked", "Earned: you are a master pig!", AnchorPreset.MiddleRight, new Vector2(-14, 0),
+        var on = UiKit.Label(extra.GameObject, "Unlocked", TextKeys.ShopMasterEarned, AnchorPreset.MiddleRight, new Vector2(-14, 0),
             new Vector2(330, 40), 20, Color.Hex("#3f7f2f"), TextAnchor.MiddleRight, bold: true).GameObject;
-        var off = UiKit.Label(extra.GameObject, "Locked", "Opens at player level 21", AnchorPreset.MiddleRight, new Vector2(-14, 0),
+        var off = UiKit.Label(extra.GameObject, "Locked", TextKeys.ShopMasterLocked, AnchorPreset.MiddleRight, new Vector2(-14, 0),
             new Vector2(330, 40), 20, Color.Hex("#7a5a48"), TextAnchor.MiddleRight, bold: true).GameObject;
         // One image, so switching the image off hides the whole lock.
         var padlock = UiKit.Box(extra.GameObject, "Lock", AnchorPreset.MiddleLeft, new Vector2(230, 0), new Vector2(34, 42), Color.Hex("#6b6b78"), "padlock");
 
         // U again turns to the other page of the shop.
-        var skins = UiKit.Button(w.Card, "SkinsButton", "Skins", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
+        var skins = UiKit.Button(w.Card, "SkinsButton", TextKeys.ShopSkins, AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
             UiKit.ButtonBlue, null, hotkey: "Shop", fontSize: 30);
 
         var box = e.ShopPanel = w.Root.AddComponent<UpgradeBox>();
@@ -210,11 +211,11 @@ internal sealed class EconomyScreens
 
     private static void BuildSkins(EconomyScreens e, GameObject canvas, GameObject manager, GameManager gm)
     {
-        var w = e.Skins = Panels.Build(canvas, "SkinsPanel", "Skins", new Vector2(740, 440), Color.Hex("#c77d00"));
+        var w = e.Skins = Panels.Build(canvas, "SkinsPanel", TextKeys.SkinsTitle, new Vector2(740, 440), Color.Hex("#c77d00"));
         var skinsWindow = Panel(w);
         var money = Panels.Money(w.Card, "Money", AnchorPreset.TopLeft, new Vector2(28, -74));
         MoneyView(money);
-        UiKit.Label(w.Card, "Hint", "Buy a skin once, then wear it whenever you like.", AnchorPreset.TopStretch, new Vector2(0, -118),
+        UiKit.Label(w.Card, "Hint", TextKeys.SkinsHint, AnchorPreset.TopStretch, new Vector2(0, -118),
             new Vector2(-60, 30), 20, UiKit.Ink);
 
         var skins = PigSkins.All;
@@ -229,7 +230,7 @@ internal sealed class EconomyScreens
         {
             var slot = UiKit.Group(w.Card, "Skin" + i, AnchorPreset.MiddleCenter, new Vector2(left + i * step, -40), new Vector2(124, 210));
             var b = UiKit.Button(slot, "SkinButton", "", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(112, 112), Color.White, null);
-            UiKit.Label(slot, "Name", skins[i].Name, AnchorPreset.TopCenter, new Vector2(0, -118), new Vector2(130, 32), 22, UiKit.Ink, bold: true);
+            UiKit.Label(slot, "Name", skins[i].TextKey, AnchorPreset.TopCenter, new Vector2(0, -118), new Vector2(130, 32), 22, UiKit.Ink, bold: true);
             var price = Panels.Money(slot, "Price", AnchorPreset.TopCenter, new Vector2(0, -150), 30, width: 120);
             SkinFace(b.GameObject, skins[i]);
             // Every button holds the same arrays, so each knows what the others bought.
@@ -247,7 +248,7 @@ internal sealed class EconomyScreens
             tag.label = price;
         }
 
-        var back = UiKit.Button(w.Card, "UpgradesButton", "Upgrades", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(220, 60),
+        var back = UiKit.Button(w.Card, "UpgradesButton", TextKeys.SkinsUpgrades, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(220, 60),
             UiKit.ButtonGreen, null, hotkey: "Shop", fontSize: 28);
         e.SkinsPanel = skinsWindow;
         var wardrobe = manager.AddComponent<SkinWardrobe>();
@@ -265,10 +266,10 @@ internal sealed class EconomyScreens
 
     private static void BuildProfile(EconomyScreens e, GameObject canvas)
     {
-        var w = e.Profile = Panels.Build(canvas, "ProfileWindow", "Your pig", new Vector2(660, 560), Color.Hex("#7b4fc9"));
+        var w = e.Profile = Panels.Build(canvas, "ProfileWindow", TextKeys.ProfileTitle, new Vector2(660, 560), Color.Hex("#7b4fc9"));
         e.ProfileWindowPanel = Panel(w);
         var card = w.Card;
-        var level = UiKit.Label(card, "Level", "Level 1", AnchorPreset.TopLeft, new Vector2(28, -74), new Vector2(200, 36), 28, UiKit.Ink,
+        var level = UiKit.Label(card, "Level", null, AnchorPreset.TopLeft, new Vector2(28, -74), new Vector2(200, 36), 28, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
         var xp = UiKit.Label(card, "Experience", "", AnchorPreset.TopRight, new Vector2(-28, -74), new Vector2(300, 36), 22, UiKit.Ink,
             TextAnchor.MiddleRight);
@@ -289,7 +290,7 @@ internal sealed class EconomyScreens
             rt.SizeDelta = new Vector2(-8, 56);
             var bg = UiKit.Box(cell, "Back", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#00000014"));
             UiKit.Box(bg.GameObject, "Icon", AnchorPreset.MiddleLeft, new Vector2(12, 0), new Vector2(26, 26), StatColors[i], "circle");
-            UiKit.Label(bg.GameObject, "Name", StatNames[i], AnchorPreset.MiddleLeft, new Vector2(46, 0), new Vector2(100, 36), 22, UiKit.Ink,
+            UiKit.Label(bg.GameObject, "Name", StatTexts[i], AnchorPreset.MiddleLeft, new Vector2(46, 0), new Vector2(100, 36), 22, UiKit.Ink,
                 TextAnchor.MiddleLeft, bold: true);
             values[i] = UiKit.Label(bg.GameObject, "Value", "", AnchorPreset.MiddleRight, new Vector2(-12, 0), new Vector2(130, 36), 22, UiKit.Ink,
                 TextAnchor.MiddleRight);

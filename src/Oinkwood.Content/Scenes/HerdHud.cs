@@ -34,16 +34,16 @@ internal sealed class HerdHud
 
         h.HerdButton = UiKit.Button(screen, ObjectNames.HerdButton, neutralLabel, AnchorPreset.BottomRight, new Vector2(-196, 318), new Vector2(170, 66),
             Color.Hex("#d9639a"), null, hotkey: "Herd", fontSize: 23);
-        UiKit.Label(h.HerdButton.GameObject, "Key", "G", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(22, 20), 15,
+        UiKit.Glyph(h.HerdButton.GameObject, "Key", "G", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(22, 20), 15,
             Color.Hex("#ffffffc0"), bold: true);
         h.HerdButton.GameObject.SetActive(false);
 
         // Under the status card, beside the mission window's button: the top right is the radar's and the shop's.
-        h.StatsButton = UiKit.Button(screen, "StatsButton", "Stats", AnchorPreset.TopLeft, new Vector2(146, -262), new Vector2(120, 48),
+        h.StatsButton = UiKit.Button(screen, "StatsButton", TextKeys.HudStats, AnchorPreset.TopLeft, new Vector2(146, -262), new Vector2(120, 48),
             Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
         // The caption keeps left of the key hint.
         RectTransform.Anchor(h.StatsButton.GameObject.Child("Text"), AnchorPreset.Stretch, new Vector2(-14, 0), new Vector2(-28, 0));
-        UiKit.Label(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 14,
+        UiKit.Glyph(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 14,
             Color.Hex("#ffffffb0"), bold: true);
 
         BuildRefusal(h, screen);
@@ -64,7 +64,7 @@ internal sealed class HerdHud
         return h;
     }
 
-    private const string neutralLabel = "Add to Herd";
+    private const string neutralLabel = TextKeys.HerdAdd;
     public const string TasksButtonName = "TasksButton";
 
     private static void BuildRefusal(HerdHud h, GameObject screen)
@@ -81,12 +81,12 @@ internal sealed class HerdHud
     private static void BuildMissionWindow(HerdHud h, GameObject screen)
     {
         // Opens the mission window again whenever the player wants it; asking for a mission is the herd button's.
-        h.TasksButton = UiKit.Button(screen, TasksButtonName, "Tasks", AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
+        h.TasksButton = UiKit.Button(screen, TasksButtonName, TextKeys.HudTasks, AnchorPreset.TopLeft, new Vector2(16, -262), new Vector2(120, 48),
             Color.Hex("#b5652d"), null, fontSize: 22);
 
         var card = UiKit.Box(screen, "misWindow", AnchorPreset.TopLeft, new Vector2(16, -318), new Vector2(330, 156), UiKit.Panel);
         var w = card.GameObject;
-        UiKit.Label(w, "Title", "Side mission", AnchorPreset.TopStretch, new Vector2(0, -6), new Vector2(-60, 32), 22,
+        UiKit.Label(w, "Title", TextKeys.SideMissionTitle, AnchorPreset.TopStretch, new Vector2(0, -6), new Vector2(-60, 32), 22,
             Color.Hex("#ffd23f"), TextAnchor.MiddleLeft, bold: true, outline: true);
         h.MissionClose = UiKit.CloseButton(w, new Vector2(-8, -8), 34, name: "Close");
         h.MisText = UiKit.Label(w, "misText", "", AnchorPreset.TopStretch, new Vector2(0, -40), new Vector2(-28, 44), 21, UiKit.Cream,
@@ -94,7 +94,7 @@ internal sealed class HerdHud
         h.MisProgress = UiKit.Label(w, "misProgress", "", AnchorPreset.BottomLeft, new Vector2(14, 12), new Vector2(140, 50), 34,
             Color.Hex("#b8f08c"), TextAnchor.MiddleLeft, bold: true, outline: true);
         var coin = UiKit.Box(w, "Coin", AnchorPreset.BottomRight, new Vector2(-132, 22), new Vector2(30, 30), Color.Hex("#ffd23f"), "circle");
-        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 19, Color.Hex("#a86b00"), bold: true);
+        UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 19, Color.Hex("#a86b00"), bold: true);
         h.MisCount = UiKit.Label(w, "misCountText", "", AnchorPreset.BottomRight, new Vector2(-14, 12), new Vector2(112, 50), 28,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
         h.MissionWindow = w;
@@ -105,9 +105,9 @@ internal sealed class HerdHud
     {
         var line = UiKit.Box(screen, "SurvivalLine", AnchorPreset.TopLeft, new Vector2(16, -482), new Vector2(330, 46), UiKit.Panel);
         var g = line.GameObject;
-        h.SurvivedTime = UiKit.Label(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(12, 0), new Vector2(80, 0), 22,
+        h.SurvivedTime = UiKit.Glyph(g, "Survived", "0:00", AnchorPreset.LeftStretch, new Vector2(12, 0), new Vector2(80, 0), 22,
             UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
-        h.Defeated = UiKit.Label(g, "Defeated", "0", AnchorPreset.MiddleCenter, new Vector2(-12, 0), new Vector2(130, 40), 20,
+        h.Defeated = UiKit.Glyph(g, "Defeated", "0", AnchorPreset.MiddleCenter, new Vector2(-12, 0), new Vector2(130, 40), 20,
             Color.Hex("#ff9b7a"), bold: true, outline: true);
         h.BestTime = UiKit.Label(g, "Best", "", AnchorPreset.RightStretch, new Vector2(-12, 0), new Vector2(110, 0), 19,
             Color.Hex("#ffd23f"), TextAnchor.MiddleRight, bold: true, outline: true);
@@ -119,44 +119,45 @@ internal sealed class HerdHud
         // Below the mission card, which stays readable over it.
         var panel = UiKit.Box(root, "StatisticBox", AnchorPreset.MiddleCenter, new Vector2(0, -30), new Vector2(520, 450), Color.Hex("#fff4dcfa"));
         var p = panel.GameObject;
-        UiKit.Label(p, "Title", "Your pig and herd", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-80, 50), 36,
+        UiKit.Label(p, "Title", TextKeys.HerdPanelTitle, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-80, 50), 36,
             Color.Hex("#7b4fc9"), bold: true, outline: false);
         h.StatsClose = UiKit.CloseButton(p, new Vector2(-12, -12), 46, name: "Close");
 
-        var rows = new (string caption, Color color)[]
+        var rows = new (string caption, string text, Color color)[]
         {
-            ("Level", Color.Hex("#7b4fc9")), ("Health", Color.Hex("#e2453c")), ("Energy", Color.Hex("#d9a400")),
-            ("Food", Color.Hex("#e9893a")), ("Water", Color.Hex("#3d9be9")),
+            ("Level", TextKeys.HerdPanelLevel, Color.Hex("#7b4fc9")), ("Health", TextKeys.HudHealth, Color.Hex("#e2453c")),
+            ("Energy", TextKeys.HudEnergy, Color.Hex("#d9a400")), ("Food", TextKeys.HudFood, Color.Hex("#e9893a")),
+            ("Water", TextKeys.HudWater, Color.Hex("#3d9be9")),
         };
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float x = i == 0 ? -170 : -170 + (i - 1) % 2 * 250;
             float y = i == 0 ? -76 : -120 - (i - 1) / 2 * 44;
-            UiKit.Label(p, rows[i].caption + "Caption", rows[i].caption, AnchorPreset.TopCenter, new Vector2(x + 20, y), new Vector2(120, 38), 24,
+            UiKit.Label(p, rows[i].caption + "Caption", rows[i].text, AnchorPreset.TopCenter, new Vector2(x + 20, y), new Vector2(120, 38), 24,
                 rows[i].color, TextAnchor.MiddleLeft, bold: true);
-            values[i] = UiKit.Label(p, rows[i].caption.ToLowerInvariant(), "0", AnchorPreset.TopCenter, new Vector2(x + 140, y), new Vector2(90, 38), 26,
+            values[i] = UiKit.Glyph(p, rows[i].caption.ToLowerInvariant(), "0", AnchorPreset.TopCenter, new Vector2(x + 140, y), new Vector2(90, 38), 26,
                 UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
         }
         (h.Level, h.Health, h.Energy, h.Food, h.Water) = (values[0], values[1], values[2], values[3], values[4]);
 
-        UiKit.Label(p, "HerdCaption", "Herd", AnchorPreset.TopLeft, new Vector2(26, -222), new Vector2(200, 30), 24, UiKit.Ink,
+        UiKit.Label(p, "HerdCaption", TextKeys.HerdPanelHerd, AnchorPreset.TopLeft, new Vector2(26, -222), new Vector2(200, 30), 24, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
         var strip = UiKit.Box(p, "herd_parent", AnchorPreset.TopLeft, new Vector2(24, -256), new Vector2(StripBaseWidth, 66), Color.Hex("#d9c2a2"));
         h.HerdStrip = RectTransform.Of(strip.GameObject);
         for (int i = 0; i < HerdIconCount; i++) h.HerdIcons.Add(Icon(strip.GameObject, "Herd" + (i + 1), i, HerdModels.NeutralHide, true));
-        h.MessageHerd = UiKit.Label(p, "message_herd", "Meet a spotted pig and press G to add it to your herd (from level 5).",
+        h.MessageHerd = UiKit.Label(p, "message_herd", TextKeys.HerdPanelHerdHint,
             AnchorPreset.TopLeft, new Vector2(40, -252), new Vector2(450, 74), 20, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
 
-        UiKit.Label(p, "BreedCaption", "Piglets", AnchorPreset.TopLeft, new Vector2(26, -334), new Vector2(200, 30), 24, UiKit.Ink,
+        UiKit.Label(p, "BreedCaption", TextKeys.HerdPanelPiglets, AnchorPreset.TopLeft, new Vector2(26, -334), new Vector2(200, 30), 24, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
         // Wide enough to say it is empty; the piglets' faces cover the words as they come.
         var nursery = UiKit.Box(p, "BreedStrip", AnchorPreset.TopLeft, new Vector2(24, -368), new Vector2(NurseryWidth, 66),
             Color.Hex("#f2d7dc"));
-        h.NoPiglets = UiKit.Label(nursery.GameObject, "Empty", "No piglets yet", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-12, 0), 19,
+        h.NoPiglets = UiKit.Label(nursery.GameObject, "Empty", TextKeys.HerdPanelNoPiglets, AnchorPreset.Stretch, Vector2.Zero, new Vector2(-12, 0), 19,
             Color.Hex("#8a5a6a"), bold: true).GameObject;
         for (int i = 0; i < BreedIconCount; i++) h.BreedIcons.Add(Icon(nursery.GameObject, "Breed" + (i + 1), i, HerdModels.PigletHide, false));
-        h.MessageBreed = UiKit.Label(p, "message_breed", "From level 10 a herd member can have a piglet: walk up to it and press G.",
+        h.MessageBreed = UiKit.Label(p, "message_breed", TextKeys.HerdPanelBreedHint,
             AnchorPreset.TopLeft, new Vector2(36 + NurseryWidth, -364), new Vector2(484 - 36 - NurseryWidth, 74), 19, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
         h.StatsPanel = p;
         p.SetActive(false);

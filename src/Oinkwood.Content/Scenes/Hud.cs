@@ -59,26 +59,26 @@ internal sealed class Hud
         UiKit.Box(knobBase.GameObject, "Thumb", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(70, 70), Color.Hex("#fff6e4e0"), "circle");
         h.JoystickKnob = knobBase.GameObject;
         h.JoystickKnob.SetActive(false);
-        UiKit.Label(area.GameObject, "Hint", "Drag here to walk", AnchorPreset.BottomLeft, new Vector2(24, 20),
+        UiKit.Label(area.GameObject, "Hint", TextKeys.HudDragToWalk, AnchorPreset.BottomLeft, new Vector2(24, 20),
             new Vector2(300, 30), 20, Color.Hex("#ffffffb0"), TextAnchor.MiddleLeft, outline: true);
 
         // Top-left: money, level and experience, then the four vitals.
         var card = UiKit.Box(screen, "Status", AnchorPreset.TopLeft, new Vector2(16, -16), new Vector2(330, 236), UiKit.Panel);
         var coin = UiKit.Box(card.GameObject, "Coin", AnchorPreset.TopLeft, new Vector2(14, -12), new Vector2(34, 34), Color.Hex("#ffd23f"), "circle");
-        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 22, Color.Hex("#a86b00"), bold: true);
-        h.Currency = UiKit.Label(card.GameObject, "CurrencyText", "0", AnchorPreset.TopLeft, new Vector2(56, -12), new Vector2(150, 34),
+        UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 22, Color.Hex("#a86b00"), bold: true);
+        h.Currency = UiKit.Glyph(card.GameObject, "CurrencyText", "0", AnchorPreset.TopLeft, new Vector2(56, -12), new Vector2(150, 34),
             28, UiKit.Cream, TextAnchor.MiddleLeft, bold: true, outline: true);
         var lvl = UiKit.Box(card.GameObject, "LevelBadge", AnchorPreset.TopRight, new Vector2(-12, -10), new Vector2(96, 38), Color.Hex("#7b4fc9"));
-        UiKit.Label(lvl.GameObject, "Caption", "Lv", AnchorPreset.LeftStretch, new Vector2(10, 0), new Vector2(34, 0), 18,
+        UiKit.Label(lvl.GameObject, "Caption", TextKeys.HudLevelShort, AnchorPreset.LeftStretch, new Vector2(10, 0), new Vector2(34, 0), 18,
             Color.Hex("#e4d6ff"), TextAnchor.MiddleLeft, bold: true);
-        h.Level = UiKit.Label(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.RightStretch, new Vector2(-10, 0), new Vector2(50, 0), 24,
+        h.Level = UiKit.Glyph(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.RightStretch, new Vector2(-10, 0), new Vector2(50, 0), 24,
             UiKit.Cream, TextAnchor.MiddleRight, bold: true, outline: true);
         h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopLeft, new Vector2(14, -54), new Vector2(302, 16), Color.Hex("#b28cff"));
         h.XpBar.FillAmount = 0;
-        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), SignalPalette.Standard.Health, "Health");
-        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), SignalPalette.Standard.Energy, "Energy");
-        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), SignalPalette.Standard.Food, "Food");
-        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), SignalPalette.Standard.Water, "Water");
+        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), SignalPalette.Standard.Health, TextKeys.HudHealth);
+        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), SignalPalette.Standard.Energy, TextKeys.HudEnergy);
+        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), SignalPalette.Standard.Food, TextKeys.HudFood);
+        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), SignalPalette.Standard.Water, TextKeys.HudWater);
 
         // Top centre: the mission.
         var mission = UiKit.Box(screen, "Mission", AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 104), UiKit.Panel);
@@ -89,8 +89,8 @@ internal sealed class Hud
         h.MissionInfo = UiKit.Label(mission.GameObject, "TEXTINFO", "", AnchorPreset.TopStretch, new Vector2(0, -74), new Vector2(-24, 26),
             19, Color.Hex("#b8f08c"));
 
-        h.PauseButton = UiKit.Button(screen, "PauseButton", "II", AnchorPreset.TopRight, new Vector2(-16, -16), new Vector2(64, 64),
-            UiKit.ButtonBlue, null, hotkey: "Pause", fontSize: 28);
+        h.PauseButton = UiKit.Button(screen, "PauseButton", null, AnchorPreset.TopRight, new Vector2(-16, -16), new Vector2(64, 64),
+            UiKit.ButtonBlue, null, hotkey: "Pause", fontSize: 28).Glyph("II");
 
         h.HealthLow = LowTag(card.GameObject, "HealthLow", -80);
         h.FoodLow = LowTag(card.GameObject, "FoodLow", -156);
@@ -158,7 +158,7 @@ internal sealed class Hud
     private static GameObject LowTag(GameObject card, string name, float y)
     {
         var tag = UiKit.Box(card, name, AnchorPreset.TopLeft, new Vector2(252, y + 3), new Vector2(58, 26), Color.Hex("#ffffffee"));
-        UiKit.Label(tag.GameObject, "Text", "LOW", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 18, Color.Hex("#d9263c"), bold: true);
+        UiKit.Label(tag.GameObject, "Text", TextKeys.HudLow, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 18, Color.Hex("#d9263c"), bold: true);
         tag.GameObject.SetActive(false);
         return tag.GameObject;
     }
@@ -166,21 +166,21 @@ internal sealed class Hud
     private static void BuildControls(Hud h, GameObject screen)
     {
         // Bottom right, under the thumb: the big action button, jump and run, then the abilities above.
-        h.ActionButton = UiKit.Button(screen, "btnFood", "Eat", AnchorPreset.BottomRight, new Vector2(-200, 150), new Vector2(150, 150),
+        h.ActionButton = UiKit.Button(screen, "btnFood", TextKeys.ActionEat, AnchorPreset.BottomRight, new Vector2(-200, 150), new Vector2(150, 150),
             Color.Hex("#3fae49"), null, hotkey: "Action", fontSize: 34);
         RoundButton(h.ActionButton);
         h.ActionButton.GameObject.SetActive(false);
-        h.JumpButton = UiKit.Button(screen, "JumpButton", "Jump", AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(130, 130),
+        h.JumpButton = UiKit.Button(screen, "JumpButton", TextKeys.HudJump, AnchorPreset.BottomRight, new Vector2(-30, 40), new Vector2(130, 130),
             UiKit.ButtonBlue, null, hotkey: "Jump", fontSize: 28);
         RoundButton(h.JumpButton);
-        h.RunButton = UiKit.Button(screen, "RunButton", "Run", AnchorPreset.BottomRight, new Vector2(-180, 30), new Vector2(110, 110),
+        h.RunButton = UiKit.Button(screen, "RunButton", TextKeys.HudRun, AnchorPreset.BottomRight, new Vector2(-180, 30), new Vector2(110, 110),
             UiKit.ButtonOrange, null, hotkey: "Run", fontSize: 26);
         RoundButton(h.RunButton);
 
-        (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", "Kick", "J", new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
-        (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", "Swipe", "K", new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
-        (h.BackKickButton, h.BackKickCooldown) = Ability(screen, "BackKickButton", "Back kick", "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
-        (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", "Heal", "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
+        (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", TextKeys.HudKick, "J", new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
+        (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", TextKeys.HudSwipe, "K", new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
+        (h.BackKickButton, h.BackKickCooldown) = Ability(screen, "BackKickButton", TextKeys.HudBackKick, "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
+        (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", TextKeys.HudHeal, "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
     }
 
     private static void RoundButton(Button b) => b.GameObject.Require<Image>().Shape = "circle";
@@ -191,20 +191,20 @@ internal sealed class Hud
         RoundButton(b);
         // Inside the round face and above the key: a two-word name takes two lines.
         RectTransform.Anchor(b.GameObject.Transform.Find("Text")!.GameObject, AnchorPreset.Stretch, new Vector2(0, 6), new Vector2(-20, -28));
-        UiKit.Label(b.GameObject, "Key", key, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(40, 20), 15, Color.Hex("#ffffffc0"), bold: true);
+        UiKit.Glyph(b.GameObject, "Key", key, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(40, 20), 15, Color.Hex("#ffffffc0"), bold: true);
         var cd = UiKit.Box(b.GameObject, "Cooldown", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000a0"), "circle");
         cd.FillMethod = FillMethod.Radial360;
         cd.FillAmount = 0;
         return (b, cd.GameObject);
     }
 
-    private static GameObject Dialog(GameObject root, string name, string title, Color titleColor, out GameObject card)
+    private static GameObject Dialog(GameObject root, string name, string titleKey, Color titleColor, out GameObject card)
     {
         var screen = UiKit.Group(root, name);
         screen.AddComponent<ModalWindow>();
         var panel = UiKit.Box(screen, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(560, 380), UiKit.PanelLight);
         card = panel.GameObject;
-        UiKit.Label(card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -24), new Vector2(-40, 70), 52, titleColor,
+        UiKit.Label(card, "Title", titleKey, AnchorPreset.TopStretch, new Vector2(0, -24), new Vector2(-40, 70), 52, titleColor,
             bold: true, outline: true);
         screen.SetActive(false);
         return screen;
@@ -212,43 +212,43 @@ internal sealed class Hud
 
     private static GameObject BuildPause(Hud h, GameObject root)
     {
-        var screen = Dialog(root, "ScreenPause", "Paused", UiKit.ButtonBlue, out var card);
-        UiKit.Label(card, "Hint", "The farm waits for you.", AnchorPreset.TopStretch, new Vector2(0, -110), new Vector2(-40, 40), 26, UiKit.Ink);
-        h.ResumeButton = UiKit.Button(card, "ResumeButton", "Resume", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
+        var screen = Dialog(root, "ScreenPause", TextKeys.PauseTitle, UiKit.ButtonBlue, out var card);
+        UiKit.Label(card, "Hint", TextKeys.PauseHint, AnchorPreset.TopStretch, new Vector2(0, -110), new Vector2(-40, 40), 26, UiKit.Ink);
+        h.ResumeButton = UiKit.Button(card, "ResumeButton", TextKeys.PauseResume, AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
             UiKit.ButtonGreen, null);
-        h.MenuPause = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
+        h.MenuPause = UiKit.Button(card, "MenuButton", TextKeys.CardMenu, AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
             UiKit.ButtonOrange, null);
         return screen;
     }
 
     private static GameObject BuildWin(Hud h, GameObject root)
     {
-        var screen = Dialog(root, "ScreenWin", "Level complete!", Color.Hex("#3f9b3f"), out var card);
-        UiKit.Label(card, "Reward", "Reward", AnchorPreset.TopStretch, new Vector2(0, -104), new Vector2(-40, 36), 26, UiKit.Ink);
+        var screen = Dialog(root, "ScreenWin", TextKeys.WinTitle, Color.Hex("#3f9b3f"), out var card);
+        UiKit.Label(card, "Reward", TextKeys.WinReward, AnchorPreset.TopStretch, new Vector2(0, -104), new Vector2(-40, 36), 26, UiKit.Ink);
         // The coin stands clear of the reward's first digit, which starts 50 left of the middle.
         var coin = UiKit.Box(card, "Coin", AnchorPreset.TopCenter, new Vector2(-86, -150), new Vector2(52, 52), Color.Hex("#ffd23f"), "circle");
-        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Color.Hex("#a86b00"), bold: true);
-        h.WinGold = UiKit.Label(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
+        UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Color.Hex("#a86b00"), bold: true);
+        h.WinGold = UiKit.Glyph(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
         h.RunStats = UiKit.Label(card, "RunStats", "", AnchorPreset.TopStretch, new Vector2(0, -210), new Vector2(-40, 60), 20, UiKit.Ink);
-        h.RestartWin = UiKit.Button(card, ObjectNames.RestartButton, "Again", AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
+        h.RestartWin = UiKit.Button(card, ObjectNames.RestartButton, TextKeys.WinAgain, AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
             UiKit.ButtonBlue, null);
-        h.NextWin = UiKit.Button(card, "NextButton", "Next", AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
+        h.NextWin = UiKit.Button(card, "NextButton", TextKeys.WinNext, AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),
             UiKit.ButtonGreen, null);
-        h.MenuWin = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(180, 36), new Vector2(160, 80),
+        h.MenuWin = UiKit.Button(card, "MenuButton", TextKeys.CardMenu, AnchorPreset.BottomCenter, new Vector2(180, 36), new Vector2(160, 80),
             UiKit.ButtonOrange, null);
         return screen;
     }
 
     private static GameObject BuildLose(Hud h, GameObject root)
     {
-        var screen = Dialog(root, "ScreenLose", "Oh no!", Color.Hex("#d9463c"), out var card);
-        UiKit.Label(card, "Hint", "The level is lost. Try again?", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
+        var screen = Dialog(root, "ScreenLose", TextKeys.LoseTitle, Color.Hex("#d9463c"), out var card);
+        UiKit.Label(card, "Hint", TextKeys.LoseHint, AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-40, 40), 26, UiKit.Ink);
         h.LoseReason = UiKit.Label(card, "Reason", "", AnchorPreset.TopStretch, new Vector2(0, -166), new Vector2(-40, 36), 24,
             Color.Hex("#b8322a"), bold: true);
-        h.RestartLose = UiKit.Button(card, ObjectNames.RestartButton, "Try again", AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
+        h.RestartLose = UiKit.Button(card, ObjectNames.RestartButton, TextKeys.LoseTryAgain, AnchorPreset.BottomCenter, new Vector2(-130, 40), new Vector2(220, 80),
             UiKit.ButtonGreen, null);
-        h.MenuLose = UiKit.Button(card, "MenuButton", "Menu", AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
+        h.MenuLose = UiKit.Button(card, "MenuButton", TextKeys.CardMenu, AnchorPreset.BottomCenter, new Vector2(130, 40), new Vector2(220, 80),
             UiKit.ButtonOrange, null);
         return screen;
     }

@@ -47,7 +47,7 @@ internal static class HudNavigation
         foreach (float f in new[] { 1 / 3f, 2 / 3f, 1f })
             UiKit.Box(disc.GameObject, "Ring", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(2 * reach * f + 4),
                 Color.Hex("#9be39b50"), "ring");
-        UiKit.Label(disc.GameObject, "North", "N", AnchorPreset.MiddleCenter, new Vector2(0, RadarRadius - 9), new Vector2(20, 18),
+        UiKit.Glyph(disc.GameObject, "North", "N", AnchorPreset.MiddleCenter, new Vector2(0, RadarRadius - 9), new Vector2(20, 18),
             15, Color.Hex("#fff6e4d0"), bold: true, outline: true);
 
         var blips = new List<GameObject>();
@@ -68,15 +68,15 @@ internal static class HudNavigation
     private static void BuildMap(GameObject screen, GameObject player)
     {
         var toggleHost = screen.CreateChild("MapControls");
-        var button = UiKit.Button(screen, "MapButton", "Map", AnchorPreset.TopRight, new Vector2(-16, -88), new Vector2(64, 64),
+        var button = UiKit.Button(screen, "MapButton", TextKeys.HudMap, AnchorPreset.TopRight, new Vector2(-16, -88), new Vector2(64, 64),
             UiKit.ButtonBlue, null, hotkey: "Map", fontSize: 20);
 
         var panel = UiKit.Group(screen, "MapPanel");
         panel.AddComponent<ModalWindow>();
         var card = UiKit.Box(panel, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(MapFrame + 40, MapFrame + 96), UiKit.Panel, "rect");
-        UiKit.Label(card.GameObject, "Title", "Map", AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
+        UiKit.Label(card.GameObject, "Title", TextKeys.HudMap, AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
             Color.Hex("#ffd23f"), bold: true, outline: true);
-        UiKit.Label(card.GameObject, "Hint", "M to close", AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
+        UiKit.Label(card.GameObject, "Hint", TextKeys.HudMapClose, AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
             Color.Hex("#fff6e4b0"));
         var frame = UiKit.Box(card.GameObject, "MapFrame", AnchorPreset.MiddleCenter, new Vector2(0, -6), new Vector2(MapFrame), Color.White, "rect");
         var marker = UiKit.Box(frame.GameObject, "PigMarker", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(18), Color.Hex("#f4a6b4"), "circle");

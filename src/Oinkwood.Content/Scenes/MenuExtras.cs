@@ -14,9 +14,9 @@ internal static class MenuExtras
 
     public static void Build(Scene scene, GameObject canvas, GameObject modes, MenuManager menu)
     {
-        var settingsButton = UiKit.Button(modes, "SettingsButton", "Settings", AnchorPreset.TopCenter, new Vector2(-96, -236), new Vector2(180, 56),
+        var settingsButton = UiKit.Button(modes, "SettingsButton", TextKeys.MenuSettings, AnchorPreset.TopCenter, new Vector2(-96, -236), new Vector2(180, 56),
             UiKit.ButtonBlue, null, fontSize: 26);
-        var quitButton = UiKit.Button(modes, "QuitButton", "Quit", AnchorPreset.TopCenter, new Vector2(96, -236), new Vector2(180, 56),
+        var quitButton = UiKit.Button(modes, "QuitButton", TextKeys.MenuQuit, AnchorPreset.TopCenter, new Vector2(96, -236), new Vector2(180, 56),
             Color.Hex("#d9463c"), null, fontSize: 26);
 
         var quit = BuildQuitDialog(canvas, out var quitter);
@@ -50,13 +50,13 @@ internal static class MenuExtras
 
     private static GameObject BuildQuitDialog(GameObject canvas, out QuitGame quitter)
     {
-        var w = Panels.Build(canvas, "QuitDialog", "Leave the farm?", new Vector2(520, 300), Color.Hex("#d9463c"));
-        UiKit.Label(w.Card, "Hint", "Your progress is saved.", AnchorPreset.TopStretch, new Vector2(0, -92), new Vector2(-40, 40), 26, UiKit.Ink);
+        var w = Panels.Build(canvas, "QuitDialog", TextKeys.MenuQuitTitle, new Vector2(520, 300), Color.Hex("#d9463c"));
+        UiKit.Label(w.Card, "Hint", TextKeys.MenuQuitHint, AnchorPreset.TopStretch, new Vector2(0, -92), new Vector2(-40, 40), 26, UiKit.Ink);
         var quit = quitter = w.Root.AddComponent<QuitGame>();
         quit.dialog = w.Root;
-        var yes = UiKit.Button(w.Card, "QuitButton", "Quit", AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
+        var yes = UiKit.Button(w.Card, "QuitButton", TextKeys.MenuQuit, AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
             Color.Hex("#d9463c"), quit.Quit);
-        var no = UiKit.Button(w.Card, "StayButton", "Stay", AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
+        var no = UiKit.Button(w.Card, "StayButton", TextKeys.MenuStay, AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
             UiKit.ButtonGreen, quit.Stay);
         w.Close.OnClick.AddListener(quit.Stay);
         w.Scope.Cancel = no;
@@ -69,7 +69,7 @@ internal static class MenuExtras
     public static GameObject DoneMark(GameObject levelButton)
     {
         var badge = UiKit.Box(levelButton, "Done", AnchorPreset.TopRight, new Vector2(10, 10), new Vector2(34, 34), Color.Hex("#3f9b3f"), "circle");
-        UiKit.Label(badge.GameObject, "Star", "\u2605", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 24, Color.Hex("#ffd23f"), bold: true);
+        UiKit.Glyph(badge.GameObject, "Star", "\u2605", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 24, Color.Hex("#ffd23f"), bold: true);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }
@@ -78,7 +78,7 @@ internal static class MenuExtras
     public static GameObject Notice(Scene scene)
     {
         var root = UiKit.Canvas(scene, NoticeTemplate, sortOrder: 1);
-        var text = UiKit.Label(root, "Text", "Click, or use the arrow keys and Enter. Esc goes back.", AnchorPreset.BottomCenter,
+        var text = UiKit.Label(root, "Text", TextKeys.MenuKeysHint, AnchorPreset.BottomCenter,
             new Vector2(0, 8), new Vector2(760, 30), 20, UiKit.Cream, outline: true);
         root.AddComponent<MenuNotice>().text = text;
         return root;

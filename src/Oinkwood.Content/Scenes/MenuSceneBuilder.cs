@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Oinkwood.Game;
 using Oinkwood.Platform;
@@ -40,9 +41,9 @@ public static class MenuSceneBuilder
         var canvas = UiKit.Canvas(scene, ObjectNames.MenuCanvas);
         SaveNoticeBuilder.BuildStrip(canvas);
         SettingsNoticeBuilder.Build(scene);
-        UiKit.Label(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
+        UiKit.Glyph(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
             Color.Hex("#ffd6e0"), bold: true, outline: true);
-        UiKit.Label(canvas, "Subtitle", "A pig\u2019s life on the farm", AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,
+        UiKit.Label(canvas, "Subtitle", TextKeys.MenuSubtitle, AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,
             UiKit.Cream, outline: true);
 
         var manager = scene.CreateObject("MenuManager");
@@ -51,14 +52,14 @@ public static class MenuSceneBuilder
         var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(520, 360));
         // Tall enough for three rows of levels above the Back button.
         var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(760, 460));
-        UiKit.Button(modes, "MissionsButton", "Missions", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
+        UiKit.Button(modes, "MissionsButton", TextKeys.MenuMissions, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
             () => menu.ShowLevels(true), fontSize: 40);
-        var survival = UiKit.Button(modes, "SurvivalButton", "Survival", AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
+        var survival = UiKit.Button(modes, "SurvivalButton", TextKeys.MenuSurvival, AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
             menu.LoadSurvival, fontSize: 40);
         HerdMenu.BestSurvivalTime(survival);
 
         var card = UiKit.Box(levels, "Card", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Panel);
-        UiKit.Label(card.GameObject, "Heading", "Choose a level", AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
+        UiKit.Label(card.GameObject, "Heading", TextKeys.MenuChooseLevel, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-40, 48), 34,
             Color.Hex("#ffd23f"), bold: true, outline: true);
         int missions = LevelTable.LastMission;
         var buttons = new GameObject[missions];
@@ -69,8 +70,8 @@ public static class MenuSceneBuilder
             int level = i + 1;
             int col = i % 5, row = i / 5;
             var at = new Vector2(-280 + col * 140, -78 - row * 96);
-            var b = UiKit.Button(card.GameObject, "Level" + (i + 1), (i + 1).ToString(), AnchorPreset.TopCenter, at, new Vector2(112, 80),
-                UiKit.ButtonBlue, () => menu.LoadLevel(level), fontSize: 36);
+            var b = UiKit.Button(card.GameObject, "Level" + (i + 1), null, AnchorPreset.TopCenter, at, new Vector2(112, 80),
+                UiKit.ButtonBlue, () => menu.LoadLevel(level), fontSize: 36).Glyph((i + 1).ToString(CultureInfo.InvariantCulture));
             buttons[i] = b.GameObject;
             var padlock = UiKit.Box(b.GameObject, "Lock", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#3b3b46e8"));
             var shackle = UiKit.Box(padlock.GameObject, "Shackle", AnchorPreset.MiddleCenter, new Vector2(0, 10), new Vector2(30, 30), Color.Hex("#c9c9d6"), "ring");
@@ -79,7 +80,7 @@ public static class MenuSceneBuilder
             shackle.RaycastTarget = false;
             done[i] = MenuExtras.DoneMark(b.GameObject);
         }
-        var back = UiKit.Button(card.GameObject, "BackButton", "Back", AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
+        var back = UiKit.Button(card.GameObject, "BackButton", TextKeys.MenuBack, AnchorPreset.BottomCenter, new Vector2(0, 20), new Vector2(200, 64), UiKit.ButtonOrange,
             () => menu.ShowLevels(false), fontSize: 28);
         // Beside Back: the difficulty the chosen level is played at.
         var difficulty = UiKit.Button(card.GameObject, "DifficultyButton", "", AnchorPreset.BottomRight, new Vector2(-30, 20), new Vector2(230, 64),
@@ -91,7 +92,7 @@ public static class MenuSceneBuilder
         levelKeys.Cancel = back;
         levelKeys.FirstFocus = buttons[0].GetComponent<Button>();
 
-        var loading = UiKit.Label(canvas, "Loading", "Loading\u2026", AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(400, 60), 36,
+        var loading = UiKit.Label(canvas, "Loading", TextKeys.MenuLoading, AnchorPreset.BottomCenter, new Vector2(0, 40), new Vector2(400, 60), 36,
             UiKit.Cream, bold: true, outline: true).GameObject;
         loading.SetActive(false);
 

@@ -19,12 +19,12 @@ internal static class Panels
     /// A window, hidden until opened. Esc or the pad's back button presses its close button; the
     /// caller binds what closing does.
     /// </summary>
-    public static Window Build(GameObject parent, string name, string title, Vector2 size, Color titleColor)
+    public static Window Build(GameObject parent, string name, string titleKey, Vector2 size, Color titleColor)
     {
         var w = new Window { Root = UiKit.Group(parent, name) };
         w.Root.AddComponent<ModalWindow>();
         w.Card = UiKit.Box(w.Root, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, size, UiKit.PanelLight).GameObject;
-        UiKit.Label(w.Card, "Title", title, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-140, 56), 42, titleColor,
+        UiKit.Label(w.Card, "Title", titleKey, AnchorPreset.TopStretch, new Vector2(0, -14), new Vector2(-140, 56), 42, titleColor,
             bold: true, outline: true);
         w.Close = UiKit.CloseButton(w.Card, new Vector2(-14, -14), 52);
         w.Scope = w.Root.AddComponent<NavigationScope>();
@@ -38,8 +38,8 @@ internal static class Panels
     {
         var group = UiKit.Group(parent, name, preset, at, new Vector2(width, height));
         var coin = UiKit.Box(group, "Coin", AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(height * 0.85f, height * 0.85f), Color.Hex("#ffd23f"), "circle");
-        UiKit.Label(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, height * 0.55f, Color.Hex("#a86b00"), bold: true);
-        return UiKit.Label(group, "Amount", "0", AnchorPreset.MiddleLeft, new Vector2(height, 0), new Vector2(180, height), height * 0.75f,
+        UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, height * 0.55f, Color.Hex("#a86b00"), bold: true);
+        return UiKit.Glyph(group, "Amount", "0", AnchorPreset.MiddleLeft, new Vector2(height, 0), new Vector2(180, height), height * 0.75f,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
     }
 

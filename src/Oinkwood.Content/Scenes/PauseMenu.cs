@@ -18,14 +18,14 @@ internal static class PauseMenu
         card.Child("Hint").SetActive(false);
 
         Place(hud.ResumeButton, 0);
-        var restart = UiKit.Button(card, ObjectNames.RestartButton, "Restart level", AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
+        var restart = UiKit.Button(card, ObjectNames.RestartButton, TextKeys.PauseRestart, AnchorPreset.TopCenter, Row(1), new Vector2(320, 64),
             UiKit.ButtonBlue, gm.LevelRestart, fontSize: 28);
-        var settings = UiKit.Button(card, "SettingsButton", "Settings", AnchorPreset.TopCenter, Row(2), new Vector2(320, 64),
+        var settings = UiKit.Button(card, "SettingsButton", TextKeys.PauseSettings, AnchorPreset.TopCenter, Row(2), new Vector2(320, 64),
             UiKit.ButtonBlue, null, fontSize: 28);
-        var shop = UiKit.Button(card, "ShopButton", "Shop", AnchorPreset.TopCenter, Row(3), new Vector2(320, 64),
+        var shop = UiKit.Button(card, "ShopButton", TextKeys.PauseShop, AnchorPreset.TopCenter, Row(3), new Vector2(320, 64),
             Color.Hex("#3fae49"), null, fontSize: 28);
         Place(hud.MenuPause, 4);
-        hud.MenuPause.GameObject.Child("Text").Require<Text>().Value = "Back to menu";
+        hud.MenuPause.GameObject.Child("Text").Require<Text>().Key = TextKeys.PauseBackToMenu;
 
         var (settingsMenu, settingsPanel) = SettingsScreen.Build(scene, hud.Canvas, music);
         settings.OnClick.AddListener(() => settingsPanel.OpenFrom(hud.ScreenPause));

@@ -46,9 +46,9 @@ internal static class SettingsNoticeBuilder
         // A window: drawn over every other, the screen shaded behind it, and the player answers it first.
         box.GameObject.AddComponent<ModalWindow>();
         var label = UiKit.Label(box.GameObject, "Text", "", AnchorPreset.TopCenter, new Vector2(0, -14), new Vector2(600, 160), 22, UiKit.Cream);
-        var ok = UiKit.Button(box.GameObject, "OK", "OK", AnchorPreset.BottomCenter, new Vector2(-110, 18), new Vector2(190, 50),
+        var ok = UiKit.Button(box.GameObject, "OK", TextKeys.NoticeOk, AnchorPreset.BottomCenter, new Vector2(-110, 18), new Vector2(190, 50),
             UiKit.ButtonGreen, null, fontSize: 26);
-        var afresh = UiKit.Button(box.GameObject, "StartAfresh", "Start afresh", AnchorPreset.BottomCenter, new Vector2(110, 18),
+        var afresh = UiKit.Button(box.GameObject, "StartAfresh", TextKeys.NoticeStartAfresh, AnchorPreset.BottomCenter, new Vector2(110, 18),
             new Vector2(190, 50), UiKit.ButtonOrange, null, fontSize: 26);
         var notice = canvas.AddComponent<SettingsNotice>();
         notice.panel = box.GameObject;

@@ -10,12 +10,12 @@ namespace Oinkwood.Content;
 /// </summary>
 internal static class SettingsScreen
 {
-    /// <summary>The pages of settings in tab order, each with its tab's text and the name of its group.</summary>
+    /// <summary>The pages of settings in tab order, each with its tab's text key and the name of its group.</summary>
     private static readonly (GameSettings.Page page, string tab, string group)[] Pages =
     {
-        (GameSettings.Page.Game, "Game", "General"),
-        (GameSettings.Page.SoundAndScreen, "Sound & screen", "SoundScreen"),
-        (GameSettings.Page.Accessibility, "Accessibility", "Access"),
+        (GameSettings.Page.Game, TextKeys.SettingsGameTab, "General"),
+        (GameSettings.Page.SoundAndScreen, TextKeys.SettingsSoundScreenTab, "SoundScreen"),
+        (GameSettings.Page.Accessibility, TextKeys.SettingsAccessibilityTab, "Access"),
     };
 
     /// <summary>
@@ -24,33 +24,39 @@ internal static class SettingsScreen
     /// </summary>
     private const float RowsHeight = 404f;
 
+    /// <summary>A cell of the controls page: a text in the language shown, or a key's own mark ("E", "Esc").</summary>
+    public readonly record struct Cell(string? Key, string? Mark);
+
+    private static Cell T(string key) => new(key, null);
+    private static Cell M(string mark) => new(null, mark);
+
     /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
-    public static readonly (string what, string keys, string pad)[] Controls =
+    public static readonly (string what, Cell keys, Cell pad)[] Controls =
     {
-        ("Walk and turn", "W A S D or arrows", "Left stick"),
-        ("Turn, zoom the camera", "Right drag, Q R, wheel, + -", "Right stick"),
-        ("Run", "Shift", "Right trigger"),
-        ("Jump", "Space", "A"),
-        ("Eat, drink, collect, poop", "E", "X"),
-        ("Kick", "J", "B"),
-        ("Swipe", "K", "Left bumper"),
-        ("Back kick", "L", "Right bumper"),
-        ("Heal", "H", "Y"),
-        ("Herd: invite, breed, ask", "G", "Left trigger"),
-        ("Herd panel", "Tab", "Left stick press"),
-        ("Map", "M", "Back"),
-        ("Profile", "P", "\u2014"),
-        ("Shop (again: skins)", "U", "\u2014"),
-        ("Pause menu", "Esc", "Start"),
-        ("Menus: move, press, back", "Arrows, Enter, Esc", "Stick or pad, A, B"),
-        ("Fullscreen, screenshot", "F11, F12", "\u2014"),
+        (TextKeys.ControlsWalk, T(TextKeys.KeysWalk), T(TextKeys.PadLeftStick)),
+        (TextKeys.ControlsCamera, T(TextKeys.KeysCamera), T(TextKeys.PadRightStick)),
+        (TextKeys.ControlsRun, T(TextKeys.KeysShift), T(TextKeys.PadRightTrigger)),
+        (TextKeys.ControlsJump, T(TextKeys.KeysSpace), M("A")),
+        (TextKeys.ControlsAction, M("E"), M("X")),
+        (TextKeys.ControlsKick, M("J"), M("B")),
+        (TextKeys.ControlsSwipe, M("K"), T(TextKeys.PadLeftBumper)),
+        (TextKeys.ControlsBackKick, M("L"), T(TextKeys.PadRightBumper)),
+        (TextKeys.ControlsHeal, M("H"), M("Y")),
+        (TextKeys.ControlsHerd, M("G"), T(TextKeys.PadLeftTrigger)),
+        (TextKeys.ControlsHerdPanel, M("Tab"), T(TextKeys.PadLeftStickPress)),
+        (TextKeys.ControlsMap, M("M"), T(TextKeys.PadBack)),
+        (TextKeys.ControlsProfile, M("P"), M("\u2014")),
+        (TextKeys.ControlsShop, M("U"), M("\u2014")),
+        (TextKeys.ControlsPause, M("Esc"), M("Start")),
+        (TextKeys.ControlsMenus, T(TextKeys.KeysMenus), T(TextKeys.PadMenus)),
+        (TextKeys.ControlsWindow, M("F11, F12"), M("\u2014")),
     };
 
     /// <summary>Builds the hidden screen under <paramref name="canvas"/>: its <c>SettingsMenu</c> and the window that opens it over another.</summary>
     /// <remarks>With <paramref name="resetProgress"/> the screen also offers to reset the progress, behind a question.</remarks>
     public static (SettingsMenu Menu, GamePanel Panel) Build(Scene scene, GameObject canvas, MusicPlayer music, Action? resetProgress = null)
     {
-        var w = Panels.Build(canvas, "SettingsScreen", "Settings", new Vector2(720, 640), UiKit.ButtonBlue);
+        var w = Panels.Build(canvas, "SettingsScreen", TextKeys.SettingsTitle, new Vector2(720, 640), UiKit.ButtonBlue);
         var panel = w.Root.AddComponent<GamePanel>();
         panel.panel = w.Root;
         var menu = w.Root.AddComponent<SettingsMenu>();
@@ -83,29 +89,29 @@ internal static class SettingsScreen
         var controls = UiKit.Group(w.Card, "Controls", AnchorPreset.Stretch, new Vector2(0, -40), new Vector2(-40, -200));
         int controlsPage = pages.Count;
         pages.Add(controls);
-        tabs.Add(UiKit.Button(w.Card, "ControlsTab", "Controls", AnchorPreset.TopCenter, new Vector2(TabX(controlsPage), -78), new Vector2(158, 50),
+        tabs.Add(UiKit.Button(w.Card, "ControlsTab", TextKeys.SettingsControlsTab, AnchorPreset.TopCenter, new Vector2(TabX(controlsPage), -78), new Vector2(158, 50),
             UiKit.ButtonBlue, () => menu.ShowPage(controlsPage), fontSize: 20));
 
-        UiKit.Label(controls, "Head", "Keyboard", AnchorPreset.TopLeft, new Vector2(290, 0), new Vector2(200, 30), 20, Color.Hex("#4a6d9a"),
+        UiKit.Label(controls, "Head", TextKeys.ControlsKeyboard, AnchorPreset.TopLeft, new Vector2(290, 0), new Vector2(200, 30), 20, Color.Hex("#4a6d9a"),
             TextAnchor.MiddleLeft, bold: true);
-        UiKit.Label(controls, "HeadPad", "Gamepad", AnchorPreset.TopLeft, new Vector2(500, 0), new Vector2(180, 30), 20, Color.Hex("#4a6d9a"),
+        UiKit.Label(controls, "HeadPad", TextKeys.ControlsGamepad, AnchorPreset.TopLeft, new Vector2(500, 0), new Vector2(180, 30), 20, Color.Hex("#4a6d9a"),
             TextAnchor.MiddleLeft, bold: true);
         for (int i = 0; i < Controls.Length; i++)
         {
             var (what, keys, pad) = Controls[i];
             float y = -30 - i * 24;
             UiKit.Label(controls, "What" + i, what, AnchorPreset.TopLeft, new Vector2(10, y), new Vector2(280, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
-            UiKit.Label(controls, "Keys" + i, keys, AnchorPreset.TopLeft, new Vector2(290, y), new Vector2(210, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
-            UiKit.Label(controls, "Pad" + i, pad, AnchorPreset.TopLeft, new Vector2(500, y), new Vector2(180, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
+            Show(controls, "Keys" + i, keys, new Vector2(290, y), 210);
+            Show(controls, "Pad" + i, pad, new Vector2(500, y), 180);
         }
         controls.SetActive(false);
 
-        var done = UiKit.Button(w.Card, "DoneButton", "Done", AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
+        var done = UiKit.Button(w.Card, "DoneButton", TextKeys.SettingsDone, AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
             UiKit.ButtonGreen, menu.Close, fontSize: 30);
         w.Scope.FirstFocus = done;
         // The sound test opens over the settings, which come back when it closes.
         var soundTest = SoundTestPage.Build(scene, canvas, music);
-        UiKit.Button(w.Card, "SoundTestButton", "Sound test", AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
+        UiKit.Button(w.Card, "SoundTestButton", TextKeys.SettingsSoundTest, AnchorPreset.BottomLeft, new Vector2(20, 22), new Vector2(200, 64),
             UiKit.ButtonBlue, () => soundTest.OpenFrom(w.Root), fontSize: 26);
         if (resetProgress != null) ResetProgress(canvas, w, resetProgress);
         menu.keys = settingKeys.ToArray();
@@ -121,16 +127,16 @@ internal static class SettingsScreen
     /// </summary>
     private static void ResetProgress(GameObject canvas, Panels.Window settings, Action resetProgress)
     {
-        var button = UiKit.Button(settings.Card, "ResetButton", "Reset progress", AnchorPreset.BottomRight, new Vector2(-20, 22), new Vector2(200, 64),
+        var button = UiKit.Button(settings.Card, "ResetButton", TextKeys.MenuReset, AnchorPreset.BottomRight, new Vector2(-20, 22), new Vector2(200, 64),
             Color.Hex("#8a6d5a"), null, fontSize: 22);
-        var ask = Panels.Build(canvas, "ResetDialog", "Reset progress?", new Vector2(600, 360), Color.Hex("#d9463c"));
+        var ask = Panels.Build(canvas, "ResetDialog", TextKeys.ResetTitle, new Vector2(600, 360), Color.Hex("#d9463c"));
         var panel = ask.Root.AddComponent<GamePanel>();
         panel.panel = ask.Root;
-        UiKit.Label(ask.Card, "Hint", "Coins, levels, upgrades, skins and the herd start again from nothing, and every setting goes back to how it came.",
+        UiKit.Label(ask.Card, "Hint", TextKeys.ResetHint,
             AnchorPreset.TopStretch, new Vector2(0, -84), new Vector2(-60, 120), 24, UiKit.Ink);
-        var yes = UiKit.Button(ask.Card, "ResetButton", "Reset", AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
+        var yes = UiKit.Button(ask.Card, "ResetButton", TextKeys.ResetYes, AnchorPreset.BottomCenter, new Vector2(-120, 30), new Vector2(200, 76),
             Color.Hex("#d9463c"), null);
-        var no = UiKit.Button(ask.Card, "KeepButton", "Keep", AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
+        var no = UiKit.Button(ask.Card, "KeepButton", TextKeys.ResetKeep, AnchorPreset.BottomCenter, new Vector2(120, 30), new Vector2(200, 76),
             UiKit.ButtonGreen, panel.Close);
         yes.OnClick.AddListener(resetProgress);
         yes.OnClick.AddListener(panel.Close);
@@ -157,6 +163,12 @@ internal static class SettingsScreen
         Arrow(row.GameObject.Child("Less"), 90);
         Arrow(row.GameObject.Child("More"), -90);
         return value;
+    }
+
+    private static void Show(GameObject page, string name, Cell cell, Vector2 at, float width)
+    {
+        var label = UiKit.Glyph(page, name, cell.Mark ?? "", AnchorPreset.TopLeft, at, new Vector2(width, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
+        if (cell.Key != null) label.Key = cell.Key;
     }
 
     private static void Arrow(GameObject button, float rotation)

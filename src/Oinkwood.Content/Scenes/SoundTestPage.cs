@@ -12,7 +12,7 @@ internal static class SoundTestPage
 
     public static SoundTest Build(Scene scene, GameObject canvas, MusicPlayer music)
     {
-        var w = Panels.Build(canvas, "SoundTest", "Sound test", new Vector2(740, 640), UiKit.ButtonBlue);
+        var w = Panels.Build(canvas, "SoundTest", TextKeys.SoundTestTitle, new Vector2(740, 640), UiKit.ButtonBlue);
         w.Root.AddComponent<GamePanel>().panel = w.Root;
         var test = w.Root.AddComponent<SoundTest>();
         test.window = w.Root;
@@ -31,8 +31,9 @@ internal static class SoundTestPage
             string name = names[i];
             var at = new Vector2(i / rows * ColumnWidth, -(i % rows) * Pitch);
             bool piece = clips.FindMusic(name) != null;
-            UiKit.Button(list, name, name, AnchorPreset.TopLeft, at, new Vector2(ColumnWidth - 70, Pitch - 2),
-                piece ? UiKit.ButtonGreen : UiKit.ButtonBlue, () => test.Play(name), fontSize: 14);
+            // A clip is named by its file, the same in every language.
+            UiKit.Button(list, name, null, AnchorPreset.TopLeft, at, new Vector2(ColumnWidth - 70, Pitch - 2),
+                piece ? UiKit.ButtonGreen : UiKit.ButtonBlue, () => test.Play(name), fontSize: 14).Glyph(name);
             labels[i] = UiKit.Label(list, name + "Loudness", "", AnchorPreset.TopLeft, at + new Vector2(ColumnWidth - 68, 0),
                 new Vector2(64, Pitch - 2), 14, UiKit.Ink, TextAnchor.MiddleRight);
         }
@@ -40,9 +41,9 @@ internal static class SoundTestPage
         test.loudness = labels;
         test.nowPlaying = UiKit.Label(w.Card, "NowPlaying", "", AnchorPreset.BottomLeft, new Vector2(20, 30), new Vector2(430, 40), 18,
             UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Button(w.Card, "StopButton", "Stop", AnchorPreset.BottomRight, new Vector2(-200, 22), new Vector2(120, 52), UiKit.ButtonOrange,
+        UiKit.Button(w.Card, "StopButton", TextKeys.SoundTestStop, AnchorPreset.BottomRight, new Vector2(-200, 22), new Vector2(120, 52), UiKit.ButtonOrange,
             test.Stop, fontSize: 24);
-        var done = UiKit.Button(w.Card, "DoneButton", "Done", AnchorPreset.BottomRight, new Vector2(-20, 22), new Vector2(160, 52),
+        var done = UiKit.Button(w.Card, "DoneButton", TextKeys.SoundTestDone, AnchorPreset.BottomRight, new Vector2(-20, 22), new Vector2(160, 52),
             UiKit.ButtonGreen, test.Close, fontSize: 26);
         w.Scope.FirstFocus = done;
         return test;

@@ -25,8 +25,9 @@ internal static class TestUiBuilder
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (name, caption, press) = Buttons[i];
-            UiKit.Button(panel.GameObject, name, caption, AnchorPreset.TopCenter, new Vector2(0, -4 - i * 40), new Vector2(110, 36),
-                Color.Hex("#6b6b78"), () => press(test), fontSize: 18);
+            // The developer's buttons speak the developer's language.
+            UiKit.Button(panel.GameObject, name, null, AnchorPreset.TopCenter, new Vector2(0, -4 - i * 40), new Vector2(110, 36),
+                Color.Hex("#6b6b78"), () => press(test), fontSize: 18).Glyph(caption);
         }
         test.panel = panel.GameObject;
     }

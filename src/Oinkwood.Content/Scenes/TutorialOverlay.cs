@@ -26,14 +26,14 @@ internal static class TutorialOverlay
         popup.GameObject.AddComponent<InfoWindow>();
         var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
             UiKit.Ink, bold: true);
-        var hint = UiKit.Label(popup.GameObject, "Hint", "Click anywhere or press any key", AnchorPreset.BottomStretch, new Vector2(0, 6),
+        var hint = UiKit.Label(popup.GameObject, "Hint", TextKeys.TutorialHintAny, AnchorPreset.BottomStretch, new Vector2(0, 6),
             new Vector2(-40, 26), 17, Color.Hex("#8a6d5a"));
 
         var arrow = UiKit.Box(root, "Arrow", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(60, 84), Color.Hex("#ffd23f"), "arrow");
         arrow.RaycastTarget = false;
 
         // Rides on the popup's corner, so it is near the eyes and never over the HUD's corners.
-        var skip = UiKit.Button(popup.GameObject, "SkipButton", "Skip (Esc)", AnchorPreset.TopRight, new Vector2(0, 52), new Vector2(150, 44),
+        var skip = UiKit.Button(popup.GameObject, "SkipButton", TextKeys.TutorialSkip, AnchorPreset.TopRight, new Vector2(0, 52), new Vector2(150, 44),
             Color.Hex("#8a6d5a"), null, fontSize: 20);
 
         // Steps 1 to 12 point at these; a zero side points from the screen's middle.

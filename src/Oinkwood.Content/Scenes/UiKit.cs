@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Content;
@@ -35,7 +36,21 @@ internal static class UiKit
         Color color, string shape = "round", bool raycast = false) =>
         UiBuild.Box(parent, name, preset, position, size, color, shape, raycast);
 
-    public static Text Label(GameObject parent, string name, string text, AnchorPreset preset, Vector2 position,
+    /// <summary>
+    /// A label showing the text of <paramref name="key"/> (a <see cref="TextKeys"/> name) in the
+    /// language shown; null for a label a behaviour writes.
+    /// </summary>
+    public static Text Label(GameObject parent, string name, string? key, AnchorPreset preset, Vector2 position,
+        Vector2 size, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false,
+        bool outline = false)
+    {
+        var t = Glyph(parent, name, "", preset, position, size, fontSize, color, align, bold, outline);
+        if (!string.IsNullOrEmpty(key)) t.Key = key;
+        return t;
+    }
+
+    /// <summary>A label of marks that read the same in every language: a number, a key cap, a coin's "$".</summary>
+    public static Text Glyph(GameObject parent, string name, string text, AnchorPreset preset, Vector2 position,
         Vector2 size, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false,
         bool outline = false)
     {
@@ -58,7 +73,8 @@ internal static class UiKit
         return inner;
     }
 
-    public static Button Button(GameObject parent, string name, string caption, AnchorPreset preset, Vector2 position,
+    /// <summary>A button captioned with the text of <paramref name="caption"/>, a text key (null for none).</summary>
+    public static Button Button(GameObject parent, string name, string? caption, AnchorPreset preset, Vector2 position,
         Vector2 size, Color color, Action? onClick, string? hotkey = null, float fontSize = 30)
     {
         var img = Box(parent, name, preset, position, size, color, "round", raycast: true);
@@ -79,6 +95,13 @@ internal static class UiKit
         var b = Button(parent, name, "", AnchorPreset.TopRight, position, new Vector2(size, size), CloseRed, onClick, hotkey);
         var cross = Box(b.GameObject, "Cross", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(size / 2), Cream, "cross");
         cross.RaycastTarget = false;
+        return b;
+    }
+
+    /// <summary>Writes a mark that reads the same in every language on a button ("II", a level's number).</summary>
+    public static Button Glyph(this Button b, string text)
+    {
+        b.GameObject.Child("Text").Require<Text>().Value = text;
         return b;
     }
 

@@ -16,6 +16,6 @@ public sealed class BestSurvivalTime : Component
             label.GameObject.SetActive(false);
             return;
         }
-        label.Value = "Best time " + SurvivalRecord.Clock(best);
+        label.Show(TextKeys.MenuBestTime, SurvivalRecord.Clock(best));
     }
 }

@@ -8,6 +8,7 @@ public sealed class DifficultyChooser : Component
     [Wired] public Text label;
 
     private int shown = -1;
+    private string shownLanguage;
 
     public void Next()
     {
@@ -25,8 +26,10 @@ public sealed class DifficultyChooser : Component
     private void Refresh()
     {
         int now = GameSettings.Get(Store, GameSettings.Difficulty);
-        if (now == shown || label == null) return;
+        // The name inside the line is the language's too, so a new language writes it afresh.
+        if ((now == shown && Runtime.Texts.Language == shownLanguage) || label == null) return;
         shown = now;
-        label.Value = "Difficulty: " + GameSettings.Find(GameSettings.Difficulty).Show(now);
+        shownLanguage = Runtime.Texts.Language;
+        label.Value = Runtime.Texts.Format(TextKeys.MenuDifficulty, Runtime.Texts[GameSettings.DifficultyName((Difficulty)now)]);
     }
 }

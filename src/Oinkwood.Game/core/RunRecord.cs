@@ -82,39 +82,49 @@ public sealed class RunRecord : Component
             store.SetInt(BestDifficultyKey(level), (int)difficulty);
         }
         int earned = gameManager.playerInfo.xpCurrency - startMoney;
-        string run = "Time " + Clock(tenths) + "   Coins +" + earned.ToString(CultureInfo.InvariantCulture)
-                     + "   Kills " + kills.ToString(CultureInfo.InvariantCulture) + "   " + difficulty;
+        var texts = Runtime.Texts;
+        string run = texts.Format(TextKeys.RunStats, Clock(tenths), earned, kills, texts[GameSettings.DifficultyName(difficulty)]);
         var bestAt = (Difficulty)store.GetInt(BestDifficultyKey(level), (int)Difficulty.Normal);
         if (!Enum.IsDefined(bestAt)) bestAt = Difficulty.Normal;
-        string bestLine = record ? "A new best time!" : "Best " + Clock(best) + " (" + bestAt + ")";
+        string bestLine = record ? texts[TextKeys.RunNewBest] : texts.Format(TextKeys.RunBest, Clock(best), texts[GameSettings.DifficultyName(bestAt)]);
         if (stats != null) stats.Value = run + "\n" + bestLine;
     }
 
     private void Lost()
     {
-        if (reason != null) reason.Value = ReasonText(cause, biter, triggerReason);
+        if (reason == null) return;
+        if (ReasonText(cause, biter, triggerReason) is { } key) reason.Key = key;
+        else reason.Value = "";
     }
 
-    /// <summary>The lose card's line for what hurt the pig last.</summary>
+    /// <summary>The text key of the lose card's line for what hurt the pig last; null for none.</summary>
     public static string ReasonText(HarmCause cause, NPCType creature, string said = null) => cause switch
     {
         HarmCause.Bite => BittenBy(creature),
-        HarmCause.Hunger => "Starved",
-        HarmCause.Thirst => "Died of thirst",
-        HarmCause.Trigger => said ?? "",
-        _ => "",
+        HarmCause.Hunger => TextKeys.ReasonStarved,
+        HarmCause.Thirst => TextKeys.ReasonThirst,
+        HarmCause.Trigger => said,
+        _ => null,
     };
 
     private static string BittenBy(NPCType creature) => creature switch
     {
-        NPCType.Wolf => "Caught by a wolf",
-        NPCType.Bear => "Mauled by a bear",
-        NPCType.Fox => "Bitten by a fox",
-        NPCType.Boar => "Gored by a boar",
-        NPCType.Eagle or NPCType.Raven or NPCType.Magpie => "Pecked by a " + creature.ToString().ToLowerInvariant(),
-        NPCType.Man or NPCType.Gang or NPCType.Wizard => "Beaten by the villagers",
-        NPCType.Horse or NPCType.Cow or NPCType.Goat or NPCType.Deer => "Kicked by a " + creature.ToString().ToLowerInvariant(),
-        _ => "Bitten by a " + creature.ToString().ToLowerInvariant(),
+        NPCType.Wolf => TextKeys.ReasonWolf,
+        NPCType.Bear => TextKeys.ReasonBear,
+        NPCType.Fox => TextKeys.ReasonFox,
+        NPCType.Boar => TextKeys.ReasonBoar,
+        NPCType.Eagle => TextKeys.ReasonEagle,
+        NPCType.Raven => TextKeys.ReasonRaven,
+        NPCType.Magpie => TextKeys.ReasonMagpie,
+        NPCType.Man or NPCType.Gang or NPCType.Wizard => TextKeys.ReasonVillagers,
+        NPCType.Horse => TextKeys.ReasonHorse,
+        NPCType.Cow => TextKeys.ReasonCow,
+        NPCType.Goat => TextKeys.ReasonGoat,
+        NPCType.Deer => TextKeys.ReasonDeer,
+        NPCType.Rat => TextKeys.ReasonRat,
+        NPCType.Rabbit => TextKeys.ReasonRabbit,
+        NPCType.Snake => TextKeys.ReasonSnake,
+        _ => TextKeys.ReasonCreature,
     };
 
     /// <summary>Minutes, seconds and tenths: 1:05.3.</summary>

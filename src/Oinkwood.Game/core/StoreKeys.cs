@@ -57,6 +57,8 @@ public static class StoreKeys
     public const string FieldOfView = "fieldOfView";
     public const string ColourVision = "colourVision";
     public const string CameraRecenter = "cameraRecenter";
+    /// <summary>The language shown, its two letters packed into a number (<see cref="Languages.Pack"/>); absent: the system's.</summary>
+    public const string Language = "language";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
 

@@ -64,8 +64,12 @@ public sealed class SurvivalRecord : Component
         int seconds = (int)life;
         bool record = KeepBest(seconds);
         if (deathNoteText != null)
-            deathNoteText.Value = "You were defeated!\nYou survived " + Clock(seconds) + " and defeated " + Plural(kills, "creature") + "."
-                                  + (record ? "\nA new best time!" : "");
+        {
+            var texts = Runtime.Texts;
+            deathNoteText.Value = texts.Format(TextKeys.SurvivalDefeated, Clock(seconds),
+                                      texts.Format(kills == 1 ? TextKeys.SurvivalCreatureOne : TextKeys.SurvivalCreatures, kills))
+                                  + (record ? texts[TextKeys.SurvivalNewBest] : "");
+        }
         life = 0;
         kills = 0;
     }
@@ -94,8 +98,12 @@ public sealed class SurvivalRecord : Component
         shownKills = kills;
         shownBest = bestSeconds;
         if (survived != null) survived.Value = Clock(seconds);
-        if (defeated != null) defeated.Value = Plural(kills, "defeated", bare: true);
-        if (best != null) best.Value = bestSeconds > 0 ? "Best " + Clock(bestSeconds) : "";
+        if (defeated != null) defeated.Show(TextKeys.SurvivalDefeatedCount, kills);
+        if (best != null)
+        {
+            if (bestSeconds > 0) best.Show(TextKeys.SurvivalBest, Clock(bestSeconds));
+            else best.Value = "";
+        }
     }
 
     public static string Clock(int seconds)
@@ -104,12 +112,6 @@ public sealed class SurvivalRecord : Component
         return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
-    private static string Plural(int n, string word, bool bare = false)
-    {
-        string count = n.ToString(CultureInfo.InvariantCulture);
-        if (bare) return count + " " + word;
-        return count + " " + word + (n == 1 ? "" : "s");
-    }
 
     internal float LifeSeconds => life;
     internal int Kills => kills;

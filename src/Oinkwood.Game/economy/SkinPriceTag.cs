@@ -27,12 +27,8 @@ public sealed class SkinPriceTag : Component
         if (now == shown && price == shownPrice) return;
         shown = now;
         shownPrice = price;
-        label.Value = now switch
-        {
-            Shown.Worn => "Wearing",
-            Shown.Owned => "Owned",
-            Shown.Price => price.ToString(CultureInfo.InvariantCulture),
-            _ => "",
-        };
+        if (now == Shown.Worn) label.Key = TextKeys.SkinWearing;
+        else if (now == Shown.Owned) label.Key = TextKeys.SkinOwned;
+        else label.Value = now == Shown.Price ? price.ToString(CultureInfo.InvariantCulture) : "";
     }
 }

@@ -48,23 +48,24 @@ public sealed class TutorialController : Component
     public int step;
     public Transform previous_parent;
     public int previous_sibling_index;
+    /// <summary>The text key of each step's message.</summary>
     public string[] messages =
     {
-        "Hello! Here is a tutorial how to survive in the blocky world.",
-        "Use smooth controls on the left to ride your pig.",
-        "Tap this button to kick",
-        "Tap that button to jump.",
-        "Tap here to run faster",
-        "Watch your health. You can die if you lose it. Eat to recharge.",
-        "It is your energy. Relax to refill it.",
-        "It is a hunger indicator. Eat or you\u2019ll lose your health.",
-        "Drink water not to be thirsty.",
-        "Click the avatar to get to the profile.",
-        "You can watch the indicators here too.",
-        "It is your current mission.",
-        "When you are at level 5 you can invite other pigs to your herd and breed pups.",
-        "You can earn money and spend it on upgrades to make your pig stronger.",
-        "Good luck!",
+        TextKeys.Tutorial1,
+        TextKeys.Tutorial2,
+        TextKeys.Tutorial3,
+        TextKeys.Tutorial4,
+        TextKeys.Tutorial5,
+        TextKeys.Tutorial6,
+        TextKeys.Tutorial7,
+        TextKeys.Tutorial8,
+        TextKeys.Tutorial9,
+        TextKeys.Tutorial10,
+        TextKeys.Tutorial11,
+        TextKeys.Tutorial12,
+        TextKeys.Tutorial13,
+        TextKeys.Tutorial14,
+        TextKeys.Tutorial15,
     };
 
     /// <summary>The control each arrow points at, by arrow index; keeps the arrows on them at every window size.</summary>
@@ -122,9 +123,9 @@ public sealed class TutorialController : Component
     {
         if (step < 0 || step >= steps.Count) return;
         var item = steps[step];
-        if (message != null) message.Value = item.message;
+        if (message != null) message.Key = item.message;
         if (hint != null)
-            hint.Value = item.refered_object != null ? "Click the lit button, or press its key" : "Click anywhere or press any key";
+            hint.Key = item.refered_object != null ? TextKeys.TutorialHintButton : TextKeys.TutorialHintAny;
         if (popup != null) popup.AnchoredPosition = item.popup_position;
         if (arrow != null)
         {

@@ -30,9 +30,10 @@ public sealed class neutralToAlly : Component
     [Wired]
     public StatisticBox box;
 
-    public const string RecruitLabel = "Add to Herd";
-    public const string BreedLabel = "Make baby";
-    public const string MissionLabel = "Side mission";
+    // The herd button's captions, as text keys.
+    public const string RecruitLabel = TextKeys.HerdAdd;
+    public const string BreedLabel = TextKeys.HerdMakeBaby;
+    public const string MissionLabel = TextKeys.SideMissionTitle;
     /// <summary>How long the volume rests after a recruit or a birth, so the changed pig is noticed afresh.</summary>
     public const float RestSeconds = 0.3f;
     public const float BirthFadeSeconds = 2f;
@@ -64,8 +65,8 @@ public sealed class neutralToAlly : Component
         var info = Info;
         if (info == null) return;
         int level = info.PLEVEL;
-        if (go.CompareTag(Tags.Neutral) && info.allyAmount < 1) ShowRefusal(RecruitRefusal(level));
-        else if (go.CompareTag(Tags.Ally) && info.childAmount < 1 && !HasBred(go)) ShowRefusal(BreedRefusal(level));
+        if (go.CompareTag(Tags.Neutral) && info.allyAmount < 1) ShowRefusal(TextKeys.HerdNeedLevel, NextSlotLevel(PlayerController.AllyLevels, level));
+        else if (go.CompareTag(Tags.Ally) && info.childAmount < 1 && !HasBred(go)) ShowRefusal(TextKeys.HerdBreedLevel, NextSlotLevel(PlayerController.ChildLevels, level));
         Derive();
     }
 
@@ -179,33 +180,34 @@ public sealed class neutralToAlly : Component
         timer = RestSeconds;
     }
 
-    private void SetButtonLabel(string text)
+    private void SetButtonLabel(string key)
     {
         var label = btnGetAlly.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = text;
+        if (label != null) label.Key = key;
     }
 
-    private void ShowRefusal(string text)
+    /// <summary>Shows the refusal that names <paramref name="nextLevel"/>; past the last slot (0) the old text stays.</summary>
+    private void ShowRefusal(string key, int nextLevel)
     {
         if (textLvl == null) return;
         var label = textLvl.GetComponentInChildren<Text>(includeInactive: true);
-        if (text != null && label != null) label.Value = text;
+        if (nextLevel != 0 && label != null) label.Show(key, nextLevel);
         textLvl.SetActive(true);
         textLvl.GetComponent<FadeOutAfter>()?.Restart();
     }
 
     /// <summary>The refusal for a player of <paramref name="level"/> without a free recruit slot; null past the last slot.</summary>
-    public static string RecruitRefusal(int level)
+    public static string RecruitRefusal(TextBook texts, int level)
     {
         int next = NextSlotLevel(PlayerController.AllyLevels, level);
-        return next == 0 ? null : $"You must be at least {next} level to to recruit new pig to your herd";
+        return next == 0 ? null : texts.Format(TextKeys.HerdNeedLevel, next);
     }
 
     /// <summary>The refusal for a player of <paramref name="level"/> without a free breeding slot; null past the last slot.</summary>
-    public static string BreedRefusal(int level)
+    public static string BreedRefusal(TextBook texts, int level)
     {
         int next = NextSlotLevel(PlayerController.ChildLevels, level);
-        return next == 0 ? null : $"Get {next} level to breed";
+        return next == 0 ? null : texts.Format(TextKeys.HerdBreedLevel, next);
     }
 
     /// <summary>The first level above <paramref name="level"/> that earns a slot; 0 when none is left.</summary>

@@ -9,7 +9,10 @@ namespace Oinkwood.Game;
 public sealed class DeliverObject : Component
 {
     [Wired] public GameObject TextMessage;
+    /// <summary>The text key of the new instruction.</summary>
     public string newMessageText;
+    /// <summary>What fills the instruction's placeholders ("Hold out for {0} seconds!"), if it has any.</summary>
+    public string[] newMessageArgs = Array.Empty<string>();
     [Wired] public TaskAuxScript task;
     [Wired] public Transform target;
     [InRange(0, 500)] public float newQuestRadius;
@@ -37,13 +40,13 @@ public sealed class DeliverObject : Component
         if (!this.IsMissing(TextMessage, nameof(TextMessage)))
         {
             TextMessage.SetActive(true);
-            if (newMessage != null) newMessage.Value = newMessageText;
+            newMessage?.Show(newMessageText, newMessageArgs);
         }
         var pig = PlayerController.Instance;
         if (pig != null)
         {
-            if (pig.TEXTMISS2 != null) pig.TEXTMISS2.Value = newMessageText;
-            if (pig.TEXTMISS != null) pig.TEXTMISS.Value = newMessageText;
+            pig.TEXTMISS2?.Show(newMessageText, newMessageArgs);
+            pig.TEXTMISS?.Show(newMessageText, newMessageArgs);
         }
         messageController?.ResetTextTimer();
         if (!this.IsMissing(task, nameof(task)) && !this.IsMissing(target, nameof(target)))

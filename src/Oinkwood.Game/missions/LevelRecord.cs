@@ -9,8 +9,8 @@ public enum MissionCounter { Eat, QuestItem, Gang, Wolves, Bears, Foxes }
 public enum LevelStart { Yard, FoxClearing, FarNorthWest }
 
 /// <summary>
-/// One thing a level asks for: <see cref="Counter"/> must reach <see cref="Target"/>. The noun
-/// labels it on the progress line ("Carrots 1/3").
+/// One thing a level asks for: <see cref="Counter"/> must reach <see cref="Target"/>. The noun,
+/// a text key, labels it on the progress line ("Carrots 1/3").
 /// </summary>
 public readonly record struct LevelGoal(MissionCounter Counter, int Target, string Noun);
 
@@ -32,14 +32,16 @@ public sealed record LevelZone(string Anchor, float Radius, string Special)
 public sealed record LevelRecord
 {
     public required int Number { get; init; }
+    /// <summary>The text key of the line on top of the mission card.</summary>
     public required string Headline { get; init; }
+    /// <summary>The text key of the mission card's briefing; a line break in the text starts its second line.</summary>
     public required string Briefing { get; init; }
     public LevelZone Zone { get; init; } = LevelZone.None;
     /// <summary>All of them met at once wins the level; none means a world trigger wins it.</summary>
     public ImmutableArray<LevelGoal> Goals { get; init; } = ImmutableArray<LevelGoal>.Empty;
     public bool Night { get; init; }
     public LevelStart Start { get; init; }
-    /// <summary>What the action button reads at an "interactionQuest" object; null leaves its label.</summary>
+    /// <summary>The text key of what the action button reads at an "interactionQuest" object; null leaves its label.</summary>
     public string QuestLabel { get; init; }
     /// <summary>The action at an "interactionQuest" object poops, wherever the pig stands.</summary>
     public bool Poops { get; init; }

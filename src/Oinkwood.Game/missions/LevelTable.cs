@@ -4,7 +4,8 @@ namespace Oinkwood.Game;
 
 /// <summary>
 /// The levels, one record each: survival at 0, then the missions in order. The number of
-/// missions is the number of rows here; nothing else writes it down.
+/// missions is the number of rows here; nothing else writes it down. Texts are keys of the
+/// text tables (content/text), shown in the player's language.
 /// </summary>
 /// <remarks>
 /// A C# table rather than a data file: the goals name the pig's counters as typed values the
@@ -17,88 +18,88 @@ public static class LevelTable
     {
         new()
         {
-            Number = 0, Headline = LevelMissions.SurvivalText, Briefing = LevelMissions.SurvivalText,
+            Number = 0, Headline = TextKeys.LevelSurvive, Briefing = TextKeys.LevelSurvive,
         },
         new()
         {
-            Number = 1, Headline = "Eat 3 carrots", Briefing = "Eat 3 carrots.\nFind 3 tasty carrots and eat them.",
-            Zone = new("CarrotField", 14, "Carrot"), Goals = [new(Eat, 3, "Carrots")],
+            Number = 1, Headline = TextKeys.Level1Headline, Briefing = TextKeys.Level1Briefing,
+            Zone = new("CarrotField", 14, "Carrot"), Goals = [new(Eat, 3, TextKeys.GoalCarrots)],
         },
         new()
         {
-            Number = 2, Headline = "Poo on the carrot field", Briefing = "Poo!\nPoo on the carrot field",
-            Zone = new("CarrotField", 14, "PoopSpot"), Goals = [new(QuestItem, 3, "Poops")],
-            QuestLabel = "Poop", Poops = true,
+            Number = 2, Headline = TextKeys.Level2Headline, Briefing = TextKeys.Level2Briefing,
+            Zone = new("CarrotField", 14, "PoopSpot"), Goals = [new(QuestItem, 3, TextKeys.GoalPoops)],
+            QuestLabel = TextKeys.ActionPoop, Poops = true,
         },
         new()
         {
-            Number = 3, Headline = "Fell all ladders in the farm.", Briefing = "Fell ladders.\nFell all ladders in the farm!",
-            Zone = new("Barn", 26, "Ladder"), Goals = [new(QuestItem, 4, "Ladders")],
+            Number = 3, Headline = TextKeys.Level3Headline, Briefing = TextKeys.Level3Briefing,
+            Zone = new("Barn", 26, "Ladder"), Goals = [new(QuestItem, 4, TextKeys.GoalLadders)],
         },
         new()
         {
-            Number = 4, Headline = "Save a pig-friend",
-            Briefing = "Save a pig-friend.\nOh no, my pig friend is in trouble! Let's' find him.",
-            Zone = new("ForestEdge", 16, "Gang"), Goals = [new(Gang, 2, "Guards")],
+            Number = 4, Headline = TextKeys.Level4Headline,
+            Briefing = TextKeys.Level4Briefing,
+            Zone = new("ForestEdge", 16, "Gang"), Goals = [new(Gang, 2, TextKeys.GoalGuards)],
         },
         new()
         {
-            Number = 5, Headline = "Break a fence", Briefing = "Break a fence.\nOink-oink. I am a bad pig.",
-            Zone = new("Pasture", 34, "FencePlank"), Goals = [new(QuestItem, 140, "Planks")],
+            Number = 5, Headline = TextKeys.Level5Headline, Briefing = TextKeys.Level5Briefing,
+            Zone = new("Pasture", 34, "FencePlank"), Goals = [new(QuestItem, 140, TextKeys.GoalPlanks)],
         },
         new()
         {
-            Number = 6, Headline = "Find a giant carrot", Briefing = "Find a giant carrot.\nI dug it a week ago. But forget where...",
+            Number = 6, Headline = TextKeys.Level6Headline, Briefing = TextKeys.Level6Briefing,
             Zone = new("GiantCarrot", 6, "GiantCarrot"),
         },
         new()
         {
-            Number = 7, Headline = "Survive against 3 foxes for 1 minute",
-            Briefing = "Survive against 3 foxes for 1 minute.\nThree hungry foxes!",
+            Number = 7, Headline = TextKeys.Level7Headline,
+            Briefing = TextKeys.Level7Briefing,
             Zone = new("FoxClearing", 22, "Fox"), Start = LevelStart.FoxClearing, Countdown = 60,
         },
         new()
         {
-            Number = 8, Headline = "Steal a cart from the farm.", Briefing = "Steal a cart from the farm.\nFeel how to be a blocky horse!",
+            Number = 8, Headline = TextKeys.Level8Headline, Briefing = TextKeys.Level8Briefing,
             Zone = new("Cart", 5, "Cart"),
         },
         new()
         {
-            Number = 9, Headline = "Poop 3 times near the fox",
-            Briefing = "Poop 3 times near the fox.\nThe fox is sleeping. Poop, but don\u2019t wake her up!",
-            Zone = new("FoxDen", 12, "PoopSpot"), Goals = [new(QuestItem, 3, "Poops")],
-            QuestLabel = "Poop", Poops = true, Night = true,
+            Number = 9, Headline = TextKeys.Level9Headline,
+            Briefing = TextKeys.Level9Briefing,
+            Zone = new("FoxDen", 12, "PoopSpot"), Goals = [new(QuestItem, 3, TextKeys.GoalPoops)],
+            QuestLabel = TextKeys.ActionPoop, Poops = true, Night = true,
         },
         new()
         {
-            Number = 10, Headline = "Run to the village", Briefing = "Run to the village.\nFollow the red arrow and run from the wolves.",
-            Zone = new("VillageGate", 10, "Village"), Start = LevelStart.FarNorthWest, QuestLabel = "Eat", WolvesOnly = true,
+            Number = 10, Headline = TextKeys.Level10Headline, Briefing = TextKeys.Level10Briefing,
+            Zone = new("VillageGate", 10, "Village"), Start = LevelStart.FarNorthWest, QuestLabel = TextKeys.ActionEat, WolvesOnly = true,
         },
         new()
         {
-            Number = 11, Headline = "Find hat and wear it!", Briefing = "Dress up!\nFind hat and wear it!",
+            Number = 11, Headline = TextKeys.Level11Headline, Briefing = TextKeys.Level11Briefing,
             Zone = new("Village", 12, "Hat"),
         },
         new()
         {
-            Number = 12, Headline = "Kill a Big Wolf", Briefing = "Kill a Big Wolf\nThe wolf wanna eat us. Time for battle!",
+            Number = 12, Headline = TextKeys.Level12Headline, Briefing = TextKeys.Level12Briefing,
             Zone = new("WolfLair", 16, "BigWolf"),
         },
         new()
         {
-            Number = 13, Headline = "Find a baby-pig.", Briefing = "Find a baby-pig.\nFind a little pig in the forest.",
+            Number = 13, Headline = TextKeys.Level13Headline, Briefing = TextKeys.Level13Briefing,
             Zone = new("LostPiglet", 6, "Piglet"), Night = true,
         },
         new()
         {
-            Number = 14, Headline = "Deliver carrots", Briefing = "Deliver carrots.\nDeliver carrots to another pig-family",
+            Number = 14, Headline = TextKeys.Level14Headline, Briefing = TextKeys.Level14Briefing,
             Zone = new("CarrotBasket", 5, "Basket"), WolvesOnly = true,
         },
         new()
         {
-            Number = 15, Headline = "Kill a bear", Briefing = "Kill a bear.\nThe bear looks very angry and... hungry!",
+            Number = 15, Headline = TextKeys.Level15Headline, Briefing = TextKeys.Level15Briefing,
             Zone = new("DeepForest", 90, "Forest"),
-            Goals = [new(Wolves, 5, "Wolves"), new(Bears, 10, "Bears"), new(Foxes, 5, "Foxes")],
+            Goals = [new(Wolves, 5, TextKeys.GoalWolves), new(Bears, 10, TextKeys.GoalBears), new(Foxes, 5, TextKeys.GoalFoxes)],
         },
     };
 

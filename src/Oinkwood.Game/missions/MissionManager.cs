@@ -30,7 +30,7 @@ public sealed class MissionManager : Component
     /// <summary>The counts the progress label shows now; -1 when it shows none.</summary>
     private int shownCurrent = -1, shownMax = -1;
 
-    protected override void OnCreate() => WriteLabels("Mission doesn't exist", "?/?", "0");
+    protected override void OnCreate() => WriteLabels(TextKeys.SideMissionNone, "?/?", "0");
 
     public void GetMission(int id, string animalName)
     {
@@ -41,7 +41,7 @@ public sealed class MissionManager : Component
             int a = Random.Range(1, 6);
             misCount = a * RewardPerKill;
             killMax = a;
-            Write(misText, "Defent " + Number(a) + " " + animalName);
+            misText?.Show(TextKeys.SideMissionDefeat, a, animalName);
             Write(misCountText, Number(misCount));
         }
         else if (id == Collect)
@@ -49,7 +49,7 @@ public sealed class MissionManager : Component
             int a = Random.Range(5, 11);
             misCount = a * RewardPerObject;
             objectMax = a;
-            Write(misText, "Collected " + Number(a) + " objects");
+            misText?.Show(TextKeys.SideMissionCollect, a);
             Write(misCountText, Number(misCount));
         }
         else if (id == None)
@@ -90,7 +90,7 @@ public sealed class MissionManager : Component
             info.AddXP(misCount);
             info.AddMoney(misCount);
         }
-        WriteLabels("No task", "?/?", "0");
+        WriteLabels(TextKeys.SideMissionNoTask, "?/?", "0");
         myMisId = None;
         misCopmlite = false;
     }
@@ -104,10 +104,10 @@ public sealed class MissionManager : Component
     /// <summary>A creature was defeated: every defeat counts, running mission or not.</summary>
     public void CountDefeat() => killCurrent++;
 
-    private void WriteLabels(string text, string progress, string reward)
+    private void WriteLabels(string textKey, string progress, string reward)
     {
         shownCurrent = shownMax = -1;
-        Write(misText, text);
+        if (misText != null) misText.Key = textKey;
         Write(misProgress, progress);
         Write(misCountText, reward);
     }

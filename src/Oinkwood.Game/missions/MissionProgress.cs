@@ -18,6 +18,19 @@ public sealed class MissionProgress : Component
     private long shownKey = long.MinValue;
     private readonly Dictionary<(int level, long key, int seconds), string> lines = new();
 
+    private Action relabel;
+
+    protected override void OnEnable() => Runtime.Texts.Changed += relabel ??= Relabel;
+
+    protected override void OnDisable() => Runtime.Texts.Changed -= relabel;
+
+    /// <summary>The lines seen so far are in the old language: the next frame writes the line afresh.</summary>
+    private void Relabel()
+    {
+        lines.Clear();
+        shownLevel = int.MinValue;
+    }
+
     private bool CountdownShown() => countdown.Exists() && countdown.timerText.Exists() && countdown.timerText.GameObject.ActiveSelf;
 
     protected override void OnFrame()
@@ -35,7 +48,7 @@ public sealed class MissionProgress : Component
         if (!lines.TryGetValue(seen, out var line))
         {
             if (lines.Count >= 512) lines.Clear();
-            lines[seen] = line = Describe(level, pig, countdown);
+            lines[seen] = line = Describe(Runtime.Texts, level, pig, countdown);
         }
         label.Value = line;
     }
@@ -50,10 +63,10 @@ public sealed class MissionProgress : Component
     }
 
     /// <summary>The line for a level as it stands.</summary>
-    public static string Describe(int level, PlayerController pig, Timer countdown = null)
+    public static string Describe(TextBook texts, int level, PlayerController pig, Timer countdown = null)
     {
         if (countdown.Exists() && countdown.timerText.Exists() && countdown.timerText.GameObject.ActiveSelf)
-            return "Hold out: " + Math.Max(0, countdown.residualTime).ToString(CultureInfo.InvariantCulture) + " s left";
+            return texts.Format(TextKeys.ProgressHoldOut, Math.Max(0, countdown.residualTime).ToString(CultureInfo.InvariantCulture));
         var goals = LevelTable.Of(level).Goals;
         if (goals.IsEmpty) return "";
         var parts = new string[goals.Length];
@@ -61,7 +74,7 @@ public sealed class MissionProgress : Component
         {
             var (counter, target, noun) = goals[i];
             // A no-break space keeps a count with its noun when a narrow card wraps the line.
-            parts[i] = $"{noun}\u00a0{Math.Min(pig.Count(counter), target)}/{target}";
+            parts[i] = texts.Format(TextKeys.ProgressCount, texts[noun], Math.Min(pig.Count(counter), target), target);
         }
         return string.Join("   ", parts);
     }

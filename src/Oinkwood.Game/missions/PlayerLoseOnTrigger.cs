@@ -26,7 +26,7 @@ public sealed class PlayerLoseOnTrigger : Component
 
     public void Lose()
     {
-        if (!this.IsMissing(loseMenu, nameof(loseMenu))) loseMenu.Value = loseMenuText;
+        if (!this.IsMissing(loseMenu, nameof(loseMenu))) loseMenu.Key = loseMenuText;
         GameManager.Instance?.Lose();
     }
 }

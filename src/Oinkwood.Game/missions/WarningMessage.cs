@@ -6,6 +6,7 @@ namespace Oinkwood.Game;
 public sealed class WarningMessage : Component
 {
     [Wired] public GameObject TextMessage;
+    /// <summary>The text key of the warning.</summary>
     public string newMessageText;
     public bool wasObjectFound;
     private Text newMessage;
@@ -26,10 +27,10 @@ public sealed class WarningMessage : Component
         if (!this.IsMissing(TextMessage, nameof(TextMessage)))
         {
             TextMessage.SetActive(true);
-            if (newMessage != null) newMessage.Value = newMessageText;
+            if (newMessage != null) newMessage.Key = newMessageText;
         }
         var briefing = PlayerController.Instance?.TEXTMISS;
-        if (briefing != null) briefing.Value = newMessageText;
+        if (briefing != null) briefing.Key = newMessageText;
         messageController?.ResetTextTimer();
     }
 }

@@ -36,14 +36,14 @@ public sealed partial class PlayerController
         if (level == 0) StartRoutine(TimerAds());
         if (info != null && info.GameMode != 0)
         {
-            if (TEXTMISS != null) TEXTMISS.Value = LevelMissions.SurvivalText;
-            if (TEXTMISS2 != null) TEXTMISS2.Value = LevelMissions.SurvivalText;
+            if (TEXTMISS != null) TEXTMISS.Key = TextKeys.LevelSurvive;
+            if (TEXTMISS2 != null) TEXTMISS2.Key = TextKeys.LevelSurvive;
             if (TEXTINFO != null) TEXTINFO.Enabled = false;
             return;
         }
         if (!LevelMissions.HasMission(level)) return;
-        if (TEXTMISS != null) TEXTMISS.Value = LevelMissions.Briefing(level);
-        if (TEXTMISS2 != null) TEXTMISS2.Value = LevelMissions.Headline(level);
+        if (TEXTMISS != null) TEXTMISS.Key = LevelMissions.Briefing(level);
+        if (TEXTMISS2 != null) TEXTMISS2.Key = LevelMissions.Headline(level);
     }
 
     /// <summary>Where the pig begins <paramref name="level"/>: the farm yard unless the level starts elsewhere.</summary>

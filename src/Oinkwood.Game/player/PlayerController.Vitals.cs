@@ -151,18 +151,18 @@ public sealed partial class PlayerController
         if ((tag == Tags.Bot || tag == Tags.Food || tag == Tags.Water) && obj.Exists() && ObjectNames.IsEdible(obj))
         {
             btnFood.SetActive(true);
-            if (label != null) label.Value = tag == Tags.Water ? "Drink" : "Eat";
+            if (label != null) label.Key = tag == Tags.Water ? TextKeys.ActionDrink : TextKeys.ActionEat;
         }
         else if (tag == Tags.CollectQuest)
         {
             btnFood.SetActive(true);
-            if (label != null) label.Value = "Collect";
+            if (label != null) label.Key = TextKeys.ActionCollect;
         }
         else if (tag == Tags.InteractionQuest)
         {
             btnFood.SetActive(true);
             var questLabel = LevelTable.Of(gameManager.playerInfo.LevelCurrent).QuestLabel;
-            if (label != null && questLabel != null) label.Value = questLabel;
+            if (label != null && questLabel != null) label.Key = questLabel;
         }
         else btnFood.SetActive(false);
     }

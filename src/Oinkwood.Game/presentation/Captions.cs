@@ -42,19 +42,30 @@ public sealed class Captions : Component
 
     public bool On => GameSettings.Get(Store, GameSettings.Captions) != 0;
 
+    private Action relabel;
+
     protected override void OnCreate()
     {
         Instance = this;
-        foreach (var v in vitals) v.Shown = v.Line;
+        Relabel();
+        Runtime.Texts.Changed += relabel = Relabel;
     }
 
     protected override void OnDestroyed()
     {
         if (heard != null) heard.Played -= OnSound;
+        Runtime.Texts.Changed -= relabel;
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>A line for something that happened without a sound of its own (the fox waking).</summary>
+    /// <summary>Every line is written again in the language now shown.</summary>
+    private void Relabel()
+    {
+        foreach (var v in vitals) v.Shown = Runtime.Texts[v.Line];
+        foreach (var e in said) e.Side = (CaptionSide)(-1);
+    }
+
+    /// <summary>A line, by its text key, for something that happened without a sound of its own (the fox waking).</summary>
     public void Say(string line, Vector3? at = null)
     {
         if (string.IsNullOrEmpty(line) || !On) return;
@@ -123,7 +134,7 @@ public sealed class Captions : Component
                 if (side != e.Side)
                 {
                     e.Side = side;
-                    e.Shown = e.Line + Suffix(side);
+                    e.Shown = Placed(Runtime.Texts, e.Line, side);
                 }
                 visible[n++] = e;
             }
@@ -165,11 +176,11 @@ public sealed class Captions : Component
         return local.X < 0 ? CaptionSide.Left : CaptionSide.Right;
     }
 
-    private static string Suffix(CaptionSide side) => side switch
+    private static string Placed(TextBook texts, string line, CaptionSide side) => side switch
     {
-        CaptionSide.Behind => CaptionBook.Behind,
-        CaptionSide.Left => CaptionBook.Left,
-        CaptionSide.Right => CaptionBook.Right,
-        _ => "",
+        CaptionSide.Behind => texts.Format(CaptionBook.Behind, texts[line]),
+        CaptionSide.Left => texts.Format(CaptionBook.Left, texts[line]),
+        CaptionSide.Right => texts.Format(CaptionBook.Right, texts[line]),
+        _ => texts[line],
     };
 }

@@ -10,12 +10,13 @@ public sealed class ConfirmClick : Component
 {
     [Wired]
     public Text label;
-    public string askText = "Click again to confirm";
+    /// <summary>The text key of what the button says while it waits for the second click.</summary>
+    public string askKey = TextKeys.ConfirmAgain;
     [InRange(0.1, 60)]
     public float window = 3f;
     public readonly UiEvent OnConfirmed = new();
 
-    private string normalText;
+    private string normalKey;
     private float armedFor;
 
     public bool Armed => armedFor > 0;
@@ -31,8 +32,8 @@ public sealed class ConfirmClick : Component
         armedFor = window;
         if (label != null)
         {
-            normalText = label.Value;
-            label.Value = askText;
+            normalKey = label.Key;
+            label.Key = askKey;
         }
     }
 
@@ -47,6 +48,6 @@ public sealed class ConfirmClick : Component
     private void Disarm()
     {
         armedFor = 0;
-        if (label != null && normalText != null) label.Value = normalText;
+        if (label != null && normalKey != null) label.Key = normalKey;
     }
 }

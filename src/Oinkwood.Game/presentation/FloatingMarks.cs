@@ -66,8 +66,9 @@ public sealed class FloatingMarks : Component
         var label = marks[next];
         if (label != null)
         {
-            string text = earnedMoney > 0 ? "+" + earnedMoney.ToString(CultureInfo.InvariantCulture) + " coins" : "";
-            if (earnedXp > 0) text += (text.Length > 0 ? "  " : "") + "+" + earnedXp.ToString(CultureInfo.InvariantCulture) + " XP";
+            var texts = Runtime.Texts;
+            string text = earnedMoney > 0 ? texts.Format(TextKeys.MarkCoins, earnedMoney) : "";
+            if (earnedXp > 0) text += (text.Length > 0 ? "  " : "") + texts.Format(TextKeys.MarkXp, earnedXp);
             label.Value = text;
             label.GameObject.SetActive(true);
             left[next] = seconds;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Oinkwood.Platform;
 
 namespace Oinkwood.Game;
@@ -13,7 +12,8 @@ public static class GameSettings
     /// <summary>The page of the settings screen a setting is on.</summary>
     public enum Page { Game, SoundAndScreen, Accessibility }
 
-    public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<int, string> Show, Page On = Page.Game);
+    /// <summary>A setting: its store key, the text key of its name, and how a value reads in the language shown.</summary>
+    public sealed record Setting(string Key, string Label, int Default, int[] Choices, Func<TextBook, int, string> Show, Page On = Page.Game);
 
     public const string MusicVolume = StoreKeys.MusicVolume;
     public const string SoundVolume = StoreKeys.SoundVolume;
@@ -37,31 +37,47 @@ public static class GameSettings
     public const string ColourVision = StoreKeys.ColourVision;
     /// <summary>The camera swings back behind the pig after a while without camera input.</summary>
     public const string CameraRecenter = StoreKeys.CameraRecenter;
+    /// <summary>Absent until the player picks one: the game then follows the system's language.</summary>
+    public const string Language = StoreKeys.Language;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
 
     private static readonly int[] Tenths = Enumerable.Range(0, 11).ToArray();
     private static readonly int[] OnOff = { 0, 1 };
 
+    private static string OnOrOff(TextBook t, int v) => t[v != 0 ? TextKeys.SettingOn : TextKeys.SettingOff];
+    private static string Percent(TextBook t, int v) => t.Format(TextKeys.SettingPercent, v);
+
     public static readonly Setting[] All =
     {
-        new(MusicVolume, "Music volume", 6, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%", Page.SoundAndScreen),
-        new(SoundVolume, "Sound volume", 10, Tenths, v => (v * 10).ToString(CultureInfo.InvariantCulture) + "%", Page.SoundAndScreen),
-        new(MonoAudio, "Mono audio", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
-        new(Fullscreen, "Fullscreen", 0, OnOff, v => v != 0 ? "On" : "Off", Page.SoundAndScreen),
-        new(VSync, "Vertical sync", 1, OnOff, v => v != 0 ? "On" : "Off", Page.SoundAndScreen),
-        new(FpsCap, "Frame-rate cap", 0, new[] { 0, 60, 120, 144 }, v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " FPS", Page.SoundAndScreen),
-        new(Difficulty, "Difficulty", (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, v => ((Difficulty)v).ToString()),
-        new(UiScale, "Interface size", 100, new[] { 70, 80, 90, 100, 110 }, v => v.ToString(CultureInfo.InvariantCulture) + "%"),
-        new(Ads, "Advertisements", 1, OnOff, v => v != 0 ? "On" : "Off"),
-        new(Captions, "Captions", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
-        new(ColourVision, "Colour vision", 0, new[] { 0, 1, 2 }, v => v switch { 1 => "Red-green", 2 => "Blue-yellow", _ => "Standard" }, Page.Accessibility),
-        new(ReduceFlashing, "Reduce flashing", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
-        new(RunMode, "Run", (int)Game.RunMode.Tap, new[] { 0, 1, 2 }, v => v switch { 1 => "Hold", 2 => "Toggle", _ => "Press" }, Page.Accessibility),
-        new(ActionRepeat, "Hold to repeat action", 0, OnOff, v => v != 0 ? "On" : "Off", Page.Accessibility),
-        new(FieldOfView, "Field of view", 55, Enumerable.Range(0, 10).Select(i => 45 + 5 * i).ToArray(),
-            v => v.ToString(CultureInfo.InvariantCulture) + "\u00b0", Page.Accessibility),
-        new(CameraRecenter, "Camera swings behind", 1, OnOff, v => v != 0 ? "On" : "Off"),
+        new(MusicVolume, TextKeys.SettingMusicVolume, 6, Tenths, (t, v) => Percent(t, v * 10), Page.SoundAndScreen),
+        new(SoundVolume, TextKeys.SettingSoundVolume, 10, Tenths, (t, v) => Percent(t, v * 10), Page.SoundAndScreen),
+        new(MonoAudio, TextKeys.SettingMonoAudio, 0, OnOff, OnOrOff, Page.Accessibility),
+        new(Fullscreen, TextKeys.SettingFullscreen, 0, OnOff, OnOrOff, Page.SoundAndScreen),
+        new(VSync, TextKeys.SettingVSync, 1, OnOff, OnOrOff, Page.SoundAndScreen),
+        new(FpsCap, TextKeys.SettingFpsCap, 0, new[] { 0, 60, 120, 144 }, (t, v) => v == 0 ? t[TextKeys.SettingNoCap] : t.Format(TextKeys.SettingFps, v), Page.SoundAndScreen),
+        new(Difficulty, TextKeys.SettingDifficulty, (int)Game.Difficulty.Normal, new[] { 0, 1, 2 }, (t, v) => t[DifficultyName((Difficulty)v)]),
+        // Each language is named in its own words, so a player lost in a strange one can find theirs.
+        new(Language, TextKeys.SettingLanguage, Languages.Pack(Languages.English), Languages.Codes.Select(Languages.Pack).ToArray(),
+            (t, v) => t.Table(Languages.Unpack(v))?.Entries.GetValueOrDefault(TextKeys.LanguageName) ?? t[TextKeys.LanguageName]),
+        new(UiScale, TextKeys.SettingUiScale, 100, new[] { 70, 80, 90, 100, 110 }, Percent),
+        new(Ads, TextKeys.SettingAds, 1, OnOff, OnOrOff),
+        new(Captions, TextKeys.SettingCaptions, 0, OnOff, OnOrOff, Page.Accessibility),
+        new(ColourVision, TextKeys.SettingColourVision, 0, new[] { 0, 1, 2 }, (t, v) => t[v switch { 1 => TextKeys.SettingColourRedGreen, 2 => TextKeys.SettingColourBlueYellow, _ => TextKeys.SettingColourStandard }], Page.Accessibility),
+        new(ReduceFlashing, TextKeys.SettingReduceFlashing, 0, OnOff, OnOrOff, Page.Accessibility),
+        new(RunMode, TextKeys.SettingRun, (int)Game.RunMode.Tap, new[] { 0, 1, 2 }, (t, v) => t[v switch { 1 => TextKeys.SettingRunHold, 2 => TextKeys.SettingRunToggle, _ => TextKeys.SettingRunPress }], Page.Accessibility),
+        new(ActionRepeat, TextKeys.SettingActionRepeat, 0, OnOff, OnOrOff, Page.Accessibility),
+        new(FieldOfView, TextKeys.SettingFieldOfView, 55, Enumerable.Range(0, 10).Select(i => 45 + 5 * i).ToArray(),
+            (t, v) => t.Format(TextKeys.SettingDegrees, v), Page.Accessibility),
+        new(CameraRecenter, TextKeys.SettingCameraRecenter, 1, OnOff, OnOrOff),
+    };
+
+    /// <summary>The text key of a difficulty's name.</summary>
+    public static string DifficultyName(Difficulty d) => d switch
+    {
+        Game.Difficulty.Easy => TextKeys.DifficultyEasy,
+        Game.Difficulty.Hard => TextKeys.DifficultyHard,
+        _ => TextKeys.DifficultyNormal,
     };
 
     /// <summary>The setting of that key, or null; a plain loop, as it is read every frame.</summary>
@@ -80,11 +96,18 @@ public static class GameSettings
         return Array.IndexOf(s.Choices, v) >= 0 ? v : s.Default;
     }
 
+    /// <summary>
+    /// The value in force: the stored one, except the language, which is the one shown (the
+    /// system's until the player picks one).
+    /// </summary>
+    public static int Current(GameRuntime runtime, string key) =>
+        key == Language ? Languages.Pack(runtime.Texts.Language) : Get(runtime.Store, key);
+
     /// <summary>Moves a setting one choice up or down (an on/off setting flips) and applies it at once.</summary>
     public static int Step(GameRuntime runtime, string key, int direction)
     {
         var s = Find(key) ?? throw new ArgumentException($"no setting '{key}'");
-        int i = Array.IndexOf(s.Choices, Get(runtime.Store, key));
+        int i = Array.IndexOf(s.Choices, Current(runtime, key));
         int next = s.Choices.Length == 2 ? 1 - i : Math.Clamp(i + Math.Sign(direction), 0, s.Choices.Length - 1);
         int value = s.Choices[next];
         runtime.Store.SetInt(key, value);
@@ -99,6 +122,7 @@ public static class GameSettings
         runtime.Mixer.Effects = Get(runtime.Store, SoundVolume) / 10f;
         runtime.Mixer.Mono = Get(runtime.Store, MonoAudio) != 0;
         runtime.UiScale = Get(runtime.Store, UiScale) / 100f;
+        runtime.Texts.Use(runtime.FixedLanguage ?? Languages.Chosen(runtime.Store, runtime.SystemLanguage));
         // Turned off, advertisements go at once: a banner up now is taken down too.
         if (Get(runtime.Store, Ads) == 0) BrioAdsManager.Instance?.HideBanner();
         var manager = GameManager.Instance;

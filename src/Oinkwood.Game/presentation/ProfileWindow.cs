@@ -28,8 +28,8 @@ public sealed class ProfileWindow : Component
         if (gm == null) return;
         var r = gm.playerInfo;
         int need = r.PLEVEL * 200 + 200;
-        Set(level, "Level " + r.PLEVEL);
-        Set(experience, r.XP.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + " XP");
+        level?.Show(TextKeys.ProfileLevel, r.PLEVEL);
+        experience?.Show(TextKeys.ProfileXp, r.XP, need);
         if (experienceBar != null) experienceBar.FillAmount = GameManager.ExperienceFill(r.XP, r.PLEVEL);
         if (pc != null && vitals.Length >= 4)
         {
@@ -39,12 +39,13 @@ public sealed class ProfileWindow : Component
             Set(vitals[3], Amount(pc.waterCurrent, pc.waterMax));
         }
         if (mission != null && pc != null)
-            mission.Value = r.LevelCurrent == 0 ? "Survival: stay alive as long as you can."
-                : (pc.TEXTMISS2?.Value ?? "") + "\n" + (pc.TEXTMISS?.Value ?? "");
-        Set(herd, r.PLEVEL < 5
-            ? "Reach level 5 to invite pigs to your herd."
-            : $"Herd: {r.MyAlly} pigs, {r.MyChildren} piglets. Invites left: {r.allyAmount}, breedings left: {r.childAmount}.");
-        Set(upgrades, $"Upgrades: health {r.PHEALTH}, energy {r.PENERGY}, food {r.PFOOD}, water {r.PWATER} (of 10)");
+        {
+            if (r.LevelCurrent == 0) mission.Key = TextKeys.ProfileSurvival;
+            else mission.Value = (pc.TEXTMISS2?.Value ?? "") + "\n" + (pc.TEXTMISS?.Value ?? "");
+        }
+        if (r.PLEVEL < 5) { if (herd != null) herd.Key = TextKeys.ProfileHerdLocked; }
+        else herd?.Show(TextKeys.ProfileHerd, r.MyAlly, r.MyChildren, r.allyAmount, r.childAmount);
+        upgrades?.Show(TextKeys.ProfileUpgrades, r.PHEALTH, r.PENERGY, r.PFOOD, r.PWATER);
     }
 
     private static string Amount(int current, int max) =>

@@ -9,7 +9,6 @@ namespace Oinkwood.Game;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string Lead = "Progress is not being saved: ";
 
     [Wired]
     public GameObject panel;
@@ -34,7 +33,7 @@ public sealed class SaveNotice : Component
         {
             shown = problem;
             panel.SetActive(problem != null);
-            if (problem != null) label.Value = Lead + problem + ".";
+            if (problem != null) label.Show(TextKeys.SaveNoticeLead, problem);
         }
         // Placed every frame while shown: the panel above it grows and shrinks with the mission.
         if (problem != null && hudLayout) Place();

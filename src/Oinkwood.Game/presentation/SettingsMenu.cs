@@ -11,7 +11,16 @@ public sealed class SettingsMenu : Component
     public GameObject[] pages = Array.Empty<GameObject>();
     public Button[] tabs = Array.Empty<Button>();
 
-    protected override void OnEnable() => Refresh();
+    private Action refresh;
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        // Whichever screen changed the language, the values here read in the new one.
+        Runtime.Texts.Changed += refresh ??= Refresh;
+    }
+
+    protected override void OnDisable() => Runtime.Texts.Changed -= refresh;
 
     public void Open()
     {
@@ -47,7 +56,7 @@ public sealed class SettingsMenu : Component
         for (int i = 0; i < keys.Length && i < values.Length; i++)
         {
             var s = GameSettings.Find(keys[i]);
-            if (s != null && values[i] != null) values[i].Value = s.Show(GameSettings.Get(Store, keys[i]));
+            if (s != null && values[i] != null) values[i].Value = s.Show(Runtime.Texts, GameSettings.Current(Runtime, keys[i]));
         }
     }
 }

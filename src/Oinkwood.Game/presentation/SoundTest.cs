@@ -70,7 +70,9 @@ public sealed class SoundTest : Component
 
     private void Show(string name)
     {
-        if (nowPlaying != null) nowPlaying.Value = name.Length == 0 ? "Press a name to hear it" : "Playing " + name + "  " + Measure(name);
+        if (nowPlaying == null) return;
+        if (name.Length == 0) nowPlaying.Key = TextKeys.SoundTestPress;
+        else nowPlaying.Show(TextKeys.SoundTestPlaying, name, Measure(name));
     }
 
     private string Measure(string name)

@@ -22,6 +22,10 @@ public sealed class RuntimeOptions
     public AppIdentity? App;
     /// <summary>Limits of downloads; null for the defaults.</summary>
     public HttpLimits? Http;
+    /// <summary>The system's language as two letters ("es"), shown when the player has chosen none; null for none.</summary>
+    public string? SystemLanguage;
+    /// <summary>A language shown whatever the player chose (the benchmark's English); null to follow the settings.</summary>
+    public string? Language;
 }
 
 /// <summary>
@@ -55,6 +59,9 @@ public sealed class GameRuntime
         App = options.App ?? AppIdentity.Default;
         Http = new HttpDownloader(Log, options.Http ?? new HttpLimits());
         Atlases = new AtlasLibrary(Path.Combine(ContentRoot, "atlas"), Log);
+        Texts = TextBook.Load(Path.Combine(ContentRoot, TextBook.Folder), Log);
+        SystemLanguage = options.SystemLanguage;
+        FixedLanguage = options.Language;
     }
 
     private readonly IRuntimeService? adsService;
@@ -79,6 +86,11 @@ public sealed class GameRuntime
     public AppIdentity App { get; }
     public HttpDownloader Http { get; }
     public AtlasLibrary Atlases { get; }
+    /// <summary>The game's texts in every language, and the language shown.</summary>
+    public TextBook Texts { get; }
+    public string? SystemLanguage { get; }
+    /// <summary>Set when this run shows one language whatever is stored.</summary>
+    public string? FixedLanguage { get; }
 
     /// <summary>Set when the player chose to quit; the desktop closes the window after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -211,7 +211,7 @@ public class NamedIdsTests
             // the game's own
             "musicVolume", "soundVolume", "monoAudio", "fullscreen", "vsync", "fpsCap", "uiScale", "adsEnabled", "difficulty", "captions",
             "windowWidth", "windowHeight",
-            "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing", "runMode", "actionRepeat", "fieldOfView", "cameraRecenter", "colourVision",
+            "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing", "runMode", "actionRepeat", "fieldOfView", "cameraRecenter", "colourVision", "language",
             "bestTime", "bestTimeDifficulty", // prefixes of a key a mission level
         };
         var keys = Values(typeof(StoreKeys));

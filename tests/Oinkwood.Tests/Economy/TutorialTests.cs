@@ -40,7 +40,7 @@ public class TutorialTests
         Assert.Equal(GameState.Pause, h.Manager.gameState);
         Assert.Equal(0, h.Runtime.Clock.TimeScale);
         Assert.Equal("Hello! Here is a tutorial how to survive in the blocky world.", t.message.Value);
-        Assert.Equal("It is a hunger indicator. Eat or you\u2019ll lose your health.", t.steps[7].message);
+        Assert.Equal("It is a hunger indicator. Eat or you\u2019ll lose your health.", h.Runtime.Texts[t.steps[7].message]);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class MendedPresentationTests
         var notice = h.FindUi("SaveNotice");
         Assert.True(notice.ActiveSelf);
         string text = notice.Transform.Find("Text").GameObject.GetComponent<Text>().Value;
-        Assert.Equal(SaveNotice.Lead + "the settings file cannot be read.", text);
+        Assert.Equal("Progress is not being saved: the settings file cannot be read.", text);
 
         foreach (var size in new[] { new Vector2(1280, 720), new Vector2(800, 500), new Vector2(480, 640), new Vector2(2560, 1440) })
         {

@@ -381,7 +381,7 @@ public class PigTests
         var at = h.Object(start).Transform.Position;
         Assert.True(Vector3.Distance(at, h.Object("Player").Transform.Position) < 0.01f);
         h.Step();
-        Assert.Equal(LevelMissions.Headline(level), Pig(h).TEXTMISS2.Value);
+        Assert.Equal(h.Runtime.Texts[LevelMissions.Headline(level)], Pig(h).TEXTMISS2.Value);
     }
 
     [Fact]

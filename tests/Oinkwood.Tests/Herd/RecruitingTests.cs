@@ -26,7 +26,7 @@ public class RecruitingTests
     [InlineData(50, null)]
     [InlineData(80, null)]
     public void The_recruit_refusal_names_the_level_of_the_next_slot(int level, string text) =>
-        Assert.Equal(text, neutralToAlly.RecruitRefusal(level));
+        Assert.Equal(text, neutralToAlly.RecruitRefusal(ShippedTexts.English, level));
 
     [Theory]
     [InlineData(1, "Get 10 level to breed")]
@@ -35,7 +35,7 @@ public class RecruitingTests
     [InlineData(19, "Get 20 level to breed")]
     [InlineData(20, null)]
     public void The_breeding_refusal_names_the_level_of_the_next_slot(int level, string text) =>
-        Assert.Equal(text, neutralToAlly.BreedRefusal(level));
+        Assert.Equal(text, neutralToAlly.BreedRefusal(ShippedTexts.English, level));
 
     [Theory]
     [InlineData(3, "You must be at least 5 level to to recruit new pig to your herd")]
@@ -234,7 +234,7 @@ public class RecruitingTests
         var giver = h.Scene.FindObjectsWithTag("misGiver").First();
         StandBeside(h, giver);
         Assert.True(HerdButton(h).ActiveSelf);
-        Assert.Equal(neutralToAlly.MissionLabel, ButtonLabel(h));
+        Assert.Equal("Side mission", ButtonLabel(h));
         Assert.Same(giver, Sense(h).MisObj);
     }
 
@@ -282,7 +282,7 @@ public class RecruitingTests
         WalkAway(h);
         StandBeside(h, giver);
         Assert.True(HerdButton(h).ActiveSelf);
-        Assert.Equal(neutralToAlly.MissionLabel, ButtonLabel(h));
+        Assert.Equal("Side mission", ButtonLabel(h));
     }
 
     [Fact]

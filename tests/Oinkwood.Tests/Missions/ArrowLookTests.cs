@@ -13,7 +13,7 @@ public class ArrowLookTests
     [Fact]
     public void The_arrow_is_the_red_one_the_briefing_tells_the_player_to_follow()
     {
-        Assert.Contains("red arrow", LevelMissions.Briefing(10));
+        Assert.Contains("red arrow", ShippedTexts.English[LevelMissions.Briefing(10)]);
         foreach (var p in Arrow.Parts.Where(p => !p.Name.EndsWith("Rim")))
         {
             var c = p.Color;

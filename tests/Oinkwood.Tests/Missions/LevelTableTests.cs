@@ -43,7 +43,7 @@ public class LevelTableTests
         {
             var pig = PigAt(level, state);
             bool won = LevelMissions.IsComplete(number, pig);
-            string line = MissionProgress.Describe(number, pig);
+            string line = MissionProgress.Describe(ShippedTexts.English, number, pig);
             Assert.Equal(won, LineShowsDone(line));
             Assert.Equal(level.Goals.Length, line.Length == 0 ? 0 : line.Split("   ").Length);
         }

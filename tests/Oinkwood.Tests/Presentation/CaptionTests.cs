@@ -99,7 +99,7 @@ public class CaptionTests
         var nose = h.Object("FoxNose").Transform.Position;
         h.Manager.PL.Transform.Position = nose + new Vector3(0, 0.05f, -0.5f);
         h.StepSeconds(0.3f);
-        Assert.Contains(CaptionBook.FoxWakes, Captions.Instance.Shown);
+        Assert.Contains(h.Runtime.Texts[CaptionBook.FoxWakes], Captions.Instance.Shown);
     }
 
     [Fact]
