@@ -14,7 +14,7 @@ internal sealed class FontCache : IDisposable
     private const int MinSize = 6, MaxSize = 256;
 
     /// <summary>Latin-1 and the typographic marks the game's texts use.</summary>
-    public static readonly int[] Codepoints = BuildCodepoints();
+    public static readonly int[] Codepoints = FontCodepoints.All;
 
     private readonly string regularPath, boldPath;
     private readonly Log log;
@@ -69,14 +69,6 @@ internal sealed class FontCache : IDisposable
 
     private const int NoBreakSpace = 0xA0;
 
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange("’‘“”…–—•✓✔✗×€£★☆♥←→↑↓·°±÷∞™©®".Select(ch => (int)ch));
-        return list.Distinct().ToArray();
-    }
 
     public void Dispose()
     {
