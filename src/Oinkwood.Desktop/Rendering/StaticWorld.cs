@@ -183,7 +183,7 @@ internal sealed class StaticWorld : IDisposable
             if (c.A <= 0.004f) continue;
             var m = scratch[i] * world;
             var box = new WorldBox { Matrix = m, AxisAligned = IsAxisAligned(m), Opaque = c.A >= 0.999f, Color = ToRl(c) };
-            (box.Min, box.Max) = BoundsOf(m);
+            (box.Min, box.Max) = MathX.UnitBoxBounds(m);
             e.Boxes.Add(box);
             e.Min = Vector3.Min(e.Min, box.Min);
             e.Max = Vector3.Max(e.Max, box.Max);
@@ -217,7 +217,7 @@ internal sealed class StaticWorld : IDisposable
                 else
                 {
                     var frame = FrameOf(b.Matrix);
-                    var (localMin, localMax) = BoundsOf(b.Matrix * Matrix4x4.Transpose(frame));
+                    var (localMin, localMax) = MathX.UnitBoxBounds(b.Matrix * Matrix4x4.Transpose(frame));
                     turnedBoxes.Add(new TurnedBox(b.Matrix, frame, b.Min, b.Max, localMin, localMax));
                     Index(turnedCells, turnedLarge, turnedBoxes.Count - 1, b);
                 }
@@ -486,7 +486,7 @@ internal sealed class StaticWorld : IDisposable
         {
             var frame = FrameOf(b.Matrix);
             var inverse = Matrix4x4.Transpose(frame);
-            var (min, max) = BoundsOf(b.Matrix * inverse);
+            var (min, max) = MathX.UnitBoxBounds(b.Matrix * inverse);
             near.Clear();
             NewMark(ref seenTurned, ref seenTurnedMark, world.turnedBoxes.Count);
             int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
@@ -522,7 +522,7 @@ internal sealed class StaticWorld : IDisposable
             Vector3 oMin, oMax;
             // Most kin are turned exactly alike (one model's boxes): their own bounds are already in this frame.
             if (t.Frame == frame) (oMin, oMax) = (t.LocalMin, t.LocalMax);
-            else if (SameFrame(t.Frame, frame)) (oMin, oMax) = BoundsOf(t.Matrix * inverse);
+            else if (SameFrame(t.Frame, frame)) (oMin, oMax) = MathX.UnitBoxBounds(t.Matrix * inverse);
             else return;
             if (Overlaps(min, max, oMin, oMax)) near.Add((oMin, oMax));
         }
@@ -595,22 +595,10 @@ internal sealed class StaticWorld : IDisposable
         return OneAxis(m.M11, m.M12, m.M13) && OneAxis(m.M21, m.M22, m.M23) && OneAxis(m.M31, m.M32, m.M33);
     }
 
-    private static (Vector3, Vector3) BoundsOf(Matrix4x4 m)
-    {
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
-        }
-        return (min, max);
-    }
-
     private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
         aMin.X <= bMax.X + Touch && aMax.X >= bMin.X - Touch &&
         aMin.Y <= bMax.Y + Touch && aMax.Y >= bMin.Y - Touch &&
         aMin.Z <= bMax.Z + Touch && aMax.Z >= bMin.Z - Touch;
-
 
     private static void Set(ref Vector3 v, int axis, float value)
     {

@@ -318,7 +318,7 @@ public sealed class SceneryBoxes
             if (alpha <= 0.004f) continue;
             var m = scratch[i] * world;
             if (!Matrix4x4.Invert(m, out var toLocal)) continue;
-            var (min, max) = BoundsOf(m);
+            var (min, max) = MathX.UnitBoxBounds(m);
             // Paths, yards and fields lie flat under everything: nothing above them is hidden by
             // them, and leaving them out keeps the cells' lists short.
             if (max.Y <= FlatGround && (max.X - min.X) * (max.Z - min.Z) >= 16f) continue;
@@ -361,17 +361,6 @@ public sealed class SceneryBoxes
     {
         x0 = Cell(MathF.Min(a.X, b.X)); x1 = Cell(MathF.Max(a.X, b.X));
         z0 = Cell(MathF.Min(a.Z, b.Z)); z1 = Cell(MathF.Max(a.Z, b.Z));
-    }
-
-    private static (Vector3, Vector3) BoundsOf(Matrix4x4 m)
-    {
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
-        }
-        return (min, max);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);

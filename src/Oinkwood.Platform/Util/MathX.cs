@@ -11,6 +11,18 @@ public static class MathX
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The axis-aligned bounds of the unit box (corners at ±0.5) that <paramref name="m"/> places: a box part's matrix gives its extent in the world.</summary>
+    public static (Vector3 Min, Vector3 Max) UnitBoxBounds(Matrix4x4 m)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+            min = Vector3.Min(min, c); max = Vector3.Max(max, c);
+        }
+        return (min, max);
+    }
+
     public static readonly Vector3 Forward = Vector3.UnitZ;
     public static readonly Vector3 Up = Vector3.UnitY;
     public static readonly Vector3 Right = Vector3.UnitX;

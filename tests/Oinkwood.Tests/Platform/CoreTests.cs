@@ -267,6 +267,16 @@ public class CoreTests
     }
 
     [Fact]
+    public void A_unit_box_s_bounds_follow_its_scale_turn_and_place()
+    {
+        var m = Matrix4x4.CreateScale(2, 1, 4) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, -3);
+        var (min, max) = MathX.UnitBoxBounds(m);
+        // Turned a quarter round, the box's 4 along z lies along x and its 2 along z.
+        Assert.True(Vector3.Distance(new Vector3(8, -0.5f, -4), min) < 1e-4f, $"{min}");
+        Assert.True(Vector3.Distance(new Vector3(12, 0.5f, -2), max) < 1e-4f, $"{max}");
+    }
+
+    [Fact]
     public void Yaw_turns_clockwise_from_above_and_look_at_faces_the_target()
     {
         var f = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, 90, 0));
