@@ -20,6 +20,7 @@ public static class GameBoot
         runtime.Components.RegisterAssembly(typeof(GameRuntime).Assembly);
         ContentPack.Register(runtime);
         GameSettings.Apply(runtime); // the player's volumes and interface size from the last run
+        ControlBindings.Load(runtime); // the player's keys and buttons, any that cannot be used said in the log
         return runtime;
     }
 

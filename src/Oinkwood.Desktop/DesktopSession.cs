@@ -204,6 +204,7 @@ internal sealed class DesktopSession : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Use(runtime.Input.Bindings);
         var frame = input.Read(size, delta);
         HandleHostKeys();
         display?.Update(delta);

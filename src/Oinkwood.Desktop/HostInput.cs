@@ -6,68 +6,18 @@ using Raylib_cs;
 namespace Oinkwood.Desktop;
 
 /// <summary>
-/// The game's keys and gamepad buttons, and the window library's devices handed to the
-/// platform's <see cref="HostFeed"/>, which turns them into pointer events, axes and buttons.
+/// The window library's devices handed to the platform's <see cref="HostFeed"/>, which turns them
+/// into pointer events, axes and buttons through the bindings of <see cref="ControlBindings"/>.
 /// Keys come from the pressed-key queue as well as the held state, so a tap shorter than a frame
 /// counts.
 /// </summary>
 internal sealed class HostInput
 {
-    private static HostButtonBinding Bind(string button, KeyboardKey[] keys, GamepadButton[] pad, int trigger = -1) =>
-        new(button, Array.ConvertAll(keys, k => (int)k), Array.ConvertAll(pad, p => (int)p), trigger);
-
-    private static readonly HostButtonBinding[] Buttons =
-    {
-        Bind("Jump", new[] { KeyboardKey.Space }, new[] { GamepadButton.RightFaceDown }),
-        Bind("Run", new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }, new[] { GamepadButton.RightTrigger2 }, (int)GamepadAxis.RightTrigger),
-        Bind("Action", new[] { KeyboardKey.E }, new[] { GamepadButton.RightFaceLeft }),
-        Bind("Kick", new[] { KeyboardKey.J }, new[] { GamepadButton.RightFaceRight }),
-        Bind("Swipe", new[] { KeyboardKey.K }, new[] { GamepadButton.LeftTrigger1 }),
-        Bind("BackAttack", new[] { KeyboardKey.L }, new[] { GamepadButton.RightTrigger1 }),
-        Bind("Heal", new[] { KeyboardKey.H }, new[] { GamepadButton.RightFaceUp }),
-        Bind("Herd", new[] { KeyboardKey.G }, new[] { GamepadButton.LeftTrigger2 }),
-        Bind("Stats", new[] { KeyboardKey.Tab }, new[] { GamepadButton.LeftThumb }),
-        Bind("Map", new[] { KeyboardKey.M }, new[] { GamepadButton.MiddleLeft }),
-        Bind("Pause", new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
-        Bind("Profile", new[] { KeyboardKey.P }, Array.Empty<GamepadButton>()),
-        Bind("Shop", new[] { KeyboardKey.U }, Array.Empty<GamepadButton>()),
-        // Menus: arrows or the pad's cross move the focus, Enter or A presses, Esc or B goes back.
-        Bind(UiSystem.NavUp, new[] { KeyboardKey.Up }, new[] { GamepadButton.LeftFaceUp }),
-        Bind(UiSystem.NavDown, new[] { KeyboardKey.Down }, new[] { GamepadButton.LeftFaceDown }),
-        Bind(UiSystem.NavLeft, new[] { KeyboardKey.Left }, new[] { GamepadButton.LeftFaceLeft }),
-        Bind(UiSystem.NavRight, new[] { KeyboardKey.Right }, new[] { GamepadButton.LeftFaceRight }),
-        Bind(UiSystem.NavSubmit, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }, new[] { GamepadButton.RightFaceDown }),
-        Bind(UiSystem.NavCancel, new[] { KeyboardKey.Escape, KeyboardKey.Backspace }, new[] { GamepadButton.RightFaceRight }),
-    };
-
     /// <summary>The controls by their input names, as <c>--press</c> takes them.</summary>
-    public static IEnumerable<string> ButtonNamesAll => Buttons.Select(b => b.Button);
+    public static IEnumerable<string> ButtonNamesAll => ControlBindings.Defaults.Buttons.Select(b => b.Button).Distinct();
 
-    private static readonly HostStickButton[] StickButtons =
-    {
-        new(UiSystem.NavUp, (int)GamepadAxis.LeftY, Negative: true), // the pad's y grows downwards
-        new(UiSystem.NavDown, (int)GamepadAxis.LeftY, Negative: false),
-        new(UiSystem.NavLeft, (int)GamepadAxis.LeftX, Negative: true),
-        new(UiSystem.NavRight, (int)GamepadAxis.LeftX, Negative: false),
-    };
-
-    private static readonly HostAxisBinding[] Axes =
-    {
-        new("Horizontal", new[] { (int)KeyboardKey.D, (int)KeyboardKey.Right }, new[] { (int)KeyboardKey.A, (int)KeyboardKey.Left },
-            (int)GamepadAxis.LeftX),
-        // The pad's y grows downwards.
-        new("Vertical", new[] { (int)KeyboardKey.W, (int)KeyboardKey.Up }, new[] { (int)KeyboardKey.S, (int)KeyboardKey.Down },
-            (int)GamepadAxis.LeftY, InvertPad: true),
-        // The camera: R and Q turn the view right and left, + and - zoom in and out; the right stick does both.
-        new(CameraFollow.TurnAxis, new[] { (int)KeyboardKey.R }, new[] { (int)KeyboardKey.Q }, (int)GamepadAxis.RightX),
-        new(CameraFollow.ZoomAxis, new[] { (int)KeyboardKey.Equal, (int)KeyboardKey.KpAdd }, new[] { (int)KeyboardKey.Minus, (int)KeyboardKey.KpSubtract },
-            (int)GamepadAxis.RightY, InvertPad: true),
-        // Dragging with the right button held turns it, the wheel zooms it.
-        new(CameraFollow.DragAxis, Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.RightDragX),
-        new(CameraFollow.WheelAxis, Array.Empty<int>(), Array.Empty<int>(), Mouse: HostMouseAxis.Wheel),
-    };
-
-    private readonly HostFeed feed = new(Buttons, Axes, StickButtons);
+    // Fed by the defaults until the game hands over the player's bindings (the names are the same).
+    private readonly HostFeed feed = new(ControlBindings.Defaults);
     private readonly RaylibDevices devices = new();
 
     /// <summary>Off while the demo pilot steers, so the idle keyboard does not pull the axes back to 0.</summary>
@@ -77,7 +27,14 @@ internal sealed class HostInput
         set => feed.FeedAxes = value;
     }
 
-    public void Feed(GameRuntime runtime) => feed.Feed(runtime, devices);
+    public void Feed(GameRuntime runtime)
+    {
+        feed.Use(runtime.Input.Bindings);
+        feed.Feed(runtime, devices);
+    }
+
+    /// <summary>Feeds the keys and buttons the player bound from now on.</summary>
+    public void Use(HostBindings bindings) => feed.Use(bindings);
 
     /// <summary>Reads this frame's devices without handing them on (to record them first).</summary>
     public HostFrame Read(Vector2 screenSize, float delta) => feed.Read(devices, screenSize, delta);

@@ -60,9 +60,9 @@ public sealed partial class DemoPilot : Component
         if (pc == null || gm == null || pc.player == null || gm.gameState != GameState.Play)
         {
             Release();
-            // A first game opens the tutorial: this player knows the controls and skips it, as its button offers.
+            // A first game opens the tutorial: this player knows the controls and skips it with Esc.
             if (gm != null && gm.gameState == GameState.Pause && (tutorial ??= Scene.FindIncludingInactive(ObjectNames.Tutorial)) is { } t && t.ActiveInHierarchy)
-                Press(UiSystem.NavCancel, 0.5f);
+                Press(TutorialController.SkipButton, 0.5f);
             return;
         }
         body = pc.player.Transform;

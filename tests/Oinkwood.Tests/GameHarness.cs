@@ -133,6 +133,45 @@ public sealed class GameHarness : IDisposable
         return canvas.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no UI element '{path}'");
     }
 
+    private HostFeed keyFeed;
+
+    /// <summary>The keyboard and pad the key helpers press, read through the player's bindings as the desktop reads its own.</summary>
+    public ScriptedDevices Devices { get; } = new();
+
+    /// <summary>Hands this frame's scripted keys and pad to the game through the bindings the game set, then steps.</summary>
+    public void StepDevices(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            keyFeed ??= new HostFeed(ControlBindings.Defaults);
+            keyFeed.Use(Runtime.Input.Bindings);
+            keyFeed.Feed(Runtime, Devices);
+            Devices.Quiet();
+            Step();
+        }
+    }
+
+    /// <summary>Presses a key and lets it go a frame later, as a player taps it.</summary>
+    public void PressKey(int key)
+    {
+        Devices.Held.Add(key);
+        Devices.PressedQueue.Enqueue(key);
+        StepDevices();
+        Devices.Held.Remove(key);
+        StepDevices();
+    }
+
+    /// <summary>Presses a pad button and lets it go a frame later.</summary>
+    public void PressPad(int button)
+    {
+        Devices.PadConnected = true;
+        Devices.PadHeld.Add(button);
+        Devices.PadTapped.Add(button);
+        StepDevices();
+        Devices.PadHeld.Remove(button);
+        StepDevices();
+    }
+
     public void Dispose()
     {
         if (DataDir != null)

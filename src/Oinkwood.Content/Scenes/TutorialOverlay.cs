@@ -24,8 +24,10 @@ internal static class TutorialOverlay
         var room = UiKit.Group(root, "PopupRoom");
         var popup = UiKit.Box(room, "Popup", AnchorPreset.BottomCenter, Vector2.Zero, new Vector2(560, 124), UiKit.PanelLight);
         popup.GameObject.AddComponent<InfoWindow>();
-        var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 10), new Vector2(-40, -40), 23,
+        var message = UiKit.Label(popup.GameObject, "Message", "", AnchorPreset.Stretch, new Vector2(0, 20), new Vector2(-40, -64), 23,
             UiKit.Ink, bold: true);
+        var keyLine = UiKit.Label(popup.GameObject, "KeyLine", "", AnchorPreset.BottomStretch, new Vector2(0, 28),
+            new Vector2(-40, 24), 19, Color.Hex("#2c5d8a"), bold: true);
         var hint = UiKit.Label(popup.GameObject, "Hint", TextKeys.TutorialHintAny, AnchorPreset.BottomStretch, new Vector2(0, 6),
             new Vector2(-40, 26), 17, Color.Hex("#8a6d5a"));
 
@@ -35,6 +37,8 @@ internal static class TutorialOverlay
         // Rides on the popup's corner, so it is near the eyes and never over the HUD's corners.
         var skip = UiKit.Button(popup.GameObject, "SkipButton", TextKeys.TutorialSkip, AnchorPreset.TopRight, new Vector2(0, 52), new Vector2(150, 44),
             Color.Hex("#8a6d5a"), null, fontSize: 20);
+        // Enter goes on, like any key: the focus never rests on Skip.
+        skip.Focusable = false;
 
         // Steps 1 to 12 point at these; a zero side points from the screen's middle.
         var targets = new RectTransform[13];
@@ -66,6 +70,7 @@ internal static class TutorialOverlay
         tutorial.arrow_sides = sides;
         tutorial.skip = skip;
         tutorial.hint = hint;
+        tutorial.key_line = keyLine;
         skip.OnClick.AddListener(tutorial.Skip);
         var clear = room.AddComponent<TutorialPopupRoom>();
         clear.popup = popup.Rect();
@@ -78,9 +83,8 @@ internal static class TutorialOverlay
             hud.SwipeButton.GameObject, hud.BackKickButton.GameObject, hud.HealButton.GameObject,
         };
 
-        var keys = root.AddComponent<NavigationScope>();
-        keys.Cancel = skip;
-        keys.FirstFocus = skip;
+        // Modal, so no key reaches the HUD behind; Esc is the controller's own (Backspace or B go on, as any key).
+        root.AddComponent<NavigationScope>();
         root.SetActive(false);
         return tutorial;
     }

@@ -61,6 +61,15 @@ public static class StoreKeys
     public const string Language = "language";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
+    public const string MouseSensitivity = "mouseSensitivity";
+    public const string InvertVertical = "invertVertical";
+    public const string TouchControls = "touchControls";
+
+    /// <summary>
+    /// Begins the key of each rebound control slot ("bind.Kick.key", "bind.Kick.alt", "bind.Kick.pad",
+    /// see <see cref="ControlBindings.StoreKey"/>); the value is the key or button number, 0 for none.
+    /// </summary>
+    public const string BindingPrefix = "bind.";
 
     // Kept by the game beside the progress.
     /// <summary>A bit for each skin bought.</summary>

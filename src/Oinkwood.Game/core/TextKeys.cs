@@ -354,6 +354,12 @@ public static class TextKeys
     public const string SettingColourBlueYellow = "settings.colour.blueYellow";
     public const string SettingColourStandard = "settings.colour.standard";
     public const string SettingCameraRecenter = "settings.cameraRecenter";
+    public const string SettingMouseSensitivity = "settings.mouseSensitivity";
+    public const string SettingInvertVertical = "settings.invertVertical";
+    public const string SettingTouchControls = "settings.touchControls";
+    public const string SettingTouchAuto = "settings.touch.auto";
+    public const string SettingTouchAlways = "settings.touch.always";
+    public const string SettingTouchNever = "settings.touch.never";
 
     public const string ControlsCamera = "controls.camera";
     public const string KeysCamera = "controls.keys.camera";

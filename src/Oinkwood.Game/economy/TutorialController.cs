@@ -6,8 +6,10 @@ namespace Oinkwood.Game;
 /// <summary>
 /// The first game's tutorial: fifteen steps, each a message in a popup and, for most, an arrow
 /// at the control it explains. The game is paused while it is open. A click anywhere or any key
-/// goes on, except on the step that asks for the avatar button, which waits for that button (or
-/// its key). Esc or the small "Skip" button ends it through its last step.
+/// goes on (Enter too), except on the step that asks for the avatar button, which waits for that
+/// button: there a key presses it. Only Esc (or the pad's Start) and a click on the small "Skip"
+/// button end it early, through its last step. Under each card a line names the step's keys and
+/// pad buttons as the player bound them.
 /// </summary>
 /// <remarks>
 /// Clicks and frame ticks: the platform delivers the frame's clicks before its frame ticks, so on
@@ -78,6 +80,11 @@ public sealed class TutorialController : Component
     /// <summary>Under the message: how to go on from this step.</summary>
     [Wired]
     public Text hint;
+    /// <summary>Under the message: this step's controls on a keyboard and a pad.</summary>
+    public Text key_line;
+
+    /// <summary>The input button that ends the tutorial early: the one Esc feeds, and it cannot be unbound.</summary>
+    public const string SkipButton = "Pause";
 
     private const float ArrowGap = 10;
     private int advancedInFrame = -1;
@@ -126,6 +133,7 @@ public sealed class TutorialController : Component
         if (message != null) message.Key = item.message;
         if (hint != null)
             hint.Key = item.refered_object != null ? TextKeys.TutorialHintButton : TextKeys.TutorialHintAny;
+        if (key_line != null) key_line.Value = KeyLine(step, ControlBindings.Current(Runtime));
         if (popup != null) popup.AnchoredPosition = item.popup_position;
         if (arrow != null)
         {
@@ -139,7 +147,13 @@ public sealed class TutorialController : Component
             previous_parent = lifted.Transform.Parent;
             previous_sibling_index = lifted.Transform.GetSiblingIndex();
             lifted.SetParentKeepingRect(Transform);
-            lifted.GetComponent<Button>()?.OnClick.AddListener(OnClick);
+            var button = lifted.GetComponent<Button>();
+            if (button != null)
+            {
+                button.OnClick.AddListener(OnClick);
+                // Enter takes it, so it shows the focus frame.
+                Scene.Ui.ShowFocus(button);
+            }
             if (clicker != null) clicker.Enabled = false;
         }
     }
@@ -195,9 +209,50 @@ public sealed class TutorialController : Component
     {
         AimArrows();
         if (advancedInFrame == Time.FrameCount) return; // this frame's click already moved it on
+        if (Input.GetButtonDown(SkipButton))
+        {
+            Skip();
+            return;
+        }
         bool released = Scene.Ui.PointerReleasedThisFrame(0) || AnyTouchReleased();
-        bool key = Input.GetButtonDown(HostFeed.AnyKeyButton) && !Input.GetButtonDown(UiSystem.NavCancel);
-        if ((released || key) && clicker != null && clicker.Enabled) OnClick();
+        bool key = Input.GetButtonDown(HostFeed.AnyKeyButton);
+        if (clicker == null || clicker.Enabled)
+        {
+            if (released || key) OnClick();
+        }
+        else if (key) PressLifted();
+    }
+
+    /// <summary>A key on the step that waits for a button presses that button, its own action included.</summary>
+    private void PressLifted()
+    {
+        if (step < 0 || step >= steps.Count) return;
+        steps[step].refered_object?.GetComponent<Button>()?.Press();
+    }
+
+    /// <summary>
+    /// The keyboard and pad controls each step explains, in the card's words: "Kick: J or B".
+    /// Empty for a step about no control.
+    /// </summary>
+    public static string KeyLine(int stepIndex, ControlBindings.Map map)
+    {
+        string P(string label, string id) => label + ": " + ControlBindings.Phrase(map, id);
+        return stepIndex switch
+        {
+            0 => "Esc or Start skips the tutorial",
+            1 => "Walk: " + ControlBindings.WalkPhrase(map),
+            2 => P("Kick", "Kick"),
+            3 => P("Jump", "Jump"),
+            4 => "Hold " + ControlBindings.Phrase(map, "Run") + " to run",
+            5 or 7 => P("Eat", "Action"),
+            8 => P("Drink at the water", "Action"),
+            9 => P("Profile", "Profile"),
+            11 => P("Map", "Map"),
+            12 => P("Herd", "Herd") + "   " + P("Herd panel", "Stats"),
+            13 => P("Shop", "Shop"),
+            14 => P("Pause", "Pause"),
+            _ => "",
+        };
     }
 
     private bool AnyTouchReleased()

@@ -123,7 +123,9 @@ public sealed class CameraFollow : Component
 
     private void ReadInput(float dt)
     {
-        float turn = Input.GetAxis(TurnAxis) * turnSpeed * dt + Input.GetRawAxis(DragAxis) * dragTurn;
+        float drag = Input.GetRawAxis(DragAxis);
+        if (drag != 0) drag *= GameSettings.Get(Store, GameSettings.MouseSensitivity) / 100f;
+        float turn = Input.GetAxis(TurnAxis) * turnSpeed * dt + drag * dragTurn;
         float nearer = Input.GetAxis(ZoomAxis) * zoomSpeed * dt + Input.GetRawAxis(WheelAxis) * wheelZoom;
         if (turn == 0 && nearer == 0) { idle += dt; return; }
         idle = 0;

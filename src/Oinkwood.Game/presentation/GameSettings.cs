@@ -41,6 +41,12 @@ public static class GameSettings
     public const string Language = StoreKeys.Language;
     public const string WindowWidth = StoreKeys.WindowWidth;
     public const string WindowHeight = StoreKeys.WindowHeight;
+    /// <summary>How far the camera turns for the mouse's movement, in percent.</summary>
+    public const string MouseSensitivity = StoreKeys.MouseSensitivity;
+    /// <summary>1: the right stick's up and down work the camera (its zoom) the other way round.</summary>
+    public const string InvertVertical = StoreKeys.InvertVertical;
+    /// <summary>When the on-screen stick and buttons show: <see cref="TouchControlsMode"/>.</summary>
+    public const string TouchControls = StoreKeys.TouchControls;
 
     private static readonly int[] Tenths = Enumerable.Range(0, 11).ToArray();
     private static readonly int[] OnOff = { 0, 1 };
@@ -70,6 +76,10 @@ public static class GameSettings
         new(FieldOfView, TextKeys.SettingFieldOfView, 55, Enumerable.Range(0, 10).Select(i => 45 + 5 * i).ToArray(),
             (t, v) => t.Format(TextKeys.SettingDegrees, v), Page.Accessibility),
         new(CameraRecenter, TextKeys.SettingCameraRecenter, 1, OnOff, OnOrOff),
+        new(MouseSensitivity, TextKeys.SettingMouseSensitivity, 100, new[] { 25, 50, 75, 100, 150, 200, 300 }, Percent),
+        new(InvertVertical, TextKeys.SettingInvertVertical, 0, OnOff, OnOrOff),
+        new(TouchControls, TextKeys.SettingTouchControls, (int)TouchControlsMode.Auto, new[] { 0, 1, 2 },
+            (t, v) => t[v switch { 1 => TextKeys.SettingTouchAlways, 2 => TextKeys.SettingTouchNever, _ => TextKeys.SettingTouchAuto }]),
     };
 
     /// <summary>The text key of a difficulty's name.</summary>
@@ -127,5 +137,7 @@ public static class GameSettings
         if (Get(runtime.Store, Ads) == 0) BrioAdsManager.Instance?.HideBanner();
         var manager = GameManager.Instance;
         if (manager.Exists() && manager.Runtime == runtime) manager.ReadDifficulty();
+        // The camera's inverted up-down is part of what the pad's stick feeds.
+        if (runtime.Input.Bindings != null) ControlBindings.Apply(runtime);
     }
 }

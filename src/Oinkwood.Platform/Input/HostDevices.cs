@@ -43,11 +43,12 @@ public interface IHostDevices
 public sealed record HostButtonBinding(string Button, int[] Keys, int[] PadButtons, int PadTriggerAxis = -1);
 
 /// <summary>
-/// A named axis fed by keys for each direction and a gamepad stick axis (-1 for none), held between
-/// -1 and 1; or by the mouse, in what the mouse moved this frame (pixels dragged, wheel notches).
+/// A named axis fed by keys for each direction, a gamepad stick axis (-1 for none) and gamepad
+/// buttons for each direction, held between -1 and 1; or by the mouse, in what the mouse moved this
+/// frame (pixels dragged, wheel notches).
 /// </summary>
 public sealed record HostAxisBinding(string Axis, int[] PositiveKeys, int[] NegativeKeys, int PadAxis = -1, bool InvertPad = false,
-    HostMouseAxis Mouse = HostMouseAxis.None);
+    HostMouseAxis Mouse = HostMouseAxis.None, int[]? PositivePadButtons = null, int[]? NegativePadButtons = null);
 
 /// <summary>What of the mouse feeds an axis.</summary>
 public enum HostMouseAxis
@@ -58,6 +59,14 @@ public enum HostMouseAxis
     /// <summary>Notches the wheel turned this frame, away from the user positive.</summary>
     Wheel,
 }
+
+/// <summary>
+/// Which keys and pad buttons feed each named button and axis: the player's choice, which the
+/// game sets on the input manager and the host's feed reads. A new set is a new object, so a
+/// feed sees a change by reference.
+/// </summary>
+public sealed record HostBindings(IReadOnlyList<HostButtonBinding> Buttons, IReadOnlyList<HostAxisBinding> Axes,
+    IReadOnlyList<HostStickButton> StickButtons);
 
 /// <summary>A named button held while a gamepad stick axis is pushed past half way, one way.</summary>
 public sealed record HostStickButton(string Button, int PadAxis, bool Negative);

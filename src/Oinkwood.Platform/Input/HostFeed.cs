@@ -15,9 +15,10 @@ public sealed class HostFeed
     // The host's queue holds a handful of keys a frame; the bound keeps a broken driver from spinning us.
     private const int MaxKeysPerFrame = 64;
 
-    private readonly IReadOnlyList<HostButtonBinding> buttons;
-    private readonly IReadOnlyList<HostAxisBinding> axes;
+    private IReadOnlyList<HostButtonBinding> buttons;
+    private IReadOnlyList<HostAxisBinding> axes;
     private readonly HashSet<int> pressedKeys = new();
+    private readonly List<int> pressedPadButtons = new();
 
     private bool mouseHeld;
     private Vector2 mouseLast;
@@ -35,11 +36,14 @@ public sealed class HostFeed
     public const float StickPress = 0.5f;
     private const int PadButtonCount = 32;
 
-    private readonly IReadOnlyList<HostStickButton> stickButtons;
+    private IReadOnlyList<HostStickButton> stickButtons;
     // Bit of each binding, stick button and the any-key button in the frame; a name shared by a
     // key and the stick is one button, held while either holds it.
-    private readonly int[] buttonBits, stickBits;
+    private int[] buttonBits, stickBits;
     private readonly int anyKeyBit;
+    private HostBindings? bindings;
+
+    public HostFeed(HostBindings bindings) : this(bindings.Buttons, bindings.Axes, bindings.StickButtons) => this.bindings = bindings;
 
     public HostFeed(IReadOnlyList<HostButtonBinding> buttons, IReadOnlyList<HostAxisBinding> axes,
         IReadOnlyList<HostStickButton>? stickButtons = null)
@@ -69,6 +73,32 @@ public sealed class HostFeed
     public IReadOnlyList<string> AxisNames { get; }
     public IReadOnlyList<string> ButtonNames { get; }
 
+    /// <summary>
+    /// Feeds the same names from other keys and buttons from now on (the player rebound them).
+    /// The names and their order stay as they were, so a recording's frames still read right;
+    /// a set that names something this feed does not know is refused.
+    /// </summary>
+    public void Use(HostBindings? next)
+    {
+        if (next == null || ReferenceEquals(next, bindings)) return;
+        var names = ButtonNames.ToList();
+        int[] Bits(IEnumerable<string> of) => of.Select(n =>
+        {
+            int i = names.IndexOf(n);
+            return i >= 0 ? i : throw new ArgumentException($"the feed has no button '{n}' (known: {string.Join(", ", names)})");
+        }).ToArray();
+        var newButtonBits = Bits(next.Buttons.Select(b => b.Button));
+        var newStickBits = Bits(next.StickButtons.Select(b => b.Button));
+        if (!next.Axes.Select(a => a.Axis).SequenceEqual(AxisNames))
+            throw new ArgumentException($"the axes must stay {string.Join(", ", AxisNames)}");
+        buttons = next.Buttons;
+        axes = next.Axes;
+        stickButtons = next.StickButtons;
+        buttonBits = newButtonBits;
+        stickBits = newStickBits;
+        bindings = next;
+    }
+
     /// <summary>The frame read by the last <see cref="Read"/> (reused from frame to frame).</summary>
     public HostFrame LastFrame => frame;
 
@@ -80,6 +110,9 @@ public sealed class HostFeed
 
     /// <summary>The keys that went down since the last frame.</summary>
     public IReadOnlyCollection<int> PressedKeys => pressedKeys;
+
+    /// <summary>The first pad's buttons that went down since the last frame.</summary>
+    public IReadOnlyList<int> PressedPadButtons => pressedPadButtons;
 
     /// <summary>Reads the devices and hands what they said to the runtime.</summary>
     public void Feed(GameRuntime runtime, IHostDevices devices)
@@ -99,8 +132,14 @@ public sealed class HostFeed
         {
             int key = devices.NextPressedKey();
             if (key == 0) break;
-            pressedKeys.Add(key);
+            if (pressedKeys.Add(key)) frame.PressedKeys.Add(key);
         }
+        pressedPadButtons.Clear();
+        int pad = devices.FirstGamepad();
+        if (pad >= 0)
+            for (int p = 1; p < PadButtonCount; p++)
+                if (devices.PadPressed(pad, p)) pressedPadButtons.Add(p);
+        frame.PressedPadButtons.AddRange(pressedPadButtons);
         FeedMouse(devices);
         FeedRightDrag(devices);
         FeedTouches(devices);
@@ -208,6 +247,7 @@ public sealed class HostFeed
                     continue;
                 }
                 float v = AnyKey(d, a.PositiveKeys) - AnyKey(d, a.NegativeKeys);
+                if (pad >= 0) v += AnyPad(d, pad, a.PositivePadButtons) - AnyPad(d, pad, a.NegativePadButtons);
                 if (pad >= 0 && a.PadAxis >= 0)
                 {
                     float stick = DeadZone(d.PadAxis(pad, a.PadAxis));
@@ -246,10 +286,7 @@ public sealed class HostFeed
             if ((s.Negative ? -v : v) > StickPress) frame.Held |= 1u << stickBits[i];
         }
 
-        bool any = pressedKeys.Count > 0;
-        if (pad >= 0)
-            for (int p = 1; p < PadButtonCount && !any; p++) any |= d.PadPressed(pad, p);
-        if (any) frame.Tapped |= 1u << anyKeyBit;
+        if (pressedKeys.Count > 0 || pressedPadButtons.Count > 0) frame.Tapped |= 1u << anyKeyBit;
     }
 
     /// <summary>1 when a key of the list is held or was tapped since the last frame.</summary>
@@ -257,6 +294,14 @@ public sealed class HostFeed
     {
         foreach (int k in keys)
             if (d.KeyDown(k) || pressedKeys.Contains(k)) return 1f;
+        return 0f;
+    }
+
+    private static float AnyPad(IHostDevices d, int pad, int[]? buttons)
+    {
+        if (buttons == null) return 0f;
+        foreach (int b in buttons)
+            if (d.PadDown(pad, b) || d.PadPressed(pad, b)) return 1f;
         return 0f;
     }
 

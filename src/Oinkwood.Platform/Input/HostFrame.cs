@@ -21,6 +21,11 @@ public sealed class HostFrame
     /// <summary>Bit i: button i is held / was pressed since the last frame.</summary>
     public uint Held, Tapped;
     public readonly List<PointerEvent> Pointers = new();
+    /// <summary>
+    /// The raw keys and pad buttons that went down, for the one screen that asks which (binding a
+    /// control). Not kept in recordings: a replay plays by the names above.
+    /// </summary>
+    public readonly List<int> PressedKeys = new(), PressedPadButtons = new();
 
     public const int MaxButtons = 32;
 
@@ -29,6 +34,8 @@ public sealed class HostFrame
         Array.Clear(Axes);
         Held = Tapped = 0;
         Pointers.Clear();
+        PressedKeys.Clear();
+        PressedPadButtons.Clear();
         AxesFed = true;
     }
 
@@ -38,6 +45,7 @@ public sealed class HostFrame
         runtime.ScreenSize = ScreenSize;
         foreach (var e in Pointers) runtime.EnqueuePointer(e);
         var input = runtime.Input;
+        input.SetHostPresses(PressedKeys, PressedPadButtons);
         if (AxesFed)
             for (int i = 0; i < axisNames.Count && i < Axes.Length; i++) input.SetHostAxis(axisNames[i], Axes[i]);
         for (int i = 0; i < buttonNames.Count && i < MaxButtons; i++)

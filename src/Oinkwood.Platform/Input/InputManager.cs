@@ -27,6 +27,24 @@ public sealed class InputManager
     private HashSet<string> held = new();
     private HashSet<string> heldLastFrame = new();
 
+    private readonly List<int> hostKeysPressed = new(), hostPadPressed = new();
+
+    /// <summary>Which keys and pad buttons feed the names; the game sets it, the host's feed follows it. Kept across scenes.</summary>
+    public HostBindings? Bindings { get; set; }
+
+    /// <summary>The raw keys that went down in the host's last frame (a control being bound listens to these).</summary>
+    public IReadOnlyList<int> HostKeysPressed => hostKeysPressed;
+    /// <summary>The raw pad buttons that went down in the host's last frame.</summary>
+    public IReadOnlyList<int> HostPadButtonsPressed => hostPadPressed;
+
+    public void SetHostPresses(IEnumerable<int> keys, IEnumerable<int> padButtons)
+    {
+        hostKeysPressed.Clear();
+        hostKeysPressed.AddRange(keys);
+        hostPadPressed.Clear();
+        hostPadPressed.AddRange(padButtons);
+    }
+
     public bool AxisExists(string name) => axes.ContainsKey(name);
 
     public void RegisterAxis(VirtualAxis axis) => axes[axis.Name] = axis;

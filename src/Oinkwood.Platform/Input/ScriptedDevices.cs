@@ -16,7 +16,8 @@ public sealed class ScriptedDevices : IHostDevices
     public float MouseWheel { get; set; }
     public readonly HashSet<int> Held = new();
     public readonly Queue<int> PressedQueue = new();
-    public float StickX, StickY;
+    public readonly HashSet<int> PadHeld = new(), PadTapped = new();
+    public float StickX, StickY, RightStickX, RightStickY;
     public bool PadConnected;
 
     public bool KeyDown(int key) => Held.Contains(key);
@@ -25,9 +26,14 @@ public sealed class ScriptedDevices : IHostDevices
     public int TouchId(int index) => 0;
     public Vector2 TouchPosition(int index) => Vector2.Zero;
     public int FirstGamepad() => PadConnected ? 0 : -1;
-    public float PadAxis(int pad, int axis) => axis == 0 ? StickX : axis == 1 ? StickY : -1f;
-    public bool PadDown(int pad, int button) => false;
-    public bool PadPressed(int pad, int button) => false;
+    // The triggers rest at -1.
+    public float PadAxis(int pad, int axis) => axis switch
+    {
+        HostKeys.LeftStickX => StickX, HostKeys.LeftStickY => StickY,
+        HostKeys.RightStickX => RightStickX, HostKeys.RightStickY => RightStickY, _ => -1f,
+    };
+    public bool PadDown(int pad, int button) => PadConnected && PadHeld.Contains(button);
+    public bool PadPressed(int pad, int button) => PadConnected && PadTapped.Contains(button);
 
     /// <summary>What the window library reports after a frame with no events: edges cleared.</summary>
     public void Quiet()
@@ -36,5 +42,6 @@ public sealed class ScriptedDevices : IHostDevices
         MouseReleased = false;
         MouseWheel = 0;
         PressedQueue.Clear();
+        PadTapped.Clear();
     }
 }

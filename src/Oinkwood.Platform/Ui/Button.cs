@@ -14,6 +14,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public readonly UiEvent OnClick = new();
     /// <summary>Name of an input button that clicks this one; null for none.</summary>
     public string? Hotkey;
+    /// <summary>False for a button the keyboard focus passes over (it is still clicked and has its hotkey).</summary>
+    public bool Focusable = true;
     /// <summary>The image that shows the press; the image on the same object when unset.</summary>
     public Image? TargetGraphic;
 

@@ -14,14 +14,25 @@ public sealed partial class UiSystem
     /// <summary>The button the keyboard would press; null when no navigable panel is shown.</summary>
     public Button? Focused { get; private set; }
 
-    /// <summary>The focus frame is drawn once the keyboard or pad moved it, and hidden again by a touch.</summary>
-    public bool FocusVisible { get; private set; }
+    /// <summary>
+    /// Whether the focus frame is drawn: from the start and after any key or pad press, hidden by a
+    /// touch. While it is hidden, Enter only shows it, so Enter never presses a button the player
+    /// cannot see is chosen.
+    /// </summary>
+    public bool FocusVisible { get; private set; } = true;
 
     /// <summary>The panel the keyboard talks to now, if any.</summary>
     public NavigationScope? ActiveScope => TopScope(Layout());
 
     /// <summary>Puts the focus on a button (a panel that opens on a particular choice).</summary>
     public void SetFocus(Button? button) => Focused = button;
+
+    /// <summary>Puts the focus on a button and shows its frame, for a panel that waits for exactly that button.</summary>
+    public void ShowFocus(Button button)
+    {
+        Focused = button;
+        FocusVisible = true;
+    }
 
     /// <summary>The last shown scope; while a window owns the screen, only one inside it.</summary>
     private NavigationScope? TopScope(List<Element> elements)
@@ -42,17 +53,23 @@ public sealed partial class UiSystem
             focusScope = null;
             return;
         }
+        // Back answers even on a panel with nothing to focus.
+        if (input.GetButtonDown(NavCancel))
+        {
+            if (scope.Cancel != null) scope.Cancel.Press();
+            return;
+        }
         // Walked every frame a keyboard panel is shown: the list is kept, and nothing else is made.
         var candidates = navCandidates;
         candidates.Clear();
         foreach (var e in elements)
         {
             var b = e.Object.GetComponent<Button>();
-            if (b == null || !IsOn(b) || !b.Interactable || !e.Object.Transform.IsChildOf(scope.Transform)) continue;
+            if (b == null || !IsOn(b) || !b.Interactable || !b.Focusable || !e.Object.Transform.IsChildOf(scope.Transform)) continue;
             if (NearestScope(e.Object) != scope) continue;
             candidates.Add((b, e.Rect));
         }
-        if (candidates.Count == 0) { Focused = null; return; }
+        if (candidates.Count == 0) { Focused = null; focusScope = scope; return; }
 
         int current = IndexOf(candidates, Focused);
         if (current < 0 || scope != focusScope)
@@ -63,14 +80,9 @@ public sealed partial class UiSystem
             focusScope = scope;
         }
 
-        if (input.GetButtonDown(NavCancel))
-        {
-            if (scope.Cancel != null) scope.Cancel.Press();
-            return;
-        }
         if (input.GetButtonDown(NavSubmit))
         {
-            FocusVisible = true;
+            if (!FocusVisible) { FocusVisible = true; return; }
             Focused!.Press(); // a candidate was focused above
             return;
         }

@@ -210,7 +210,7 @@ public class NamedIdsTests
             "HealthLevel", "EnergyLevel", "HungerLevel", "WaterLevel",
             // the game's own
             "musicVolume", "soundVolume", "monoAudio", "fullscreen", "vsync", "fpsCap", "uiScale", "adsEnabled", "difficulty", "captions",
-            "windowWidth", "windowHeight",
+            "windowWidth", "windowHeight", "mouseSensitivity", "invertVertical", "touchControls", "bind.",
             "skinsBought", "skinWorn", "bestSurvival", "debugButtons", "reduceFlashing", "runMode", "actionRepeat", "fieldOfView", "cameraRecenter", "colourVision", "language",
             "bestTime", "bestTimeDifficulty", // prefixes of a key a mission level
         };

@@ -138,7 +138,7 @@ public class RenderSmokeTests
     }
 
     [Theory]
-    [InlineData("--press", "Nonsense", "(known: Jump, Run, Action")]
+    [InlineData("--press", "Nonsense", "(known: Run, Jump, Action")]
     [InlineData("--press", "Stats,Fly", "control 'Fly'")]
     [InlineData("--start-at", "-1e30,1e30", "between -197 and 197")]
     [InlineData("--start-at", "198,0", "between -197 and 197")]

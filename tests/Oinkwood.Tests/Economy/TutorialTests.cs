@@ -92,7 +92,6 @@ public class TutorialTests
         Assert.Same(t.Transform, avatar.Transform.Parent);
         Assert.False(t.clicker.Enabled);
         ClickAnywhere(h);
-        TapKey(h, "Jump");
         Assert.Equal(9, t.step);
 
         ClickAvatar(h);
@@ -147,7 +146,7 @@ public class TutorialTests
         var avatarParent = atStep == 9 ? h.FindUi("GameMenu") : null;
 
         if (atStep == 12) h.Click(t.skip.GameObject);
-        else TapKey(h, UiSystem.NavCancel);
+        else h.PressKey(HostKeys.Escape);
 
         Assert.False(t.GameObject.ActiveSelf);
         Assert.Equal(GameState.Play, h.Manager.gameState);
@@ -263,6 +262,78 @@ public class TutorialTests
             Assert.True(skip.X >= 0 && skip.X + skip.Width <= canvas.X, $"step {stepIndex}: the skip button {skip} is off screen");
             Assert.Equal(t.popup.AnchoredPosition, t.steps[stepIndex].popup_position);
         }
+    }
+
+    [Theory]
+    [InlineData(HostKeys.Enter)]
+    [InlineData(HostKeys.KeypadEnter)]
+    [InlineData(HostKeys.Space)]
+    [InlineData(HostKeys.Backspace)] // goes back in menus, but here it is any key
+    [InlineData(HostKeys.J)]
+    public void Any_key_but_Esc_goes_on_one_step_as_a_click_does_and_the_focus_never_sits_on_skip(int key)
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        for (int i = 0; i < 9; i++)
+        {
+            h.PressKey(key);
+            Assert.Equal(i + 1, t.step);
+            Assert.True(t.IsOpen);
+            Assert.NotSame(t.skip, h.Scene.Ui.Focused);
+        }
+        Assert.Equal(0, h.Store.GetInt("tutor"));
+    }
+
+    [Theory]
+    [InlineData(HostKeys.Enter)]
+    [InlineData(HostKeys.Space)]
+    [InlineData(HostKeys.Backspace)]
+    public void On_the_avatar_step_a_key_presses_the_avatar_which_shows_the_focus_frame(int key)
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        while (t.step < 9) ClickAnywhere(h); // a mouse player, so the frame was hidden by the clicks
+        h.Step();
+        Assert.Same(t.whale_menu.GetComponent<Button>(), h.Scene.Ui.Focused);
+        Assert.True(h.Scene.Ui.FocusVisible, "Enter would press the avatar, so its frame shows");
+
+        h.PressKey(key);
+
+        Assert.Equal(10, t.step); // one key, one step
+        Assert.True(t.window.GameObject.ActiveSelf, "the avatar's own action opens the profile");
+        Assert.True(t.clicker.Enabled);
+    }
+
+    [Fact]
+    public void The_pads_start_skips_and_its_other_buttons_go_on()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        h.PressPad(HostKeys.PadA);
+        h.PressPad(HostKeys.PadB);
+        Assert.Equal(2, t.step);
+        h.PressPad(HostKeys.PadStart);
+        Assert.False(t.IsOpen);
+        Assert.Equal(1, h.Store.GetInt("tutor"));
+    }
+
+    [Fact]
+    public void Each_card_names_its_controls_as_they_are_bound()
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        Assert.Equal("Esc or Start skips the tutorial", t.key_line.Value);
+        h.PressKey(HostKeys.Enter);
+        Assert.Equal("Walk: W A S D or the left stick", t.key_line.Value);
+        ControlBindings.Set(h.Runtime, ControlBindings.Find("Kick"), BindingSlot.Key, HostKeys.F);
+        h.PressKey(HostKeys.Enter);
+        Assert.Equal("Kick: F or B", t.key_line.Value);
+        h.PressKey(HostKeys.Enter);
+        Assert.Equal("Jump: Space or A", t.key_line.Value);
+        h.PressKey(HostKeys.Enter);
+        Assert.Equal("Hold Left Shift or the right trigger to run", t.key_line.Value);
+        // The card's own words stay as they are.
+        Assert.Equal("Tap here to run faster", t.message.Value);
     }
 
     /// <summary>A key press as the desktop reports it: its own button and "any key" in the same frame.</summary>
