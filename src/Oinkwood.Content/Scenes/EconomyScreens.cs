@@ -36,8 +36,8 @@ internal sealed class EconomyScreens
             Color.Hex("#7b4fc9"), null, hotkey: "Profile");
         e.Avatar.GameObject.Require<Image>().Shape = "circle";
         PigFace(e.Avatar.GameObject);
-        UiKit.Glyph(e.Avatar.GameObject, "Key", "P", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
-            Color.Hex("#ffffffd0"), bold: true, outline: true);
+        UiKit.KeyHint(e.Avatar.GameObject, "Profile", AnchorPreset.BottomRight, new Vector2(4, -4), new Vector2(24, 22), 15,
+            Color.Hex("#ffffffd0"), outline: true);
         // In the row of buttons under the status card.
         e.ShopButton = UiKit.Button(hud.ScreenGame, "ShopButton", TextKeys.HudShop, AnchorPreset.TopLeft, new Vector2(276, -262), new Vector2(70, 48),
             Color.Hex("#3fae49"), null, hotkey: "Shop", fontSize: 22);

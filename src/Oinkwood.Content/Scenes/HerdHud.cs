@@ -34,8 +34,8 @@ internal sealed class HerdHud
 
         h.HerdButton = UiKit.Button(screen, ObjectNames.HerdButton, neutralLabel, AnchorPreset.BottomRight, new Vector2(-196, 318), new Vector2(170, 66),
             Color.Hex("#d9639a"), null, hotkey: "Herd", fontSize: 23);
-        UiKit.Glyph(h.HerdButton.GameObject, "Key", "G", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(22, 20), 15,
-            Color.Hex("#ffffffc0"), bold: true);
+        UiKit.KeyHint(h.HerdButton.GameObject, "Herd", AnchorPreset.TopRight, new Vector2(-6, -3), new Vector2(40, 20), 15,
+            Color.Hex("#ffffffc0"));
         h.HerdButton.GameObject.SetActive(false);
 
         // Under the status card, beside the mission window's button: the top right is the radar's and the shop's.
@@ -43,8 +43,8 @@ internal sealed class HerdHud
             Color.Hex("#7b4fc9"), null, hotkey: "Stats", fontSize: 22);
         // The caption keeps left of the key hint.
         RectTransform.Anchor(h.StatsButton.GameObject.Child("Text"), AnchorPreset.Stretch, new Vector2(-14, 0), new Vector2(-28, 0));
-        UiKit.Glyph(h.StatsButton.GameObject, "Key", "Tab", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 14,
-            Color.Hex("#ffffffb0"), bold: true);
+        UiKit.KeyHint(h.StatsButton.GameObject, "Stats", AnchorPreset.RightStretch, new Vector2(-6, 0), new Vector2(30, 0), 14,
+            Color.Hex("#ffffffb0"));
 
         BuildRefusal(h, screen);
         BuildMissionWindow(h, screen);

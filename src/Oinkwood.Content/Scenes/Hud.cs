@@ -13,6 +13,7 @@ internal sealed class Hud
     public Image XpBar, Health, Energy, Food, Water;
     public Button PauseButton, ResumeButton, RestartWin, NextWin, MenuWin, RestartLose, MenuLose, MenuPause;
     public GameObject FadeRed, FadeDeath, JoystickArea, JoystickKnob;
+    public Oinkwood.Game.TouchControlsView TouchControls;
     public Button ActionButton, JumpButton, RunButton, KickButton, SwipeButton, BackKickButton, HealButton;
     public GameObject KickCooldown, SwipeCooldown, BackKickCooldown, HealCooldown;
     public GameObject HealthLow, FoodLow, WaterLow;
@@ -177,21 +178,34 @@ internal sealed class Hud
             UiKit.ButtonOrange, null, hotkey: "Run", fontSize: 26);
         RoundButton(h.RunButton);
 
-        (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", TextKeys.HudKick, "J", new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
-        (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", TextKeys.HudSwipe, "K", new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
-        (h.BackKickButton, h.BackKickCooldown) = Ability(screen, "BackKickButton", TextKeys.HudBackKick, "L", new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
-        (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", TextKeys.HudHeal, "H", new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
+        (h.KickButton, h.KickCooldown) = Ability(screen, "KickButton", TextKeys.HudKick, new Vector2(-30, 190), Color.Hex("#c8553d"), "Kick");
+        (h.SwipeButton, h.SwipeCooldown) = Ability(screen, "SwipeButton", TextKeys.HudSwipe, new Vector2(-30, 300), Color.Hex("#8e44ad"), "Swipe");
+        (h.BackKickButton, h.BackKickCooldown) = Ability(screen, "BackKickButton", TextKeys.HudBackKick, new Vector2(-30, 410), Color.Hex("#2c7fb8"), "BackAttack");
+        (h.HealButton, h.HealCooldown) = Ability(screen, "HealButton", TextKeys.HudHeal, new Vector2(-140, 410), Color.Hex("#27ae60"), "Heal");
+
+        // Full size for thumbs, chips with their key for a keyboard or pad.
+        var view = screen.AddComponent<Oinkwood.Game.TouchControlsView>();
+        view.stick_area = h.JoystickArea.Require<Image>();
+        view.touch_only = new[] { h.JoystickArea.Child("Hint") };
+        // The action button keeps its size and its word: what it does (eat, drink, collect) changes with the place.
+        // Jump and run keep their size too: the two a player uses most, whose keys are words, not letters.
+        var controls = new[] { h.KickButton, h.SwipeButton, h.BackKickButton, h.HealButton };
+        view.buttons = controls.Select(b => b.GameObject.Rect()).ToArray();
+        view.captions = controls.Select(b => b.GameObject.Child("Text")).ToArray();
+        view.key_labels = controls.Select(b => b.GameObject.Child("Key").Rect()).ToArray();
+        h.TouchControls = view;
     }
 
     private static void RoundButton(Button b) => b.GameObject.Require<Image>().Shape = "circle";
 
-    private static (Button, GameObject) Ability(GameObject screen, string name, string caption, string key, Vector2 at, Color color, string hotkey)
+    /// <param name="hotkey">The input button it answers, which is also the id of its control.</param>
+    private static (Button, GameObject) Ability(GameObject screen, string name, string caption, Vector2 at, Color color, string hotkey)
     {
         var b = UiKit.Button(screen, name, caption, AnchorPreset.BottomRight, at, new Vector2(96, 96), color, null, hotkey: hotkey, fontSize: 22);
         RoundButton(b);
         // Inside the round face and above the key: a two-word name takes two lines.
         RectTransform.Anchor(b.GameObject.Transform.Find("Text")!.GameObject, AnchorPreset.Stretch, new Vector2(0, 6), new Vector2(-20, -28));
-        UiKit.Glyph(b.GameObject, "Key", key, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(40, 20), 15, Color.Hex("#ffffffc0"), bold: true);
+        UiKit.KeyHint(b.GameObject, hotkey, AnchorPreset.BottomCenter, new Vector2(0, 6), new Vector2(60, 20), 15, Color.Hex("#ffffffc0"));
         var cd = UiKit.Box(b.GameObject, "Cooldown", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#000000a0"), "circle");
         cd.FillMethod = FillMethod.Radial360;
         cd.FillAmount = 0;

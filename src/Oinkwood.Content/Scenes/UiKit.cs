@@ -105,6 +105,18 @@ internal static class UiKit
         return b;
     }
 
+    /// <summary>A key letter on a button, for the control with that id: the key it is bound to now.</summary>
+    public static Text KeyHint(GameObject button, string control, AnchorPreset preset, Vector2 position, Vector2 size, float fontSize,
+        Color color, bool outline = false)
+    {
+        var label = Glyph(button, "Key", Oinkwood.Game.ControlBindings.KeyLetter(Oinkwood.Game.ControlBindings.DefaultMap, control), preset,
+            position, size, fontSize, color, bold: true, outline: outline);
+        var hint = label.GameObject.AddComponent<Oinkwood.Game.KeyHint>();
+        hint.text = label;
+        hint.control = control;
+        return label;
+    }
+
     /// <summary>Covers the whole screen; drawn over everything before it.</summary>
     public static Image FullScreen(GameObject parent, string name, Color color, bool raycast = false) =>
         Box(parent, name, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, color, "rect", raycast);

@@ -185,7 +185,12 @@ public static class ControlBindings
         runtime.Input.Bindings = ToHost(Read(runtime.Store, runtime.Log.Warning), InvertsVertical(runtime.Store));
 
     /// <summary>Hands the store's bindings to the input again; after every change (of a binding or of the camera's inverted vertical).</summary>
-    public static void Apply(GameRuntime runtime) => runtime.Input.Bindings = ToHost(Read(runtime.Store), InvertsVertical(runtime.Store));
+    public static void Apply(GameRuntime runtime)
+    {
+        runtime.Input.Bindings = ToHost(Read(runtime.Store), InvertsVertical(runtime.Store));
+        // Rare (a player's change): the key letters on screen are told, rather than each asking every frame.
+        foreach (var hint in runtime.Scene?.FindObjectsOfType<KeyHint>() ?? new List<KeyHint>()) hint.Refresh();
+    }
 
     private static bool InvertsVertical(SettingsStore store) => GameSettings.Get(store, GameSettings.InvertVertical) != 0;
 
@@ -265,7 +270,10 @@ public static class ControlBindings
     }
 
     /// <summary>The host's feed for the defaults, before any store is read (the names it feeds are the same).</summary>
-    public static HostBindings Defaults
+    public static HostBindings Defaults => ToHost(DefaultMap);
+
+    /// <summary>Every slot at its default.</summary>
+    public static Map DefaultMap
     {
         get
         {
@@ -273,7 +281,7 @@ public static class ControlBindings
             for (int r = 0; r < All.Length; r++)
                 foreach (var slot in Slots)
                     map[r, slot] = All[r].Default(slot);
-            return ToHost(map);
+            return map;
         }
     }
 

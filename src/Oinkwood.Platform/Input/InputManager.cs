@@ -64,7 +64,11 @@ public sealed class InputManager
     }
 
     /// <summary>Host devices' contribution to an axis (keyboard, gamepad stick).</summary>
-    public void SetHostAxis(string name, float value) => hostAxes[name] = float.IsFinite(value) ? value : 0f;
+    public void SetHostAxis(string name, float value)
+    {
+        hostAxes[name] = float.IsFinite(value) ? value : 0f;
+        if (hostAxes[name] != 0) hostActive = true;
+    }
 
     /// <summary>While a window owns the screen the axes read centred: the keys and the stick belong to the window.</summary>
     internal bool AxesMuted { get; set; }
@@ -89,17 +93,30 @@ public sealed class InputManager
 
     public void ReleaseButton(string name) => virtualHeld.Remove(name);
 
+    private bool hostActive;
+
+    /// <summary>Whether the keyboard or a pad did anything this frame (a button went down, an axis was off centre).</summary>
+    public bool HostInputThisFrame { get; private set; }
+
     public void SetHostButton(string name, bool down)
     {
         if (down)
         {
-            if (hostHeld.Add(name)) tappedSinceLatch.Add(name);
+            if (hostHeld.Add(name))
+            {
+                tappedSinceLatch.Add(name);
+                hostActive = true;
+            }
         }
         else hostHeld.Remove(name);
     }
 
     /// <summary>A host press seen since the last frame, held or already released: counts as held for one frame.</summary>
-    public void TapHostButton(string name) => tappedSinceLatch.Add(name);
+    public void TapHostButton(string name)
+    {
+        tappedSinceLatch.Add(name);
+        hostActive = true;
+    }
 
     public bool GetButton(string name) => held.Contains(name);
     public bool GetButtonDown(string name) => held.Contains(name) && !heldLastFrame.Contains(name);
@@ -117,6 +134,8 @@ public sealed class InputManager
         held.UnionWith(hostHeld);
         held.UnionWith(tappedSinceLatch);
         tappedSinceLatch.Clear();
+        HostInputThisFrame = hostActive;
+        hostActive = false;
         AnyButtonDown = false;
         foreach (var name in held)
             if (!heldLastFrame.Contains(name)) { AnyButtonDown = true; break; }

@@ -76,9 +76,23 @@ public sealed partial class UiSystem
     /// <summary>Whether the pointer was lifted in this frame, wherever it was (on the UI or the world).</summary>
     public bool PointerReleasedThisFrame(int pointerId) => releasedThisFrame.Contains(pointerId);
 
+    private bool wentDown, wentDownTouch, wentDownOnButton;
+
+    /// <summary>
+    /// Whether a pointer went down this frame; <paramref name="touch"/>: it was a finger, not the
+    /// mouse; <paramref name="onButton"/>: it landed on a button rather than on the play area.
+    /// </summary>
+    public bool PointerWentDown(out bool touch, out bool onButton)
+    {
+        touch = wentDownTouch;
+        onButton = wentDownOnButton;
+        return wentDown;
+    }
+
     internal void Dispatch(IReadOnlyList<PointerEvent> events, Vector2 screenSize)
     {
         releasedThisFrame.Clear();
+        wentDown = wentDownTouch = wentDownOnButton = false;
         if (events.Count == 0) return;
         FocusVisible &= !HasPointerDown(events);
         var previous = screenOverride;
@@ -104,7 +118,11 @@ public sealed partial class UiSystem
         // A lost release (window lost focus) must not leave the old press hanging.
         if (presses.ContainsKey(e.PointerId)) Up(e, pos, allowClick: false);
         var hit = HitTest(Layout(), pos);
+        wentDown = true;
+        wentDownTouch |= e.PointerId != 0;
         if (hit == null) return;
+        // A press on a button, or on a window over the game, is not a press on the play area.
+        wentDownOnButton |= owner != null || FindHandler<IPointerClickHandler>(hit) != null;
         if (owner != null && hit == owner.GameObject && !IsTarget(hit))
         {
             // Beside the window that owns the screen: held, so the world does not take it either, but nothing answers.
