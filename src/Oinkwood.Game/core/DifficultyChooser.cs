@@ -12,9 +12,7 @@ public sealed class DifficultyChooser : Component
 
     public void Next()
     {
-        int now = GameSettings.Get(Store, GameSettings.Difficulty);
-        Store.SetInt(GameSettings.Difficulty, (now + 1) % (Enum.GetValues<Difficulty>().Length));
-        GameSettings.Apply(Runtime);
+        GameSettings.Cycle(Runtime, GameSettings.Difficulty);
         Refresh();
     }
 

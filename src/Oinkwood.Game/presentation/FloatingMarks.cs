@@ -18,6 +18,7 @@ public sealed class FloatingMarks : Component
     private int money = int.MinValue, xp, level;
     private float[] left;
     private System.Numerics.Vector2[] home;
+    private RectTransform[] places;
     private int next;
 
     protected override void OnStart()
@@ -25,9 +26,10 @@ public sealed class FloatingMarks : Component
         gameManager = GameManager.Instance;
         left = new float[marks?.Length ?? 0];
         home = new System.Numerics.Vector2[left.Length];
+        places = new RectTransform[left.Length];
         for (int i = 0; i < left.Length; i++)
         {
-            var rt = marks[i]?.GetComponent<RectTransform>();
+            var rt = places[i] = marks[i]?.GetComponent<RectTransform>();
             if (rt != null) home[i] = rt.AnchoredPosition;
             marks[i]?.GameObject.SetActive(false);
         }
@@ -47,7 +49,7 @@ public sealed class FloatingMarks : Component
             if (left[i] <= 0 || marks[i] == null) continue;
             left[i] = MathF.Max(0, left[i] - Time.UnscaledDeltaTime);
             float t = 1 - left[i] / seconds;
-            var rt = marks[i].GetComponent<RectTransform>();
+            var rt = places[i];
             if (rt != null) rt.AnchoredPosition = home[i] + new System.Numerics.Vector2(0, rise * t);
             marks[i].Color = marks[i].Color with { A = t < 0.7f ? 1 : (1 - t) / 0.3f };
             if (left[i] <= 0) marks[i].GameObject.SetActive(false);

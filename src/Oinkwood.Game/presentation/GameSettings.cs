@@ -114,11 +114,18 @@ public static class GameSettings
         key == Language ? Languages.Pack(runtime.Texts.Language) : Get(runtime.Store, key);
 
     /// <summary>Moves a setting one choice up or down (an on/off setting flips) and applies it at once.</summary>
-    public static int Step(GameRuntime runtime, string key, int direction)
+    public static int Step(GameRuntime runtime, string key, int direction) => Move(runtime, key, direction, wrap: false);
+
+    /// <summary>Moves a setting to its next choice, the last going round to the first (a button that cycles), and applies it at once.</summary>
+    public static int Cycle(GameRuntime runtime, string key) => Move(runtime, key, 1, wrap: true);
+
+    private static int Move(GameRuntime runtime, string key, int direction, bool wrap)
     {
         var s = Find(key) ?? throw new ArgumentException($"no setting '{key}'");
         int i = Array.IndexOf(s.Choices, Current(runtime, key));
-        int next = s.Choices.Length == 2 ? 1 - i : Math.Clamp(i + Math.Sign(direction), 0, s.Choices.Length - 1);
+        int n = s.Choices.Length;
+        int next = wrap ? ((i + Math.Sign(direction)) % n + n) % n
+            : n == 2 ? 1 - i : Math.Clamp(i + Math.Sign(direction), 0, n - 1);
         int value = s.Choices[next];
         runtime.Store.SetInt(key, value);
         Apply(runtime);

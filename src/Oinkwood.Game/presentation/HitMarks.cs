@@ -18,7 +18,8 @@ public sealed class HitMarks : Component
 
     public const float Strong = 0.85f, Gentle = 0.35f;
 
-    private readonly float[] left_ = new float[4];
+    /// <summary>Seconds each edge's mark has still to show, top, bottom, left, right.</summary>
+    private readonly float[] remaining = new float[4];
 
     protected override void OnCreate() => Instance = this;
 
@@ -39,10 +40,10 @@ public sealed class HitMarks : Component
     {
         var listener = Runtime.Mixer.Listener;
         int edge = listener.Present ? EdgeOf(listener.ToLocal(from)) : 1;
-        left_[edge] = seconds;
+        remaining[edge] = seconds;
     }
 
-    public bool Showing(int edge) => left_[edge] > 0;
+    public bool Showing(int edge) => remaining[edge] > 0;
 
     protected override void OnFrame()
     {
@@ -55,9 +56,9 @@ public sealed class HitMarks : Component
 
     private void Step(Image mark, int edge, bool gentle)
     {
-        if (left_[edge] > 0) left_[edge] = MathF.Max(0, left_[edge] - Time.UnscaledDeltaTime);
+        if (remaining[edge] > 0) remaining[edge] = MathF.Max(0, remaining[edge] - Time.UnscaledDeltaTime);
         if (mark == null) return;
-        float t = left_[edge] / seconds; // 1 at the bite, 0 when gone
+        float t = remaining[edge] / seconds; // 1 at the bite, 0 when gone
         // Strong: at once, then fading. Gentle: rising and falling smoothly, never bright.
         float alpha = gentle ? Gentle * MathF.Sin(t * MathF.PI) : Strong * t;
         var c = mark.Color;
