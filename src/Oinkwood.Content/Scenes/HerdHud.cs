@@ -148,6 +148,7 @@ internal sealed class HerdHud
         for (int i = 0; i < HerdIconCount; i++) h.HerdIcons.Add(Icon(strip.GameObject, "Herd" + (i + 1), i, HerdModels.NeutralHide, true));
         h.MessageHerd = UiKit.Label(p, "message_herd", TextKeys.HerdPanelHerdHint,
             AnchorPreset.TopLeft, new Vector2(40, -252), new Vector2(450, 74), 20, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
+        UiKit.KeyLine(h.MessageHerd, TextKeys.HerdPanelHerdHint, ControlNames.KeyOf("Herd"));
 
         UiKit.Label(p, "BreedCaption", TextKeys.HerdPanelPiglets, AnchorPreset.TopLeft, new Vector2(26, -334), new Vector2(200, 30), 24, UiKit.Ink,
             TextAnchor.MiddleLeft, bold: true);
@@ -159,6 +160,7 @@ internal sealed class HerdHud
         for (int i = 0; i < BreedIconCount; i++) h.BreedIcons.Add(Icon(nursery.GameObject, "Breed" + (i + 1), i, HerdModels.PigletHide, false));
         h.MessageBreed = UiKit.Label(p, "message_breed", TextKeys.HerdPanelBreedHint,
             AnchorPreset.TopLeft, new Vector2(36 + NurseryWidth, -364), new Vector2(484 - 36 - NurseryWidth, 74), 19, Color.Hex("#6a4a32"), TextAnchor.MiddleLeft);
+        UiKit.KeyLine(h.MessageBreed, TextKeys.HerdPanelBreedHint, ControlNames.KeyOf("Herd"));
         h.StatsPanel = p;
         p.SetActive(false);
     }

@@ -76,8 +76,8 @@ internal static class HudNavigation
         var card = UiKit.Box(panel, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(MapFrame + 40, MapFrame + 96), UiKit.Panel, "rect");
         UiKit.Label(card.GameObject, "Title", TextKeys.HudMap, AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
             Color.Hex("#ffd23f"), bold: true, outline: true);
-        UiKit.Label(card.GameObject, "Hint", TextKeys.HudMapClose, AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
-            Color.Hex("#fff6e4b0"));
+        UiKit.KeyLine(UiKit.Label(card.GameObject, "Hint", TextKeys.HudMapClose, AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
+            Color.Hex("#fff6e4b0")), TextKeys.HudMapClose, ControlNames.KeyOf("Map"));
         var frame = UiKit.Box(card.GameObject, "MapFrame", AnchorPreset.MiddleCenter, new Vector2(0, -6), new Vector2(MapFrame), Color.White, "rect");
         var marker = UiKit.Box(frame.GameObject, "PigMarker", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(18), Color.Hex("#f4a6b4"), "circle");
         UiKit.Box(marker.GameObject, "Ring", AnchorPreset.Stretch, Vector2.Zero, new Vector2(6), Color.Hex("#3a2414"), "ring");

@@ -80,6 +80,7 @@ internal static class MenuExtras
         var root = UiKit.Canvas(scene, NoticeTemplate, sortOrder: 1);
         var text = UiKit.Label(root, "Text", TextKeys.MenuKeysHint, AnchorPreset.BottomCenter,
             new Vector2(0, 8), new Vector2(760, 30), 20, UiKit.Cream, outline: true);
+        UiKit.KeyLine(text, TextKeys.MenuKeysHint, ControlNames.MenuMoves, ControlNames.KeyOf("MenuPress"));
         root.AddComponent<MenuNotice>().text = text;
         return root;
     }

@@ -24,34 +24,6 @@ internal static class SettingsScreen
     /// </summary>
     private const float RowsHeight = 404f;
 
-    /// <summary>A cell of the controls page: a text in the language shown, or a key's own mark ("E", "Esc").</summary>
-    public readonly record struct Cell(string? Key, string? Mark);
-
-    private static Cell T(string key) => new(key, null);
-    private static Cell M(string mark) => new(null, mark);
-
-    /// <summary>What each control does, on the keyboard and on a gamepad.</summary>
-    public static readonly (string what, Cell keys, Cell pad)[] Controls =
-    {
-        (TextKeys.ControlsWalk, T(TextKeys.KeysWalk), T(TextKeys.PadLeftStick)),
-        (TextKeys.ControlsCamera, T(TextKeys.KeysCamera), T(TextKeys.PadRightStick)),
-        (TextKeys.ControlsRun, T(TextKeys.KeysShift), T(TextKeys.PadRightTrigger)),
-        (TextKeys.ControlsJump, T(TextKeys.KeysSpace), M("A")),
-        (TextKeys.ControlsAction, M("E"), M("X")),
-        (TextKeys.ControlsKick, M("J"), M("B")),
-        (TextKeys.ControlsSwipe, M("K"), T(TextKeys.PadLeftBumper)),
-        (TextKeys.ControlsBackKick, M("L"), T(TextKeys.PadRightBumper)),
-        (TextKeys.ControlsHeal, M("H"), M("Y")),
-        (TextKeys.ControlsHerd, M("G"), T(TextKeys.PadLeftTrigger)),
-        (TextKeys.ControlsHerdPanel, M("Tab"), T(TextKeys.PadLeftStickPress)),
-        (TextKeys.ControlsMap, M("M"), T(TextKeys.PadBack)),
-        (TextKeys.ControlsProfile, M("P"), M("\u2014")),
-        (TextKeys.ControlsShop, M("U"), M("\u2014")),
-        (TextKeys.ControlsPause, M("Esc"), M("Start")),
-        (TextKeys.ControlsMenus, T(TextKeys.KeysMenus), T(TextKeys.PadMenus)),
-        (TextKeys.ControlsWindow, M("F11, F12"), M("\u2014")),
-    };
-
     /// <summary>Builds the hidden screen under <paramref name="canvas"/>: its <c>SettingsMenu</c> and the window that opens it over another.</summary>
     /// <remarks>With <paramref name="resetProgress"/> the screen also offers to reset the progress, behind a question.</remarks>
     public static (SettingsMenu Menu, GamePanel Panel) Build(Scene scene, GameObject canvas, MusicPlayer music, Action? resetProgress = null)
@@ -92,18 +64,7 @@ internal static class SettingsScreen
         tabs.Add(UiKit.Button(w.Card, "ControlsTab", TextKeys.SettingsControlsTab, AnchorPreset.TopCenter, new Vector2(TabX(controlsPage), -78), new Vector2(158, 50),
             UiKit.ButtonBlue, () => menu.ShowPage(controlsPage), fontSize: 20));
 
-        UiKit.Label(controls, "Head", TextKeys.ControlsKeyboard, AnchorPreset.TopLeft, new Vector2(290, 0), new Vector2(200, 30), 20, Color.Hex("#4a6d9a"),
-            TextAnchor.MiddleLeft, bold: true);
-        UiKit.Label(controls, "HeadPad", TextKeys.ControlsGamepad, AnchorPreset.TopLeft, new Vector2(500, 0), new Vector2(180, 30), 20, Color.Hex("#4a6d9a"),
-            TextAnchor.MiddleLeft, bold: true);
-        for (int i = 0; i < Controls.Length; i++)
-        {
-            var (what, keys, pad) = Controls[i];
-            float y = -30 - i * 24;
-            UiKit.Label(controls, "What" + i, what, AnchorPreset.TopLeft, new Vector2(10, y), new Vector2(280, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft, bold: true);
-            Show(controls, "Keys" + i, keys, new Vector2(290, y), 210);
-            Show(controls, "Pad" + i, pad, new Vector2(500, y), 180);
-        }
+        ControlsScreen.Build(controls);
         controls.SetActive(false);
 
         var done = UiKit.Button(w.Card, "DoneButton", TextKeys.SettingsDone, AnchorPreset.BottomCenter, new Vector2(0, 22), new Vector2(220, 64),
@@ -163,12 +124,6 @@ internal static class SettingsScreen
         Arrow(row.GameObject.Child("Less"), 90);
         Arrow(row.GameObject.Child("More"), -90);
         return value;
-    }
-
-    private static void Show(GameObject page, string name, Cell cell, Vector2 at, float width)
-    {
-        var label = UiKit.Glyph(page, name, cell.Mark ?? "", AnchorPreset.TopLeft, at, new Vector2(width, 24), 18, UiKit.Ink, TextAnchor.MiddleLeft);
-        if (cell.Key != null) label.Key = cell.Key;
     }
 
     private static void Arrow(GameObject button, float rotation)

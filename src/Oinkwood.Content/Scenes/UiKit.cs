@@ -109,12 +109,25 @@ internal static class UiKit
     public static Text KeyHint(GameObject button, string control, AnchorPreset preset, Vector2 position, Vector2 size, float fontSize,
         Color color, bool outline = false)
     {
-        var label = Glyph(button, "Key", Oinkwood.Game.ControlBindings.KeyLetter(Oinkwood.Game.ControlBindings.DefaultMap, control), preset,
-            position, size, fontSize, color, bold: true, outline: outline);
+        var label = Glyph(button, "Key", "", preset, position, size, fontSize, color, bold: true, outline: outline);
         var hint = label.GameObject.AddComponent<Oinkwood.Game.KeyHint>();
         hint.text = label;
         hint.control = control;
+        hint.Refresh();
         return label;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="label"/> a sentence that names keys as they are bound ("M to close"):
+    /// <paramref name="line"/>'s placeholders are filled by <paramref name="parts"/>.
+    /// </summary>
+    public static void KeyLine(Text label, string line, params Func<Oinkwood.Platform.TextBook, Oinkwood.Game.ControlBindings.Map, string>[] parts)
+    {
+        var hint = label.GameObject.AddComponent<Oinkwood.Game.KeyHint>();
+        hint.text = label;
+        hint.line = line;
+        hint.parts = parts;
+        hint.Refresh();
     }
 
     /// <summary>Covers the whole screen; drawn over everything before it.</summary>

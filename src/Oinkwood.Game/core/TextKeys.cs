@@ -37,7 +37,6 @@ public static class TextKeys
 
     public const string ControlsKeyboard = "controls.keyboard";
     public const string ControlsGamepad = "controls.gamepad";
-    public const string ControlsWalk = "controls.walk";
     public const string ControlsRun = "controls.run";
     public const string ControlsJump = "controls.jump";
     public const string ControlsAction = "controls.action";
@@ -50,10 +49,6 @@ public static class TextKeys
     public const string ControlsProfile = "controls.profile";
     public const string ControlsShop = "controls.shop";
     public const string ControlsPause = "controls.pause";
-    public const string ControlsMenus = "controls.menus";
-    public const string ControlsWindow = "controls.window";
-    public const string KeysWalk = "controls.keys.walk";
-    public const string KeysMenus = "controls.keys.menus";
     public const string PadLeftStick = "controls.pad.leftStick";
     public const string PadRightTrigger = "controls.pad.rightTrigger";
     public const string PadLeftBumper = "controls.pad.leftBumper";
@@ -61,7 +56,6 @@ public static class TextKeys
     public const string PadLeftTrigger = "controls.pad.leftTrigger";
     public const string PadLeftStickPress = "controls.pad.leftStickPress";
     public const string PadBack = "controls.pad.back";
-    public const string PadMenus = "controls.pad.menus";
 
     public const string MenuSubtitle = "menu.subtitle";
     public const string MenuMissions = "menu.missions";
@@ -157,7 +151,6 @@ public static class TextKeys
     public const string PromoMoreGames = "promo.moreGames";
     public const string PromoRate = "promo.rate";
 
-    public const string KeysShift = "controls.keys.shift";
     public const string KeysSpace = "controls.keys.space";
 
     public const string ActionEat = "action.eat";
@@ -361,8 +354,6 @@ public static class TextKeys
     public const string SettingTouchAlways = "settings.touch.always";
     public const string SettingTouchNever = "settings.touch.never";
 
-    public const string ControlsCamera = "controls.camera";
-    public const string KeysCamera = "controls.keys.camera";
     public const string PadRightStick = "controls.pad.rightStick";
 
     public const string MenuDifficulty = "menu.difficulty";
@@ -377,4 +368,97 @@ public static class TextKeys
     public const string ResetHint = "reset.hint";
     public const string ResetYes = "reset.yes";
     public const string ResetKeep = "reset.keep";
+
+    public const string ControlsWalkForward = "controls.walkForward";
+    public const string ControlsWalkBack = "controls.walkBack";
+    public const string ControlsTurnLeft = "controls.turnLeft";
+    public const string ControlsTurnRight = "controls.turnRight";
+    public const string ControlsCameraLeft = "controls.cameraLeft";
+    public const string ControlsCameraRight = "controls.cameraRight";
+    public const string ControlsZoomIn = "controls.zoomIn";
+    public const string ControlsZoomOut = "controls.zoomOut";
+    public const string ControlsMenuUp = "controls.menuUp";
+    public const string ControlsMenuDown = "controls.menuDown";
+    public const string ControlsMenuLeft = "controls.menuLeft";
+    public const string ControlsMenuRight = "controls.menuRight";
+    public const string ControlsMenuPress = "controls.menuPress";
+    public const string ControlsMenuBack = "controls.menuBack";
+    public const string ControlsPagePlay = "controls.page.play";
+    public const string ControlsPagePanels = "controls.page.panels";
+    public const string ControlsPageMenus = "controls.page.menus";
+    public const string ControlsPressKey = "controls.pressKey";
+    public const string ControlsPressPad = "controls.pressPad";
+    public const string ControlsListenHint = "controls.listenHint";
+    public const string ControlsReserved = "controls.reserved";
+    public const string ControlsConflict = "controls.conflict";
+    public const string ControlsSwap = "controls.swap";
+    public const string ControlsCancel = "controls.cancel";
+    public const string ControlsReset = "controls.reset";
+    public const string ControlsResetAll = "controls.resetAll";
+    public const string ControlsSticks = "controls.sticks";
+    public const string ControlsMouse = "controls.mouse";
+    public const string ControlsOr = "controls.or";
+    public const string KeyEnter = "controls.keys.enter";
+    public const string KeyEsc = "controls.keys.esc";
+    public const string KeyTab = "controls.keys.tab";
+    public const string KeyBackspace = "controls.keys.backspace";
+    public const string KeyInsert = "controls.keys.insert";
+    public const string KeyDelete = "controls.keys.delete";
+    public const string KeyRight = "controls.keys.right";
+    public const string KeyLeft = "controls.keys.left";
+    public const string KeyDown = "controls.keys.down";
+    public const string KeyUp = "controls.keys.up";
+    public const string KeyPageUp = "controls.keys.pageUp";
+    public const string KeyPageDown = "controls.keys.pageDown";
+    public const string KeyHome = "controls.keys.home";
+    public const string KeyEnd = "controls.keys.end";
+    public const string KeyCapsLock = "controls.keys.capsLock";
+    public const string KeyScrollLock = "controls.keys.scrollLock";
+    public const string KeyNumLock = "controls.keys.numLock";
+    public const string KeyPrintScreen = "controls.keys.printScreen";
+    public const string KeyPause = "controls.keys.pause";
+    public const string KeyKeypad = "controls.keys.keypad";
+    public const string KeyLeftShift = "controls.keys.leftShift";
+    public const string KeyRightShift = "controls.keys.rightShift";
+    public const string KeyLeftCtrl = "controls.keys.leftCtrl";
+    public const string KeyRightCtrl = "controls.keys.rightCtrl";
+    public const string KeyLeftAlt = "controls.keys.leftAlt";
+    public const string KeyRightAlt = "controls.keys.rightAlt";
+    public const string KeyLeftSuper = "controls.keys.leftSuper";
+    public const string KeyRightSuper = "controls.keys.rightSuper";
+    public const string KeyMenu = "controls.keys.menu";
+    public const string KeysArrows = "controls.keys.arrows";
+    public const string PadUp = "controls.pad.up";
+    public const string PadRight = "controls.pad.right";
+    public const string PadDown = "controls.pad.down";
+    public const string PadLeft = "controls.pad.left";
+    public const string PadGuide = "controls.pad.guide";
+    public const string PadStart = "controls.pad.start";
+    public const string PadRightStickPress = "controls.pad.rightStickPress";
+    public const string PadSaidUp = "controls.padSaid.up";
+    public const string PadSaidRight = "controls.padSaid.right";
+    public const string PadSaidDown = "controls.padSaid.down";
+    public const string PadSaidLeft = "controls.padSaid.left";
+    public const string PadSaidLeftBumper = "controls.padSaid.leftBumper";
+    public const string PadSaidLeftTrigger = "controls.padSaid.leftTrigger";
+    public const string PadSaidRightBumper = "controls.padSaid.rightBumper";
+    public const string PadSaidRightTrigger = "controls.padSaid.rightTrigger";
+    public const string PadSaidBack = "controls.padSaid.back";
+    public const string PadSaidGuide = "controls.padSaid.guide";
+    public const string PadSaidStart = "controls.padSaid.start";
+    public const string PadSaidLeftStickPress = "controls.padSaid.leftStickPress";
+    public const string PadSaidRightStickPress = "controls.padSaid.rightStickPress";
+    public const string PadSaidLeftStick = "controls.padSaid.leftStick";
+    public const string TutorialKeysSkip = "tutorial.keys.skip";
+    public const string TutorialKeysWalk = "tutorial.keys.walk";
+    public const string TutorialKeysKick = "tutorial.keys.kick";
+    public const string TutorialKeysJump = "tutorial.keys.jump";
+    public const string TutorialKeysRun = "tutorial.keys.run";
+    public const string TutorialKeysEat = "tutorial.keys.eat";
+    public const string TutorialKeysDrink = "tutorial.keys.drink";
+    public const string TutorialKeysProfile = "tutorial.keys.profile";
+    public const string TutorialKeysMap = "tutorial.keys.map";
+    public const string TutorialKeysHerd = "tutorial.keys.herd";
+    public const string TutorialKeysShop = "tutorial.keys.shop";
+    public const string TutorialKeysPause = "tutorial.keys.pause";
 }

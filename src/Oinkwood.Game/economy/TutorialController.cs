@@ -133,7 +133,7 @@ public sealed class TutorialController : Component
         if (message != null) message.Key = item.message;
         if (hint != null)
             hint.Key = item.refered_object != null ? TextKeys.TutorialHintButton : TextKeys.TutorialHintAny;
-        if (key_line != null) key_line.Value = KeyLine(step, ControlBindings.Current(Runtime));
+        ShowKeyLine();
         if (popup != null) popup.AnchoredPosition = item.popup_position;
         if (arrow != null)
         {
@@ -230,29 +230,38 @@ public sealed class TutorialController : Component
         steps[step].refered_object?.GetComponent<Button>()?.Press();
     }
 
+    private static Func<TextBook, ControlBindings.Map, string> Said(string id) => (texts, map) => ControlNames.Phrase(texts, map, id);
+
     /// <summary>
-    /// The keyboard and pad controls each step explains, in the card's words: "Kick: J or B".
-    /// Empty for a step about no control.
+    /// The keyboard and pad controls each step explains, in the card's words ("Kick: J or B"): the
+    /// text key of the line and what fills its placeholders. No line for a step about no control.
     /// </summary>
-    public static string KeyLine(int stepIndex, ControlBindings.Map map)
+    public static (string line, Func<TextBook, ControlBindings.Map, string>[] parts)? KeyLine(int stepIndex) => stepIndex switch
     {
-        string P(string label, string id) => label + ": " + ControlBindings.Phrase(map, id);
-        return stepIndex switch
+        0 => (TextKeys.TutorialKeysSkip, new[] { Said(SkipButton) }),
+        1 => (TextKeys.TutorialKeysWalk, new Func<TextBook, ControlBindings.Map, string>[] { ControlNames.WalkPhrase }),
+        2 => (TextKeys.TutorialKeysKick, new[] { Said("Kick") }),
+        3 => (TextKeys.TutorialKeysJump, new[] { Said("Jump") }),
+        4 => (TextKeys.TutorialKeysRun, new[] { Said("Run") }),
+        5 or 7 => (TextKeys.TutorialKeysEat, new[] { Said("Action") }),
+        8 => (TextKeys.TutorialKeysDrink, new[] { Said("Action") }),
+        9 => (TextKeys.TutorialKeysProfile, new[] { Said("Profile") }),
+        11 => (TextKeys.TutorialKeysMap, new[] { Said("Map") }),
+        12 => (TextKeys.TutorialKeysHerd, new[] { Said("Herd"), Said("Stats") }),
+        13 => (TextKeys.TutorialKeysShop, new[] { Said("Shop") }),
+        14 => (TextKeys.TutorialKeysPause, new[] { Said("Pause") }),
+        _ => null,
+    };
+
+    private void ShowKeyLine()
+    {
+        if (key_line == null) return;
+        if (KeyLine(step) is not var (line, parts))
         {
-            0 => "Esc or Start skips the tutorial",
-            1 => "Walk: " + ControlBindings.WalkPhrase(map),
-            2 => P("Kick", "Kick"),
-            3 => P("Jump", "Jump"),
-            4 => "Hold " + ControlBindings.Phrase(map, "Run") + " to run",
-            5 or 7 => P("Eat", "Action"),
-            8 => P("Drink at the water", "Action"),
-            9 => P("Profile", "Profile"),
-            11 => P("Map", "Map"),
-            12 => P("Herd", "Herd") + "   " + P("Herd panel", "Stats"),
-            13 => P("Shop", "Shop"),
-            14 => P("Pause", "Pause"),
-            _ => "",
-        };
+            key_line.Value = "";
+            return;
+        }
+        key_line.Show(line, ControlNames.Fill(parts, ControlBindings.Current(Runtime)));
     }
 
     private bool AnyTouchReleased()

@@ -16,7 +16,8 @@ public enum BindingSlot { Key = 0, AltKey = 1, Pad = 2 }
 /// <param name="Input">The input button or axis name the game reads (recordings keep these).</param>
 /// <param name="Direction">0 for a button; +1 or -1 for one way of an axis.</param>
 /// <param name="EscFixed">The first key is Esc and stays Esc.</param>
-/// <param name="PadStick">What the pad's stick does for this row, shown beside its button ("Left stick").</param>
+/// <param name="Label">The text key of the row's name on the Controls page.</param>
+/// <param name="PadStick">The text key of the pad's stick that works this row besides any button ("Left stick").</param>
 public sealed record Control(string Id, string Label, ControlContext Context, string Input, int Direction,
     int Key, int AltKey, int Pad, bool EscFixed = false, string PadStick = null, int PadStickAxis = -1, bool PadStickNegative = false)
 {
@@ -34,45 +35,45 @@ public sealed record Control(string Id, string Label, ControlContext Context, st
 public static class ControlBindings
 {
     private const ControlContext Play = ControlContext.Play, Menus = ControlContext.Menus;
-    private const string LeftStick = "Left stick", RightStick = "Right stick";
+    private const string LeftStick = TextKeys.PadLeftStick, RightStick = TextKeys.PadRightStick;
 
     public const string Horizontal = "Horizontal", Vertical = "Vertical";
 
     public static readonly Control[] All =
     {
-        new("WalkForward", "Walk forward", Play, Vertical, +1, HostKeys.W, HostKeys.Up, 0, PadStick: LeftStick),
-        new("WalkBack", "Walk back", Play, Vertical, -1, HostKeys.S, HostKeys.Down, 0, PadStick: LeftStick),
-        new("TurnLeft", "Turn left", Play, Horizontal, -1, HostKeys.A, HostKeys.Left, 0, PadStick: LeftStick),
-        new("TurnRight", "Turn right", Play, Horizontal, +1, HostKeys.D, HostKeys.Right, 0, PadStick: LeftStick),
-        new("Run", "Run", Play, "Run", 0, HostKeys.LeftShift, HostKeys.RightShift, HostKeys.PadRightTrigger),
-        new("Jump", "Jump", Play, "Jump", 0, HostKeys.Space, 0, HostKeys.PadA),
-        new("Action", "Eat, drink, collect", Play, "Action", 0, HostKeys.E, 0, HostKeys.PadX),
-        new("Kick", "Kick", Play, "Kick", 0, HostKeys.J, 0, HostKeys.PadB),
-        new("Swipe", "Swipe", Play, "Swipe", 0, HostKeys.K, 0, HostKeys.PadLeftBumper),
-        new("BackAttack", "Back attack", Play, "BackAttack", 0, HostKeys.L, 0, HostKeys.PadRightBumper),
-        new("Heal", "Heal", Play, "Heal", 0, HostKeys.H, 0, HostKeys.PadY),
-        new("Herd", "Herd: invite, breed", Play, "Herd", 0, HostKeys.G, 0, HostKeys.PadLeftTrigger),
-        new("Stats", "Herd panel", Play, "Stats", 0, HostKeys.Tab, 0, HostKeys.PadLeftStickPress),
-        new("Map", "Map", Play, "Map", 0, HostKeys.M, 0, HostKeys.PadBack),
-        new("Profile", "Profile", Play, "Profile", 0, HostKeys.P, 0, 0),
-        new("Shop", "Shop (again: skins)", Play, "Shop", 0, HostKeys.U, 0, 0),
-        new("Pause", "Pause menu", Play, "Pause", 0, HostKeys.Escape, 0, HostKeys.PadStart, EscFixed: true),
+        new("WalkForward", TextKeys.ControlsWalkForward, Play, Vertical, +1, HostKeys.W, HostKeys.Up, 0, PadStick: LeftStick),
+        new("WalkBack", TextKeys.ControlsWalkBack, Play, Vertical, -1, HostKeys.S, HostKeys.Down, 0, PadStick: LeftStick),
+        new("TurnLeft", TextKeys.ControlsTurnLeft, Play, Horizontal, -1, HostKeys.A, HostKeys.Left, 0, PadStick: LeftStick),
+        new("TurnRight", TextKeys.ControlsTurnRight, Play, Horizontal, +1, HostKeys.D, HostKeys.Right, 0, PadStick: LeftStick),
+        new("Run", TextKeys.ControlsRun, Play, "Run", 0, HostKeys.LeftShift, HostKeys.RightShift, HostKeys.PadRightTrigger),
+        new("Jump", TextKeys.ControlsJump, Play, "Jump", 0, HostKeys.Space, 0, HostKeys.PadA),
+        new("Action", TextKeys.ControlsAction, Play, "Action", 0, HostKeys.E, 0, HostKeys.PadX),
+        new("Kick", TextKeys.ControlsKick, Play, "Kick", 0, HostKeys.J, 0, HostKeys.PadB),
+        new("Swipe", TextKeys.ControlsSwipe, Play, "Swipe", 0, HostKeys.K, 0, HostKeys.PadLeftBumper),
+        new("BackAttack", TextKeys.ControlsBackKick, Play, "BackAttack", 0, HostKeys.L, 0, HostKeys.PadRightBumper),
+        new("Heal", TextKeys.ControlsHeal, Play, "Heal", 0, HostKeys.H, 0, HostKeys.PadY),
+        new("Herd", TextKeys.ControlsHerd, Play, "Herd", 0, HostKeys.G, 0, HostKeys.PadLeftTrigger),
+        new("Stats", TextKeys.ControlsHerdPanel, Play, "Stats", 0, HostKeys.Tab, 0, HostKeys.PadLeftStickPress),
+        new("Map", TextKeys.ControlsMap, Play, "Map", 0, HostKeys.M, 0, HostKeys.PadBack),
+        new("Profile", TextKeys.ControlsProfile, Play, "Profile", 0, HostKeys.P, 0, 0),
+        new("Shop", TextKeys.ControlsShop, Play, "Shop", 0, HostKeys.U, 0, 0),
+        new("Pause", TextKeys.ControlsPause, Play, "Pause", 0, HostKeys.Escape, 0, HostKeys.PadStart, EscFixed: true),
         // The camera; the mouse turns it too (right button held) and its wheel zooms.
-        new("CameraLeft", "Camera: turn left", Play, CameraFollow.TurnAxis, -1, HostKeys.Q, 0, 0, PadStick: RightStick),
-        new("CameraRight", "Camera: turn right", Play, CameraFollow.TurnAxis, +1, HostKeys.R, 0, 0, PadStick: RightStick),
-        new("ZoomIn", "Camera: zoom in", Play, CameraFollow.ZoomAxis, +1, HostKeys.Equal, HostKeys.KeypadAdd, 0, PadStick: RightStick),
-        new("ZoomOut", "Camera: zoom out", Play, CameraFollow.ZoomAxis, -1, HostKeys.Minus, HostKeys.KeypadSubtract, 0, PadStick: RightStick),
+        new("CameraLeft", TextKeys.ControlsCameraLeft, Play, CameraFollow.TurnAxis, -1, HostKeys.Q, 0, 0, PadStick: RightStick),
+        new("CameraRight", TextKeys.ControlsCameraRight, Play, CameraFollow.TurnAxis, +1, HostKeys.R, 0, 0, PadStick: RightStick),
+        new("ZoomIn", TextKeys.ControlsZoomIn, Play, CameraFollow.ZoomAxis, +1, HostKeys.Equal, HostKeys.KeypadAdd, 0, PadStick: RightStick),
+        new("ZoomOut", TextKeys.ControlsZoomOut, Play, CameraFollow.ZoomAxis, -1, HostKeys.Minus, HostKeys.KeypadSubtract, 0, PadStick: RightStick),
         // Menus: arrows or the pad's cross move the focus, Enter or A presses, Esc or B goes back.
-        new("MenuUp", "Menu: up", Menus, UiSystem.NavUp, 0, HostKeys.Up, 0, HostKeys.PadUp,
+        new("MenuUp", TextKeys.ControlsMenuUp, Menus, UiSystem.NavUp, 0, HostKeys.Up, 0, HostKeys.PadUp,
             PadStick: LeftStick, PadStickAxis: HostKeys.LeftStickY, PadStickNegative: true), // the pad's y grows downwards
-        new("MenuDown", "Menu: down", Menus, UiSystem.NavDown, 0, HostKeys.Down, 0, HostKeys.PadDown,
+        new("MenuDown", TextKeys.ControlsMenuDown, Menus, UiSystem.NavDown, 0, HostKeys.Down, 0, HostKeys.PadDown,
             PadStick: LeftStick, PadStickAxis: HostKeys.LeftStickY),
-        new("MenuLeft", "Menu: left", Menus, UiSystem.NavLeft, 0, HostKeys.Left, 0, HostKeys.PadLeft,
+        new("MenuLeft", TextKeys.ControlsMenuLeft, Menus, UiSystem.NavLeft, 0, HostKeys.Left, 0, HostKeys.PadLeft,
             PadStick: LeftStick, PadStickAxis: HostKeys.LeftStickX, PadStickNegative: true),
-        new("MenuRight", "Menu: right", Menus, UiSystem.NavRight, 0, HostKeys.Right, 0, HostKeys.PadRight,
+        new("MenuRight", TextKeys.ControlsMenuRight, Menus, UiSystem.NavRight, 0, HostKeys.Right, 0, HostKeys.PadRight,
             PadStick: LeftStick, PadStickAxis: HostKeys.LeftStickX),
-        new("MenuPress", "Menu: press", Menus, UiSystem.NavSubmit, 0, HostKeys.Enter, HostKeys.KeypadEnter, HostKeys.PadA),
-        new("MenuBack", "Menu: back", Menus, UiSystem.NavCancel, 0, HostKeys.Escape, HostKeys.Backspace, HostKeys.PadB, EscFixed: true),
+        new("MenuPress", TextKeys.ControlsMenuPress, Menus, UiSystem.NavSubmit, 0, HostKeys.Enter, HostKeys.KeypadEnter, HostKeys.PadA),
+        new("MenuBack", TextKeys.ControlsMenuBack, Menus, UiSystem.NavCancel, 0, HostKeys.Escape, HostKeys.Backspace, HostKeys.PadB, EscFixed: true),
     };
 
     /// <summary>Keys the window keeps for itself (Esc pauses and backs out; F11 fullscreen, F12 screenshot).</summary>
@@ -150,7 +151,7 @@ public static class ControlBindings
                 {
                     if (Fits(slot, v)) value = v;
                     else complain?.Invoke($"Settings: {StoreKey(c, slot)} is {v}, which is not a {(slot == BindingSlot.Pad ? "gamepad button" : "key that can be bound")}; " +
-                                          $"{c.Label} keeps {Show(slot, value)}.");
+                                          $"{c.Id} keeps {Show(slot, value)}.");
                 }
                 map[r, slot] = value;
             }
@@ -164,8 +165,8 @@ public static class ControlBindings
                 if (other < 0 || other > r) continue;
                 int fallback = All[r].Default(slot);
                 if (map.Holder(r, slot, fallback).row >= 0) fallback = 0;
-                complain?.Invoke($"Settings: {StoreKey(All[r], slot)} gives {Show(slot, code)} to {All[r].Label}, but it is already {All[other].Label}'s; " +
-                                 $"{All[r].Label} keeps {Show(slot, fallback)}.");
+                complain?.Invoke($"Settings: {StoreKey(All[r], slot)} gives {Show(slot, code)} to {All[r].Id}, but it is already {All[other].Id}'s; " +
+                                 $"{All[r].Id} keeps {Show(slot, fallback)}.");
                 map[r, slot] = fallback;
             }
         foreach (var key in stored.Keys)
@@ -283,58 +284,5 @@ public static class ControlBindings
                     map[r, slot] = All[r].Default(slot);
             return map;
         }
-    }
-
-    // ---- what the screens say ----
-
-    /// <summary>The keys of a row as the page and the hints show them: "W, Up", or "—" for none.</summary>
-    public static string KeysText(Map map, int row)
-    {
-        int a = map[row, BindingSlot.Key], b = map[row, BindingSlot.AltKey];
-        if (a == 0 && b == 0) return "\u2014";
-        if (a == 0 || b == 0) return HostKeys.KeyName(a == 0 ? b : a);
-        return HostKeys.KeyName(a) + ", " + HostKeys.KeyName(b);
-    }
-
-    /// <summary>The one key a HUD button shows: the first key, or the second when the first is empty.</summary>
-    public static string KeyLetter(Map map, string id)
-    {
-        int row = Array.IndexOf(All, Find(id));
-        int a = map[row, BindingSlot.Key];
-        int k = a != 0 ? a : map[row, BindingSlot.AltKey];
-        return k == 0 ? "" : HostKeys.KeyName(k);
-    }
-
-    /// <summary>The pad's part of a row: its button, its stick, both, or "—".</summary>
-    public static string PadText(Map map, int row)
-    {
-        int p = map[row, BindingSlot.Pad];
-        string stick = All[row].PadStick;
-        if (p == 0) return stick ?? "\u2014";
-        return stick == null ? HostKeys.PadName(p) : stick + ", " + HostKeys.PadName(p);
-    }
-
-    /// <summary>A control in a sentence: "J or B", "Left Shift or the right trigger", "U".</summary>
-    public static string Phrase(Map map, string id)
-    {
-        int row = Array.IndexOf(All, Find(id));
-        int a = map[row, BindingSlot.Key];
-        int key = a != 0 ? a : map[row, BindingSlot.AltKey];
-        int pad = map[row, BindingSlot.Pad];
-        string keys = key == 0 ? null : HostKeys.KeyName(key);
-        string pads = pad == 0 ? null : HostKeys.PadPhrase(pad);
-        return keys != null && pads != null ? keys + " or " + pads : keys ?? pads ?? "";
-    }
-
-    /// <summary>Walking in a sentence: "W A S D or the left stick".</summary>
-    public static string WalkPhrase(Map map)
-    {
-        string Key(string id)
-        {
-            int row = Array.IndexOf(All, Find(id));
-            int a = map[row, BindingSlot.Key];
-            return HostKeys.KeyName(a != 0 ? a : map[row, BindingSlot.AltKey]);
-        }
-        return $"{Key("WalkForward")} {Key("TurnLeft")} {Key("WalkBack")} {Key("TurnRight")} or the left stick";
     }
 }

@@ -2,8 +2,9 @@ namespace Oinkwood.Platform;
 
 /// <summary>
 /// The host's key and gamepad numbers, which are the window library's (its keys are named by
-/// their place on a US keyboard, whatever the layout prints on them), and the names the game
-/// shows for them. Settings files keep these numbers, so they never change.
+/// their place on a US keyboard, whatever the layout prints on them), and their English names
+/// for the log; the screens name them in the language shown. Settings files keep these
+/// numbers, so they never change.
 /// </summary>
 public static class HostKeys
 {
@@ -74,13 +75,6 @@ public static class HostKeys
 
     /// <summary>"A", "Left bumper", "D-pad up"; "?" for a number that is not a button.</summary>
     public static string PadName(int code) => IsPadButton(code) ? PadNames[code]! : "?";
-
-    /// <summary>A pad button as a sentence says it: "A", but "the left bumper".</summary>
-    public static string PadPhrase(int code)
-    {
-        string name = PadName(code);
-        return name.Length == 1 ? name : "the " + char.ToLowerInvariant(name[0]) + name[1..];
-    }
 
     /// <summary>The trigger axis that also reports a trigger button (some pads give only one of the two), or -1.</summary>
     public static int TriggerAxisOf(int padButton) =>

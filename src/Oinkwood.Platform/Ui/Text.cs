@@ -5,6 +5,7 @@ public sealed class Text : Graphic
 {
     private string? key;
     private object[]? args;
+    private Func<TextBook, string>? compose;
     private Action? refresh;
 
     private string value = "";
@@ -18,6 +19,7 @@ public sealed class Text : Graphic
             this.value = value;
             Key = null;
             args = null;
+            Unfollow();
         }
     }
     /// <summary>In canvas units; the draw list scales it to pixels.</summary>
@@ -37,6 +39,7 @@ public sealed class Text : Graphic
         set
         {
             args = null;
+            if (value != null) Unfollow();
             if (key == value) return;
             if (key != null && refresh != null && IsActiveAndEnabled) Runtime.Texts.Changed -= refresh;
             key = value;
@@ -50,27 +53,65 @@ public sealed class Text : Graphic
     /// Shows the text of <paramref name="textKey"/> with its placeholders filled from
     /// <paramref name="values"/>, and fills them in again when the language changes.
     /// </summary>
+    /// <remarks>
+    /// A value may be a <c>Func&lt;TextBook, string&gt;</c>: a part that is itself in the language
+    /// shown (a key's name, "Space" or "Espacio"), worked out again with the rest.
+    /// </remarks>
     public void Show(string textKey, params object[] values)
     {
+        Unfollow();
         Key = textKey;
         args = values;
         Refresh();
     }
 
+    /// <summary>
+    /// Shows what <paramref name="composer"/> makes of the texts (a key's name, a list of names),
+    /// and makes it again when the language changes.
+    /// </summary>
+    public void Follow(Func<TextBook, string> composer)
+    {
+        Key = null;
+        bool listening = compose != null;
+        compose = composer;
+        Refresh();
+        if (!listening && IsActiveAndEnabled) Runtime.Texts.Changed += refresh ??= Refresh;
+    }
+
+    private bool FollowsTexts => key != null || compose != null;
+
+    private void Unfollow()
+    {
+        if (compose == null) return;
+        compose = null;
+        if (refresh != null && IsActiveAndEnabled) Runtime.Texts.Changed -= refresh;
+    }
+
     protected internal override void OnEnable()
     {
-        if (key == null) return;
+        if (!FollowsTexts) return;
         Refresh(); // the language may have changed while the label was hidden
         Runtime.Texts.Changed += refresh ??= Refresh;
     }
 
     protected internal override void OnDisable()
     {
-        if (key != null) Runtime.Texts.Changed -= refresh;
+        if (FollowsTexts) Runtime.Texts.Changed -= refresh;
     }
 
     private void Refresh()
     {
-        if (key != null && GameObject?.Scene != null) value = args == null ? Runtime.Texts[key] : Runtime.Texts.Format(key, args);
+        if (GameObject?.Scene == null) return;
+        if (compose != null) value = compose(Runtime.Texts);
+        else if (key != null) value = args == null ? Runtime.Texts[key] : Runtime.Texts.Format(key, Fill(args));
+    }
+
+    private object?[] Fill(object[] values)
+    {
+        object?[]? filled = null;
+        for (int i = 0; i < values.Length; i++)
+            if (values[i] is Func<TextBook, string> part)
+                (filled ??= (object?[])values.Clone())[i] = part(Runtime.Texts);
+        return filled ?? values;
     }
 }
