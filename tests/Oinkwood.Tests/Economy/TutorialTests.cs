@@ -336,6 +336,37 @@ public class TutorialTests
         Assert.Equal("Tap here to run faster", t.message.Value);
     }
 
+    /// <summary>Each card's key line in both languages, from the default bindings; the Spanish one has no English word in it.</summary>
+    [Theory]
+    [InlineData(0, "Esc or Start skips the tutorial", "Esc o Inicio salta el tutorial")]
+    [InlineData(1, "Walk: W A S D or the left stick", "Andar: W A S D o el stick izquierdo")]
+    [InlineData(2, "Kick: J or B", "Patada: J o B")]
+    [InlineData(3, "Jump: Space or A", "Saltar: Espacio o A")]
+    [InlineData(4, "Hold Left Shift or the right trigger to run", "Mantén Mayús izq. o el gatillo derecho para correr")]
+    [InlineData(5, "Eat: E or X", "Comer: E o X")]
+    [InlineData(8, "Drink at the water: E or X", "Beber en el agua: E o X")]
+    [InlineData(9, "Profile: P", "Perfil: P")]
+    [InlineData(10, "", "")]
+    [InlineData(11, "Map: M or Back", "Mapa: M o Atrás")]
+    [InlineData(12, "Herd: G or the left trigger   Herd panel: Tab or the left stick press",
+        "Manada: G o el gatillo izquierdo   Panel de la manada: Tab o una pulsación del stick izquierdo")]
+    [InlineData(14, "Pause: Esc or Start", "Pausa: Esc o Inicio")]
+    public void A_card_s_key_line_reads_in_the_language_shown(int step, string english, string spanish)
+    {
+        using var h = FirstGame();
+        var t = Tutorial(h);
+        t.ClosePreviousStep();
+        t.step = step;
+        t.ShowStep();
+        Assert.Equal(english, t.key_line.Value);
+        h.Runtime.Texts.Use(Languages.Spanish); // while the card is open
+        Assert.Equal(spanish, t.key_line.Value);
+        // Words both languages write alike: the marks on the keys and pad, and two loanwords.
+        var shared = new HashSet<string> { "stick", "tutorial", "Esc", "Tab" };
+        var englishWords = english.Split(' ', ':').Where(w => w.Length > 1 && !shared.Contains(w));
+        Assert.DoesNotContain(spanish.Split(' ', ':'), w => englishWords.Contains(w));
+    }
+
     /// <summary>A key press as the desktop reports it: its own button and "any key" in the same frame.</summary>
     internal static void TapKey(GameHarness h, string button)
     {
