@@ -84,8 +84,9 @@ internal sealed class CommandLine
           --version            print the game's version
           --help               show this text
 
-        Keys: WASD or arrows steer, Space jump, Shift run, E action, J kick, K swipe,
-        L back kick, H heal, G herd, Tab herd panel, M map, Esc pause, F11 fullscreen, F12 screenshot.
+        Keys (the defaults; the Controls page of the settings changes them): WASD or arrows
+        steer, Space jump, Shift run, E action, J kick, K swipe, L back kick, H heal, G herd,
+        Tab herd panel, M map, Esc pause, F11 fullscreen, F12 screenshot.
         """;
 
     private static (int, int) WindowSize(string v)
