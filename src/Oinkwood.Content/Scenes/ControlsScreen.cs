@@ -108,7 +108,10 @@ internal static class ControlsScreen
     private static void BuildPrompt(ControlsPage page, GameObject controls)
     {
         // A click beside the question stops listening; nothing under it takes the click.
-        var shade = UiKit.Box(controls, "Prompt", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#00000055"), "rect", raycast: true);
+        // Over the rows, not over the buttons at the card's foot.
+        float foot = Height - RectTransform.Of(controls).Rect.Height;
+        var shade = UiKit.Box(controls, "Prompt", AnchorPreset.Stretch, new Vector2(0, -foot / 2), new Vector2(0, foot), Color.Hex("#00000055"), "rect",
+            raycast: true);
         var catcher = shade.GameObject.AddComponent<Button>();
         catcher.Focusable = false;
         catcher.OnClick.AddListener(page.CancelPrompt);

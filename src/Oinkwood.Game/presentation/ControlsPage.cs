@@ -70,7 +70,7 @@ public sealed class ControlsPage : Component
         // The press that chose the slot is not its new key.
         listenedFrom = Time.FrameCount;
         Say(slot == BindingSlot.Pad ? TextKeys.ControlsPressPad : TextKeys.ControlsPressKey, RowName(index));
-        swap_button?.GameObject.SetActive(false);
+        ShowSwap(false);
         // Nothing on the question may take Enter while a key is awaited: Enter may be the key.
         if (cancel_button != null) cancel_button.Focusable = false;
         if (prompt_keys != null) prompt_keys.Cancel = null;
@@ -146,10 +146,20 @@ public sealed class ControlsPage : Component
         pendingCode = code;
         Say(TextKeys.ControlsConflict, slot == BindingSlot.Pad ? PadName(code) : KeyName(code), RowName(other));
         prompt_hint?.GameObject.SetActive(false);
-        swap_button?.GameObject.SetActive(true);
+        ShowSwap(true);
         if (cancel_button != null) cancel_button.Focusable = true;
         if (prompt_keys != null) prompt_keys.Cancel = cancel_button;
         if (swap_button != null) Scene.Ui.ShowFocus(swap_button);
+    }
+
+    /// <summary>Swap beside Cancel on the question; Cancel alone, in the middle, while listening.</summary>
+    private void ShowSwap(bool shown)
+    {
+        if (swap_button == null || cancel_button == null) return;
+        swap_button.GameObject.SetActive(shown);
+        var cancel = RectTransform.Of(cancel_button.GameObject);
+        if (shown == (cancel.AnchoredPosition.X == 0))
+            cancel.AnchoredPosition = new System.Numerics.Vector2(shown ? -RectTransform.Of(swap_button.GameObject).AnchoredPosition.X : 0, cancel.AnchoredPosition.Y);
     }
 
     private void Bind(int code)
