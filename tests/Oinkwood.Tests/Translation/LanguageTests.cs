@@ -53,7 +53,7 @@ public class LanguageTests
         Assert.Equal("Español", h.FindUi(LanguageRow + "/Value").GetComponent<Text>()!.Value);
         Assert.Empty(EnglishOnScreen(h.Scene));
         // The pages not shown yet, and the menu behind, were switched too.
-        foreach (var tab in new[] { "SoundScreenTab", "AccessTab", "ControlsTab" })
+        foreach (var tab in new[] { "SoundScreenTab", "AccessTab", "ControlsTab", "Controls/GroupTab1", "Controls/GroupTab2" })
         {
             h.Click("SettingsScreen/Card/" + tab);
             Assert.Empty(EnglishOnScreen(h.Scene));

@@ -56,6 +56,12 @@ public class TextFitTests
             g.Click("SettingsScreen/Card/" + tab);
             Assert.Empty(Clipped(g.Scene));
         }
+        // The Controls page's other groups of rows.
+        foreach (var group in new[] { "GroupTab1", "GroupTab2" })
+        {
+            g.Click("SettingsScreen/Card/Controls/" + group);
+            Assert.Empty(Clipped(g.Scene));
+        }
     }
 
     [Theory]
