@@ -189,6 +189,19 @@ public class ControlsPageTests
         Assert.Equal("B ya es «Menú: volver»: ¿intercambiar?", page.prompt_text.Value);
     }
 
+    [Fact]
+    public void A_key_s_name_on_screen_follows_a_change_of_language_at_once()
+    {
+        var (h, page) = Open();
+        using var _ = h;
+        Rebind(h, page, "Kick", BindingSlot.Key, HostKeys.Space);
+        h.Click(page.swap_button.GameObject);
+        var chip = h.FindUi("GameMenu/KickButton/Key").GetComponent<Text>()!;
+        Assert.Equal(("Space", "Space"), (chip.Value, page.key_texts[Row("Kick")].Value));
+        h.Runtime.Texts.Use(Languages.Spanish);
+        Assert.Equal(("Espacio", "Espacio"), (chip.Value, page.key_texts[Row("Kick")].Value));
+    }
+
     /// <summary>The hints that name a key in a sentence follow the bindings, in the language shown.</summary>
     [Theory]
     [InlineData(TextKeys.HudMapClose, "Map", HostKeys.N, "en", "N to close")]
