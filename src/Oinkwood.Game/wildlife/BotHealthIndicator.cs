@@ -78,19 +78,50 @@ public sealed class BotHealthIndicator : Component
     internal static void Show(Component bar, Transform ind, Transform indb, float proc, GameObject camera, ref List<BoxModel> models,
         ref BarPlacement placement)
     {
-        if (ind.Exists()) ind.LocalScale = new Vector3(proc, 1, 1);
+        // Health changes now and then: a part rescaled only then leaves the drawing nothing to redo.
+        if (ind.Exists()) Rescale(ind, proc);
         // Past full health the filled part grows on; the empty part cannot be less than nothing.
-        if (indb.Exists()) indb.LocalScale = new Vector3(MathF.Max(0, 1 - proc), 1, 1);
+        if (indb.Exists()) Rescale(indb, MathF.Max(0, 1 - proc));
         if (!camera.Exists()) return;
-        var eye = camera.Transform.Position;
+        var eye = camera.Transform;
 
         models ??= ModelsOf(bar, ind, indb);
-        bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye) <= ShowWithin * ShowWithin;
+        bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye.Position) <= ShowWithin * ShowWithin;
         foreach (var m in models)
             if (m.Exists()) m.Visible = visible;
-        if (!visible) return;
+        if (!visible || !InView(bar, eye)) return;
         (placement ??= BarPlacement.For(bar)).Place();
-        bar.Transform.LookAt(eye);
+        bar.Transform.LookAt(eye.Position);
+    }
+
+    private static void Rescale(Transform part, float share)
+    {
+        var scale = new Vector3(share, 1, 1);
+        if (part.LocalScale != scale) part.LocalScale = scale;
+    }
+
+    /// <summary>Room round a creature for its bar and its size, beyond which the picture's edge hides the bar for sure.</summary>
+    private const float ViewMargin = 5f;
+
+    /// <summary>
+    /// Whether the bar may show in the camera's picture. One outside it is neither placed nor turned,
+    /// which is most of a bar's cost: nobody sees it, and it is placed again on the frame it comes into
+    /// view. Judged by the creature it hangs from, wherever the bar was left.
+    /// </summary>
+    internal static bool InView(Component bar, Transform eye)
+    {
+        var cam = eye.GameObject.GetComponent<Camera>();
+        if (cam == null) return true;
+        var at = (bar.Transform.Parent ?? bar.Transform).Position - eye.Position;
+        float ahead = Vector3.Dot(at, eye.Forward);
+        if (ahead < -ViewMargin) return false;
+        float tanY = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad / 2);
+        var size = bar.Runtime.ScreenSize;
+        float tanX = tanY * (size.Y > 0 ? size.X / size.Y : 16f / 9f);
+        // The margin is taken square to the edge of the view, so it widens with the view's slant.
+        float reachX = MathF.Max(ahead, 0) * tanX + ViewMargin * MathF.Sqrt(1 + tanX * tanX);
+        float reachY = MathF.Max(ahead, 0) * tanY + ViewMargin * MathF.Sqrt(1 + tanY * tanY);
+        return MathF.Abs(Vector3.Dot(at, eye.Right)) <= reachX && MathF.Abs(Vector3.Dot(at, eye.Up)) <= reachY;
     }
 
     private static List<BoxModel> ModelsOf(Component bar, Transform ind, Transform indb)
