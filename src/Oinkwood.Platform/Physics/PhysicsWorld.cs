@@ -484,8 +484,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (!c.key.Matches(new ShapeKey(c.Kind, dims, Vector3.Zero, Quaternion.Identity, c.builtTrigger))) { Build(c); continue; }
                 var own = c.ownBody!; // static scenery in the world has its own engine body
-                if (Rigidbody.IsFinite(center) && center != (Vector3)own.Position) own.Position = center;
-                if (IsFinite(rot) && rot != (Quaternion)own.Orientation) own.Orientation = rot;
+                Place(own, center, rot);
                 SetMobile(c, true);
             }
             else
@@ -514,12 +513,25 @@ public sealed partial class PhysicsWorld : IDisposable
                 var q = rb.rotateTarget ?? t.Rotation;
                 rb.moveTarget = null;
                 rb.rotateTarget = null;
-                if (Rigidbody.IsFinite(p) && p != (Vector3)body.Position) body.Position = p;
-                if (IsFinite(q) && q != (Quaternion)body.Orientation) body.Orientation = q;
+                Place(body, p, q);
                 rb.syncedVersion = t.Version;
             }
         }
         bodiesToSync.Clear();
+    }
+
+    /// <summary>
+    /// Moves an engine body to a pose given by code. Each of the engine's pose setters refits the body in
+    /// its tree at once, so a body both moved and turned takes the position quietly and lets the turn
+    /// do the one refit, which sees both.
+    /// </summary>
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        bool move = Rigidbody.IsFinite(position) && position != (Vector3)body.Position;
+        bool turn = IsFinite(rotation) && rotation != (Quaternion)body.Orientation;
+        if (move && turn) body.Data.Position = position;
+        else if (move) body.Position = position;
+        if (turn) body.Orientation = rotation;
     }
 
     /// <summary>Picks up scene changes before a query made between steps.</summary>

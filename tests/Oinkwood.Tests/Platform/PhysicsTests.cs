@@ -294,6 +294,46 @@ public class PhysicsTests
         Assert.Equal(new Bounds(new Vector3(5, 2, 0), Vector3.One), h.Collider.Bounds);
     }
 
+    public enum Teleport { Moved, Turned, MovedAndTurned }
+
+    [Theory]
+    [InlineData(false, Teleport.Moved)]
+    [InlineData(false, Teleport.Turned)]
+    [InlineData(false, Teleport.MovedAndTurned)]
+    [InlineData(true, Teleport.Moved)]
+    [InlineData(true, Teleport.Turned)]
+    [InlineData(true, Teleport.MovedAndTurned)]
+    public void A_plank_put_somewhere_by_code_is_where_queries_and_volumes_find_it(bool onBody, Teleport how)
+    {
+        // A 4-unit plank along x; turned a quarter round y it lies along z instead.
+        GameObject plank = null, volume = null;
+        bool moved = how != Teleport.Turned, turned = how != Teleport.Moved;
+        var at = moved ? new Vector3(10, 2, 0) : new Vector3(0, 2, 0);
+        var (rt, scene) = Load(s =>
+        {
+            plank = s.CreateObject("Plank", new Vector3(0, 2, 0));
+            plank.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+            if (onBody) plank.AddComponent<Rigidbody>().UseGravity = false;
+            // A small volume where the turned plank's end lies.
+            volume = s.CreateObject("Volume", at + new Vector3(0, 0, 1.8f));
+            var box = volume.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.2f, 0.2f, 0.2f);
+            box.IsTrigger = true;
+            volume.AddComponent<PhysicsProbe>();
+        });
+        Run(rt, 2);
+        plank.Transform.SetPositionAndRotation(at, turned ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2) : Quaternion.Identity);
+
+        // Before the next step: queries see the new pose.
+        Assert.Equal(!turned, scene.Physics.Raycast(at + new Vector3(1.8f, 10, 0), -Vector3.UnitY, 20, out _));
+        Assert.Equal(turned, scene.Physics.Raycast(at + new Vector3(0, 10, 1.8f), -Vector3.UnitY, 20, out _));
+        Assert.Equal(moved, !scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        Run(rt, 1);
+        Assert.Equal(turned ? 1 : 0, volume.GetComponent<PhysicsProbe>().Enter);
+        Assert.Equal(turned, scene.Physics.Raycast(at + new Vector3(0, 10, 1.8f), -Vector3.UnitY, 20, out var hit));
+        if (turned) Assert.Equal(9.5f, hit.Distance, 3); // down to the plank's top at 2.5
+    }
+
     [Fact]
     public void SphereRadiusChangedAtRunTimeTakesEffect()
     {
