@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -91,19 +92,10 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            candidates.Clear();
+            // Each candidate is looked at as the tree finds it: no list is filled and read again.
             var box = c.shape.WorldBoundingBox;
-            tree.Query(candidates, in box);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                if (candidates[k] is not IColliderShape s) continue;
-                var o = s.Owner;
-                if (o == c || o.world != this || o.shape != candidates[k]) continue;
-                // A moving trigger looks at everything; a moving solid looks for triggers at rest
-                // (moving triggers find it themselves).
-                if (!c.builtTrigger && (!o.builtTrigger || (o.mobile && !o.resting))) continue;
-                Consider(c, o);
-            }
+            var sink = new Candidates(this, c);
+            tree.Query(ref sink, in box);
         }
         for (int i = activePairs.Count - 1; i >= 0; i--)
         {
@@ -114,11 +106,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>What the tree finds round one moving collider, each handed to <see cref="Consider"/> if it may pair with it.</summary>
+    private readonly struct Candidates(PhysicsWorld world, Collider c) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not IColliderShape s) return;
+            var o = s.Owner;
+            if (o == c || o.world != world || o.shape != proxy) return;
+            // A moving trigger looks at everything; a moving solid looks for triggers at rest
+            // (moving triggers find it themselves).
+            if (!c.builtTrigger && (!o.builtTrigger || (o.mobile && !o.resting))) return;
+            world.Consider(c, o);
+        }
+    }
+
     private void Consider(Collider a, Collider b)
     {
         long key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
         pairs.TryGetValue(key, out var p);
         if (p != null && p.Stamp == stamp) return;
+        // The tree's boxes are padded: shapes whose own boxes are apart cannot touch, so the exact test is spared.
+        if (Apart(a.shape!.WorldBoundingBox, b.shape!.WorldBoundingBox)) return;
         if (!Pairable(a, b) || !Overlaps(a, b)) return;
         if (p == null)
         {
@@ -143,6 +152,14 @@ public sealed partial class PhysicsWorld
         p.Stamp = stamp;
         staying.Add(p);
     }
+
+    // Boxes closer than this still go to the exact test, which may call touching shapes overlapping.
+    private const float BoxSlack = 1e-3f;
+
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X > b.Max.X + BoxSlack || b.Min.X > a.Max.X + BoxSlack
+        || a.Min.Y > b.Max.Y + BoxSlack || b.Min.Y > a.Max.Y + BoxSlack
+        || a.Min.Z > b.Max.Z + BoxSlack || b.Min.Z > a.Max.Z + BoxSlack;
 
     private bool Pairable(Collider a, Collider b)
     {

@@ -294,6 +294,36 @@ public class PhysicsTests
         Assert.Equal(new Bounds(new Vector3(5, 2, 0), Vector3.One), h.Collider.Bounds);
     }
 
+    /// <summary>
+    /// A ball volume of radius 0.5 moved by code beside a 2-unit solid cube at the origin: it enters only
+    /// where the shapes themselves meet, not where only the boxes round them do (off the cube's corner).
+    /// </summary>
+    [Theory]
+    [InlineData(1.4f, 0f, 0f, true)]     // into the face
+    [InlineData(1.49f, 0f, 0f, true)]    // just touching the face
+    [InlineData(1.3f, 1.3f, 1.3f, false)] // off the corner: the boxes overlap, the ball and the cube do not
+    [InlineData(1.2f, 1.2f, 0f, true)]   // into the edge
+    [InlineData(3f, 0f, 0f, false)]      // well apart
+    public void A_volume_moved_by_code_enters_only_where_the_shapes_meet(float x, float y, float z, bool enters)
+    {
+        GameObject ball = null;
+        var (rt, _) = Load(s =>
+        {
+            s.CreateObject("Cube").AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+            ball = s.CreateObject("Ball", new Vector3(10, 0, 0));
+            ball.AddComponent<SphereCollider>().IsTrigger = true;
+            ball.AddComponent<PhysicsProbe>();
+        });
+        Run(rt, 2);
+        ball.Transform.Position = new Vector3(x, y, z);
+        Run(rt, 2);
+        var probe = ball.GetComponent<PhysicsProbe>();
+        Assert.Equal(enters ? 1 : 0, probe.Enter);
+        ball.Transform.Position = new Vector3(10, 0, 0);
+        Run(rt, 1);
+        Assert.Equal(enters ? 1 : 0, probe.Exit);
+    }
+
     public enum Teleport { Moved, Turned, MovedAndTurned }
 
     [Theory]
