@@ -62,6 +62,17 @@ internal sealed class BarPlacement
         bar.Position = ClearOfBodies(at);
     }
 
+    /// <summary>
+    /// In place of <see cref="Place"/> for a bar nobody sees: nothing is posed or moved, but where Place
+    /// would have asked the physics about the bodies round the bar, the physics still catches up with
+    /// what moved, so the game plays on exactly as when the bar is placed.
+    /// </summary>
+    public void PassOver()
+    {
+        if (model == null || !BoxPoser.AnyDrawn(model)) return;
+        creature.GameObject.Scene?.Physics.FollowMovedTransforms();
+    }
+
     /// <summary>Raises the bar over every body whose box it would cut into.</summary>
     private Vector3 ClearOfBodies(Vector3 at)
     {

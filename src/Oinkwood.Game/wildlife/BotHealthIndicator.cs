@@ -89,8 +89,14 @@ public sealed class BotHealthIndicator : Component
         bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye.Position) <= ShowWithin * ShowWithin;
         foreach (var m in models)
             if (m.Exists()) m.Visible = visible;
-        if (!visible || !InView(bar, eye)) return;
-        (placement ??= BarPlacement.For(bar)).Place();
+        if (!visible) return;
+        placement ??= BarPlacement.For(bar);
+        if (!InView(bar, eye))
+        {
+            placement.PassOver();
+            return;
+        }
+        placement.Place();
         bar.Transform.LookAt(eye.Position);
     }
 

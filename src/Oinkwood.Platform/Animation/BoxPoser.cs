@@ -83,7 +83,7 @@ public sealed class BoxPoser
         bool any = false;
         for (int i = 0; i < n; i++)
         {
-            if (model.Parts[i].Color.A * model.Tint.A <= 0.004f) continue;
+            if (!PartDrawn(model, i)) continue;
             // The unit cube's box: its centre moves with the translation, its half size sums the axes' reach.
             var m = drawn[i] * world;
             var centre = new Vector3(m.M41, m.M42, m.M43);
@@ -97,6 +97,16 @@ public sealed class BoxPoser
         }
         return any;
     }
+
+    /// <summary>Whether <see cref="DrawnBounds"/> would find anything of the model drawn, without posing it.</summary>
+    public static bool AnyDrawn(BoxModel model)
+    {
+        for (int i = 0; i < model.Parts.Count; i++)
+            if (PartDrawn(model, i)) return true;
+        return false;
+    }
+
+    private static bool PartDrawn(BoxModel model, int i) => model.Parts[i].Color.A * model.Tint.A > 0.004f;
 
     /// <summary>The model as built, without any motion (what static scenery is merged from).</summary>
     public int PoseRest(BoxModel model, Span<Matrix4x4> boxes) => Build(model, RigKind.None, BoxMotion.Idle, 0, boxes);

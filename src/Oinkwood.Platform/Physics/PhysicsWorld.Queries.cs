@@ -30,6 +30,14 @@ public sealed partial class PhysicsWorld
 {
     private const float LongestRay = 1e6f;
 
+    /// <summary>
+    /// Picks up transforms moved by code now, as the next query would. A behaviour that sometimes
+    /// skips its query calls this instead, so the engine's tree is refitted at the same moments as
+    /// when it asks: the order of the refits shapes the tree, and the tree the order in which
+    /// overlaps are found.
+    /// </summary>
+    public void FollowMovedTransforms() => PrepareQuery();
+
     private int queryMask;
     private bool queryTriggers;
     private List<RaycastHit>? rayHits;

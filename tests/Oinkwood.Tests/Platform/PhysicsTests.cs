@@ -324,6 +324,31 @@ public class PhysicsTests
         Assert.Equal(enters ? 1 : 0, probe.Exit);
     }
 
+    [Fact]
+    public void Moved_transforms_reach_the_engine_when_asked_for_without_a_query()
+    {
+        GameObject crate = null;
+        Rigidbody body = null;
+        var (rt, scene) = Load(s =>
+        {
+            crate = s.CreateObject("Crate", new Vector3(0, 2, 0));
+            crate.AddComponent<BoxCollider>();
+            body = Crate(s, new Vector3(0, 5, 0));
+            body.UseGravity = false;
+        });
+        Run(rt, 1);
+        crate.Transform.Position = new Vector3(5, 2, 0);
+        body.Transform.Position = new Vector3(-5, 5, 0);
+        var bodies = scene.Physics.Engine.RigidBodies;
+        // Moves by code wait for the next query or step...
+        Assert.DoesNotContain(bodies, b => (Vector3)b.Position == new Vector3(5, 2, 0));
+        Assert.DoesNotContain(bodies, b => (Vector3)b.Position == new Vector3(-5, 5, 0));
+        scene.Physics.FollowMovedTransforms();
+        // ...or for being asked for, which brings them in at once.
+        Assert.Contains(bodies, b => (Vector3)b.Position == new Vector3(5, 2, 0));
+        Assert.Contains(bodies, b => (Vector3)b.Position == new Vector3(-5, 5, 0));
+    }
+
     public enum Teleport { Moved, Turned, MovedAndTurned }
 
     [Theory]
