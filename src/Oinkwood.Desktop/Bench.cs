@@ -20,7 +20,10 @@ internal static class Bench
     private const float Step = 1f / 60f;
     private const int HeadlessWarmUp = 1800;
     private const double HeadlessWarmUpSeconds = 3;
-    private const int RenderedWarmUp = 600;
+    /// <summary>The level's first 10 s of game time: spawns, the first sight of each creature, staging.</summary>
+    private const int OpeningFrames = 600;
+    /// <summary>A frame this many times its kind's median is a spike the player feels.</summary>
+    private const double SpikeFactor = 4;
     private const int Rounds = 10;
     private const int FramesPerBlock = 60;
 
@@ -85,10 +88,13 @@ internal static class Bench
         PilotBoot.KeepInPlay(session.Runtime);
         session.RunFrame(Step);
         double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        for (int i = 1; i < RenderedWarmUp; i++) session.RunFrame(Step);
+        using var plain = new PlainDrawing(session.Runtime.Scene, session.World, session.UiItems);
+        // Its own first use, as the game's first frame was the game's: neither counts as a spike.
+        plain.Draw();
+        // The level's first seconds are the warm-up, measured frame by frame beside the yardstick.
+        var opening = Opening.Run(session, plain, OpeningFrames);
 
         var naive = new NaiveBoxes(session.Runtime.Scene, session.World);
-        using var plain = new PlainDrawing(session.Runtime.Scene, session.World, session.UiItems);
         if (options.Screenshot != null) SavePlain(plain, options.Screenshot);
         int blockFrames = Math.Max(1, (options.Frames ?? Rounds * FramesPerBlock) / Rounds);
         // Made in full beforehand, and the frame's delegate made once: the benchmark's own
@@ -166,6 +172,7 @@ internal static class Bench
         Out("p99_vs_median", P99(game) / g, "0.00");
         Out("p99_vs_median_target_max", 2.0, "0.0");
         Out("plain_p99_vs_median", P99(limit) / l, "0.00");
+        opening.Print();
         // Kept for comparison with earlier runs; no longer targets (no 3D frame reaches them here).
         Out("fps_vs_naive", b / g, "0.00");
         Out("frame_vs_clear", g / c, "0.00");
@@ -179,6 +186,77 @@ internal static class Bench
         Out("start_to_first_frame_ms", startup, "0");
         Out("working_set_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6, "0");
         return Program.ExitOk;
+    }
+
+    /// <summary>
+    /// The level's first seconds, each game frame followed by one frame of the yardstick aimed where
+    /// the game just looked, so both meet the machine alike; a spike is a frame over
+    /// <see cref="SpikeFactor"/> times its own kind's median over these seconds.
+    /// </summary>
+    private sealed class Opening
+    {
+        private readonly double[] game, plain;
+        private readonly FramePhases[] phases;
+        private int gen0, gen1, gen2;
+        private long bytes;
+
+        private Opening(int frames)
+        {
+            game = new double[frames];
+            plain = new double[frames];
+            phases = new FramePhases[frames];
+        }
+
+        public static Opening Run(DesktopSession session, PlainDrawing yardstick, int frames)
+        {
+            var o = new Opening(frames);
+            Action gameFrame = () => session.RunFrame(Step), plainFrame = yardstick.Draw;
+            int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetTotalAllocatedBytes(true);
+                o.game[i] = DesktopSession.Time(gameFrame);
+                o.bytes += GC.GetTotalAllocatedBytes(true) - before;
+                o.phases[i] = session.LastFrame;
+                yardstick.Aim(session.World, session.UiItems);
+                o.plain[i] = DesktopSession.Time(plainFrame);
+            }
+            // Counted over the whole stretch: the yardstick's frames allocate nothing.
+            o.gen0 = GC.CollectionCount(0) - c0; o.gen1 = GC.CollectionCount(1) - c1; o.gen2 = GC.CollectionCount(2) - c2;
+            return o;
+        }
+
+        public void Print()
+        {
+            double g = MedianOf(game), p = MedianOf(plain);
+            int spikes = 0;
+            var at = new List<string>();
+            for (int i = 0; i < game.Length; i++)
+            {
+                if (game[i] <= SpikeFactor * g) continue;
+                spikes++;
+                var f = phases[i];
+                at.Add(string.Create(CultureInfo.InvariantCulture, $"{i}:{game[i]:0.0}({f.StepMs:0.0}/{f.WorldMs:0.0}/{f.UiMs:0.0}/{f.PresentMs:0.0})"));
+            }
+            int plainSpikes = plain.Count(t => t > SpikeFactor * p);
+            Out("first10s_frames", game.Length);
+            Out("first10s_ms_median", g, "0.000");
+            Out("plain_first10s_ms_median", p, "0.000");
+            Out("first10s_spikes", spikes);
+            Out("plain_first10s_spikes", plainSpikes);
+            Out("first10s_spikes_target_max", plainSpikes);
+            // Which frames, and where their time went: total(step/world/ui/present) in ms.
+            Out("first10s_spike_frames", at.Count == 0 ? "-" : string.Join(",", at));
+            Out("first10s_bytes_per_frame", (double)bytes / game.Length, "0.0");
+            Out("first10s_gc_gen0_gen1_gen2", $"{gen0}/{gen1}/{gen2}");
+        }
+
+        private static double MedianOf(double[] xs)
+        {
+            var s = (double[])xs.Clone();
+            Array.Sort(s);
+            return s[s.Length / 2];
+        }
     }
 
     private static TimeSpan Cpu(Process p)
