@@ -47,6 +47,8 @@ internal sealed class DesktopSession : IDisposable
         // The frame loops below end on a signal; the benchmark's do not look, so it keeps the system's default.
         if (!options.Bench) HostSignals.Listen();
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // Compiled on a spare core while the window opens, not on the level's first step.
+        var physicsWarm = Task.Run(PhysicsWarmUp.Run);
         if (!OpenWindow(contentRoot)) return Program.ExitNoDisplay;
 
         audio = new RaylibAudioBackend(log);
@@ -103,6 +105,7 @@ internal sealed class DesktopSession : IDisposable
         }
         input.FeedAxes = !options.Demo && !options.Bench && !(replay != null && ReplayRun.Header.Demo);
 
+        Warmed(physicsWarm);
         if (replay != null) return RunReplay();
         if (options.Bench) return Bench.RunRendered(this, options);
         if (options.Frames.HasValue) return Finish(RunFixedFrames(options.Frames.Value, options.Screenshot));
@@ -113,6 +116,13 @@ internal sealed class DesktopSession : IDisposable
             RunFrame(Raylib.GetFrameTime());
         }
         return Finish(Program.ExitOk);
+    }
+
+    /// <summary>Waits for a warm-up before the first frame; one that failed costs only its time.</summary>
+    private void Warmed(Task warming)
+    {
+        try { warming.Wait(); }
+        catch (AggregateException e) { log.Warning($"Warming up failed: {e.InnerException?.Message}"); }
     }
 
     /// <summary>
