@@ -242,6 +242,7 @@ internal sealed class DesktopSession : IDisposable
         // The HUD's list is filled on the world's helper thread while the scenery goes to the driver.
         uiScene = scene;
         uiSize = size;
+        ui.MakePictures();
         world.Prepare(scene, (int)size.X, (int)size.Y, fillUi);
         Raylib.BeginDrawing();
         world.Draw(scene, (int)size.X, (int)size.Y);

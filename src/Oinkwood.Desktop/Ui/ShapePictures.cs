@@ -13,7 +13,7 @@ namespace Oinkwood.Desktop.Ui;
 /// of a pixel, into a scratch target the size of an atlas page; it is read back and uploaded into
 /// the atlas, so it has the driver's own edges and the atlas is never a render target. Like the
 /// texts, only a shape drawn on two different frames is made, and all the shapes new in a frame
-/// are made together after the frame's HUD, with one read-back.
+/// are made together before the next frame is drawn, with one read-back.
 /// </remarks>
 internal sealed unsafe class ShapePictures : IDisposable
 {
@@ -44,6 +44,9 @@ internal sealed unsafe class ShapePictures : IDisposable
         wanted.Clear();
     }
 
+    /// <summary>Whether the last frame drew shapes that should get pictures.</summary>
+    public bool AnyWanted => wanted.Count > 0 && !scratchFailed;
+
     /// <summary>
     /// The shape's picture and where its top left goes; false when it has none yet (it is then
     /// drawn the usual way and, if seen before, made after the frame).
@@ -68,8 +71,8 @@ internal sealed unsafe class ShapePictures : IDisposable
     }
 
     /// <summary>
-    /// Makes the pictures of the shapes asked for again this frame. Call after the HUD's last
-    /// flush: it draws into its own target and waits for it, once.
+    /// Makes the pictures of the shapes the last frame asked for again. Call outside any frame's
+    /// drawing, before the next one's: it draws into its own target and waits for it, once.
     /// </summary>
     public void MakeWanted()
     {

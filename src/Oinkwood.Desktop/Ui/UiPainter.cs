@@ -51,10 +51,28 @@ internal sealed unsafe class UiPainter : IDisposable
         for (int i = 0; i < planned.Length; i++) DrawStep(planned[i], items, shared);
         Blend(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
-        if (shared) shapes.MakeWanted();
         if (shared) Raylib.SetShapesTexture(shapesTexture, shapesRect);
         Rlgl.EnableBackfaceCulling();
         ForgetPicturesOfOldScenes(items);
+    }
+
+    /// <summary>
+    /// Makes the pictures of the shapes the last frame asked for. Call before the frame's world is
+    /// drawn: the read-back then waits only for the shapes themselves, where after the HUD it waited
+    /// for the rasteriser to finish the whole frame on this thread (14 ms on level 1's first seconds).
+    /// </summary>
+    public void MakePictures()
+    {
+        if (!shapes.AnyWanted || !atlas.TryFirstPage(out var page, out var white)) return;
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        // Drawn as the HUD draws them: from the atlas' white block, both sides, blended as usual.
+        Raylib.SetShapesTexture(page, white);
+        Rlgl.DisableBackfaceCulling();
+        Blend(BlendMode.Alpha);
+        shapes.MakeWanted();
+        Raylib.SetShapesTexture(shapesTexture, shapesRect);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void ForgetPicturesOfOldScenes(List<UiDrawItem> items)
