@@ -83,6 +83,9 @@ internal sealed class StaticWorld : IDisposable
     /// Brings the merged meshes up to date with the scene's static models; true when something was rebuilt.
     /// <paramref name="toSun"/> (drawing space) is baked into the faces' light; a sun that turns rebuilds them all.
     /// </summary>
+    // Run once a frame over every model: compiled quickly at first, it was compiled again in the
+    // middle of its loop a few seconds in, a frame of several ms; optimised from the start instead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sync(Scene scene, Vector3 toSun)
     {
         frame++;

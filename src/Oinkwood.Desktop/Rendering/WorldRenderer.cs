@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Oinkwood.Platform;
 using Raylib_cs;
 using GameCamera = Oinkwood.Platform.Camera;
@@ -277,6 +278,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// light, then what is see-through. Each chunk gets this frame's faces in that order and draws
     /// each kind in one call, and only the faces turned towards the eye are handed over.
     /// </summary>
+    // Run once a frame over every model: compiled quickly at first, it was compiled again in the
+    // middle of its loop a few seconds in, a frame of several ms; optimised from the start instead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareStatics(Vector3 eye, float reach)
     {
         visibleStatics.Clear();
@@ -377,6 +381,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectMovers(Scene current, Vector3 eye, float reach)
     {
         movers.Clear();
@@ -420,6 +425,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The faded models in view, static or moving; they cast no blob while see-through.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectSeeThrough(Scene current, Vector3 eye, float reach)
     {
         seeThrough.Clear();
@@ -538,6 +544,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The models' parts as instances from <paramref name="count"/> on; returns the new count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pose(List<BoxModel> models, int count, Vector3 eye)
     {
         foreach (var model in models)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Oinkwood.Platform;
 
@@ -257,6 +258,9 @@ public sealed partial class UiSystem
         finally { screenOverride = previous; }
     }
 
+    // Run once a frame over every element: compiled quickly at first, it was compiled again in the
+    // middle of its loop a few seconds in, a frame of several ms; optimised from the start instead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildDrawList(List<UiDrawItem> items)
     {
         items.Clear();
