@@ -151,6 +151,7 @@ internal static class Bench
         Out("naive_box_count", naive.LastDrawn);
         Out("plain_static_faces", plain.StaticFaces);
         Out("plain_chunks_drawn", plain.LastChunksDrawn);
+        Out("plain_scenery_merges", plain.Merges);
         Out("plain_moving_faces", plain.LastMovingFaces);
         // Work per frame summed over all threads (the rasteriser's included): steadier than wall time on a busy machine.
         Out("rendered_cpu_ms_per_frame", gameCpu.TotalMilliseconds / game.Count, "0.00");
@@ -211,18 +212,17 @@ internal static class Bench
         {
             var o = new Opening(frames);
             Action gameFrame = () => session.RunFrame(Step), plainFrame = yardstick.Draw;
-            int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetTotalAllocatedBytes(true);
+                int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
                 o.game[i] = DesktopSession.Time(gameFrame);
+                o.gen0 += GC.CollectionCount(0) - c0; o.gen1 += GC.CollectionCount(1) - c1; o.gen2 += GC.CollectionCount(2) - c2;
                 o.bytes += GC.GetTotalAllocatedBytes(true) - before;
                 o.phases[i] = session.LastFrame;
                 yardstick.Aim(session.World, session.UiItems);
                 o.plain[i] = DesktopSession.Time(plainFrame);
             }
-            // Counted over the whole stretch: the yardstick's frames allocate nothing.
-            o.gen0 = GC.CollectionCount(0) - c0; o.gen1 = GC.CollectionCount(1) - c1; o.gen2 = GC.CollectionCount(2) - c2;
             return o;
         }
 

@@ -13,7 +13,10 @@ namespace Oinkwood.Desktop;
 /// out, sunlight baked into the vertex colours, one colour-only shader, depth on and blending off,
 /// chunks near to far and culled by view, fog reach and the way their faces turn; the moving parts
 /// are one buffer of the faces that turn to the eye, rebuilt each frame; the HUD's rectangles and
-/// texts plain. It keeps its own code on purpose: what speeds up the game must not move the yardstick.
+/// texts plain. What the camera fades is drawn as the game draws it, last, blended and writing no
+/// depth, and a faded static model leaves the chunks while it is see-through, so it hides nothing
+/// behind it here either. It keeps its own code on purpose: what speeds up the game must not move
+/// the yardstick. What it leaves out is decided in <see cref="PlainCulling"/>.
 /// </summary>
 internal sealed unsafe class PlainDrawing : IDisposable
 {
@@ -73,6 +76,7 @@ internal sealed unsafe class PlainDrawing : IDisposable
     private Matrix4x4[] parts = new Matrix4x4[64];
     private readonly Vector3[] corners = new Vector3[8];
     private Mesh moving;
+    private int movingQuads, seeThroughQuads;
     private readonly Vector3[] movingPositions = new Vector3[MovingQuads * 4];
     private readonly RlColor[] movingColors = new RlColor[MovingQuads * 4];
     private readonly List<UiDrawItem> hud = new();
@@ -80,6 +84,11 @@ internal sealed unsafe class PlainDrawing : IDisposable
     private float reach, near, far;
     private Vector3 ambient, sun, toSun;
     private RlColor sky;
+    // What the chunks were merged from: the scene's static models as they were switched on, less those faded then.
+    private bool built;
+    private int builtStaticChanges;
+    private readonly HashSet<BoxModel> builtFaded = new();
+    private readonly List<BoxModel> fadedNow = new();
 
     public PlainDrawing(Scene scene, WorldRenderer world, IReadOnlyList<UiDrawItem> hudItems)
     {
@@ -87,7 +96,6 @@ internal sealed unsafe class PlainDrawing : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         Aim(world, hudItems);
-        BuildStatics();
         moving = new Mesh { VertexCount = MovingQuads * 4, TriangleCount = MovingQuads * 2 };
         moving.AllocVertices();
         moving.AllocColors();
@@ -99,9 +107,15 @@ internal sealed unsafe class PlainDrawing : IDisposable
     /// <summary>Faces of static scenery this drawing holds, for the benchmark's report.</summary>
     public int StaticFaces { get; private set; }
     public int LastChunksDrawn { get; private set; }
+    /// <summary>How often the scenery was merged, the first time included.</summary>
+    public int Merges { get; private set; }
     public int LastMovingFaces { get; private set; }
 
-    /// <summary>Takes the game's last camera, light and HUD, as the naive baseline does.</summary>
+    /// <summary>
+    /// Takes the game's last camera, light and HUD, as the naive baseline does, and merges the
+    /// scenery again if a static model has switched on or off, or faded or come back, since: the
+    /// same picture as the game's, the merging done here, between frames, never in one.
+    /// </summary>
     public void Aim(WorldRenderer world, IReadOnlyList<UiDrawItem> hudItems)
     {
         camera = world.LastCamera;
@@ -115,6 +129,14 @@ internal sealed unsafe class PlainDrawing : IDisposable
         sky = StaticWorld.ToRl(rs.SkyColor);
         hud.Clear();
         hud.AddRange(hudItems);
+        // Last: the light above is baked into the faces.
+        if (SceneryChanged())
+        {
+            DisposeStatics();
+            BuildStatics();
+            // Merging leaves megabytes behind: collected here, between frames, not in the game's next one.
+            GC.Collect();
+        }
     }
 
     private RlColor Lit(RlColor c, Vector3 n)
@@ -126,17 +148,37 @@ internal sealed unsafe class PlainDrawing : IDisposable
             (byte)Math.Clamp(c.B * light.Z, 0, 255), (byte)255);
     }
 
-    // ---- static scenery, merged once ----
+    // ---- static scenery, merged once (and again when it changes) ----
+
+    private bool SceneryChanged()
+    {
+        fadedNow.Clear();
+        foreach (var model in scene.Drawables.Faded)
+            if (model.GameObject.IsStatic && !model.IsDestroyed) fadedNow.Add(model);
+        if (built && builtStaticChanges == scene.Drawables.StaticChanges && fadedNow.Count == builtFaded.Count)
+        {
+            bool same = true;
+            foreach (var model in fadedNow) same &= builtFaded.Contains(model);
+            if (same) return false;
+        }
+        built = true;
+        builtStaticChanges = scene.Drawables.StaticChanges;
+        builtFaded.Clear();
+        builtFaded.UnionWith(fadedNow);
+        return true;
+    }
 
     private void BuildStatics()
     {
+        Merges++;
+        StaticFaces = 0;
         var boxes = new List<Box>();
         var models = scene.Drawables.Models;
         for (int k = 0; k < models.Count; k++)
         {
             var model = models[k];
             var go = model.GameObject;
-            if (!go.IsStatic || !model.Visible || !model.Enabled || !go.ActiveInHierarchy || model.Parts.Count == 0) continue;
+            if (PlainCulling.RoleOf(model) != PlainRole.Scenery) continue;
             int n = Pose(model, rest: true);
             for (int i = 0; i < n; i++)
             {
@@ -352,12 +394,12 @@ internal sealed unsafe class PlainDrawing : IDisposable
     {
         var eye = camera.Position;
         Span<Vector4> planes = stackalloc Vector4[4];
-        SidePlanes(planes);
+        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        PlainCulling.SidePlanes(planes, camera.Position, camera.Target, camera.Up, camera.FovY, aspect);
         visibleCount = 0;
         foreach (var chunk in chunks)
         {
-            float d = DistanceToBox(eye, chunk.Min, chunk.Max);
-            if (d > reach || !InView(planes, chunk.Min, chunk.Max)) continue;
+            if (!PlainCulling.ChunkDrawn(planes, eye, reach, chunk.Min, chunk.Max, out float d)) continue;
             chunk.Distance = d;
             // Near first, so the depth test throws away what is behind before it is shaded.
             int at = visibleCount++;
@@ -368,68 +410,76 @@ internal sealed unsafe class PlainDrawing : IDisposable
         for (int i = 0; i < visibleCount; i++)
             foreach (var run in order[i].Runs)
             {
-                if (!Faces(run, eye)) continue;
+                if (!PlainCulling.Faces(run.Direction, run.Low, run.High, eye)) continue;
                 if (run.Mesh.VaoId != bound) Rlgl.EnableVertexArray(bound = run.Mesh.VaoId);
                 Rlgl.DrawVertexArrayElements(run.First, run.Count, null);
             }
         LastChunksDrawn = visibleCount;
     }
 
-    /// <summary>Whether any face of the run can turn towards the eye.</summary>
-    private static bool Faces(Run run, Vector3 eye)
-    {
-        if (run.Direction == 6) return true;
-        float e = Along(eye, run.Direction / 2);
-        return (run.Direction & 1) == 1 ? e > run.Low : e < run.High;
-    }
-
     private void DrawMoving()
     {
-        var eye = camera.Position;
-        int quads = 0;
+        movingQuads = 0;
         var models = scene.Drawables.Models;
-        for (int k = 0; k < models.Count && quads < MovingQuads - 6; k++)
+        for (int k = 0; k < models.Count && movingQuads < MovingQuads - 6; k++)
+            if (PlainCulling.RoleOf(models[k]) == PlainRole.Moving) AddFrontFaces(models[k]);
+        int opaque = movingQuads;
+        // The faded, static or moving, after everything: what stands behind them still shows.
+        var faded = scene.Drawables.Faded;
+        for (int k = 0; k < faded.Count && movingQuads < MovingQuads - 6; k++)
+            if (PlainCulling.RoleOf(faded[k]) == PlainRole.SeeThrough) AddFrontFaces(faded[k]);
+        seeThroughQuads = movingQuads - opaque;
+        LastMovingFaces = movingQuads;
+        if (movingQuads == 0) return;
+        fixed (Vector3* p = movingPositions) Raylib.UpdateMeshBuffer(moving, 0, p, movingQuads * 4 * sizeof(Vector3), 0);
+        fixed (RlColor* c = movingColors) Raylib.UpdateMeshBuffer(moving, 3, c, movingQuads * 4 * sizeof(RlColor), 0);
+        Rlgl.EnableVertexArray(moving.VaoId);
+        if (opaque > 0) Rlgl.DrawVertexArrayElements(0, opaque * 6, null);
+        if (seeThroughQuads == 0) return;
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DrawVertexArrayElements(opaque * 6, seeThroughQuads * 6, null);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>The model's faces turned to the eye into the moving buffer, at its opacity.</summary>
+    private void AddFrontFaces(BoxModel model)
+    {
+        var eye = camera.Position;
+        var go = model.GameObject;
+        var toWorld = go.Transform.LocalToWorld;
+        var origin = toWorld.Translation;
+        if (!PlainCulling.MoverInReach(new Vector3(origin.X, origin.Y, -origin.Z), eye, reach)) return;
+        int n = Pose(model, rest: go.IsStatic);
+        for (int i = 0; i < n && movingQuads < MovingQuads - 6; i++)
         {
-            var model = models[k];
-            var go = model.GameObject;
-            if (go.IsStatic || !model.Visible || !model.Enabled || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
-            var toWorld = go.Transform.LocalToWorld;
-            var origin = toWorld.Translation;
-            if (Vector3.Distance(new Vector3(origin.X, origin.Y, -origin.Z), eye) > reach + 8) continue;
-            int n = Pose(model, rest: false);
-            for (int i = 0; i < n && quads < MovingQuads - 6; i++)
+            var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
+            if (c.A <= PlainCulling.Invisible) continue;
+            var m = ToDrawing(parts[i], toWorld);
+            for (int j = 0; j < 8; j++) corners[j] = Corner(j, m);
+            var centre = m.Translation;
+            var colour = StaticWorld.ToRl(c);
+            byte alpha = (byte)Math.Clamp(c.A * model.Opacity * 255f, 0f, 255f);
+            for (int f = 0; f < 6; f++)
             {
-                var c = StaticWorld.Multiply(model.Parts[i].Color, model.Tint);
-                if (c.A <= 0.004f) continue;
-                var m = ToDrawing(parts[i], toWorld);
-                for (int j = 0; j < 8; j++) corners[j] = Corner(j, m);
-                var centre = m.Translation;
-                var colour = StaticWorld.ToRl(c);
-                for (int f = 0; f < 6; f++)
-                {
-                    var (a, b, cc, d) = FaceCorners(f);
-                    var p0 = corners[a]; var p1 = corners[b]; var p2 = corners[cc]; var p3 = corners[d];
-                    var normal = Vector3.Cross(p1 - p0, p3 - p0);
-                    if (normal.LengthSquared() < 1e-20f) continue;
-                    var mid = (p0 + p1 + p2 + p3) / 4;
-                    if (Vector3.Dot(normal, mid - centre) < 0) normal = -normal;
-                    if (Vector3.Dot(normal, eye - mid) <= 0) continue; // turned away: never seen
-                    normal = Vector3.Normalize(normal);
-                    if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) < 0) (p1, p3) = (p3, p1);
-                    int v = quads * 4;
-                    movingPositions[v] = p0; movingPositions[v + 1] = p1; movingPositions[v + 2] = p2; movingPositions[v + 3] = p3;
-                    var lit = Lit(colour, normal);
-                    movingColors[v] = lit; movingColors[v + 1] = lit; movingColors[v + 2] = lit; movingColors[v + 3] = lit;
-                    quads++;
-                }
+                var (a, b, cc, d) = FaceCorners(f);
+                var p0 = corners[a]; var p1 = corners[b]; var p2 = corners[cc]; var p3 = corners[d];
+                var normal = Vector3.Cross(p1 - p0, p3 - p0);
+                if (normal.LengthSquared() < 1e-20f) continue;
+                var mid = (p0 + p1 + p2 + p3) / 4;
+                if (Vector3.Dot(normal, mid - centre) < 0) normal = -normal;
+                if (Vector3.Dot(normal, eye - mid) <= 0) continue; // turned away: never seen
+                normal = Vector3.Normalize(normal);
+                if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) < 0) (p1, p3) = (p3, p1);
+                int v = movingQuads * 4;
+                movingPositions[v] = p0; movingPositions[v + 1] = p1; movingPositions[v + 2] = p2; movingPositions[v + 3] = p3;
+                var lit = Lit(colour, normal);
+                if (model.Opacity < 1f) lit.A = alpha;
+                movingColors[v] = lit; movingColors[v + 1] = lit; movingColors[v + 2] = lit; movingColors[v + 3] = lit;
+                movingQuads++;
             }
         }
-        LastMovingFaces = quads;
-        if (quads == 0) return;
-        fixed (Vector3* p = movingPositions) Raylib.UpdateMeshBuffer(moving, 0, p, quads * 4 * sizeof(Vector3), 0);
-        fixed (RlColor* c = movingColors) Raylib.UpdateMeshBuffer(moving, 3, c, quads * 4 * sizeof(RlColor), 0);
-        Rlgl.EnableVertexArray(moving.VaoId);
-        Rlgl.DrawVertexArrayElements(0, quads * 6, null);
     }
 
     private void DrawHud()
@@ -496,36 +546,16 @@ internal sealed unsafe class PlainDrawing : IDisposable
         at[3] = (ushort)v; at[4] = (ushort)(v + 2); at[5] = (ushort)(v + 3);
     }
 
-    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
-        Vector3.Distance(p, Vector3.Clamp(p, min, max));
-
-    /// <summary>The four side planes of the view (near and far are left to the fog reach and the clip).</summary>
-    private void SidePlanes(Span<Vector4> planes)
+    private void DisposeStatics()
     {
-        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, 0.1f, 1000f);
-        var m = view * projection;
-        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        planes[0] = w + x; planes[1] = w - x; planes[2] = w + y; planes[3] = w - y;
-    }
-
-    private static bool InView(ReadOnlySpan<Vector4> planes, Vector3 min, Vector3 max)
-    {
-        foreach (var p in planes)
-        {
-            var far = new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z);
-            if (p.X * far.X + p.Y * far.Y + p.Z * far.Z + p.W < 0) return false;
-        }
-        return true;
+        foreach (var chunk in chunks)
+            foreach (var mesh in chunk.Meshes) Raylib.UnloadMesh(mesh);
+        chunks.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var chunk in chunks)
-            foreach (var mesh in chunk.Meshes) Raylib.UnloadMesh(mesh);
+        DisposeStatics();
         Raylib.UnloadMesh(moving);
         Raylib.UnloadShader(shader);
     }
