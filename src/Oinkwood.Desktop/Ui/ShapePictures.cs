@@ -10,7 +10,7 @@ namespace Oinkwood.Desktop.Ui;
 /// </summary>
 /// <remarks>
 /// A picture is the shape drawn once, in white, by the same shape function at the same fraction
-/// of a pixel, into a scratch target the size of an atlas page; it is read back and uploaded into
+/// of a pixel, into a scratch target just big enough for the pictures made with it; it is read back and uploaded into
 /// the atlas, so it has the driver's own edges and the atlas is never a render target. Like the
 /// texts, only a shape drawn on two different frames is made, and all the shapes new in a frame
 /// are made together before the next frame is drawn, with one read-back.
@@ -83,43 +83,51 @@ internal sealed unsafe class ShapePictures : IDisposable
         }
         wanted.Clear();
         if (making.Count == 0) return; // the atlas is full: drawn as shapes until places come free
-        if (!EnsureScratch())
+        // Side by side in a target just big enough for them, whatever pages they go to: making it
+        // and reading it back cost by its size (a whole page was 8-10 ms of a frame for one ring).
+        int width = 0, height = 0, x = 0, y = 0, row = 0;
+        at.Clear();
+        foreach (var (_, place) in making)
+        {
+            var slot = place.Slot;
+            if (x > 0 && x + slot.Width > TextAtlas.PageSize) { x = 0; y += row; row = 0; }
+            at.Add((x, y));
+            x += slot.Width;
+            row = Math.Max(row, slot.Height);
+            width = Math.Max(width, x);
+            height = Math.Max(height, y + row);
+        }
+        if (!EnsureScratch(width, height))
         {
             foreach (var (_, place) in making) atlas.Free(place);
             making.Clear();
             return;
         }
-        // Pictures on different pages would overlap in the scratch target: one pass per page.
-        while (making.Count > 0)
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        for (int i = 0; i < making.Count; i++)
+            Mask(making[i].key, at[i].x + ShapeKey.Pad, at[i].y + ShapeKey.Pad);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        // A driver that cannot read its target back gets no pictures: shapes are drawn as before.
+        bool read = image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8 &&
+                    image.Width == scratch.Texture.Width && image.Height == scratch.Texture.Height;
+        if (!read) scratchFailed = true;
+        for (int i = 0; i < making.Count; i++)
         {
-            int page = making[0].place.Page;
-            Raylib.BeginTextureMode(scratch);
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-            foreach (var (key, place) in making)
-            {
-                if (place.Page != page) continue;
-                Mask(key, place.Slot.X + ShapeKey.Pad, place.Slot.Y + ShapeKey.Pad);
-            }
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(scratch.Texture);
-            // A driver that cannot read its target back gets no pictures: shapes are drawn as before.
-            bool read = image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8 &&
-                        image.Width == TextAtlas.PageSize && image.Height == TextAtlas.PageSize;
-            if (!read) scratchFailed = true;
-            for (int i = making.Count - 1; i >= 0; i--)
-            {
-                var (key, place) = making[i];
-                if (place.Page != page) continue;
-                if (read) cache.Add(key, (place, Upload(image, place)));
-                else atlas.Free(place);
-                making.RemoveAt(i);
-            }
-            if (image.Data != null) Raylib.UnloadImage(image);
+            var (key, place) = making[i];
+            if (read) cache.Add(key, (place, Upload(image, at[i].x, at[i].y, place)));
+            else atlas.Free(place);
         }
+        making.Clear();
+        if (image.Data != null) Raylib.UnloadImage(image);
         // Pictures are made rarely (a new screen, a new window size): the target's memory is not kept.
         Raylib.UnloadRenderTexture(scratch);
         scratch = default;
     }
+
+    // Where each picture being made lies in the scratch target.
+    private readonly List<(int x, int y)> at = new(MaxNewPerFrame);
 
     /// <summary>The shape in white with its picture's top left (inside the border) at this pixel of the target.</summary>
     private static void Mask(in ShapeKey key, int x, int y)
@@ -136,10 +144,10 @@ internal sealed unsafe class ShapePictures : IDisposable
     }
 
     /// <summary>
-    /// Copies a place from the read-back target into the atlas (the target's rows come bottom
-    /// first), and gives the parts of it the shape lies in.
+    /// Copies the picture at (<paramref name="x"/>, <paramref name="y"/>) of the read-back target into
+    /// its place in the atlas (the target's rows come bottom first), and gives the parts of it the shape lies in.
     /// </summary>
-    private PictureCover.Cover Upload(Image image, TextAtlas.Place place)
+    private PictureCover.Cover Upload(Image image, int x, int y, TextAtlas.Place place)
     {
         var s = place.Slot;
         int rowBytes = s.Width * 4;
@@ -147,20 +155,20 @@ internal sealed unsafe class ShapePictures : IDisposable
         var data = (byte*)image.Data;
         fixed (byte* to = rows)
         {
-            for (int y = 0; y < s.Height; y++)
+            for (int r = 0; r < s.Height; r++)
             {
-                byte* from = data + ((long)(image.Height - 1 - (s.Y + y)) * image.Width + s.X) * 4;
-                Buffer.MemoryCopy(from, to + y * rowBytes, rowBytes, rowBytes);
+                byte* from = data + ((long)(image.Height - 1 - (y + r)) * image.Width + x) * 4;
+                Buffer.MemoryCopy(from, to + r * rowBytes, rowBytes, rowBytes);
             }
             Raylib.UpdateTextureRec(atlas.TextureOf(place.Page), TextAtlas.Source(place), to);
         }
         return PictureCover.Of(rows.AsSpan(0, rowBytes * s.Height), s.Width, s.Height, rowBytes);
     }
 
-    private bool EnsureScratch()
+    private bool EnsureScratch(int width, int height)
     {
         if (scratchFailed) return false;
-        if (scratch.Id == 0) scratch = Raylib.LoadRenderTexture(TextAtlas.PageSize, TextAtlas.PageSize);
+        if (scratch.Id == 0) scratch = Raylib.LoadRenderTexture(width, height);
         if (scratch.Id == 0) scratchFailed = true;
         return !scratchFailed;
     }
