@@ -233,7 +233,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static void DrawSky(RenderSettings rs, View view, int width, int height)
     {
         var sky = StaticWorld.ToRl(rs.SkyColor);
-        if (!rs.Fog) { Raylib.ClearBackground(sky); return; }
+        if (!rs.Fog) { Gl.Clear(sky); return; }
         var fog = StaticWorld.ToRl(rs.FogColor);
         // Where the horizon crosses the screen: the view axis is pitched by asin(forward.y).
         float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
@@ -244,12 +244,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // filled twice is paid twice by a software rasteriser.
         if (horizon > height / 2)
         {
-            Raylib.ClearBackground(sky);
+            Gl.Clear(sky);
             if (horizon < height) Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), fog);
         }
         else
         {
-            Raylib.ClearBackground(fog);
+            Gl.Clear(fog);
             if (top > 0) Raylib.DrawRectangle(0, 0, width, top, sky);
         }
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, top, width, horizon - top, sky, fog);
