@@ -201,7 +201,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var toSun = frameToSun;
         float fogStart = frameFogStart, fogEnd = frameFogEnd;
         var camera = LastCamera;
-        DrawSky(rs, frameView, width, height);
+        // The sky fades into the fog colour at the horizon, so far scenery dissolves into it. The window
+        // is cleared to the band that covers more of it; the rest is filled where the scenery leaves gaps.
+        var sky = StaticWorld.ToRl(rs.SkyColor);
+        RlColor? fog = rs.Fog ? StaticWorld.ToRl(rs.FogColor) : null;
+        var bands = SkyBands.Of(frameView.Forward.Y, frameView.Fov, height);
+        Gl.Clear(bands.ClearColor(sky, fog, height));
         Rlgl.SetClipPlanes(frameView.Near, frameView.Far);
         // Scenery only pays for lamps per pixel in the regions their light reaches; moving parts are
         // one call, lit per pixel when any lamp is in reach.
@@ -221,38 +226,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Raylib.BeginMode3D(camera);
-        DrawStatics();
+        DrawStatics(seeThrough: false);
+        skyPass.Draw(sky, fog, bands, height);
+        DrawStatics(seeThrough: true);
+        // The rasteriser's threads start on the scenery now, while this thread works out the rest.
+        Gl.Flush();
         helper.Wait();
         DrawShadows();
         DrawMovers();
         sprites.Draw(current.Runtime.Atlases, camera.Position, camera.Target, frameReach);
         Raylib.EndMode3D();
-    }
-
-    /// <summary>The sky fades into the fog colour at the horizon, so far scenery dissolves into it.</summary>
-    private static void DrawSky(RenderSettings rs, View view, int width, int height)
-    {
-        var sky = StaticWorld.ToRl(rs.SkyColor);
-        if (!rs.Fog) { Gl.Clear(sky); return; }
-        var fog = StaticWorld.ToRl(rs.FogColor);
-        // Where the horizon crosses the screen: the view axis is pitched by asin(forward.y).
-        float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
-        float ndc = MathF.Tan(-pitch) / MathF.Tan(view.Fov * MathX.Deg2Rad / 2);
-        int horizon = (int)Math.Clamp((1 - ndc) / 2 * height, -height, 2 * height);
-        int top = Math.Min(horizon - height / 3, horizon - 1);
-        // Clear to the colour that covers more of the window and fill only the rest: every pixel
-        // filled twice is paid twice by a software rasteriser.
-        if (horizon > height / 2)
-        {
-            Gl.Clear(sky);
-            if (horizon < height) Raylib.DrawRectangle(0, Math.Max(0, horizon), width, height - Math.Max(0, horizon), fog);
-        }
-        else
-        {
-            Gl.Clear(fog);
-            if (top > 0) Raylib.DrawRectangle(0, 0, width, top, sky);
-        }
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, top, width, horizon - top, sky, fog);
     }
 
     private bool lampsInReach;
@@ -265,6 +248,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (DistanceToBox(p, m.Min, m.Max) < range) return true;
         return false;
     }
+
+    private readonly SkyPass skyPass = new();
 
     private static readonly StaticChunk.Segment[] DrawOrder =
     {
@@ -317,13 +302,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawnStaticMeshes = visibleStatics.Count;
     }
 
-    private void DrawStatics()
+    /// <summary>The opaque segments (the frame's faces uploaded first), or the see-through ones, which go over the sky.</summary>
+    private void DrawStatics(bool seeThrough)
     {
         var chunks = statics.Chunks;
         Rlgl.DrawRenderBatchActive();
-        for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].UploadFrame();
+        if (!seeThrough)
+            for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].UploadFrame();
         foreach (var segment in DrawOrder)
         {
+            bool clear = segment is StaticChunk.Segment.ClearFast or StaticChunk.Segment.ClearLamp;
+            if (clear != seeThrough) continue;
             bool any = false;
             for (int ci = 0; ci < chunks.Count; ci++) any |= chunks[ci].Has(segment);
             if (!any) continue;
@@ -335,14 +324,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             };
             BindStaticShader(pick.Shader);
             // Opaque faces need no blending, which costs the rasteriser a read of every pixel they cover.
-            bool clear = segment is StaticChunk.Segment.ClearFast or StaticChunk.Segment.ClearLamp;
             if (!clear) Rlgl.DisableColorBlend();
             for (int ci = 0; ci < chunks.Count; ci++) chunks[ci].Draw(segment);
             if (!clear) Rlgl.EnableColorBlend();
             UnbindStaticShader();
         }
-        // The rasteriser's threads start on the scenery now, while this thread works out the rest.
-        Gl.Flush();
     }
 
     /// <summary>What drawing a mesh through the window library would set: the scenery is already in world space.</summary>
@@ -741,6 +727,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(cells);
         statics?.Dispose();
         sprites.Dispose();
+        skyPass.Dispose();
         Raylib.UnloadMesh(cube);
         if (shadowMesh.VertexCount > 0) Raylib.UnloadMesh(shadowMesh);
         fastShader.Dispose();
