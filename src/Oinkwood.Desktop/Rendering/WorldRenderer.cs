@@ -61,7 +61,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<BoxModel> forgotten = new(1024);
     private int liveMovers;
     private StaticWorld statics;
-    private readonly Texture2D cells;
     private Scene scene;
     private bool sceneryReported;
     private readonly Vector4[] frustum = new Vector4[6];
@@ -82,7 +81,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lampShader = new WorldShader(instanced: false, lamps: true);
         lampInstancedShader = new WorldShader(instanced: true, lamps: true);
         instancedShader = fastInstancedShader;
-        cells = MakeCells();
         shadowMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
@@ -287,7 +285,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (near.From(distance * farScale, eye.Y) is not { } m) continue; // far away: drawn without its sub-pixel detail
             bool lit = lampsInReach && LampReaches(m);
             // Beyond the cells' reach a top is one flat colour: it goes with the sides, whose shader
-            // carries fewer values per triangle and looks nothing up per pixel, for the same picture.
+            // carries fewer values per triangle and works out no cell per pixel, for the same picture.
             bool cellsFaded = distance >= WorldShader.CellFadeDistance + 0.5f;
             var segment = m.Kind switch
             {
@@ -348,10 +346,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var white = Vector4.One;
             Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(cells.Id);
-        int sampler = s.Locs[(int)ShaderLocationIndex.MapAlbedo], slot = 0;
-        if (sampler >= 0) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
     private static void SetMatrix(Shader s, ShaderLocationIndex which, Matrix4x4 m)
@@ -360,12 +354,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (loc >= 0) Rlgl.SetUniformMatrix(loc, m);
     }
 
-    private static void UnbindStaticShader()
-    {
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-    }
+    private static void UnbindStaticShader() => Rlgl.DisableShader();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectMovers(Scene current, Vector3 eye, float reach)
@@ -699,32 +688,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return lampOrder.Count > 0 && lampOrder[0].distance < reach;
     }
 
-    /// <summary>64 x 64 brightnesses, one a world unit, repeating: the cells on the tops of scenery.</summary>
-    private static Texture2D MakeCells()
-    {
-        const int n = 64;
-        var bytes = new byte[n * n];
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-            {
-                float h = MathF.Sin(x * 12.9898f + z * 78.233f) * 43758.5453f;
-                bytes[z * n + x] = (byte)(255 * (h - MathF.Floor(h)));
-            }
-        Texture2D texture;
-        fixed (byte* p = bytes)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
-    }
-
     public void Dispose()
     {
         helper.Dispose();
-        Raylib.UnloadTexture(cells);
         statics?.Dispose();
         sprites.Dispose();
         skyPass.Dispose();

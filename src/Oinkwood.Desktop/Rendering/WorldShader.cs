@@ -104,6 +104,19 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass and
+    // paving. Worked out from the world position with a few integer operations: a software rasteriser
+    // fetches a texel per pixel more slowly, and no table repeats across the ground.
+    private const string CellCode = """
+        float cellBrightness(vec2 xz)
+        {
+            ivec2 c = ivec2(floor(xz));
+            uint n = uint(c.x) * 73856093u ^ uint(c.y) * 19349663u;
+            n = (n ^ (n >> 13u)) * 1274126177u;
+            return float(n >> 24u) / 255.0;
+        }
+        """;
+
     private const string FragmentCode = """
         #version 330
         in vec3 fragPos;
@@ -121,6 +134,7 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec2 fogRange;
         uniform float cellShade;
         out vec4 finalColor;
+        """ + CellCode + """
         void main()
         {
             vec3 color = fragColor.rgb;
@@ -135,14 +149,8 @@ internal sealed unsafe class WorldShader : IDisposable
             }
             float d = length(fragPos - viewPos);
             float shade = cellShade * clamp(1.0 - d / 45.0, 0.0, 1.0);
-            if (shade > 0.0 && fragUp > 0.5)
-            {
-                // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass
-                // and paving; faded out with distance, where the cells would only shimmer.
-                vec2 cell = floor(fragPos.xz);
-                float h = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
-                color *= 1.0 - shade + 2.0 * shade * h;
-            }
+            // Faded out with distance, where the cells would only shimmer.
+            if (shade > 0.0 && fragUp > 0.5) color *= 1.0 - shade + 2.0 * shade * cellBrightness(fragPos.xz);
             float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, color, f), fragColor.a);
         }
@@ -191,18 +199,16 @@ internal sealed unsafe class WorldShader : IDisposable
         void main() { litAndFogged(); }
         """;
 
-    // Unit cells of slightly different brightness on the tops of scenery read as blocks of grass and
-    // paving: one look-up in a small repeating table of brightnesses, no arithmetic per pixel beyond it.
     private const string FastStaticFragmentCode = """
         #version 330
         in vec4 fragColor;
         in vec3 fragCell;
-        uniform sampler2D texture0;
         out vec4 finalColor;
+        """ + CellCode + """
         void main()
         {
-            float h = texture(texture0, fragCell.xy / 64.0).r;
-            finalColor = vec4(fragColor.rgb * (1.0 - fragCell.z + 2.0 * fragCell.z * h), fragColor.a);
+            float shade = fragCell.z;
+            finalColor = vec4(fragColor.rgb * (1.0 - shade + 2.0 * shade * cellBrightness(fragCell.xy)), fragColor.a);
         }
         """;
 
