@@ -337,6 +337,9 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.RouteTo(log);
         var (width, height) = options.Window ?? (1280, 720);
+        // Read by the software rasteriser when the window's context is made.
+        if (RasteriserThreads.Choose(Environment.GetEnvironmentVariable(RasteriserThreads.Variable), Environment.ProcessorCount) is { } threads)
+            NativeOutput.SetNativeVariable(RasteriserThreads.Variable, threads);
         // The title at creation also names the window's class, which desktop entries match: keep it free of the version.
         Raylib.InitWindow(width, height, WindowClass);
         if (!Raylib.IsWindowReady())

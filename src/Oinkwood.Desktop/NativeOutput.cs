@@ -52,6 +52,20 @@ internal static partial class NativeOutput
         }
     }
 
+    /// <summary>
+    /// Sets a variable in the process's own environment, where native libraries read it: the runtime's
+    /// Environment.SetEnvironmentVariable keeps its copy to itself on Unix.
+    /// </summary>
+    public static void SetNativeVariable(string name, string value)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        try { SetEnv(name, value, 1); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
     [LibraryImport("libc", EntryPoint = "dup")]
     private static partial int Dup(int fd);
 
