@@ -149,11 +149,24 @@ internal sealed unsafe class UiPainter : IDisposable
         if (hoisted == 0) return;
         Blend(BlendMode.AlphaPremultiply);
         Raylib.BeginShaderMode(flat);
+        // An opaque block blended is its own colour, so it goes unblended: the rasteriser then writes
+        // its pixels without reading what lies under them. Runs keep their order.
+        bool blending = true;
         for (int i = 0; i < planned.Length; i++)
         {
             ref var step = ref planned[i];
-            if (step.Hoisted != 0) atlas.Draw(step.Place, step.Cover, step.Left, step.Top, step.Color, step.Hoisted);
+            if (step.Hoisted == 0) continue;
+            bool opaque = step.Color.A == 255;
+            if (opaque == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+                blending = !opaque;
+            }
+            atlas.Draw(step.Place, step.Cover, step.Left, step.Top, step.Color, step.Hoisted);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }
 
