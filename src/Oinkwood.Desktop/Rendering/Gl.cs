@@ -13,8 +13,8 @@ internal static unsafe class Gl
 {
     private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400, ColorBufferBit = 0x4000;
 
-    private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Find("glFlush");
-    private static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Find("glClear");
+    private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Export("glFlush");
+    private static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Export("glClear");
 
     public static void Flush()
     {
@@ -34,7 +34,7 @@ internal static unsafe class Gl
         clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
-    private static void* Find(string function)
+    private static void* Export(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
