@@ -31,6 +31,9 @@ public abstract class Component
     internal bool StartQueued { get; set; }
     /// <summary>Order of creation within the scene: ticks run in this order.</summary>
     internal long Sequence { get; set; }
+    private TickWork work = TickWork.Unknown;
+    /// <summary>The callbacks this component's class overrides, looked up once per component rather than on every message.</summary>
+    internal TickWork Work => work != TickWork.Unknown ? work : work = TickWorkTypes.Of(GetType());
     internal bool Ticking { get; set; }
 
     /// <summary>Switching off stops frame and physics ticks; routines and delayed calls carry on.</summary>

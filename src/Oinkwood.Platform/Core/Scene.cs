@@ -334,7 +334,7 @@ public sealed class Scene
     {
         if (c.Ticking) return;
         c.Ticking = true;
-        var work = TickWorkTypes.Of(c.GetType());
+        var work = c.Work;
         if ((work & TickWork.Physics) != 0) physicsTicks.Add(c);
         if ((work & TickWork.Frame) != 0) frameTicks.Add(c);
         if ((work & TickWork.LateFrame) != 0) lateTicks.Add(c);
@@ -344,7 +344,7 @@ public sealed class Scene
     {
         if (!c.Ticking) return;
         c.Ticking = false;
-        var work = TickWorkTypes.Of(c.GetType());
+        var work = c.Work;
         if ((work & TickWork.Physics) != 0) physicsTicks.Remove(c);
         if ((work & TickWork.Frame) != 0) frameTicks.Remove(c);
         if ((work & TickWork.LateFrame) != 0) lateTicks.Remove(c);

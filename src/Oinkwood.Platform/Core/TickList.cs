@@ -15,6 +15,8 @@ internal enum TickWork
     TriggerEnter = 16,
     TriggerStay = 32,
     TriggerExit = 64,
+    /// <summary>Not looked up yet (never a type's answer).</summary>
+    Unknown = 1 << 30,
 }
 
 internal static class TickWorkTypes
@@ -45,7 +47,7 @@ internal static class TickWorkTypes
         if (go == null) return false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if ((Of(comps[i].GetType()) & message) != 0) return true;
+            if ((comps[i].Work & message) != 0) return true;
         return false;
     }
 
