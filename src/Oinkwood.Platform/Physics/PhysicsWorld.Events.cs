@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> entering = new();
     private readonly List<TriggerPair> staying = new();
     private readonly List<TriggerPair> exiting = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
     // Ended pairs wait a step (their exit may still be on its way out), then serve again.
     private readonly List<TriggerPair> retired = new();
     private readonly Stack<TriggerPair> pairPool = new();
@@ -433,7 +432,6 @@ public sealed partial class PhysicsWorld
         entering.Clear();
         staying.Clear();
         exiting.Clear();
-        candidates.Clear();
         sums.Clear();
         sumList.Clear();
         sumPool.Clear();

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Oinkwood.Platform;
@@ -125,30 +126,36 @@ public sealed partial class PhysicsWorld
         if (!PrepareQuery() || !Rigidbody.IsFinite(center) || !float.IsFinite(radius)) return false;
         radius = MathF.Max(radius, Collider.MinSize);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        candidates.Clear();
-        engine.DynamicTree.Query(candidates, in box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
-        JVector at = center;
-        bool found = false;
-        foreach (var proxy in candidates)
+        var sink = new SphereSink(this, center, radius, box, layerMask, includeTriggers, sceneryOnly, into);
+        engine.DynamicTree.Query(ref sink, in box);
+        return sink.Found;
+    }
+
+    /// <summary>Each collider the tree finds near the sphere, tested against it as it comes.</summary>
+    private struct SphereSink(PhysicsWorld world, Vector3 center, float radius, JBoundingBox box, int layerMask, bool triggers,
+        bool sceneryOnly, List<Collider>? into) : ISink<IDynamicTreeProxy>
+    {
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy proxy)
         {
-            if (proxy is not IColliderShape s) continue;
+            if (Found && into == null) return; // the yes-or-no question is answered
+            if (proxy is not IColliderShape s) return;
             var c = s.Owner;
-            if (c.world != this || c.shape != proxy || !Accepts(c, layerMask, includeTriggers)) continue;
-            if (sceneryOnly && c.attached != null) continue;
-            var body = c.shape.RigidBody;
-            if (body == null) continue;
+            if (c.world != world || c.shape != proxy || !Accepts(c, layerMask, triggers)) return;
+            if (sceneryOnly && c.attached != null) return;
             var shape = c.shape;
+            var body = shape.RigidBody;
+            if (body == null || Apart(shape.WorldBoundingBox, box)) return;
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            var identity = JQuaternion.Identity;
+            JVector at = center;
             JQuaternion q = body.Orientation;
             JVector p = body.Position;
-            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) continue;
-            found = true;
-            if (into == null) break;
-            into.Add(c);
+            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in q, in at, in p)) return;
+            Found = true;
+            into?.Add(c);
         }
-        candidates.Clear();
-        return found;
     }
 
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>

@@ -89,6 +89,9 @@ public class FrameCostTests
     [InlineData(0f, 0.5f, 0f, true)]     // inside the wall
     [InlineData(0.9f, 0.5f, 0f, true)]   // the sphere reaches into it
     [InlineData(1.3f, 0.5f, 0f, false)]  // clear of it
+    [InlineData(0.99f, 0.5f, 0f, true)]  // just touching its side
+    [InlineData(0.85f, 1.35f, 0.85f, false)] // off its top corner: the boxes round the two meet, the shapes do not
+    [InlineData(0.7f, 1.2f, 0f, true)]   // over its top edge
     public void CheckSphere_sees_scenery_moved_by_code_and_leaves_bodies_out_when_asked(float x, float y, float z, bool touching)
     {
         GameObject wall = null;
