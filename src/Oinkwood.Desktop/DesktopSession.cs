@@ -34,8 +34,12 @@ internal sealed class DesktopSession : IDisposable
     private string pendingScreenshot;
     private DisplaySettings display;
 
-    public DesktopSession(CommandLine options, string dataDir, Log log)
+    // Until the first frame is shown: where the start went.
+    private StartupPhases startup;
+
+    public DesktopSession(CommandLine options, string dataDir, Log log, StartupPhases startup = null)
     {
+        this.startup = startup;
         this.options = options;
         this.dataDir = dataDir;
         this.log = log;
@@ -49,9 +53,63 @@ internal sealed class DesktopSession : IDisposable
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         // Compiled on a spare core while the window opens, not on the level's first step.
         var physicsWarm = Task.Run(PhysicsWarmUp.Run);
-        if (!OpenWindow(contentRoot)) return Program.ExitNoDisplay;
-
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.RouteTo(log);
+        // The sound device first: the game is built with it, on another thread, while this one opens
+        // the window and its graphics, which the build never touches.
         audio = new RaylibAudioBackend(log);
+        startup?.Mark("audio");
+        int? failed = null;
+        StaticWorld scenery = null;
+        using (var builder = new FrameHelper("Level build"))
+        {
+            builder.Start(() =>
+            {
+                failed = BuildGame(contentRoot);
+                if (failed == null && runtime.Scene != null) scenery = WorldRenderer.MergeAhead(runtime.Scene, log);
+                startup?.Mark("level built");
+            });
+            // Leaving this block waits for the build, so nothing below runs beside it.
+            if (!OpenWindow(contentRoot)) return Program.ExitNoDisplay;
+            world = new WorldRenderer(log);
+            ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
+            startup?.Mark("renderer");
+            builder.Wait();
+            startup?.Mark("waited for the build");
+        }
+        if (failed is int code)
+        {
+            scenery?.Dispose();
+            return code;
+        }
+        if (scenery != null) world.Adopt(runtime.Scene, scenery);
+        // Played runs follow the player's window settings; fixed-frame runs keep what they were asked for.
+        if (!options.Bench && !options.Frames.HasValue && replay == null)
+        {
+            display = new DisplaySettings(runtime.Store, rememberSize: options.Window == null);
+            display.Restore();
+        }
+        input.FeedAxes = !options.Demo && !options.Bench && !(replay != null && ReplayRun.Header.Demo);
+
+        Warmed(physicsWarm);
+        if (replay != null) return RunReplay();
+        if (options.Bench) return Bench.RunRendered(this, options);
+        if (options.Frames.HasValue) return Finish(RunFixedFrames(options.Frames.Value, options.Screenshot));
+
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !HostSignals.StopRequested)
+        {
+            frameRate.Apply(runtime.Store);
+            RunFrame(Raylib.GetFrameTime());
+        }
+        return Finish(Program.ExitOk);
+    }
+
+    /// <summary>
+    /// The runtime and the scene the run opens on, as the options ask: off the main thread, so no
+    /// window or graphics call belongs here. Null when it is ready, else the exit code.
+    /// </summary>
+    private int? BuildGame(string contentRoot)
+    {
         if (options.Replay != null)
         {
             runtime = GameReplay.Start(ReplayRun.Header, log, audio, contentRoot);
@@ -78,6 +136,7 @@ internal sealed class DesktopSession : IDisposable
                 // The benchmark measures the same picture wherever it runs.
                 Language = options.Bench ? Languages.English : null,
             });
+            startup?.Mark("runtime");
             if (options.Ads.HasValue) GameBoot.SetAdsEnabled(runtime, options.Ads.Value);
             if (options.Difficulty is { } difficulty) store.SetInt(GameSettings.Difficulty, (int)difficulty);
             if (options.Language is { } language)
@@ -88,6 +147,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.Demo || options.Bench) store.SetInt(StoreKeys.Tutor, 1); // the pilot plays; it does not read tutorials
             if (recording && !StartRecording(store, seed.Value)) return Program.ExitFailed;
             GameBoot.Start(runtime, options.Bench ? Bench.GameLevel(options) : options.Level, options.Survival, options.AdTest);
+            startup?.Mark("level");
             if (options.Demo) PilotBoot.EnableDemo(runtime);
             if (options.StartAt is { } at) GameBoot.PlacePig(runtime, at.X, at.Y);
             if (options.Press != null) GameBoot.TapOnceOpen(runtime, options.Press);
@@ -95,27 +155,7 @@ internal sealed class DesktopSession : IDisposable
             if (options.SoundTest) GameBoot.OpenSoundTest(runtime);
         }
 
-        world = new WorldRenderer(log);
-        ui = new UiPainter(Path.Combine(contentRoot, "fonts"), log);
-        // Played runs follow the player's window settings; fixed-frame runs keep what they were asked for.
-        if (!options.Bench && !options.Frames.HasValue && replay == null)
-        {
-            display = new DisplaySettings(runtime.Store, rememberSize: options.Window == null);
-            display.Restore();
-        }
-        input.FeedAxes = !options.Demo && !options.Bench && !(replay != null && ReplayRun.Header.Demo);
-
-        Warmed(physicsWarm);
-        if (replay != null) return RunReplay();
-        if (options.Bench) return Bench.RunRendered(this, options);
-        if (options.Frames.HasValue) return Finish(RunFixedFrames(options.Frames.Value, options.Screenshot));
-
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !HostSignals.StopRequested)
-        {
-            frameRate.Apply(runtime.Store);
-            RunFrame(Raylib.GetFrameTime());
-        }
-        return Finish(Program.ExitOk);
+        return null;
     }
 
     /// <summary>Waits for a warm-up before the first frame; one that failed costs only its time.</summary>
@@ -232,6 +272,7 @@ internal sealed class DesktopSession : IDisposable
         }
 
         long stepped = Stopwatch.GetTimestamp();
+        startup?.Mark("first step");
         if (!draw)
         {
             ClearAndPresent();
@@ -244,11 +285,14 @@ internal sealed class DesktopSession : IDisposable
         uiSize = size;
         ui.MakePictures();
         world.Prepare(scene, (int)size.X, (int)size.Y, fillUi);
+        startup?.Mark("scenery");
         Raylib.BeginDrawing();
         world.Draw(scene, (int)size.X, (int)size.Y);
         long worldDrawn = Stopwatch.GetTimestamp();
+        startup?.Mark("world drawn");
         ui.Draw(uiItems);
         long uiDrawn = Stopwatch.GetTimestamp();
+        startup?.Mark("HUD drawn");
         if (pendingScreenshot != null)
         {
             SaveScreen(pendingScreenshot);
@@ -256,6 +300,12 @@ internal sealed class DesktopSession : IDisposable
         }
         Raylib.EndDrawing();
         LastFrame = new FramePhases(start, stepped, worldDrawn, uiDrawn, Stopwatch.GetTimestamp());
+        if (startup != null)
+        {
+            startup.Mark("shown");
+            startup.Report(log);
+            startup = null;
+        }
     }
 
     /// <summary>A bare clear and present of the window: the benchmark's baseline, and the frame with drawing left out.</summary>
@@ -334,14 +384,13 @@ internal sealed class DesktopSession : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeLog.RouteTo(log);
         var (width, height) = options.Window ?? (1280, 720);
         // Read by the software rasteriser when the window's context is made.
         if (RasteriserThreads.Choose(Environment.GetEnvironmentVariable(RasteriserThreads.Variable), Environment.ProcessorCount) is { } threads)
             NativeOutput.SetNativeVariable(RasteriserThreads.Variable, threads);
         // The title at creation also names the window's class, which desktop entries match: keep it free of the version.
         Raylib.InitWindow(width, height, WindowClass);
+        startup?.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(Program.NoDisplayMessage);

@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new StartupPhases();
         var options = CommandLine.Parse(args, out string error);
         if (options == null)
         {
@@ -39,6 +40,7 @@ public static class Program
         var log = new Log().ReserveMemory();
         log.AddSink(Log.ConsoleSinkFrom(options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var logFile = LogFile.Open(dataDir, log);
+        startup.Mark("log");
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // A fault on another thread: say what it was rather than vanish.
@@ -55,7 +57,7 @@ public static class Program
                 Console.Error.WriteLine(NoDisplayMessage);
                 return ExitNoDisplay;
             }
-            using var session = new DesktopSession(options, dataDir, log);
+            using var session = new DesktopSession(options, dataDir, log, startup);
             return session.Run();
         }
         catch (Exception e)

@@ -88,6 +88,17 @@ internal sealed class StaticWorld : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sync(Scene scene, Vector3 toSun)
     {
+        bool rebuilt = Merge(scene, toSun);
+        UploadStale();
+        return rebuilt;
+    }
+
+    /// <summary>
+    /// The CPU half of <see cref="Sync"/>: the merged meshes brought up to date, nothing handed to the
+    /// graphics driver, so it may run off the main thread (the level's scenery while the window opens).
+    /// </summary>
+    public bool Merge(Scene scene, Vector3 toSun)
+    {
         frame++;
         if (Vector3.DistanceSquared(toSun, bakedToSun) > 1e-6f || float.IsNaN(bakedToSun.X))
         {
@@ -131,9 +142,6 @@ internal sealed class StaticWorld : IDisposable
         RebuildIndex();
         Rebuild();
         dirty.Clear();
-        foreach (var c in chunks) if (c.Stale) c.Upload();
-        for (int i = chunks.Count - 1; i >= 0; i--)
-            if (chunks[i].Parts.Count == 0) { chunks[i].Dispose(); chunks.RemoveAt(i); }
         VertexCount = 0;
         FarVertexCount = 0;
         parts.Clear();
@@ -143,6 +151,17 @@ internal sealed class StaticWorld : IDisposable
             foreach (var m in r.FarParts) FarVertexCount += m.VertexCount;
         }
         return true;
+    }
+
+    /// <summary>Hands the chunks whose parts came or went to the graphics driver; on the main thread.</summary>
+    private void UploadStale()
+    {
+        for (int i = chunks.Count - 1; i >= 0; i--)
+        {
+            var c = chunks[i];
+            if (c.Parts.Count == 0) { c.Dispose(); chunks.RemoveAt(i); }
+            else if (c.Stale) c.Upload();
+        }
     }
 
     /// <summary>Top of the highest static box under (x, z) whose top is not far above <paramref name="belowY"/>; null over nothing.</summary>

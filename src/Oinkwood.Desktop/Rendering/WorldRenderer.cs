@@ -121,22 +121,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Prepare(Scene current, int width, int height, Action alongside = null)
     {
         helper.Wait();
-        if (current != scene)
-        {
-            statics?.Dispose();
-            statics = new StaticWorld();
-            extents.Clear();
-            scene = current;
-            sceneryReported = false;
-        }
+        if (current != scene) Adopt(current, new StaticWorld(), reported: false);
         var rs = current.RenderSettings;
         long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        var toSun = rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
+        var toSun = ToSun(rs);
         if (statics.Sync(current, toSun) && !sceneryReported)
         {
             sceneryReported = true;
-            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds;
-            log.Info($"Scenery of '{current.Name}' merged in {ms:0} ms: {statics.VertexCount} vertices (far variants {statics.FarVertexCount}) in {statics.MeshCount} meshes over {statics.RegionCount} regions");
+            Report(log, current, statics, System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds);
         }
 
         var view = ViewOf(current);
@@ -171,6 +163,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
         this.alongside = alongside;
         helper.Start(prepareMoving);
     }
+
+    /// <summary>
+    /// Merges <paramref name="current"/>'s scenery without the graphics driver, on any thread: the level's
+    /// start does it while the window opens, and <see cref="Adopt"/> then hands it to the renderer.
+    /// The scene must not change meanwhile.
+    /// </summary>
+    public static StaticWorld MergeAhead(Scene current, Log log)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var merged = new StaticWorld();
+        merged.Merge(current, ToSun(current.RenderSettings));
+        Report(log, current, merged, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        return merged;
+    }
+
+    /// <summary>Draws <paramref name="current"/> from <paramref name="merged"/> (its scenery, merged ahead); the first frame uploads it.</summary>
+    public void Adopt(Scene current, StaticWorld merged) => Adopt(current, merged, reported: true);
+
+    private void Adopt(Scene current, StaticWorld merged, bool reported)
+    {
+        helper.Wait();
+        if (statics != merged) statics?.Dispose();
+        statics = merged;
+        extents.Clear();
+        scene = current;
+        sceneryReported = reported;
+    }
+
+    private static void Report(Log log, Scene current, StaticWorld merged, double ms) =>
+        log.Info($"Scenery of '{current.Name}' merged in {ms:0} ms: {merged.VertexCount} vertices (far variants {merged.FarVertexCount}) in {merged.MeshCount} meshes over {merged.RegionCount} regions");
+
+    /// <summary>Towards the sun in drawing space: what the scenery's light is baked from.</summary>
+    private static Vector3 ToSun(RenderSettings rs) =>
+        rs.SunDirection.LengthSquared() > 1e-9f ? -Vector3.Normalize(Flip(rs.SunDirection)) : Vector3.UnitY;
 
     /// <summary>On the helper thread: touches only the moving models, the shadows' arrays and what the caller gave.</summary>
     private void PrepareMoving()

@@ -40,15 +40,19 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, LogText.Line(message));
-        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
-        entries.Add(entry);
-        for (int i = 0; i < sinks.Count; i++)
+        // The desktop builds the level on one thread while another opens the window: both may write.
+        lock (entries)
         {
-            try { sinks[i](entry); }
-            catch (Exception e)
+            if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
+            entries.Add(entry);
+            for (int i = 0; i < sinks.Count; i++)
             {
-                sinks.RemoveAt(i--);
-                Write(LogLevel.Warning, $"A log output failed and was closed: {e.Message}");
+                try { sinks[i](entry); }
+                catch (Exception e)
+                {
+                    sinks.RemoveAt(i--);
+                    Write(LogLevel.Warning, $"A log output failed and was closed: {e.Message}");
+                }
             }
         }
     }
