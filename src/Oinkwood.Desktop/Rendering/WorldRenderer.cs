@@ -25,7 +25,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly Log log;
     private readonly SpritePass sprites;
-    private readonly WorldShader fastShader, flatShader, fastInstancedShader, lampShader, lampInstancedShader;
+    private readonly WorldShader fastShader, flatShader, fastInstancedShader;
+    // Compiled when a lamp first comes into reach: most levels are played by day, and each program
+    // costs the start its compile and the driver its memory for the whole run.
+    private WorldShader lampShader, lampInstancedShader;
+    private WorldShader LampShader => lampShader ??= new WorldShader(instanced: false, lamps: true);
+    private WorldShader LampInstancedShader => lampInstancedShader ??= new WorldShader(instanced: true, lamps: true);
     private WorldShader instancedShader; // this frame's: lamps in reach or not
     private readonly Mesh cube;
     private Material instancedMaterial;
@@ -78,8 +83,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fastShader = new WorldShader(instanced: false, lamps: false);
         flatShader = new WorldShader(instanced: false, lamps: false, cells: false);
         fastInstancedShader = new WorldShader(instanced: true, lamps: false);
-        lampShader = new WorldShader(instanced: false, lamps: true);
-        lampInstancedShader = new WorldShader(instanced: true, lamps: true);
         instancedShader = fastInstancedShader;
         shadowMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -234,7 +237,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(frameView.Near, frameView.Far);
         // Scenery only pays for lamps per pixel in the regions their light reaches; moving parts are
         // one call, lit per pixel when any lamp is in reach.
-        instancedShader = lampsInReach ? lampInstancedShader : fastInstancedShader;
+        instancedShader = lampsInReach ? LampInstancedShader : fastInstancedShader;
         instancedMaterial.Shader = instancedShader.Shader;
         fastShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         fastShader.SetCellShade(CellShade);
@@ -242,9 +245,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         instancedShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
         if (lampsInReach)
         {
-            lampShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
-            lampShader.SetCellShade(CellShade);
-            lampShader.SetLamps(lamps);
+            LampShader.SetScene(rs, toSun, camera.Position, fogStart, fogEnd);
+            LampShader.SetCellShade(CellShade);
+            LampShader.SetLamps(lamps);
             instancedShader.SetCellShade(0);
             instancedShader.SetLamps(lamps);
         }
@@ -342,7 +345,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!any) continue;
             var pick = segment switch
             {
-                StaticChunk.Segment.OpaqueLamp or StaticChunk.Segment.ClearLamp => lampShader,
+                StaticChunk.Segment.OpaqueLamp or StaticChunk.Segment.ClearLamp => LampShader,
                 StaticChunk.Segment.StandingSides or StaticChunk.Segment.GroundSides => flatShader,
                 _ => fastShader,
             };
@@ -725,8 +728,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fastShader.Dispose();
         flatShader.Dispose();
         fastInstancedShader.Dispose();
-        lampShader.Dispose();
-        lampInstancedShader.Dispose();
+        lampShader?.Dispose();
+        lampInstancedShader?.Dispose();
         // The materials' maps were allocated with them; their shaders are ours and already gone.
         Raylib.MemFree(instancedMaterial.Maps);
         Raylib.MemFree(shadowMaterial.Maps);

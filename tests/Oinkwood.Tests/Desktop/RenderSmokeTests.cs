@@ -50,6 +50,10 @@ public class RenderSmokeTests
             Assert.True(counts.Count >= 64, $"only {counts.Count} colours: a flat or empty picture");
             Assert.True(commonest <= image.PixelCount * 0.95, "one colour covers more than 95% of the picture");
             Assert.True(File.Exists(Path.Combine(dir, "oinkwood.log")), "no log file in the data folder");
+            // The start is said once, at the first frame, with the steps of both threads: the level is built beside the window.
+            var startLines = File.ReadAllLines(Path.Combine(dir, "oinkwood.log")).Where(l => l.StartsWith("Start-up: first frame at ")).ToList();
+            Assert.Single(startLines);
+            Assert.All(new[] { "window ", "level built ", "waited for the build ", "first step ", "shown " }, step => Assert.Contains(step, startLines[0]));
             // The cap asked for is kept with the settings, vertical sync off so it is the rate seen.
             var settings = SettingsStore.OpenFile(Path.Combine(dir, SettingsStore.FileName), new Log());
             Assert.Equal((144, 0), (settings.GetInt("fpsCap"), settings.GetInt("vsync", 1)));
