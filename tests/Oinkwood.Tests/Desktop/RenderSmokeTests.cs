@@ -51,7 +51,7 @@ public class RenderSmokeTests
             Assert.True(commonest <= image.PixelCount * 0.95, "one colour covers more than 95% of the picture");
             Assert.True(File.Exists(Path.Combine(dir, "oinkwood.log")), "no log file in the data folder");
             // The start is said once, at the first frame, with the steps of both threads: the level is built beside the window.
-            var startLines = File.ReadAllLines(Path.Combine(dir, "oinkwood.log")).Where(l => l.StartsWith("Start-up: first frame at ")).ToList();
+            var startLines = File.ReadAllLines(Path.Combine(dir, "oinkwood.log")).Where(l => l.Contains(" Start-up: first frame at ")).ToList();
             Assert.Single(startLines);
             Assert.All(new[] { "window ", "level built ", "waited for the build ", "first step ", "shown " }, step => Assert.Contains(step, startLines[0]));
             // The cap asked for is kept with the settings, vertical sync off so it is the rate seen.
