@@ -124,6 +124,8 @@ internal sealed unsafe class ShapePictures : IDisposable
         // Pictures are made rarely (a new screen, a new window size): the target's memory is not kept.
         Raylib.UnloadRenderTexture(scratch);
         scratch = default;
+        // The target and its read-back are freed, and kept by the native heap unless handed back.
+        NativeHeap.GiveBack();
     }
 
     // Where each picture being made lies in the scratch target.
