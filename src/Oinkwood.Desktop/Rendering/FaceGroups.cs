@@ -28,7 +28,9 @@ internal sealed class FaceGroups
     private const float SectorAngle = 2 * MathF.PI / Sectors;
     private readonly int[] first = new int[Count], count = new int[Count];
     private readonly float[] low = new float[Count], high = new float[Count];
+    // Kept from one filling to the next (a region rebuilt keeps its parts): only the first planeCount are the run's.
     private readonly float[][] planes = new float[Count][];
+    private readonly int[] planeCount = new int[Count];
     private readonly Vector3[] tiltedNormal = new Vector3[Tilted];
     // A little slack: an eye exactly in a face's plane sees it edge-on, and rounding must not drop it.
     private const float Slack = 1e-3f;
@@ -85,14 +87,24 @@ internal sealed class FaceGroups
     public static int[] NearestLast(float[] planes)
     {
         var order = new int[planes.Length];
-        for (int q = 0; q < order.Length; q++) order[q] = q;
-        Array.Sort(order, (a, b) =>
-        {
-            int byPlane = planes[b].CompareTo(planes[a]);
-            return byPlane != 0 ? byPlane : a.CompareTo(b);
-        });
+        NearestLast(planes, order, new (float, int)[planes.Length]);
         return order;
     }
+
+    /// <summary><see cref="NearestLast(float[])"/> into <paramref name="order"/>, sorting in <paramref name="scratch"/>: nothing allocated.</summary>
+    public static void NearestLast(ReadOnlySpan<float> planes, Span<int> order, Span<(float plane, int face)> scratch)
+    {
+        var byPlane = scratch[..planes.Length];
+        for (int q = 0; q < planes.Length; q++) byPlane[q] = (planes[q], q);
+        byPlane.Sort(HighestFirst);
+        for (int q = 0; q < planes.Length; q++) order[q] = byPlane[q].face;
+    }
+
+    private static readonly Comparison<(float plane, int face)> HighestFirst = (a, b) =>
+    {
+        int byPlane = b.plane.CompareTo(a.plane);
+        return byPlane != 0 ? byPlane : a.face.CompareTo(b.face);
+    };
 
     public void Set(int group, int firstIndex, int indexCount, float lowPlane, float highPlane)
     {
@@ -109,7 +121,16 @@ internal sealed class FaceGroups
     }
 
     /// <summary>The planes of a run of one normal, in the run's order (<see cref="NearestLast"/>: the ones facing the eye come last).</summary>
-    public void SetPlanes(int group, float[] facePlanes) => planes[group] = facePlanes;
+    public void SetPlanes(int group, float[] facePlanes) => facePlanes.CopyTo(PlanesFor(group, facePlanes.Length));
+
+    /// <summary>Room for the planes of a run of <paramref name="count"/> faces, to be written in the run's order; 0 for a run without.</summary>
+    public Span<float> PlanesFor(int group, int count)
+    {
+        ref var kept = ref planes[group];
+        if (count > 0 && (kept == null || kept.Length < count)) kept = new float[count + count / 4];
+        planeCount[group] = count;
+        return count == 0 ? Span<float>.Empty : kept.AsSpan(0, count);
+    }
 
     /// <summary>
     /// The stretch of the group's indices that can face an eye at <paramref name="eye"/>: for a run
@@ -118,17 +139,19 @@ internal sealed class FaceGroups
     public (int firstIndex, int indexCount) Visible(int group, Vector3 eye)
     {
         if (count[group] == 0) return (0, 0);
-        if (!HasOneNormal(group) || planes[group] is not { Length: > 0 } p)
+        int n = planeCount[group];
+        if (!HasOneNormal(group) || n == 0)
             return Faces(group, eye) ? (first[group], count[group]) : (0, 0);
+        var p = planes[group];
         float e = Vector3.Dot(NormalOf(group), eye);
         // The tail that faces the eye starts at the first plane it is in front of.
-        int lo = 0, hi = p.Length;
+        int lo = 0, hi = n;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
             if (e > p[mid] - Slack) hi = mid; else lo = mid + 1;
         }
-        return (first[group] + lo * 6, (p.Length - lo) * 6);
+        return (first[group] + lo * 6, (n - lo) * 6);
     }
 
     /// <summary>Whether any face of the group can face an eye at <paramref name="eye"/>.</summary>
@@ -136,7 +159,7 @@ internal sealed class FaceGroups
     {
         if (count[group] == 0) return false;
         if (group == Other) return true;
-        if (group >= FirstTilted) return planes[group] is not { Length: > 0 } || Visible(group, eye).indexCount > 0;
+        if (group >= FirstTilted) return planeCount[group] == 0 || Visible(group, eye).indexCount > 0;
         if (IsSector(group)) return SectorFaces(group - FirstSector, new Vector2(eye.X, eye.Z), Slack);
         float e = Along(eye, group / 2);
         return (group & 1) == 1 ? e > low[group] - Slack : e < high[group] + Slack;

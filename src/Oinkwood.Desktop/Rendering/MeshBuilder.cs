@@ -224,16 +224,19 @@ internal sealed unsafe class MeshBuilder
         }
     }
 
+    /// <summary>Parts a builder with a kind fills again before it makes new ones: those of the region it rebuilds.</summary>
+    public List<StaticPart> Spare;
+    // Scratch of the plane sort, kept for the next part.
+    private float[] facePlanes = Array.Empty<float>();
+    private int[] faceOrder = Array.Empty<int>();
+    private (float, int)[] sortScratch = Array.Empty<(float, int)>();
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KeepPart(PartKind k)
     {
         int n = vertexCount;
-        var part = new StaticPart
-        {
-            Kind = k,
-            Positions = new Vector3[n], Normals = new Vector3[n / 4], Colors = new RlColor[n / 4], Terms = new Vector2[n / 4],
-            Faces = new FaceGroups(), Min = min, Max = max,
-        };
+        var part = TakeSpare(n);
+        part.Refill(k, n, min, max);
         int at = 0;
         for (int g = 0; g < groups.Length; g++)
         {
@@ -243,17 +246,14 @@ internal sealed unsafe class MeshBuilder
             if (FaceGroups.IsSector(g) && count > 0) part.Faces.SetSector(g, group.Min, group.Max, group.FromAngle, group.ToAngle);
             if (g >= FaceGroups.FirstTilted) part.Faces.SetTilted(g, tilted[g - FaceGroups.FirstTilted]);
             // See-through faces keep the order they came in, which their blending relies on.
-            int[] order = null;
-            if (FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0)
-            {
-                (var planes, order) = NearestLast(group, part.Faces.NormalOf(g));
-                part.Faces.SetPlanes(g, planes);
-            }
+            bool sorted = FaceGroups.HasOneNormal(g) && k != PartKind.Clear && count > 0;
+            var order = sorted ? NearestLast(group, part.Faces.NormalOf(g), part.Faces.PlanesFor(g, count / 4)) : default;
+            if (!sorted) part.Faces.PlanesFor(g, 0);
             // Copied straight into the part in that order. A quad's corners share their normal, colour
             // and light: the part keeps them once.
             for (int q = 0, to = at / 4; q < count / 4; q++, to++)
             {
-                int from = (order == null ? q : order[q]) * 4;
+                int from = (sorted ? order[q] : q) * 4;
                 for (int i = 0; i < 4; i++) part.Positions[at + q * 4 + i] = group.Positions[from + i];
                 part.Normals[to] = group.Normals[from];
                 part.Colors[to] = group.Colors[from];
@@ -268,21 +268,46 @@ internal sealed unsafe class MeshBuilder
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
     }
 
+    /// <summary>The spare with room for <paramref name="vertices"/> (the roomiest else, to be grown), or a new part.</summary>
+    private StaticPart TakeSpare(int vertices)
+    {
+        if (Spare == null || Spare.Count == 0) return new StaticPart();
+        int fits = -1, roomiest = -1;
+        for (int i = 0; i < Spare.Count; i++)
+        {
+            int room = Spare[i].Positions.Length;
+            if (room >= vertices && (fits < 0 || room < Spare[fits].Positions.Length)) fits = i;
+            if (roomiest < 0 || room > Spare[roomiest].Positions.Length) roomiest = i;
+        }
+        int pick = fits >= 0 ? fits : roomiest;
+        var part = Spare[pick];
+        Spare[pick] = Spare[^1];
+        Spare.RemoveAt(Spare.Count - 1);
+        return part;
+    }
+
     /// <summary>
     /// The order to put a run of faces of one normal in, by their planes (<see cref="FaceGroups.NearestLast"/>),
-    /// and the planes in that order. For the ground's tops that also puts a path or a yard laid over the
-    /// grass before the grass under it, whose hidden pixels the depth test then rejects before they are shaded.
+    /// with the planes written into <paramref name="planes"/> in that order. For the ground's tops that also puts a
+    /// path or a yard laid over the grass before the grass under it, whose hidden pixels the depth test then
+    /// rejects before they are shaded.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (float[] planes, int[] order) NearestLast(Group g, Vector3 normal)
+    private ReadOnlySpan<int> NearestLast(Group g, Vector3 normal, Span<float> planes)
     {
         int quads = g.Positions.Count / 4;
-        var planes = new float[quads];
-        for (int q = 0; q < quads; q++) planes[q] = Vector3.Dot(normal, g.Positions[q * 4]);
-        var order = FaceGroups.NearestLast(planes);
-        var sorted = new float[quads];
-        for (int q = 0; q < quads; q++) sorted[q] = planes[order[q]];
-        return (sorted, order);
+        if (facePlanes.Length < quads)
+        {
+            facePlanes = new float[quads * 2];
+            faceOrder = new int[quads * 2];
+            sortScratch = new (float, int)[quads * 2];
+        }
+        var unsorted = facePlanes.AsSpan(0, quads);
+        for (int q = 0; q < quads; q++) unsorted[q] = Vector3.Dot(normal, g.Positions[q * 4]);
+        var order = faceOrder.AsSpan(0, quads);
+        FaceGroups.NearestLast(unsorted, order, sortScratch);
+        for (int q = 0; q < quads; q++) planes[q] = unsorted[order[q]];
+        return order;
     }
 
     /// <summary>

@@ -23,20 +23,44 @@ internal enum PartKind
 internal sealed class StaticPart
 {
     public PartKind Kind;
-    public Vector3[] Positions; // four corners a quad
+    // Only the first VertexCount (and a quarter of that) are this part's: a region rebuilt fills its parts
+    // again, growing them only when it needs more room, so fading a tree in and out makes no garbage.
+    public Vector3[] Positions = Array.Empty<Vector3>(); // four corners a quad
     // One a quad, shared by its four corners.
-    public Vector3[] Normals;
-    public RlColor[] Colors;
-    public Vector2[] Terms;
-    public FaceGroups Faces; // index runs counted from this part's own first vertex
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public RlColor[] Colors = Array.Empty<RlColor>();
+    public Vector2[] Terms = Array.Empty<Vector2>();
+    public readonly FaceGroups Faces = new(); // index runs counted from this part's own first vertex
     public Vector3 Min, Max; // drawing space
     public StaticChunk Chunk;
+    // The chunk it was in last: a region rebuilt goes back there when it fits, so only that chunk is uploaded again.
+    public StaticChunk Home;
     public int BaseVertex;
     // The variant drawn instead from far away (FarDetail), when it has one; null there means nothing is left to draw.
     public bool HasFar;
     public StaticPart Far;
 
-    public int VertexCount => Positions.Length;
+    public int VertexCount { get; private set; }
+    public ReadOnlySpan<Vector3> Corners => Positions.AsSpan(0, VertexCount);
+
+    /// <summary>Makes the part ready to be filled with <paramref name="vertices"/> vertices, forgetting what it held.</summary>
+    public void Refill(PartKind kind, int vertices, Vector3 min, Vector3 max)
+    {
+        Kind = kind;
+        if (Positions.Length < vertices)
+        {
+            // A little over, so a region that gains a few faces back when a tree rejoins still fits.
+            int room = (vertices + vertices / 4 + 3) / 4 * 4;
+            Positions = new Vector3[room];
+            Normals = new Vector3[room / 4];
+            Colors = new RlColor[room / 4];
+            Terms = new Vector2[room / 4];
+        }
+        VertexCount = vertices;
+        Min = min; Max = max;
+        HasFar = false;
+        Far = null;
+    }
 
     /// <summary>What to draw of this part from <paramref name="distance"/> away, the eye at height <paramref name="eyeY"/>: itself, its far variant, or nothing (null).</summary>
     public StaticPart From(float distance, float eyeY) => HasFar && FarDetail.Applies(distance, eyeY, Min.Y, Max.Y) ? Far : this;
@@ -77,6 +101,7 @@ internal sealed unsafe class StaticChunk : IDisposable
     {
         Parts.Add(part);
         part.Chunk = this;
+        part.Home = this;
         Vertices += part.VertexCount;
         Stale = true;
     }
@@ -101,7 +126,8 @@ internal sealed unsafe class StaticChunk : IDisposable
         foreach (var p in Parts)
         {
             p.BaseVertex = at;
-            MeshBuilder.CopyQuadsInto(ref mesh, at, p.Positions, p.Normals, p.Colors, p.Terms);
+            int quads = p.VertexCount / 4;
+            MeshBuilder.CopyQuadsInto(ref mesh, at, p.Corners, p.Normals.AsSpan(0, quads), p.Colors.AsSpan(0, quads), p.Terms.AsSpan(0, quads));
             at += p.VertexCount;
         }
         // Room for every face at once: the frame's indices are written over it.

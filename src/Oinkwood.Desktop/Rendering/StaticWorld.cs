@@ -27,6 +27,9 @@ internal sealed class StaticWorld : IDisposable
         public Vector3 Min, Max;
         public bool AxisAligned, Opaque;
         public RlColor Color;
+        // A turned box's turn and its bounds in it, worked out once when it is placed rather than at every re-index.
+        public Matrix4x4 Frame;
+        public Vector3 LocalMin, LocalMax;
     }
 
     private sealed class Entry
@@ -35,6 +38,8 @@ internal sealed class StaticWorld : IDisposable
         public int ModelVersion, TransformVersion;
         public Platform.Color Tint;
         public bool Visible;
+        // Until when a model that faded stays out of the merged meshes (unscaled seconds).
+        public float ApartUntil = float.NegativeInfinity;
         public long Region;
         public int SeenFrame;
         public readonly List<WorldBox> Boxes = new();
@@ -47,6 +52,8 @@ internal sealed class StaticWorld : IDisposable
         public readonly List<StaticPart> Parts = new();
         // The far variants of the parts, drawn instead of them from far away (FarDetail).
         public readonly List<StaticPart> FarParts = new();
+        // The parts of the last build, filled again by the next: rebuilding a region allocates nothing.
+        public readonly List<StaticPart> Spare = new();
         public Vector3 Min, Max;
     }
 
@@ -65,7 +72,27 @@ internal sealed class StaticWorld : IDisposable
     private readonly List<WorldBox> allBoxes = new();
     private bool indexStale = true;
 
-    public int RegionCount => regions.Count;
+    /// <summary>
+    /// Seconds a static model that faded stays out of the merged meshes once it is whole again, drawn on its
+    /// own (<see cref="Apart"/>): a tree the camera keeps brushing past would otherwise rebuild its region
+    /// each time it fades and comes back.
+    /// </summary>
+    public const float RejoinAfter = 5f;
+
+    private readonly List<BoxModel> apart = new();
+
+    /// <summary>Static models whole again but not yet back in the merged meshes: to be drawn on their own, opaque.</summary>
+    public IReadOnlyList<BoxModel> Apart => apart;
+
+    public int RegionCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in regions.Values) if (r.Members.Count > 0) n++;
+            return n;
+        }
+    }
     /// <summary>Pieces of merged scenery (a region's standing, ground and see-through faces).</summary>
     public int MeshCount => parts.Count;
     public int VertexCount { get; private set; }
@@ -100,6 +127,8 @@ internal sealed class StaticWorld : IDisposable
     public bool Merge(Scene scene, Vector3 toSun)
     {
         frame++;
+        float now = scene.Runtime.Clock.UnscaledTime;
+        apart.Clear();
         if (Vector3.DistanceSquared(toSun, bakedToSun) > 1e-6f || float.IsNaN(bakedToSun.X))
         {
             bakedToSun = toSun;
@@ -111,14 +140,18 @@ internal sealed class StaticWorld : IDisposable
             var model = models[k];
             var go = model.GameObject;
             if (!go.IsStatic) continue;
-            // A faded model leaves the merged meshes while it is see-through and is drawn on its own (WorldRenderer).
-            bool visible = model.Visible && model.Enabled && go.ActiveInHierarchy && model.Opacity >= 1f;
             if (!entries.TryGetValue(model, out var e))
             {
                 e = new Entry { Model = model, ModelVersion = -1 };
                 entries[model] = e;
             }
             e.SeenFrame = frame;
+            // A faded model leaves the merged meshes while it is see-through, and a while after, and is drawn on its own (WorldRenderer).
+            if (model.Opacity < 1f) e.ApartUntil = now + RejoinAfter;
+            bool shown = model.Visible && model.Enabled && go.ActiveInHierarchy;
+            bool held = now < e.ApartUntil;
+            if (shown && held && model.Opacity >= 1f) apart.Add(model);
+            bool visible = shown && !held;
             if (e.ModelVersion == model.Version && e.TransformVersion == go.Transform.Version && e.Visible == visible && e.Tint == model.Tint)
                 continue;
             Forget(e);
@@ -137,7 +170,7 @@ internal sealed class StaticWorld : IDisposable
         // A changed box can hide or reveal faces of anything it touches.
         foreach (var (key, region) in regions)
             foreach (var (min, max) in changed)
-                if (Overlaps(region.Min, region.Max, min, max)) { dirty.Add(key); break; }
+                if (region.Members.Count > 0 && Overlaps(region.Min, region.Max, min, max)) { dirty.Add(key); break; }
         changed.Clear();
         RebuildIndex();
         Rebuild();
@@ -206,6 +239,11 @@ internal sealed class StaticWorld : IDisposable
             var m = scratch[i] * world;
             var box = new WorldBox { Matrix = m, AxisAligned = IsAxisAligned(m), Opaque = c.A >= 0.999f, Color = ToRl(c) };
             (box.Min, box.Max) = MathX.UnitBoxBounds(m);
+            if (!box.AxisAligned)
+            {
+                box.Frame = FrameOf(m);
+                (box.LocalMin, box.LocalMax) = MathX.UnitBoxBounds(m * Matrix4x4.Transpose(box.Frame));
+            }
             e.Boxes.Add(box);
             e.Min = Vector3.Min(e.Min, box.Min);
             e.Max = Vector3.Max(e.Max, box.Max);
@@ -225,8 +263,11 @@ internal sealed class StaticWorld : IDisposable
     {
         if (!indexStale) return;
         indexStale = false;
-        cells.Clear(); largeBoxes.Clear(); allBoxes.Clear();
-        turnedCells.Clear(); turnedLarge.Clear(); turnedBoxes.Clear();
+        // The cells' lists are emptied, not dropped: re-indexing as the camera fades a tree allocates nothing.
+        foreach (var list in cells.Values) list.Clear();
+        foreach (var list in turnedCells.Values) list.Clear();
+        largeBoxes.Clear(); allBoxes.Clear();
+        turnedLarge.Clear(); turnedBoxes.Clear();
         foreach (var e in entries.Values)
             foreach (var b in e.Boxes)
             {
@@ -238,9 +279,7 @@ internal sealed class StaticWorld : IDisposable
                 }
                 else
                 {
-                    var frame = FrameOf(b.Matrix);
-                    var (localMin, localMax) = MathX.UnitBoxBounds(b.Matrix * Matrix4x4.Transpose(frame));
-                    turnedBoxes.Add(new TurnedBox(b.Matrix, frame, b.Min, b.Max, localMin, localMax));
+                    turnedBoxes.Add(new TurnedBox(b.Matrix, b.Frame, b.Min, b.Max, b.LocalMin, b.LocalMax));
                     Index(turnedCells, turnedLarge, turnedBoxes.Count - 1, b);
                 }
             }
@@ -270,11 +309,12 @@ internal sealed class StaticWorld : IDisposable
         foreach (long key in dirty)
         {
             if (!regions.TryGetValue(key, out var region)) continue;
-            foreach (var m in region.Parts) m.Chunk?.Remove(m);
-            foreach (var m in region.FarParts) m.Chunk?.Remove(m);
+            foreach (var m in region.Parts) { m.Chunk?.Remove(m); region.Spare.Add(m); }
+            foreach (var m in region.FarParts) { m.Chunk?.Remove(m); region.Spare.Add(m); }
             region.Parts.Clear();
             region.FarParts.Clear();
-            if (region.Members.Count == 0) { regions.Remove(key); continue; }
+            // An emptied region stays, with its parts spare, for the model that comes back to it.
+            if (region.Members.Count == 0) continue;
             rebuilding.Add(region);
         }
         if (mergers.Count == 0 || mergers[0].ToSun != bakedToSun) mergers.Clear();
@@ -316,9 +356,10 @@ internal sealed class StaticWorld : IDisposable
         lock (mergers) mergers.Add(merger);
     }
 
-    /// <summary>Puts a part into the first chunk with room for it.</summary>
+    /// <summary>Puts a part back into its chunk if it still fits, else into the first chunk with room for it.</summary>
     private void Place(StaticPart part)
     {
+        if (part.Home is { } home && chunks.Contains(home) && home.Fits(part.VertexCount)) { home.Add(part); return; }
         foreach (var c in chunks)
             if (c.Fits(part.VertexCount)) { c.Add(part); return; }
         var chunk = new StaticChunk();
@@ -360,6 +401,7 @@ internal sealed class StaticWorld : IDisposable
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Build(Region region)
         {
+            standing.Spare = ground.Spare = clear.Spare = region.Spare;
             far = false;
             needsFar = false;
             seeThrough.Clear();
@@ -412,8 +454,16 @@ internal sealed class StaticWorld : IDisposable
         /// </summary>
         private static void Link(Region region, StaticPart near, List<StaticPart> farParts)
         {
-            if (near == null || farParts.Count > 1) return;
-            if (farParts.Count == 1 && farParts[0].Positions.AsSpan().SequenceEqual(near.Positions)) return;
+            if (near == null || farParts.Count > 1)
+            {
+                region.Spare.AddRange(farParts);
+                return;
+            }
+            if (farParts.Count == 1 && farParts[0].Corners.SequenceEqual(near.Corners))
+            {
+                region.Spare.Add(farParts[0]);
+                return;
+            }
             near.HasFar = true;
             near.Far = farParts.Count == 1 ? farParts[0] : null;
             if (near.Far != null) region.FarParts.Add(near.Far);

@@ -426,6 +426,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float fade = 1f - height / 6f;
             shadows.Add((new Vector3(middle.X, ground.Value + 0.03f, -middle.Z), ext.footprint * scale * (0.6f + 0.4f * fade), ShadowAlpha * fade));
         }
+        // Scenery whole again after a fade but not yet back in the merged meshes: opaque with the movers, casting no blob as ever.
+        var apart = statics.Apart;
+        for (int k = 0; k < apart.Count; k++)
+            if (apart[k].Parts.Count > 0 && InView(apart[k], eye, reach)) movers.Add(apart[k]);
+    }
+
+    /// <summary>Whether a model drawn on its own is within reach and in view.</summary>
+    private bool InView(BoxModel model, Vector3 eye, float reach)
+    {
+        var world = model.Transform.LocalToWorld;
+        var ext = Extent(model);
+        var centre = Flip(Vector3.Transform(ext.centre, world));
+        float radius = ext.radius * MaxScale(world);
+        return Vector3.Distance(centre, eye) - radius <= reach && SphereVisible(centre, radius);
     }
 
     /// <summary>The faded models in view, static or moving; they cast no blob while see-through.</summary>
@@ -439,12 +453,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var model = faded[k];
             var go = model.GameObject;
             if (model.IsDestroyed || !model.Visible || !model.Enabled || model.Opacity <= 0.004f || model.Parts.Count == 0 || !go.ActiveInHierarchy) continue;
-            var world = go.Transform.LocalToWorld;
-            var ext = Extent(model);
-            var centre = Flip(Vector3.Transform(ext.centre, world));
-            float radius = ext.radius * MaxScale(world);
-            if (Vector3.Distance(centre, eye) - radius > reach || !SphereVisible(centre, radius)) continue;
-            seeThrough.Add(model);
+            if (InView(model, eye, reach)) seeThrough.Add(model);
         }
     }
 
