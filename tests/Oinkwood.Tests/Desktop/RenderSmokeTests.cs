@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using Oinkwood.Desktop;
 using Oinkwood.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -97,18 +98,82 @@ public class RenderSmokeTests
             output.WriteLine("Skipped: Xvfb is not on PATH.");
             return;
         }
+        // A loaded machine can take the try's premise away: the server slower to come up than the game
+        // waits, or its number taken meanwhile by a server of another run. Such a try shows nothing
+        // either way and is made again; a game that gives up on a screen that came in time fails at once.
+        const int Tries = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            var (waited, why) = LateScreenTry(xvfb);
+            if (waited == true) return;
+            Assert.True(waited == null, why);
+            output.WriteLine($"Try {attempt} did not count: {why}");
+            if (attempt == Tries) Assert.Fail($"no try in {Tries} had a screen that came up while the game still waited ({why})");
+        }
+    }
+
+    /// <summary>
+    /// Launches the game on a display nobody serves yet and starts the server there a second later:
+    /// true when the game waited for it and played, false when it gave up on a screen that came up within
+    /// its patience (counted from the launch, so the game had waited no longer), null when the try proves nothing.
+    /// </summary>
+    private (bool? waited, string why) LateScreenTry(string xvfb)
+    {
         string dir = TempDir();
         try
         {
-            // Away from the numbers other runs take first, so the display is still free a second later.
-            int n = VirtualScreen.FreeNumber(230);
-            var game = StartGame(new() { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir, "--level", "1", "--frames", "5");
+            // Away from the numbers other runs take first, and held against this test in other runs.
+            using var number = DisplayNumber.Reserve(230);
+            var launched = Stopwatch.StartNew();
+            var game = StartGame(new() { ["DISPLAY"] = number.Display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir, "--level", "1", "--frames", "5");
             Thread.Sleep(1000);
-            using var screen = VirtualScreen.Start(xvfb, n);
+            using var screen = VirtualScreen.TryStart(xvfb, number.Value);
+            var upAfter = launched.Elapsed;
             var run = game();
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+            if (screen == null) return (null, $"another server took {number.Display} first");
+            if (run.ExitCode == 0) return (true, null);
+            if (upAfter >= DisplayProbe.Patience)
+                return (null, $"the screen came up {upAfter.TotalSeconds:0.0} s after the launch, past the game's {DisplayProbe.Patience.TotalSeconds} s");
+            return (false, $"exit code {run.ExitCode} with the screen up {upAfter.TotalSeconds:0.0} s after the launch\n{run.Output}");
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>
+    /// A display number no live server holds, kept from other runs of the suite until disposed: two suites
+    /// at once must not both wait a second and then race to start a server on the same one.
+    /// </summary>
+    private sealed class DisplayNumber : IDisposable
+    {
+        private readonly FileStream hold;
+
+        private DisplayNumber(int value, FileStream hold)
+        {
+            Value = value;
+            this.hold = hold;
+        }
+
+        public int Value { get; }
+        public string Display => $":{Value}";
+
+        public static DisplayNumber Reserve(int from)
+        {
+            for (int n = from; n < from + 70; n++)
+            {
+                if (VirtualScreen.HeldByLiveServer(n)) continue;
+                try
+                {
+                    // An exclusive open is an advisory lock the other runs' opens respect; it goes with the process.
+                    var hold = new FileStream(Path.Combine(Path.GetTempPath(), $"oinkwood-display-{n}.hold"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                    if (!VirtualScreen.HeldByLiveServer(n)) return new DisplayNumber(n, hold);
+                    hold.Dispose();
+                }
+                catch (IOException) { } // held by another run
+            }
+            throw new InvalidOperationException($"no free X display number from :{from}");
+        }
+
+        public void Dispose() => hold.Dispose();
     }
 
     [Theory]
@@ -330,17 +395,7 @@ public class RenderSmokeTests
             throw new InvalidOperationException("no free X display number between :130 and :199");
         }
 
-        public static VirtualScreen Start(string xvfb, int n) =>
-            TryStart(xvfb, n) ?? throw new InvalidOperationException($"no X server could start on :{n}");
-
-        public static int FreeNumber(int from)
-        {
-            for (int n = from; n < from + 70; n++)
-                if (!HeldByLiveServer(n)) return n;
-            throw new InvalidOperationException($"no free X display number from :{from}");
-        }
-
-        private static VirtualScreen TryStart(string xvfb, int n)
+        public static VirtualScreen TryStart(string xvfb, int n)
         {
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -358,7 +413,7 @@ public class RenderSmokeTests
             return null;
         }
 
-        private static bool HeldByLiveServer(int n)
+        public static bool HeldByLiveServer(int n)
         {
             string lockFile = $"/tmp/.X{n}-lock";
             if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
