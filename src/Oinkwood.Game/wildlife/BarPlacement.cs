@@ -34,6 +34,8 @@ internal sealed class BarPlacement
         if (model == null) return;
         poser = new BoxPoser();
         near = new List<Collider>();
+        // Sizes the poser's scratch for this model now, so placing the bar never grows it in play.
+        poser.DrawnBounds(model, out _, out _);
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ public sealed class BotHealthIndicator : Component
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
+    protected override void OnStart() => Ready(this, ind, indb, ref models, ref placement);
+
     protected override void OnFrame()
     {
         if (botc.Exists()) proc = Fraction(botc.Health, botc.HealthMax);
@@ -85,12 +87,11 @@ public sealed class BotHealthIndicator : Component
         if (!camera.Exists()) return;
         var eye = camera.Transform;
 
-        models ??= ModelsOf(bar, ind, indb);
+        Ready(bar, ind, indb, ref models, ref placement);
         bool visible = Vector3.DistanceSquared(bar.Transform.Position, eye.Position) <= ShowWithin * ShowWithin;
         foreach (var m in models)
             if (m.Exists()) m.Visible = visible;
         if (!visible) return;
-        placement ??= BarPlacement.For(bar);
         if (!InView(bar, eye))
         {
             placement.PassOver();
@@ -128,6 +129,16 @@ public sealed class BotHealthIndicator : Component
         float reachX = MathF.Max(ahead, 0) * tanX + ViewMargin * MathF.Sqrt(1 + tanX * tanX);
         float reachY = MathF.Max(ahead, 0) * tanY + ViewMargin * MathF.Sqrt(1 + tanY * tanY);
         return MathF.Abs(Vector3.Dot(at, eye.Right)) <= reachX && MathF.Abs(Vector3.Dot(at, eye.Up)) <= reachY;
+    }
+
+    /// <summary>
+    /// The bar's models and its placement, made once as the bar starts: with the creature's making, not
+    /// the first time it comes within sight, which would cost a frame in play a few kilobytes of garbage.
+    /// </summary>
+    internal static void Ready(Component bar, Transform ind, Transform indb, ref List<BoxModel> models, ref BarPlacement placement)
+    {
+        models ??= ModelsOf(bar, ind, indb);
+        placement ??= BarPlacement.For(bar);
     }
 
     private static List<BoxModel> ModelsOf(Component bar, Transform ind, Transform indb)

@@ -22,6 +22,8 @@ public sealed class HealthIndicator : Component
 
     protected override void OnCreate() => p = Peers.Camera(this);
 
+    protected override void OnStart() => BotHealthIndicator.Ready(this, ind, indb, ref models, ref placement);
+
     protected override void OnFrame()
     {
         if (botc.Exists()) proc = BotHealthIndicator.Fraction(botc.healthCurrent, botc.healthMax);

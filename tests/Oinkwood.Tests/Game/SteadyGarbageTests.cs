@@ -1,5 +1,7 @@
+using System.Numerics;
 using Oinkwood.Game;
 using Oinkwood.Platform;
+using Oinkwood.Tests.Wildlife;
 using Xunit;
 
 namespace Oinkwood.Tests.Game;
@@ -37,11 +39,12 @@ public class SteadyGarbageTests
     // made every frame, or every few frames, goes well over this budget.
     private const int Frames = 1800;
     private const int Budget = 4 * Frames;
-    // Two minutes of play with the spawners on. A creature made is about 10 KB of its own objects
-    // (parts, components, body, health bar); the first of a kind in a process also builds its model
-    // once, hence the room: level 1's two creatures came to 52.2-53.2 KB, which left the old 12 KB a
-    // creature a few hundred bytes from failing under load. Garbage made every frame would be 170 KB
-    // and more over this run, well past either level's allowance.
+    // Two minutes of play with the spawners on. A creature made is about 15 KB of its own objects
+    // (parts, components, body, and its health bar readied to be placed: 7-8 KB as it is made, 6-7 KB
+    // as the bar starts). That was 52.2-53.2 KB on level 1 for two creatures when the bars of the
+    // creatures already there were readied the first time each came within sight, in the measured
+    // run and in no creature's count; now it is about 33 KB. Garbage made every frame would be
+    // 170 KB and more over this run, well past either level's allowance.
     private const int SpawnFrames = 7200;
     private const int PerCreature = 16_000;
 
@@ -85,6 +88,24 @@ public class SteadyGarbageTests
         Assert.True(came >= 1 && went >= 1, $"creatures came {came} and went {went}");
         long allowed = came * PerCreature + 4L * SpawnFrames;
         Assert.True(bytes <= allowed, $"{bytes} B for {came} creatures in {SpawnFrames} frames: {(double)bytes / came:0} B each, at most {allowed} B allowed");
+    }
+
+    [Fact]
+    public void A_creature_first_coming_within_sight_of_its_bar_makes_no_garbage()
+    {
+        using var h = Played(1);
+        var pig = h.Object("Player").Transform.Position;
+        // Made out of its bar's sight: the bar has started but never been shown.
+        var fox = Wild.FromTemplate(h, "BotFox", pig + new Vector3(0, 0, BotHealthIndicator.ShowWithin + 20), yaw: 90);
+        fox.GetComponent<Bot>().Set("agressive", false);
+        h.Step(10);
+        var bar = fox.Transform.Find("HealthBar").GameObject.GetComponent<BoxModel>();
+        Assert.False(bar.Visible);
+        fox.Transform.Position = pig + new Vector3(0, 0, 8);
+        long bytes = Allocated(h, 2);
+        Assert.True(bar.Visible);
+        // A new pair of bodies meeting may cost the physics a few hundred bytes; readying a bar cost kilobytes.
+        Assert.InRange(bytes, 0, 1024);
     }
 
     [Fact]
