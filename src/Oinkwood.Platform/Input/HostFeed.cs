@@ -81,6 +81,12 @@ public sealed class HostFeed
     public void Use(HostBindings? next)
     {
         if (next == null || ReferenceEquals(next, bindings)) return;
+        // Apart: the lambdas' captured names would be allocated on entry, every frame, before the early return.
+        Rebind(next);
+    }
+
+    private void Rebind(HostBindings next)
+    {
         var names = ButtonNames.ToList();
         int[] Bits(IEnumerable<string> of) => of.Select(n =>
         {

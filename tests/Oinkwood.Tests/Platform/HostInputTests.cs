@@ -64,6 +64,25 @@ public class HostInputTests
     }
 
     [Fact]
+    public void Reading_the_devices_frame_after_frame_through_the_same_bindings_makes_no_garbage()
+    {
+        var (rt, _) = CoreTests.NewScene();
+        var bindings = new HostBindings(Buttons, Axes, Array.Empty<HostStickButton>());
+        var feed = new HostFeed(bindings);
+        var d = new ScriptedDevices();
+        // As the desktop does each frame: the input's bindings handed over, then the devices read.
+        feed.Use(bindings);
+        feed.Feed(rt, d);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            feed.Use(bindings);
+            feed.Feed(rt, d);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_tap_of_escape_within_one_frame_pauses_the_level_and_it_stays_paused()
     {
         using var h = GameHarness.Start(level: 1);
