@@ -272,11 +272,12 @@ internal sealed unsafe class MeshBuilder
     private StaticPart TakeSpare(int vertices)
     {
         if (Spare == null || Spare.Count == 0) return new StaticPart();
+        // Of the kind first: a part keeps the runs' room of its kind (the sorted planes of its directions).
         int fits = -1, roomiest = -1;
         for (int i = 0; i < Spare.Count; i++)
         {
             int room = Spare[i].Positions.Length;
-            if (room >= vertices && (fits < 0 || room < Spare[fits].Positions.Length)) fits = i;
+            if (room >= vertices && (fits < 0 || Better(Spare[i], Spare[fits]))) fits = i;
             if (roomiest < 0 || room > Spare[roomiest].Positions.Length) roomiest = i;
         }
         int pick = fits >= 0 ? fits : roomiest;
@@ -284,6 +285,14 @@ internal sealed unsafe class MeshBuilder
         Spare[pick] = Spare[^1];
         Spare.RemoveAt(Spare.Count - 1);
         return part;
+    }
+
+    /// <summary>Of two spares that fit, the one of this builder's kind, else the smaller.</summary>
+    private bool Better(StaticPart a, StaticPart b)
+    {
+        bool aKind = a.Kind == kind, bKind = b.Kind == kind;
+        if (aKind != bKind) return aKind;
+        return a.Positions.Length < b.Positions.Length;
     }
 
     /// <summary>

@@ -140,9 +140,17 @@ internal sealed unsafe class StaticChunk : IDisposable
         Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
         Raylib.MemFree(mesh.Indices); mesh.Indices = null;
         uploaded = true;
-        if (frame.Length < n / 4 * 6) frame = new ushort[n / 4 * 6];
+        if (frame.Length < n / 4 * 6) frame = new ushort[Room(frame.Length, n / 4 * 6)];
         ReserveRuns();
+        reserved = true;
     }
+
+    // A region rebuilt as a tree fades can give a run a few more faces (what the tree hid shows again):
+    // the runs are sized with an eighth to spare, and one that must grow all the same gets a quarter more.
+    private bool reserved;
+
+    private int Room(int had, int needed) =>
+        Math.Min(reserved ? Math.Max(needed, had + had / 4) : needed + needed / 8, MeshBuilder.MaxVertices / 4 * 6);
 
     /// <summary>
     /// Room in each run for the most it can be given in a frame (every part at most once), so that
@@ -171,7 +179,7 @@ internal sealed unsafe class StaticChunk : IDisposable
     private void Reserve(Segment segment, int indices)
     {
         ref var list = ref segments[(int)segment];
-        if (list.Length < indices) list = new ushort[indices];
+        if (list.Length < indices) list = new ushort[Room(list.Length, indices)];
     }
 
     public void BeginFrame() => Array.Clear(segmentLength);
