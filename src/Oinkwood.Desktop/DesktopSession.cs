@@ -66,7 +66,9 @@ internal sealed class DesktopSession : IDisposable
             builder.Start(() =>
             {
                 failed = BuildGame(contentRoot);
-                if (failed == null && runtime.Scene != null) scenery = WorldRenderer.MergeAhead(runtime.Scene, log);
+                // Both only read the scene: the merged scenery for the renderer, the drawn boxes for the camera's rays.
+                if (failed == null && runtime.Scene is { } built)
+                    Parallel.Invoke(() => scenery = WorldRenderer.MergeAhead(built, log), built.Drawables.Scenery.IndexNow);
                 startup?.Mark("level built");
             });
             // Leaving this block waits for the build, so nothing below runs beside it.

@@ -60,6 +60,12 @@ public sealed class SceneryBoxes
     internal SceneryBoxes(DrawRegistry registry) => this.registry = registry;
 
     /// <summary>
+    /// Indexes the scene's static models now instead of at the first question: the desktop does it
+    /// while the window opens, so the level's first frame does not. Only reads the scene.
+    /// </summary>
+    public void IndexNow() => Refresh();
+
+    /// <summary>
     /// The nearest drawn box along the ray that is more opaque than <paramref name="minOpacity"/>, of a
     /// model other than <paramref name="skip"/>; with <paramref name="buildingsOnly"/>, only of models
     /// that may not be seen through (<see cref="SeeThrough"/>).

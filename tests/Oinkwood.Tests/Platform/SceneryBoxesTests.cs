@@ -25,6 +25,48 @@ public class SceneryBoxesTests
     }
 
     [Theory]
+    [InlineData(Change.None)]
+    [InlineData(Change.HalfFaded)]
+    [InlineData(Change.MovedAway)]
+    [InlineData(Change.SwitchedOff)]
+    [InlineData(Change.Destroyed)]
+    public void Indexed_ahead_then_changed_the_scenery_answers_as_one_indexed_at_its_first_question(Change change)
+    {
+        // The desktop indexes the level's scenery while the window opens; the first frame may change it.
+        var (aheadRt, ahead, aheadTree) = TreeAt(new Vector3(20, 0, 30));
+        var (lateRt, late, lateTree) = TreeAt(new Vector3(20, 0, 30));
+        ahead.Drawables.Scenery.IndexNow();
+        foreach (var (rt, scene, tree) in new[] { (aheadRt, ahead, aheadTree), (lateRt, late, lateTree) })
+        {
+            switch (change)
+            {
+                case Change.HalfFaded: tree.Opacity = 0.5f; break;
+                case Change.MovedAway: tree.Transform.Position += new Vector3(3, 0, 0); break;
+                case Change.SwitchedOff: tree.GameObject.SetActive(false); break;
+                case Change.Destroyed: scene.Destroy(tree.GameObject); break;
+            }
+            rt.Step(1f / 60f);
+        }
+        for (float x = 14; x <= 28; x += 0.5f)
+        {
+            var from = new Vector3(x, 9, 22);
+            var dir = Vector3.Normalize(new Vector3(x, 4, 30) - from);
+            Assert.Equal(Answer(late, lateTree, from, dir), Answer(ahead, aheadTree, from, dir));
+        }
+    }
+
+    private static (bool hit, float distance, bool sameModel, int along, bool seeThrough) Answer(Scene scene, BoxModel tree, Vector3 from, Vector3 dir)
+    {
+        var scenery = scene.Drawables.Scenery;
+        bool hit = scenery.Raycast(from, dir, 20, out var h);
+        var along = new List<BoxModel>();
+        scenery.Along(from, dir, 20, along);
+        // Whether a model that is gone may be seen through is asked of no ray: nothing of it is met.
+        bool stands = !tree.IsDestroyed && tree.GameObject.ActiveInHierarchy;
+        return (hit, hit ? MathF.Round(h.Distance, 4) : 0, h.Model == tree, along.Count, stands && scenery.SeeThrough(tree));
+    }
+
+    [Theory]
     [InlineData(Change.None, true)]
     [InlineData(Change.HalfFaded, false)]   // half opacity or less hides nothing
     [InlineData(Change.ThirdFaded, false)]
