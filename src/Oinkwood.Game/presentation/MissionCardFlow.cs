@@ -86,10 +86,10 @@ public sealed class MissionCardFlow : Component
         }
 
         float width = card.SizeDelta.X - Inset;
-        float headlineHeight = Lines(headline.Value, headline.FontSize, headline.Bold, width) * headline.FontSize * LineSpacing;
-        float briefingHeight = Lines(briefing.Value, briefing.FontSize, briefing.Bold, width) * briefing.FontSize * LineSpacing;
+        float headlineHeight = Lines(headline.Value, headline.DrawnFontSize, headline.Bold, width) * headline.DrawnFontSize * LineSpacing;
+        float briefingHeight = Lines(briefing.Value, briefing.DrawnFontSize, briefing.Bold, width) * briefing.DrawnFontSize * LineSpacing;
         var progressText = progress != null ? progress.GameObject.GetComponent<Text>() : null;
-        float progressHeight = progressText != null ? Lines(progressText.Value, progressText.FontSize, progressText.Bold, width) * progressText.FontSize * LineSpacing : 0;
+        float progressHeight = progressText != null ? Lines(progressText.Value, progressText.DrawnFontSize, progressText.Bold, width) * progressText.DrawnFontSize * LineSpacing : 0;
         float cardHeight;
         {
             float y = Top;

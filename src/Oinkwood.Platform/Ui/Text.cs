@@ -24,6 +24,23 @@ public sealed class Text : Graphic
     }
     /// <summary>In canvas units; the draw list scales it to pixels.</summary>
     public float FontSize = 24;
+
+    /// <summary>
+    /// The smallest a text is drawn, in window pixels, at any window or interface size: below it
+    /// a label stops being readable. Layouts make room for it rather than the text shrinking.
+    /// </summary>
+    public const float MinimumPixels = 14;
+
+    /// <summary>
+    /// The size the label is drawn at, in canvas units: its own size, or larger where the window's
+    /// scale would draw it under <see cref="MinimumPixels"/>. Whatever measures or wraps the text
+    /// reads this, not <see cref="FontSize"/>.
+    /// </summary>
+    public float DrawnFontSize => DrawnSize(FontSize, GameObject?.Scene is { } scene ? scene.Ui.ScaleFactor : 1);
+
+    /// <summary>A font size in canvas units as drawn at <paramref name="scale"/> window pixels per unit.</summary>
+    public static float DrawnSize(float fontSize, float scale) =>
+        scale > 0 && float.IsFinite(scale) ? MathF.Max(fontSize, MinimumPixels / scale) : fontSize;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public bool Bold;
     /// <summary>Alpha 0 for no outline.</summary>

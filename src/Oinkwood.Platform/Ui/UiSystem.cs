@@ -307,7 +307,7 @@ public sealed partial class UiSystem
                 {
                     item.Kind = UiDrawKind.Text;
                     item.Text = text.Value ?? "";
-                    item.FontSize = text.FontSize * k;
+                    item.FontSize = Text.DrawnSize(text.FontSize, k) * k;
                     item.Bold = text.Bold;
                     item.Alignment = text.Alignment;
                     item.Outline = text.Outline;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 using Xunit;
 
@@ -38,24 +39,41 @@ public class HudFitTests
                 Assert.False(Overlap(shown[i].Rect, shown[j].Rect), $"{shown[i].Name} {shown[i].Rect} covers {shown[j].Name} {shown[j].Rect} at {width}x{height}");
     }
 
-    [Theory]
-    [InlineData(false, 1280, 720)]
-    [InlineData(false, 1920, 1080)]
-    [InlineData(false, 3840, 2160)]
-    [InlineData(true, 1280, 720)]
-    [InlineData(true, 1920, 1080)]
-    public void From_the_reference_window_up_no_text_of_the_hud_the_menu_or_any_window_is_drawn_under_14_pixels(bool menu, int width, int height)
+    public static TheoryData<bool, int, int, int> DrawnTextCases()
     {
-        using var h = menu ? GameHarness.StartMenu() : GameHarness.Start(level: 1);
+        var data = new TheoryData<bool, int, int, int>();
+        foreach (bool menu in new[] { false, true })
+            foreach (var (w, h) in new[] { (480, 640), (800, 600), (1280, 720), (1920, 1080), (720, 1280), (3840, 2160) })
+                data.Add(menu, w, h, 100);
+        // The smallest interface size on the smallest windows.
+        data.Add(false, 480, 640, 70);
+        data.Add(true, 800, 600, 70);
+        data.Add(false, 1280, 720, 70);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnTextCases))]
+    public void No_text_of_the_hud_the_menu_or_any_window_is_drawn_under_14_pixels(bool menu, int width, int height, int interfaceSize)
+    {
+        using var h = menu
+            ? GameHarness.StartMenu(s => s.SetInt(StoreKeys.UiScale, interfaceSize))
+            : GameHarness.Start(s => s.SetInt(StoreKeys.UiScale, interfaceSize), level: 1);
         h.Runtime.ScreenSize = new Vector2(width, height);
         h.Step(3);
-        float k = h.Scene.Ui.ScaleFactor;
-        // Hidden windows count too: they open at the same scale.
-        var small = h.Scene.AllObjects
-            .Select(o => o.GetComponent<Text>())
-            .Where(t => t != null && !string.IsNullOrEmpty(t.Value) && t.FontSize * k < 14)
-            .Select(t => $"{t.GameObject.Transform.Parent?.GameObject.Name}/{t.GameObject.Name} \"{t.Value}\" {t.FontSize * k:0.#} px")
-            .ToList();
-        Assert.True(small.Count == 0, string.Join("; ", small));
+        // Hidden windows count too: they open at the same scale. Shown one at a time, as the player sees them.
+        var small = new List<string>();
+        var windows = h.Scene.AllComponents<ModalWindow>().Select(w => w.GameObject).ToList();
+        foreach (var window in windows.Prepend(null))
+        {
+            foreach (var w in windows) w.SetActive(false);
+            for (var t = window?.Transform; t != null; t = t.Parent) t.GameObject.SetActive(true);
+            h.Step();
+            small.AddRange(h.Scene.Ui.BuildDrawList(h.Runtime.ScreenSize)
+                .Where(i => i.Kind == UiDrawKind.Text && i.Text.Length > 0 && i.FontSize < Text.MinimumPixels - 0.01f)
+                .Select(i => $"{window?.Name ?? "screen"}: \"{i.Text}\" {i.FontSize:0.#} px"));
+            window?.SetActive(false);
+        }
+        Assert.True(small.Count == 0, string.Join("; ", small.Distinct()));
     }
 }

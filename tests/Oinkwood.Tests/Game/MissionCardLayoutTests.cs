@@ -36,8 +36,8 @@ public class MissionCardLayoutTests
         {
             var text = line.GetComponent<Text>();
             var r = RectTransform.RectOf(line);
-            int n = MissionCardFlow.Lines(text.Value, text.FontSize, text.Bold, r.Width);
-            float tall = n * text.FontSize * 1.15f;
+            int n = MissionCardFlow.Lines(text.Value, text.DrawnFontSize, text.Bold, r.Width);
+            float tall = n * text.DrawnFontSize * 1.15f;
             var ink = new UiRect(new Vector2(r.Min.X, r.Center.Y - tall / 2), new Vector2(r.Width, tall));
             Assert.True(ink.Min.Y >= cardRect.Min.Y - 0.01f && ink.Max.Y <= cardRect.Max.Y + 0.01f, $"{line.Name} '{text.Value}' ({n} lines) sticks out of the card {cardRect} at {w}x{h}");
             inks.Add((line.Name, ink));

@@ -27,11 +27,11 @@ public class TextFitTests
         {
             if (t.Key == null || !t.GameObject.ActiveInHierarchy || t.Value.Length == 0) continue;
             var r = RectTransform.RectOf(t.GameObject);
-            float glyph = t.FontSize * (t.Bold ? 0.52f : 0.44f);
+            float glyph = t.DrawnFontSize * (t.Bold ? 0.52f : 0.44f);
             string widest = t.Value.Split(' ', '\n').MaxBy(w => w.Length)!;
             // The glyph widths are an average, a few per cent either way of a real line.
-            int lines = MissionCardFlow.Lines(t.Value, t.FontSize, t.Bold, r.Width * 1.03f);
-            if (widest.Length * glyph > r.Width * 1.03f || lines * t.FontSize * 1.15f > r.Height + t.FontSize * 0.35f)
+            int lines = MissionCardFlow.Lines(t.Value, t.DrawnFontSize, t.Bold, r.Width * 1.03f);
+            if (widest.Length * glyph > r.Width * 1.03f || lines * t.DrawnFontSize * 1.15f > r.Height + t.DrawnFontSize * 0.35f)
                 clipped.Add($"{t.GameObject.Transform.Parent?.GameObject.Name}/{t.GameObject.Name} '{t.Value}' in {r.Width:0}x{r.Height:0}");
         }
         return clipped;
