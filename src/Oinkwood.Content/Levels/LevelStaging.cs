@@ -53,7 +53,7 @@ internal static class LevelStaging
         // The message box: a dark band with the text, shown by redirects and warnings for five seconds.
         var band = UiKit.Box(screen, "LevelMessage", AnchorPreset.TopCenter, new Vector2(0, -162), new Vector2(560, 48), Color.Hex("#2b1d14d0"));
         var message = UiKit.Label(band.GameObject, "Text", "", AnchorPreset.Stretch, Vector2.Zero, new Vector2(-20, 0),
-            26, Color.White, bold: true, outline: true);
+            22, Color.White, bold: true, outline: true);
         var shown = band.GameObject.AddComponent<TutorSc>();
         shown.label = message;
         shown.destroy = false;

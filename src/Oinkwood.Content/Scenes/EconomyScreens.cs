@@ -77,6 +77,8 @@ internal sealed class EconomyScreens
         layout.mission = Named("Mission");
         layout.avatar = Of(e.Avatar);
         layout.joystickArea = hud.JoystickArea.Require<RectTransform>();
+        layout.status = Named("Status");
+        layout.row = new[] { Named(HerdHud.TasksButtonName), Named("StatsButton"), Of(e.ShopButton) }.Where(r => r != null).ToArray()!;
         layout.topRight = topRight.Where(r => r != null).ToArray();
         layout.topLeft = topLeft.Where(r => r != null).ToArray();
         layout.bottomRight = bottomRight.Where(r => r != null).ToArray();

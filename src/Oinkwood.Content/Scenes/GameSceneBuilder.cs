@@ -93,11 +93,12 @@ public static class GameSceneBuilder
         BindScreens(hud, gm, pause);
         var music = MusicBuilder.Build(scene);
         PauseMenu.Build(scene, hud, gm, economy, music);
-        EconomyScreens.LayOut(hud, economy);
         TestUiBuilder.Build(scene, hud);
         BindControls(hud, pc);
         PlantCarrots(scene, world);
         HerdContent.Build(scene, world.Refs, hud, pig.Body, manager);
+        // Once every builder has put its controls on the game screen, the herd's row under the status card too.
+        EconomyScreens.LayOut(hud, economy);
 
         Fade(hud.FadeRed, intensity: 0.55f, speed: 1.6f);
         Fade(hud.FadeDeath, intensity: 0.85f, speed: 0.35f);

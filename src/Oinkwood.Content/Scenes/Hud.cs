@@ -60,8 +60,9 @@ internal sealed class Hud
         UiKit.Box(knobBase.GameObject, "Thumb", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(70, 70), Color.Hex("#fff6e4e0"), "circle");
         h.JoystickKnob = knobBase.GameObject;
         h.JoystickKnob.SetActive(false);
-        UiKit.Label(area.GameObject, "Hint", TextKeys.HudDragToWalk, AnchorPreset.BottomLeft, new Vector2(24, 20),
-            new Vector2(300, 30), 20, Color.Hex("#ffffffb0"), TextAnchor.MiddleLeft, outline: true);
+        // Inside the area, which narrows where the radar takes the bottom; two lines if it must.
+        UiKit.Label(area.GameObject, "Hint", TextKeys.HudDragToWalk, AnchorPreset.BottomStretch, new Vector2(0, 20),
+            new Vector2(-48, 54), 20, Color.Hex("#ffffffb0"), TextAnchor.MiddleLeft, outline: true);
 
         // Top-left: money, level and experience, then the four vitals.
         var card = UiKit.Box(screen, "Status", AnchorPreset.TopLeft, new Vector2(16, -16), new Vector2(330, 236), UiKit.Panel);
@@ -74,12 +75,13 @@ internal sealed class Hud
             Color.Hex("#e4d6ff"), TextAnchor.MiddleLeft, bold: true);
         h.Level = UiKit.Glyph(lvl.GameObject, "counterLEVEL", "1", AnchorPreset.RightStretch, new Vector2(-10, 0), new Vector2(50, 0), 24,
             UiKit.Cream, TextAnchor.MiddleRight, bold: true, outline: true);
-        h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopLeft, new Vector2(14, -54), new Vector2(302, 16), Color.Hex("#b28cff"));
+        // The bars span the card, which the HUD's layout narrows on a window where it would reach the middle.
+        h.XpBar = UiKit.Bar(card.GameObject, "XpBar", AnchorPreset.TopStretch, new Vector2(0, -54), new Vector2(-28, 16), Color.Hex("#b28cff"));
         h.XpBar.FillAmount = 0;
-        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopLeft, new Vector2(14, -80), new Vector2(302, 32), SignalPalette.Standard.Health, TextKeys.HudHealth);
-        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopLeft, new Vector2(14, -118), new Vector2(302, 32), SignalPalette.Standard.Energy, TextKeys.HudEnergy);
-        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopLeft, new Vector2(14, -156), new Vector2(302, 32), SignalPalette.Standard.Food, TextKeys.HudFood);
-        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopLeft, new Vector2(14, -194), new Vector2(302, 32), SignalPalette.Standard.Water, TextKeys.HudWater);
+        h.Health = UiKit.Bar(card.GameObject, "HealthBar", AnchorPreset.TopStretch, new Vector2(0, -80), new Vector2(-28, 32), SignalPalette.Standard.Health, TextKeys.HudHealth);
+        h.Energy = UiKit.Bar(card.GameObject, "EnergyBar", AnchorPreset.TopStretch, new Vector2(0, -118), new Vector2(-28, 32), SignalPalette.Standard.Energy, TextKeys.HudEnergy);
+        h.Food = UiKit.Bar(card.GameObject, "FoodBar", AnchorPreset.TopStretch, new Vector2(0, -156), new Vector2(-28, 32), SignalPalette.Standard.Food, TextKeys.HudFood);
+        h.Water = UiKit.Bar(card.GameObject, "WaterBar", AnchorPreset.TopStretch, new Vector2(0, -194), new Vector2(-28, 32), SignalPalette.Standard.Water, TextKeys.HudWater);
 
         // Top centre: the mission.
         var mission = UiKit.Box(screen, "Mission", AnchorPreset.TopCenter, new Vector2(0, -16), new Vector2(560, 104), UiKit.Panel);
@@ -144,7 +146,7 @@ internal sealed class Hud
         var lines = new GameObject[Oinkwood.Game.Captions.MaxLines];
         for (int i = 0; i < lines.Length; i++)
         {
-            var strip = UiKit.Box(group, "Line" + i, AnchorPreset.BottomLeft, new Vector2(16, 62 + i * 40), new Vector2(470, 36), Color.Hex("#000000c0"));
+            var strip = UiKit.Box(group, "Line" + i, AnchorPreset.BottomLeft, new Vector2(16, 80 + i * 40), new Vector2(470, 36), Color.Hex("#000000c0"));
             strip.RaycastTarget = false;
             UiKit.Label(strip.GameObject, "Text", "", AnchorPreset.Stretch, new Vector2(14, 0), new Vector2(-28, 0), 22, UiKit.Cream,
                 TextAnchor.MiddleLeft, bold: true);
@@ -158,7 +160,7 @@ internal sealed class Hud
     /// <summary>A blinking "LOW" tag at the right end of a bar.</summary>
     private static GameObject LowTag(GameObject card, string name, float y)
     {
-        var tag = UiKit.Box(card, name, AnchorPreset.TopLeft, new Vector2(252, y + 3), new Vector2(58, 26), Color.Hex("#ffffffee"));
+        var tag = UiKit.Box(card, name, AnchorPreset.TopRight, new Vector2(-20, y + 3), new Vector2(58, 26), Color.Hex("#ffffffee"));
         UiKit.Label(tag.GameObject, "Text", TextKeys.HudLow, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 18, Color.Hex("#d9263c"), bold: true);
         tag.GameObject.SetActive(false);
         return tag.GameObject;

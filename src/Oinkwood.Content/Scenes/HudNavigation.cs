@@ -32,14 +32,14 @@ internal static class HudNavigation
         // Wide screens: at the bottom, between the walking area and the action buttons. On a squarer screen
         // that gap closes: it stays at the bottom, just left of the action button, and the walking area
         // gives way, so nothing of the HUD comes into the middle of the picture where the pig is. A
-        // portrait screen stacks the controls at the bottom, so there it hangs under the top-right buttons.
+        // portrait screen does the same: its top third is the mission card's, the countdown's and the band's.
         var placement = frame.GameObject.AddComponent<NarrowPlacement>();
         placement.wideAnchor = AnchorPreset.BottomLeft;
         placement.widePosition = RadarWide;
         placement.squareAnchor = AnchorPreset.BottomRight;
         placement.squarePosition = new Vector2(-360, 16);
-        placement.tallAnchor = AnchorPreset.TopRight;
-        placement.tallPosition = new Vector2(-16, -160);
+        placement.tallAnchor = placement.squareAnchor;
+        placement.tallPosition = placement.squarePosition;
         var disc = UiKit.Box(frame.GameObject, "Radar", AnchorPreset.MiddleCenter, Vector2.Zero,
             new Vector2(2 * RadarRadius), Color.Hex("#1d3b1dd0"), "circle");
         // Range rings at a third and two thirds of the radar's reach, and its edge.

@@ -32,15 +32,18 @@ public sealed class MissionHudLayout : Component
     public List<string> beside = new();
     [InRange(100, 2000)] public float bandWidth = 560;
 
-    private (Vector2 canvas, UiRect card, bool timing) laidOutFor;
+    private (Vector2 canvas, UiRect card, bool timing, string message) laidOutFor;
+    private Text message;
 
     protected override void OnLateFrame()
     {
         var canvas = Scene.Ui.CanvasSize;
         var cardRect = card.Exists() && card.ActiveInHierarchy ? RectTransform.RectOf(card) : default;
         bool timing = timer.Exists() && timer.ActiveSelf;
-        if (laidOutFor == (canvas, cardRect, timing)) return;
-        laidOutFor = (canvas, cardRect, timing);
+        if (message == null && band.Exists()) message = band.GetComponentInChildren<Text>();
+        string text = message != null ? message.Value ?? "" : "";
+        if (laidOutFor == (canvas, cardRect, timing, text)) return;
+        laidOutFor = (canvas, cardRect, timing, text);
 
         float centre = cardRect.Width > 0 ? cardRect.Center.X : canvas.X / 2;
         float cardBottom = cardRect.Width > 0 ? canvas.Y - cardRect.Min.Y : CardBottom;
@@ -51,10 +54,19 @@ public sealed class MissionHudLayout : Component
         if (timer.Exists()) Place(timer, centre, timerTop, TimerWidth, TimerHeight, canvas);
         float bandTop = timing ? timerTop + TimerHeight + 4 : top;
         var (left, right) = Trim(bandTop, centre - width / 2, centre + width / 2, BandHeight * 2, canvas);
-        // A narrow band takes its message on two lines.
-        float bandHeight = right - left < NarrowBand ? BandHeight * 1.75f : BandHeight;
+        // A message too long for one line takes two; the band stays low where it fits, out of the middle third.
+        float bandHeight = TwoLines(text, right - left) ? BandHeight * 1.75f : BandHeight;
         (bandTop, _, _) = Fit(bandTop, left, right, bandHeight, canvas);
         if (band.Exists()) Place(band, (left + right) / 2, bandTop, right - left, bandHeight, canvas);
+    }
+
+    /// <summary>Whether the message needs two lines across the band, as drawn; without one yet, a narrow band is made ready for two.</summary>
+    private bool TwoLines(string text, float width)
+    {
+        if (message == null || text.Length == 0) return width < NarrowBand;
+        var r = RectTransform.Of(message.GameObject);
+        float inset = -r.SizeDelta.X;
+        return MissionCardFlow.Lines(text, message.DrawnFontSize, message.Bold, width - inset) > 1;
     }
 
     private static void Place(GameObject go, float centre, float top, float width, float height, Vector2 canvas) =>

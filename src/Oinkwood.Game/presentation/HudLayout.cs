@@ -4,16 +4,22 @@ using Oinkwood.Platform;
 namespace Oinkwood.Game;
 
 /// <summary>
-/// Keeps the HUD from overlapping in any window: the mission panel takes the room between the
-/// avatar and the radar, or, in a narrow (portrait) window, moves into the avatar's column under
-/// the radar; the joystick area shrinks to the room left of the right-hand buttons and below the
-/// left-hand panels. Laid out again whenever the window changes size.
+/// Keeps the HUD from overlapping in any window and out of the middle third of the picture: the
+/// status card and the row of buttons under it keep left of the middle third where they reach
+/// down into it; the mission panel takes the room between the avatar and the top-right controls,
+/// or, where that is too narrow (portrait), the avatar moves under the top-right controls and the
+/// panel takes the top beside the status card; the joystick area shrinks to the room left of the
+/// right-hand buttons and below the left-hand panels. Laid out again whenever the window changes size.
 /// </summary>
 public sealed class HudLayout : Component
 {
     public RectTransform mission;
     public RectTransform avatar;
     public RectTransform joystickArea;
+    /// <summary>The status card at the top left, the head of the left column.</summary>
+    public RectTransform status;
+    /// <summary>The buttons under the status card, left to right: the last keeps its width, the others share the rest.</summary>
+    public RectTransform[] row = Array.Empty<RectTransform>();
     /// <summary>Top-right controls the mission panel must stay left of (radar, pause, map).</summary>
     public RectTransform[] topRight = Array.Empty<RectTransform>();
     /// <summary>Top-left panels and buttons (status card, the row under it) the joystick area stays below.</summary>
@@ -26,8 +32,18 @@ public sealed class HudLayout : Component
     [InRange(100, 2000)] public float joystickHeight = 520;
 
     private const float Gap = 10, Margin = 16;
+    /// <summary>The left column narrows to keep out of the middle third, down to this; its buttons' words still fit.</summary>
+    private const float NarrowestColumn = 260;
     private Vector2 laidOutFor;
     private float wideHeight = -1;
+    private float columnWidth = -1;
+    private float[] rowWidths = Array.Empty<float>();
+
+    /// <summary>
+    /// The middle third of the canvas each way: where the pig and what it meets are on screen,
+    /// so nothing of the HUD goes there at any window or interface size.
+    /// </summary>
+    public static UiRect MiddleThird(Vector2 canvas) => new(canvas / 3, canvas / 3);
 
     /// <summary>Whether the mission panel sits under the status card (narrow windows).</summary>
     public bool Stacked { get; private set; }
@@ -55,8 +71,49 @@ public sealed class HudLayout : Component
     {
         laidOutFor = Scene.Ui.CanvasSize;
         var canvas = laidOutFor;
+        if (status != null) PlaceLeftColumn(canvas);
+        if (avatar != null && status != null) PlaceAvatar(new Vector2(Right(status) + Gap, canvas.Y - Margin));
         if (mission != null) PlaceMission(canvas);
         if (joystickArea != null) PlaceJoystick();
+    }
+
+    private static float Right(RectTransform r) => r.Rect.X + r.Rect.Width;
+
+    private void PlaceAvatar(Vector2 topLeftCorner)
+    {
+        avatar.SetAnchors(AnchorPreset.TopLeft);
+        avatar.AnchoredPosition = new Vector2(topLeftCorner.X, topLeftCorner.Y - Scene.Ui.CanvasSize.Y);
+    }
+
+    /// <summary>
+    /// The status card and its row of buttons at their full width, or, where the row reaches down
+    /// into the middle third's height, only as wide as the room left of it.
+    /// </summary>
+    private void PlaceLeftColumn(Vector2 canvas)
+    {
+        if (columnWidth < 0)
+        {
+            columnWidth = status.SizeDelta.X;
+            rowWidths = row.Select(r => r.SizeDelta.X).ToArray();
+        }
+        var middle = MiddleThird(canvas);
+        float bottom = status.Rect.Y;
+        foreach (var r in row) bottom = MathF.Min(bottom, r.Rect.Y);
+        float width = bottom < middle.Max.Y ? Math.Clamp(middle.Min.X - Margin - Gap, NarrowestColumn, columnWidth) : columnWidth;
+        status.SizeDelta = new Vector2(width, status.SizeDelta.Y);
+        if (row.Length == 0) return;
+
+        float last = rowWidths[^1];
+        float shared = row.Length > 1 ? (width - last - Gap * (row.Length - 1)) / (row.Length - 1) : 0;
+        float x = status.Rect.X;
+        for (int i = 0; i < row.Length; i++)
+        {
+            float w = i == row.Length - 1 ? last : MathF.Min(rowWidths[i], shared);
+            row[i].SetAnchors(AnchorPreset.TopLeft);
+            row[i].SizeDelta = new Vector2(w, row[i].SizeDelta.Y);
+            row[i].AnchoredPosition = new Vector2(x, row[i].AnchoredPosition.Y);
+            x += w + Gap;
+        }
     }
 
     private void PlaceMission(Vector2 canvas)
@@ -78,7 +135,23 @@ public sealed class HudLayout : Component
             return;
         }
 
-        // Narrow: in the avatar's column, under the avatar, as wide as the controls beside it allow.
+        // Narrow: the avatar goes under the top-right controls and the panel takes the top beside
+        // the status card, as tall as the top third allows, so the countdown and the message band
+        // under it stay out of the middle.
+        if (avatar != null && status != null && AvatarUnderTheTopRight(canvas))
+        {
+            left = Right(status) + Gap;
+            float w0 = MathF.Min(missionWidth, RightLimit(canvas, MiddleThird(canvas).Max.Y, top, left, avatar) - left);
+            if (w0 >= MinStackedWidth)
+            {
+                mission.SizeDelta = new Vector2(w0, height);
+                mission.AnchoredPosition = new Vector2(left, -Margin);
+                return;
+            }
+            PlaceAvatar(new Vector2(Right(status) + Gap, canvas.Y - Margin));
+        }
+
+        // Else in the avatar's column, under the avatar, as wide as the controls beside it allow.
         float column = avatar != null ? avatar.Rect.X : Margin;
         float under = avatar != null ? avatar.Rect.Y - Gap : canvas.Y - Margin;
         float w = MathF.Min(missionWidth, RightLimit(canvas, under - height, under, column) - column);
@@ -97,13 +170,38 @@ public sealed class HudLayout : Component
         mission.AnchoredPosition = new Vector2(Margin, -(canvas.Y - below) - Gap);
     }
 
+    /// <summary>
+    /// Moves the avatar to the right edge under the lowest top-right control, if it fits there
+    /// clear of the bottom-right buttons and of the middle third.
+    /// </summary>
+    private bool AvatarUnderTheTopRight(Vector2 canvas)
+    {
+        var size = avatar.Rect.Size;
+        float x = canvas.X - Margin - size.X;
+        float topEdge = canvas.Y - Margin;
+        foreach (var r in topRight)
+        {
+            if (r == null || !r.GameObject.ActiveInHierarchy) continue;
+            var rect = r.Rect;
+            if (rect.X + rect.Width > x && rect.X < x + size.X && rect.Y > canvas.Y / 2) topEdge = MathF.Min(topEdge, rect.Y - Gap);
+        }
+        var spot = new UiRect(new Vector2(x, topEdge - size.Y), size);
+        if (Overlaps(spot, MiddleThird(canvas))) return false;
+        foreach (var r in bottomRight)
+            if (r != null && r.GameObject.ActiveInHierarchy && Overlaps(spot, r.Rect)) return false;
+        PlaceAvatar(new Vector2(spot.X, spot.Y + spot.Height));
+        return true;
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private const float MinStackedWidth = 180;
 
     /// <summary>The left edge of the first control right of <paramref name="from"/> within a band of heights, less the gap.</summary>
-    private float RightLimit(Vector2 canvas, float bottom, float top, float from)
+    private float RightLimit(Vector2 canvas, float bottom, float top, float from, RectTransform also = null)
     {
         float right = canvas.X - Margin;
-        foreach (var list in new[] { topRight, bottomRight })
+        foreach (var list in new[] { topRight, bottomRight, also != null ? new[] { also } : Array.Empty<RectTransform>() })
             foreach (var r in list)
             {
                 if (r == null || !r.GameObject.ActiveInHierarchy) continue;
