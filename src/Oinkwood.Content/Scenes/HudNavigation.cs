@@ -74,7 +74,8 @@ internal static class HudNavigation
         var panel = UiKit.Group(screen, "MapPanel");
         panel.AddComponent<ModalWindow>();
         var card = UiKit.Box(panel, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(MapFrame + 40, MapFrame + 96), UiKit.Panel, "rect");
-        UiKit.Label(card.GameObject, "Title", TextKeys.HudMap, AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-40, 44), 32,
+        // Clear of the close button in the corner.
+        UiKit.Label(card.GameObject, "Title", TextKeys.HudMap, AnchorPreset.TopStretch, new Vector2(0, -10), new Vector2(-120, 44), 32,
             Color.Hex("#ffd23f"), bold: true, outline: true);
         UiKit.KeyLine(UiKit.Label(card.GameObject, "Hint", TextKeys.HudMapClose, AnchorPreset.BottomStretch, new Vector2(0, 10), new Vector2(-40, 26), 18,
             Color.Hex("#fff6e4b0")), TextKeys.HudMapClose, ControlNames.KeyOf("Map"));

@@ -41,9 +41,10 @@ public static class MenuSceneBuilder
         var canvas = UiKit.Canvas(scene, ObjectNames.MenuCanvas);
         SaveNoticeBuilder.BuildStrip(canvas);
         SettingsNoticeBuilder.Build(scene);
-        UiKit.Glyph(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(800, 110), 96,
+        // Both inside the narrowest canvas, the subtitle under the title's box.
+        UiKit.Glyph(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(740, 110), 96,
             Color.Hex("#ffd6e0"), bold: true, outline: true);
-        UiKit.Label(canvas, "Subtitle", TextKeys.MenuSubtitle, AnchorPreset.TopCenter, new Vector2(0, -146), new Vector2(800, 40), 30,
+        UiKit.Label(canvas, "Subtitle", TextKeys.MenuSubtitle, AnchorPreset.TopCenter, new Vector2(0, -152), new Vector2(740, 40), 30,
             UiKit.Cream, outline: true);
 
         var manager = scene.CreateObject("MenuManager");

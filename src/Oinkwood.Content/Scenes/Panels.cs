@@ -39,7 +39,7 @@ internal static class Panels
         var group = UiKit.Group(parent, name, preset, at, new Vector2(width, height));
         var coin = UiKit.Box(group, "Coin", AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(height * 0.85f, height * 0.85f), Color.Hex("#ffd23f"), "circle");
         UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, height * 0.55f, Color.Hex("#a86b00"), bold: true);
-        return UiKit.Glyph(group, "Amount", "0", AnchorPreset.MiddleLeft, new Vector2(height, 0), new Vector2(180, height), height * 0.75f,
+        return UiKit.Glyph(group, "Amount", "0", AnchorPreset.MiddleLeft, new Vector2(height, 0), new Vector2(width - height, height), height * 0.75f,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
     }
 

@@ -70,6 +70,8 @@ public class ScreenLayoutTests
 
     private static void NoneOverlapAndAllOnScreen(List<Element> elements, UiRect screen, string where, List<string> faults)
     {
+        // What covers the whole screen is a shade over what is behind (the tutorial's), not a part.
+        elements = elements.Where(e => !(Inside(screen, e.Rect) && Inside(e.Rect, screen))).ToList();
         foreach (var e in elements)
             if (!Inside(e.Rect, screen)) faults.Add($"{where}: {e.Path} {e.Rect} is off the {screen.Size} screen");
         for (int i = 0; i < elements.Count; i++)
