@@ -78,6 +78,8 @@ internal sealed class EconomyScreens
         layout.avatar = Of(e.Avatar);
         layout.joystickArea = hud.JoystickArea.Require<RectTransform>();
         layout.status = Named("Status");
+        layout.pause = Named("PauseButton");
+        layout.map = Named("MapButton");
         layout.row = new[] { Named(HerdHud.TasksButtonName), Named("StatsButton"), Of(e.ShopButton) }.Where(r => r != null).ToArray()!;
         layout.topRight = topRight.Where(r => r != null).ToArray();
         layout.topLeft = topLeft.Where(r => r != null).ToArray();

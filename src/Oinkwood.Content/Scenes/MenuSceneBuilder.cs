@@ -44,15 +44,19 @@ public static class MenuSceneBuilder
         // Both inside the narrowest canvas, the subtitle under the title's box.
         UiKit.Glyph(canvas, "Title", "Oinkwood", AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(740, 110), 96,
             Color.Hex("#ffd6e0"), bold: true, outline: true);
-        UiKit.Label(canvas, "Subtitle", TextKeys.MenuSubtitle, AnchorPreset.TopCenter, new Vector2(0, -152), new Vector2(740, 40), 30,
-            UiKit.Cream, outline: true);
+        var subtitle = UiKit.Label(canvas, "Subtitle", TextKeys.MenuSubtitle, AnchorPreset.TopCenter, new Vector2(0, -152), new Vector2(740, 40), 30,
+            UiKit.Cream, outline: true).GameObject;
 
         var manager = scene.CreateObject("MenuManager");
         var menu = manager.AddComponent<MenuManager>();
 
         var modes = UiKit.Group(canvas, "Modes", AnchorPreset.MiddleCenter, new Vector2(0, -90), new Vector2(520, 360));
-        // Tall enough for three rows of levels above the Back button.
-        var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -80), new Vector2(760, 460));
+        // Tall enough for three rows of levels above the Back button, and short enough to fit under
+        // the title on the shortest canvas (the largest interface size), where the subtitle gives way to it.
+        var levels = UiKit.Group(canvas, "Levels", AnchorPreset.MiddleCenter, new Vector2(0, -60), new Vector2(760, 440));
+        var giveWay = canvas.AddComponent<HideWhileActive>();
+        giveWay.other = levels;
+        giveWay.targets = new[] { subtitle };
         UiKit.Button(modes, "MissionsButton", TextKeys.MenuMissions, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(380, 96), UiKit.ButtonGreen,
             () => menu.ShowLevels(true), fontSize: 40);
         var survival = UiKit.Button(modes, "SurvivalButton", TextKeys.MenuSurvival, AnchorPreset.TopCenter, new Vector2(0, -116), new Vector2(380, 96), UiKit.ButtonOrange,
@@ -70,7 +74,7 @@ public static class MenuSceneBuilder
         {
             int level = i + 1;
             int col = i % 5, row = i / 5;
-            var at = new Vector2(-280 + col * 140, -78 - row * 96);
+            var at = new Vector2(-280 + col * 140, -70 - row * 92);
             var b = UiKit.Button(card.GameObject, "Level" + (i + 1), null, AnchorPreset.TopCenter, at, new Vector2(112, 80),
                 UiKit.ButtonBlue, () => menu.LoadLevel(level), fontSize: 36).Glyph((i + 1).ToString(CultureInfo.InvariantCulture));
             buttons[i] = b.GameObject;

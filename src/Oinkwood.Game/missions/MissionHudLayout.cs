@@ -57,7 +57,23 @@ public sealed class MissionHudLayout : Component
         // A message too long for one line takes two; the band stays low where it fits, out of the middle third.
         float bandHeight = TwoLines(text, right - left) ? BandHeight * 1.75f : BandHeight;
         (bandTop, _, _) = Fit(bandTop, left, right, bandHeight, canvas);
+        if (timing && cardRect.Width > 0 && bandTop + bandHeight > canvas.Y - HudLayout.MiddleThird(canvas).Max.Y
+            && BesideTheCountdown(cardRect, timerTop, text, canvas)) return;
         if (band.Exists()) Place(band, (left + right) / 2, bandTop, right - left, bandHeight, canvas);
+    }
+
+    /// <summary>
+    /// Where the band under the countdown would reach the middle third (a short window), the
+    /// countdown goes to the card's left end and the band beside it, on one row under the card.
+    /// </summary>
+    private bool BesideTheCountdown(UiRect cardRect, float top, string text, Vector2 canvas)
+    {
+        var (left, right) = Trim(top, cardRect.Min.X + TimerWidth + Gap, cardRect.Max.X, TimerHeight, canvas);
+        if (right - left < NarrowestBand) return false;
+        float bandHeight = TwoLines(text, right - left) ? BandHeight * 1.75f : BandHeight;
+        if (timer.Exists()) Place(timer, cardRect.Min.X + TimerWidth / 2, top, TimerWidth, TimerHeight, canvas);
+        if (band.Exists()) Place(band, (left + right) / 2, top, right - left, bandHeight, canvas);
+        return true;
     }
 
     /// <summary>Whether the message needs two lines across the band, as drawn; without one yet, a narrow band is made ready for two.</summary>

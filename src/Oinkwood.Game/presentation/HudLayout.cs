@@ -20,6 +20,9 @@ public sealed class HudLayout : Component
     public RectTransform status;
     /// <summary>The buttons under the status card, left to right: the last keeps its width, the others share the rest.</summary>
     public RectTransform[] row = Array.Empty<RectTransform>();
+    public RectTransform pause;
+    /// <summary>The map button: under the pause button, or beside it where the window is too short for the right-hand column.</summary>
+    public RectTransform map;
     /// <summary>Top-right controls the mission panel must stay left of (radar, pause, map).</summary>
     public RectTransform[] topRight = Array.Empty<RectTransform>();
     /// <summary>Top-left panels and buttons (status card, the row under it) the joystick area stays below.</summary>
@@ -72,9 +75,25 @@ public sealed class HudLayout : Component
         laidOutFor = Scene.Ui.CanvasSize;
         var canvas = laidOutFor;
         if (status != null) PlaceLeftColumn(canvas);
+        if (map != null && pause != null) PlaceMap();
         if (avatar != null && status != null) PlaceAvatar(new Vector2(Right(status) + Gap, canvas.Y - Margin));
         if (mission != null) PlaceMission(canvas);
         if (joystickArea != null) PlaceJoystick();
+    }
+
+    private Vector2 mapUnder = new(float.NaN);
+
+    private void PlaceMap()
+    {
+        if (float.IsNaN(mapUnder.X)) mapUnder = map.AnchoredPosition;
+        map.SetAnchors(AnchorPreset.TopRight);
+        map.AnchoredPosition = mapUnder;
+        foreach (var r in bottomRight)
+            if (r != null && r.GameObject.ActiveInHierarchy && Overlaps(map.Rect, r.Rect))
+            {
+                map.AnchoredPosition = new Vector2(pause.AnchoredPosition.X - pause.SizeDelta.X - Gap, pause.AnchoredPosition.Y);
+                return;
+            }
     }
 
     private static float Right(RectTransform r) => r.Rect.X + r.Rect.Width;
