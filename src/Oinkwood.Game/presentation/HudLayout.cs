@@ -20,6 +20,7 @@ public sealed class HudLayout : Component
     public RectTransform status;
     /// <summary>The buttons under the status card, left to right: the last keeps its width, the others share the rest.</summary>
     public RectTransform[] row = Array.Empty<RectTransform>();
+    /// <summary>The pause button in the top-right corner, which the map button goes beside.</summary>
     public RectTransform pause;
     /// <summary>The map button: under the pause button, or beside it where the window is too short for the right-hand column.</summary>
     public RectTransform map;
