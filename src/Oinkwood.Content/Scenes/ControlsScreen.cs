@@ -15,7 +15,7 @@ internal static class ControlsScreen
     private const float Height = 404f;
     private const float TabsHeight = 30f, HeadY = -34f, HeadHeight = 24f, RowsY = -60f;
     private const float LabelX = 6, KeyX = 256, AltX = 354, PadX = 452, ResetX = 606;
-    private const float LabelWidth = 246, KeyWidth = 94, PadWidth = 150, ResetWidth = 74;
+    private const float LabelWidth = 246, KeyWidth = 94, PadWidth = 150, ResetWidth = 74, TabWidth = 222;
     /// <summary>Rows are never lower than this, so their text stays readable; more rows make another group.</summary>
     private const float MaxPitch = 34f;
     /// <summary>Kept under the last group's rows for the lines on the sticks and the mouse.</summary>
@@ -50,38 +50,50 @@ internal static class ControlsScreen
         int last = Groups.Length - 1;
         float pitch = MathF.Min(MaxPitch, rowsOf.Select((rows, g) => (Height + RowsY - (g == last ? NotesHeight : 0)) / Math.Max(1, rows.Length)).Min());
         var groups = new GameObject[Groups.Length];
+        var rowObjects = new RectTransform[n];
         var tabs = new Button[Groups.Length];
         for (int g = 0; g < Groups.Length; g++)
         {
             int index = g;
             groups[g] = UiKit.Group(controls, "Group" + g);
-            tabs[g] = UiKit.Button(controls, "GroupTab" + g, Groups[g].tab, AnchorPreset.TopLeft, new Vector2(g * 154, 0), new Vector2(148, TabsHeight),
+            tabs[g] = UiKit.Button(controls, "GroupTab" + g, Groups[g].tab, AnchorPreset.TopLeft, new Vector2(g * (TabWidth + 6), 0), new Vector2(TabWidth, TabsHeight),
                 UiKit.ButtonBlue, () => page.ShowGroup(index), fontSize: 16);
             for (int at = 0; at < rowsOf[g].Length; at++)
-                Row(page, groups[g], rowsOf[g][at], RowsY - at * pitch, pitch);
+                rowObjects[rowsOf[g][at]] = Row(page, groups[g], rowsOf[g][at], RowsY - at * pitch, pitch);
             if (g > 0) groups[g].SetActive(false);
         }
         page.groups = groups;
         page.group_tabs = tabs;
         float notesY = RowsY - rowsOf[last].Length * pitch - 8;
-        UiKit.Label(groups[last], "Sticks", TextKeys.ControlsSticks, AnchorPreset.TopLeft, new Vector2(LabelX, notesY), new Vector2(670, 48), 16,
+        var sticks = UiKit.Label(groups[last], "Sticks", TextKeys.ControlsSticks, AnchorPreset.TopLeft, new Vector2(LabelX, notesY), new Vector2(670, 48), 16,
             UiKit.Ink, TextAnchor.MiddleLeft);
-        UiKit.Label(groups[last], "Mouse", TextKeys.ControlsMouse, AnchorPreset.TopLeft, new Vector2(LabelX, notesY - 54), new Vector2(670, 48), 16,
+        var mouse = UiKit.Label(groups[last], "Mouse", TextKeys.ControlsMouse, AnchorPreset.TopLeft, new Vector2(LabelX, notesY - 54), new Vector2(670, 48), 16,
             UiKit.Ink, TextAnchor.MiddleLeft);
 
-        UiKit.Label(controls, "HeadKeys", TextKeys.ControlsKeyboard, AnchorPreset.TopLeft, new Vector2(KeyX, HeadY), new Vector2(AltX + KeyWidth - KeyX, HeadHeight),
+        var headKeys = UiKit.Label(controls, "HeadKeys", TextKeys.ControlsKeyboard, AnchorPreset.TopLeft, new Vector2(KeyX, HeadY), new Vector2(AltX + KeyWidth - KeyX, HeadHeight),
             16, Head, bold: true);
-        UiKit.Label(controls, "HeadPad", TextKeys.ControlsGamepad, AnchorPreset.TopLeft, new Vector2(PadX, HeadY), new Vector2(PadWidth, HeadHeight), 16,
+        var headPad = UiKit.Label(controls, "HeadPad", TextKeys.ControlsGamepad, AnchorPreset.TopLeft, new Vector2(PadX, HeadY), new Vector2(PadWidth, HeadHeight), 16,
             Head, bold: true);
-        UiKit.Button(controls, "ResetAllButton", TextKeys.ControlsResetAll, AnchorPreset.TopRight, Vector2.Zero, new Vector2(170, TabsHeight),
+        // Left of the heads, under the tabs: the tabs take the row's whole width, so their words fit where text is drawn larger.
+        var resetAll = UiKit.Button(controls, "ResetAllButton", TextKeys.ControlsResetAll, AnchorPreset.TopLeft, new Vector2(LabelX, HeadY), new Vector2(180, HeadHeight),
             UiKit.ButtonOrange, page.ResetAll, fontSize: 16);
+
+        var layout = controls.AddComponent<ControlRowsLayout>();
+        layout.card = RectTransform.Of(controls.Transform.Parent!.GameObject);
+        layout.page = controls;
+        layout.rows = rowsOf.SelectMany(g => g).Select(i => rowObjects[i]).ToArray();
+        layout.notes = new[] { sticks.GameObject.Rect(), mouse.GameObject.Rect() };
+        layout.heads = new[] { headKeys.GameObject.Rect(), headPad.GameObject.Rect() };
+        layout.besideHeads = resetAll.GameObject.Rect();
+        layout.rowsTop = -RowsY;
+        layout.room = Height;
 
         BuildPrompt(page, controls);
         page.ShowGroup(0);
         return page;
     }
 
-    private static void Row(ControlsPage page, GameObject group, int i, float y, float pitch)
+    private static RectTransform Row(ControlsPage page, GameObject group, int i, float y, float pitch)
     {
         var c = ControlBindings.All[i];
         var row = UiKit.Box(group, c.Id + "Row", AnchorPreset.TopStretch, new Vector2(0, y), new Vector2(0, pitch - 2),
@@ -102,6 +114,7 @@ internal static class ControlsScreen
         page.pad_texts[i] = Slot("Pad", PadX, PadWidth, BindingSlot.Pad, out page.pad_cells[i]);
         UiKit.Button(go, "Reset", TextKeys.ControlsReset, AnchorPreset.MiddleLeft, new Vector2(ResetX, 0), new Vector2(ResetWidth, pitch - 4),
             UiKit.ButtonOrange, () => page.ResetRow(i), fontSize: 14);
+        return RectTransform.Of(go);
     }
 
     /// <summary>Over the page: "Press a key for Kick", or "J is already Kick: swap?" with Swap and Cancel.</summary>

@@ -46,6 +46,9 @@ public sealed class MissionCardFlow : Component
         Layout();
     }
 
+    /// <summary>How wide <paramref name="text"/> is on one line, by the same glyph widths.</summary>
+    public static float Width(string text, float fontSize, bool bold) => (text?.Length ?? 0) * fontSize * (bold ? BoldWidth : RegularWidth);
+
     /// <summary>How many lines <paramref name="text"/> takes in a box <paramref name="width"/> wide, breaking at spaces.</summary>
     public static int Lines(string text, float fontSize, bool bold, float width)
     {

@@ -174,6 +174,15 @@ public class ScreenLayoutTests
                     settings.ShowPage(page);
                     h.Step();
                     Fits(window, screen, $"{where} page {settings.pages[page].Name}", faults);
+                    // The controls page shows one group of rows at a time.
+                    var controls = settings.pages[page].GetComponent<ControlsPage>();
+                    for (int group = 1; controls != null && group < controls.groups.Length; group++)
+                    {
+                        controls.ShowGroup(group);
+                        h.Step();
+                        Fits(window, screen, $"{where} page {settings.pages[page].Name} group {group}", faults);
+                    }
+                    controls?.ShowGroup(0);
                 }
             }
             foreach (var window in h.Scene.AllComponents<ModalWindow>()) window.GameObject.SetActive(false);
