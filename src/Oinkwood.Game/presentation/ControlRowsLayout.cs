@@ -35,11 +35,14 @@ public sealed class ControlRowsLayout : Component
     private Vector2[] ownCells = Array.Empty<Vector2>(), ownNotes = Array.Empty<Vector2>(), ownHeads = Array.Empty<Vector2>();
     private (Vector2 canvas, int text, bool shown) laidOutFor;
 
-    protected override void OnFrame()
+    // Late, after the page has written this frame's key names into the slots.
+    protected override void OnLateFrame()
     {
         int text = 0;
         foreach (var r in rows)
-            if (r != null && r.Transform.Children.Count > 0) text = text * 31 + (Label(r.Transform.Children[0].GameObject)?.Value?.Length ?? 0);
+            if (r != null)
+                foreach (var cell in r.Transform.Children)
+                    text = text * 31 + (Label(cell.GameObject)?.Value?.Length ?? 0);
         var key = (Scene.Ui.CanvasSize, text, page.Exists() && page.ActiveSelf);
         if (laidOutFor == key) return;
         laidOutFor = key;
@@ -47,7 +50,7 @@ public sealed class ControlRowsLayout : Component
     }
 
     /// <summary>The text a cell shows: its own, or its button's.</summary>
-    private static Text Label(GameObject cell) => cell.GetComponent<Text>() ?? cell.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+    private static Text Label(GameObject cell) => cell.GetComponentInChildren<Text>(includeInactive: true);
 
     public void Layout()
     {
