@@ -69,11 +69,13 @@ public sealed partial class PhysicsWorld
         var tree = engine!.DynamicTree; // stepping, so the engine is there
         // A body asleep is scenery for the moment: it searches for nothing new (what moves near it
         // finds it), it only checks the overlaps it has.
+        restingMobileTriggers.Clear();
         for (int i = 0; i < mobileColliders.Count; i++)
         {
             var c = mobileColliders[i];
             var body = c.attached?.body;
             c.resting = body != null && body.IsValid && !body.IsActive && c.attached!.syncedVersion == c.attached.Transform.Version;
+            if (c.resting && c.builtTrigger && c.shape != null) restingMobileTriggers.Add(c);
         }
         for (int i = 0; i < mobileColliders.Count; i++)
         {
@@ -93,6 +95,7 @@ public sealed partial class PhysicsWorld
             }
             // Each candidate is looked at as the tree finds it: no list is filled and read again.
             var box = c.shape.WorldBoundingBox;
+            if (!c.builtTrigger && ConsideredRestingTriggers(c, box)) continue;
             var sink = new Candidates(this, c);
             tree.Query(ref sink, in box);
         }
@@ -117,6 +120,92 @@ public sealed partial class PhysicsWorld
             // (moving triggers find it themselves).
             if (!c.builtTrigger && (!o.builtTrigger || (o.mobile && !o.resting))) return;
             world.Consider(c, o);
+        }
+    }
+
+    // ---- triggers at rest, for moving solids ----
+    // A moving solid only looks for triggers at rest. Scenery volumes that nothing moves (a field, a river,
+    // a carrot, a mission zone) have an entry each in a tree of their own, a few dozen against the engine's
+    // thousands of boxes, and volumes on sleeping bodies are listed each step. A solid near at most one of
+    // them is paired with it straight away; near more, it searches the engine's tree, whose order decides
+    // the order their messages go out in, as before.
+
+    /// <summary>A trigger at rest as the tree of such volumes holds it.</summary>
+    internal sealed class FiledTrigger(Collider owner) : IDynamicTreeProxy
+    {
+        public readonly Collider Owner = owner;
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; init; }
+    }
+
+    private readonly DynamicTree triggersAtRest = new((_, _) => false);
+    private readonly List<Collider> restingMobileTriggers = new();
+    // A volume too big for that tree leaves it incomplete: then every moving solid searches the engine's tree.
+    private int unfiledTriggers;
+    private static readonly FiledTrigger Unfiled = new(null!);
+
+    /// <summary>Files or unfiles the collider as its state now says: a trigger in the world, with its shape, that nothing moves.</summary>
+    private void FileRestingTrigger(Collider c)
+    {
+        bool atRest = c.world == this && c.shape != null && c.builtTrigger && !c.mobile && c.attached == null;
+        if (atRest == (c.filed != null)) return;
+        if (!atRest) { UnfileRestingTrigger(c); return; }
+        var entry = new FiledTrigger(c) { WorldBoundingBox = c.shape!.WorldBoundingBox };
+        try
+        {
+            triggersAtRest.AddProxy(entry, false);
+            c.filed = entry;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            unfiledTriggers++;
+            c.filed = Unfiled;
+        }
+    }
+
+    private void UnfileRestingTrigger(Collider c)
+    {
+        var entry = c.filed;
+        if (entry == null) return;
+        c.filed = null;
+        if (entry == Unfiled) unfiledTriggers--;
+        else triggersAtRest.RemoveProxy(entry);
+    }
+
+    /// <summary>
+    /// Pairs the moving solid with the one trigger at rest whose box meets its own, if there is at most
+    /// one such; false when there are more and the engine's tree must be searched for their order.
+    /// </summary>
+    private bool ConsideredRestingTriggers(Collider solid, in JBoundingBox box)
+    {
+        if (unfiledTriggers > 0) return false;
+        var sink = new NearTriggers(box);
+        triggersAtRest.Query(ref sink, in box);
+        var near = sink.First;
+        if (sink.Count > 1) return false;
+        for (int i = 0; i < restingMobileTriggers.Count; i++)
+        {
+            var t = restingMobileTriggers[i];
+            if (t == solid || Apart(t.shape!.WorldBoundingBox, box)) continue;
+            if (near != null) return false;
+            near = t;
+        }
+        if (near != null) Consider(solid, near);
+        return true;
+    }
+
+    private struct NearTriggers(JBoundingBox box) : ISink<IDynamicTreeProxy>
+    {
+        public Collider? First;
+        public int Count;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not FiledTrigger f || Apart(f.WorldBoundingBox, box)) return;
+            First ??= f.Owner;
+            Count++;
         }
     }
 

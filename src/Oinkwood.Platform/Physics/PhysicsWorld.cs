@@ -133,6 +133,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.world = null;
         c.dirty = false;
         c.moved = false;
+        UnfileRestingTrigger(c);
         ExitAllPairs(c);
     }
 
@@ -154,6 +155,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Mobile colliders (on a body, or moved by code) are the ones whose trigger overlaps are looked for each step.</summary>
     private void SetMobile(Collider c, bool mobile)
+    {
+        ListMobile(c, mobile);
+        FileRestingTrigger(c);
+    }
+
+    private void ListMobile(Collider c, bool mobile)
     {
         if (c.mobile == mobile && (mobile == (c.mobileIndex >= 0))) return;
         c.mobile = mobile;
@@ -324,6 +331,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.syncedVersion = c.Transform.Version;
             Scene.Runtime?.Log.Error($"Collider on '{c.GameObject.Path}' left out of physics: {e.Message}");
         }
+        FileRestingTrigger(c);
     }
 
     private void BuildShape(Collider c)
@@ -367,6 +375,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void ReleaseShape(Collider c)
     {
+        UnfileRestingTrigger(c);
         if (c.shape != null) byShape.Remove(c.shape.ShapeId);
         if (c.ownBody != null)
         {
@@ -652,6 +661,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.dirty = false;
             c.index = -1;
             c.pairs.Clear();
+            c.filed = null;
         }
         foreach (var rb in bodies)
         {

@@ -157,6 +157,65 @@ public class PhysicsTests
         Assert.Equal("Box", atBall.Others.Single());
     }
 
+    public enum Resting { Scenery, TwoAtOnce, OnSleepingBody, MovedThereByCode, Rebuilt }
+
+    /// <summary>A moving solid finds the volumes that lie still, however they came to be still, each entered and left once.</summary>
+    [Theory]
+    [InlineData(Resting.Scenery)]
+    [InlineData(Resting.TwoAtOnce)]
+    [InlineData(Resting.OnSleepingBody)]
+    [InlineData(Resting.MovedThereByCode)]
+    [InlineData(Resting.Rebuilt)]
+    public void A_moving_solid_enters_and_leaves_volumes_lying_still(Resting kind)
+    {
+        // A ball of radius 0.5 crosses 2-unit volumes at the origin along x at 3 units a second.
+        GameObject ball = null;
+        var volumes = new List<GameObject>();
+        var (rt, scene) = Load(s =>
+        {
+            int count = kind == Resting.TwoAtOnce ? 2 : 1;
+            for (int i = 0; i < count; i++)
+            {
+                var v = s.CreateObject("Volume" + i, kind == Resting.MovedThereByCode ? new Vector3(0, 0, 30) : Vector3.Zero);
+                var box = v.AddComponent<BoxCollider>();
+                box.Size = new Vector3(2, 2, 2);
+                box.IsTrigger = true;
+                v.AddComponent<PhysicsProbe>();
+                if (kind == Resting.OnSleepingBody) v.AddComponent<Rigidbody>().UseGravity = false;
+                volumes.Add(v);
+            }
+            ball = s.CreateObject("Ball", new Vector3(-6.03f, 0, 0));
+            var rb = ball.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Drag = 0;
+            ball.AddComponent<SphereCollider>();
+        });
+        Run(rt, 1);
+        if (kind == Resting.MovedThereByCode) volumes[0].Transform.Position = Vector3.Zero;
+        if (kind == Resting.Rebuilt) volumes[0].GetComponent<BoxCollider>().Size = new Vector3(2, 2, 2.5f);
+        if (kind == Resting.OnSleepingBody) volumes[0].GetComponent<Rigidbody>().Sleep();
+        Run(rt, 2);
+        ball.GetComponent<Rigidbody>().Velocity = new Vector3(3, 0, 0);
+
+        int enteredAt = -1, inside = 0;
+        for (int step = 0; step < 200; step++)
+        {
+            rt.Step(Dt);
+            if (MathF.Abs(ball.Transform.Position.X) < 1.5f) inside++;
+            if (enteredAt < 0 && volumes[0].GetComponent<PhysicsProbe>().Enter > 0) enteredAt = step;
+        }
+        Assert.True(ball.Transform.Position.X > 3, "the ball did not get across");
+        if (kind == Resting.OnSleepingBody) Assert.True(volumes[0].GetComponent<Rigidbody>().IsSleeping, "the volume's body woke");
+        foreach (var v in volumes)
+        {
+            var probe = v.GetComponent<PhysicsProbe>();
+            Assert.Equal(1, probe.Enter);
+            Assert.Equal(inside, probe.Stay);
+            Assert.Equal(1, probe.Exit);
+            Assert.Equal("Ball", probe.Others.Single());
+        }
+    }
+
     public enum Removal { DisableCollider, DeactivateObject, DestroyObject }
 
     [Theory]
