@@ -85,7 +85,7 @@ public abstract class Collider : Component
     internal bool moved;           // in the world's list of colliders whose transform changed
     internal bool resting;         // on a body asleep this step: looks for no new overlaps
     internal bool builtTrigger;    // IsTrigger as the engine shape knows it
-    internal PhysicsWorld.FiledTrigger? filed; // its entry among the triggers at rest, while it is one
+    internal PhysicsWorld.FiledTrigger? filed; // its entry among the triggers at rest, made the first time it is one
     internal RigidBodyShape? shape;
     internal Jitter2.Dynamics.RigidBody? ownBody; // static colliders own a static engine body each
     internal Rigidbody? attached;

@@ -130,38 +130,41 @@ public sealed partial class PhysicsWorld
     // them is paired with it straight away; near more, it searches the engine's tree, whose order decides
     // the order their messages go out in, as before.
 
-    /// <summary>A trigger at rest as the tree of such volumes holds it.</summary>
+    /// <summary>A trigger at rest as the tree of such volumes holds it; kept by its collider to be filed again without garbage.</summary>
     internal sealed class FiledTrigger(Collider owner) : IDynamicTreeProxy
     {
         public readonly Collider Owner = owner;
+        public bool InTree, TooBig;
         public int NodePtr { get; set; }
         public int SetIndex { get; set; } = -1;
         public JVector Velocity => JVector.Zero;
-        public JBoundingBox WorldBoundingBox { get; init; }
+        public JBoundingBox WorldBoundingBox { get; set; }
     }
 
     private readonly DynamicTree triggersAtRest = new((_, _) => false);
     private readonly List<Collider> restingMobileTriggers = new();
     // A volume too big for that tree leaves it incomplete: then every moving solid searches the engine's tree.
     private int unfiledTriggers;
-    private static readonly FiledTrigger Unfiled = new(null!);
 
     /// <summary>Files or unfiles the collider as its state now says: a trigger in the world, with its shape, that nothing moves.</summary>
     private void FileRestingTrigger(Collider c)
     {
         bool atRest = c.world == this && c.shape != null && c.builtTrigger && !c.mobile && c.attached == null;
-        if (atRest == (c.filed != null)) return;
+        var entry = c.filed;
+        bool filed = entry != null && (entry.InTree || entry.TooBig);
+        if (atRest == filed) return;
         if (!atRest) { UnfileRestingTrigger(c); return; }
-        var entry = new FiledTrigger(c) { WorldBoundingBox = c.shape!.WorldBoundingBox };
+        entry ??= c.filed = new FiledTrigger(c);
+        entry.WorldBoundingBox = c.shape!.WorldBoundingBox;
         try
         {
             triggersAtRest.AddProxy(entry, false);
-            c.filed = entry;
+            entry.InTree = true;
         }
         catch (ArgumentOutOfRangeException)
         {
             unfiledTriggers++;
-            c.filed = Unfiled;
+            entry.TooBig = true;
         }
     }
 
@@ -169,9 +172,9 @@ public sealed partial class PhysicsWorld
     {
         var entry = c.filed;
         if (entry == null) return;
-        c.filed = null;
-        if (entry == Unfiled) unfiledTriggers--;
-        else triggersAtRest.RemoveProxy(entry);
+        if (entry.TooBig) unfiledTriggers--;
+        if (entry.InTree) triggersAtRest.RemoveProxy(entry);
+        entry.InTree = entry.TooBig = false;
     }
 
     /// <summary>

@@ -661,7 +661,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.dirty = false;
             c.index = -1;
             c.pairs.Clear();
-            c.filed = null;
+            if (c.filed != null) c.filed.InTree = c.filed.TooBig = false;
         }
         foreach (var rb in bodies)
         {
