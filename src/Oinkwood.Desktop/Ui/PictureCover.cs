@@ -98,6 +98,8 @@ internal static class PictureCover
     /// The cover of a picture of 8-bit RGBA texels, <paramref name="stride"/> bytes a row. A texel
     /// is clear only when all four channels are zero.
     /// </summary>
+    // Asked for every text and shape a new screen bakes, all in its first frames: optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Cover Of(ReadOnlySpan<byte> rgba, int width, int height, int stride)
     {
         if (width <= 0 || height <= 0 || width > short.MaxValue || height > short.MaxValue ||
@@ -190,6 +192,7 @@ internal static class PictureCover
     }
 
     /// <summary>The cheapest cut into bands: best[b] for the first b rows, from[b] where its last band starts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Plan(ReadOnlySpan<Row> rows, long pieceCost, Span<long> best, Span<int> from)
     {
         best[0] = 0;

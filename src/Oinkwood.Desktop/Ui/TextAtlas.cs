@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -103,6 +104,9 @@ internal sealed unsafe class TextAtlas : IDisposable
     /// The same glyphs at the same whole-pixel places as drawing it straight onto the screen.
     /// </summary>
     /// <returns>The parts of the place the text's pixels lie in.</returns>
+    // Every text of a new screen is baked in one frame, pixel by pixel: compiled quickly at first,
+    // the loops ran several times slower on that frame (the level's second, 10-16 ms of HUD).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PictureCover.Cover Bake(in Place place, Font font, string text, int size, int lineSpacing, int margin,
         RlColor color, RlColor outline, int outlineWidth)
     {
@@ -148,6 +152,7 @@ internal sealed unsafe class TextAtlas : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Glyph(Image image, int left, int top, int w, int h, float r, float g, float b, float a)
     {
         if (image.Data == null) return;
