@@ -134,8 +134,6 @@ internal sealed unsafe class PlainDrawing : IDisposable
         {
             DisposeStatics();
             BuildStatics();
-            // Merging leaves megabytes behind: collected here, between frames, not in the game's next one.
-            GC.Collect();
         }
     }
 
