@@ -19,8 +19,10 @@ internal sealed unsafe class ShapePictures : IDisposable
 {
     // As for texts: a shape shown again after a moment finds its picture; a draining bar's
     // passing widths give theirs back soon. Making pictures waits for the GPU, so only a shape
-    // that has kept still for a third of a second gets one: radar dots move, bars drain.
-    private const int KeepFrames = 120, MaxPictures = 256, MaxNewPerFrame = 64, StillFrames = 20;
+    // that has kept still for a third of a second gets one: radar dots move, bars drain. A new
+    // screen's shapes are made a few a frame (they are drawn the usual way meanwhile, the same
+    // pixels): all of level 1's HUD at once was 12-15 ms of one frame.
+    private const int KeepFrames = 120, MaxPictures = 256, MaxNewPerFrame = 8, StillFrames = 20;
 
     private readonly TextAtlas atlas;
     private readonly BakedCache<ShapeKey, (TextAtlas.Place place, PictureCover.Cover cover)> cache;

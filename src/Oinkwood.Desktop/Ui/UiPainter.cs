@@ -23,6 +23,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public void Draw(List<UiDrawItem> items)
     {
+        bakesLeft = MaxBakesPerFrame;
         texts.BeginFrame();
         shapes.BeginFrame();
         if (items == null || items.Count == 0) return;
@@ -456,7 +457,7 @@ internal sealed unsafe class UiPainter : IDisposable
         // The atlas is sampled texel for texel, so a turned text (the radar's north) is drawn from
         // the font, which is filtered.
         if (rotation == 0 && (texts.TryGet(key, out var baked, out bool worthMaking) ||
-            (worthMaking && TryBake(key, font, shown, size, color, outline, out baked))))
+            (worthMaking && bakesLeft > 0 && TryBake(key, font, shown, size, color, outline, out baked))))
         {
             PlanBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
             return;
@@ -601,6 +602,10 @@ internal sealed unsafe class UiPainter : IDisposable
     // Long enough that a label shown again after a moment finds its picture; short enough that
     // counters do not pile up pictures.
     private const int KeepFrames = 120, MaxBakedTexts = 512;
+    // A new screen's texts are baked a few a frame, drawn glyph by glyph meanwhile (the same
+    // pixels): all of level 1's HUD texts at once were 8-17 ms of its second frame.
+    private const int MaxBakesPerFrame = 6;
+    private int bakesLeft;
 
     private readonly TextAtlas atlas = new();
     private readonly BakedCache<TextKey, BakedText> texts;
@@ -620,6 +625,7 @@ internal sealed unsafe class UiPainter : IDisposable
         int w = (int)MathF.Ceiling(measured.X) + 2 * margin, h = (int)MathF.Ceiling(measured.Y) + 2 * margin;
         if (!atlas.TryAdd(w, h, out var place)) return false;
         var cover = atlas.Bake(place, font, shown, size, LineSpacing(size), margin, color, outline, o);
+        bakesLeft--;
         baked = new BakedText(place, measured, margin, cover);
         texts.Add(key, baked);
         return true;
