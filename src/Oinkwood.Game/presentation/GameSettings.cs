@@ -66,6 +66,8 @@ public static class GameSettings
         // Each language is named in its own words, so a player lost in a strange one can find theirs.
         new(Language, TextKeys.SettingLanguage, Languages.Pack(Languages.English), Languages.Codes.Select(Languages.Pack).ToArray(),
             (t, v) => t.Table(Languages.Unpack(v))?.Entries.GetValueOrDefault(TextKeys.LanguageName) ?? t[TextKeys.LanguageName]),
+        // Above 100 % it enlarges the interface only as far as the window has room for the HUD
+        // (Canvas.RoomyWidth): on a 4:3 window 110 % draws as 100 %, on 16:10 as 105 %, on 16:9 in full.
         new(UiScale, TextKeys.SettingUiScale, 100, new[] { 70, 80, 90, 100, 110 }, Percent),
         new(Ads, TextKeys.SettingAds, 1, OnOff, OnOrOff),
         new(Captions, TextKeys.SettingCaptions, 0, OnOff, OnOrOff, Page.Accessibility),

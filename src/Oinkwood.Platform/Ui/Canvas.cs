@@ -7,7 +7,8 @@ namespace Oinkwood.Platform;
 /// reference scaled uniformly by window height / 720, so the height is 720 units and the width
 /// follows the window's aspect. A narrow (portrait) window scales by its width instead, so the
 /// canvas is never narrower than <see cref="MinimumWidth"/> units and every panel still fits.
-/// The player's UI scale multiplies the factor within the same limit. Origin bottom-left, y up.
+/// The player's UI scale multiplies the factor within the same limit, and enlarges only as far as
+/// the canvas keeps <see cref="RoomyWidth"/>. Origin bottom-left, y up.
 /// Disabling the component hides everything under it; a higher <see cref="SortOrder"/> draws on
 /// top and gets touches first.
 /// </summary>
@@ -16,6 +17,12 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
     /// <summary>The narrowest canvas, in units: the widest dialog plus margins.</summary>
     public const float MinimumWidth = 780;
+    /// <summary>
+    /// The narrowest canvas a UI scale above 1 may make. Narrower and shorter than the reference,
+    /// the HUD's top third has no room for the mission card and its countdown beside the buttons,
+    /// so a larger interface gives way there (in full on a 4:3 window), never below a scale of 1.
+    /// </summary>
+    public const float RoomyWidth = 1100;
 
     public int SortOrder;
 
@@ -33,8 +40,18 @@ public sealed class Canvas : Component
     public static float ScaleFor(Vector2 screenSize, float uiScale = 1)
     {
         var s = Sanitize(screenSize);
-        float scale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1;
+        float scale = Effective(s, uiScale);
         return MathF.Min(s.Y / ReferenceResolution.Y * scale, s.X / MinimumWidth);
+    }
+
+    /// <summary>The UI scale the window has room for: a larger one only while the canvas keeps <see cref="RoomyWidth"/>.</summary>
+    public static float Effective(Vector2 screenSize, float uiScale)
+    {
+        var s = Sanitize(screenSize);
+        float scale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1;
+        if (scale <= 1) return scale;
+        float room = s.X / RoomyWidth / (s.Y / ReferenceResolution.Y);
+        return MathF.Min(scale, MathF.Max(1, room));
     }
 
     public static Vector2 SizeFor(Vector2 screenSize, float uiScale = 1)
@@ -42,7 +59,7 @@ public sealed class Canvas : Component
         var s = Sanitize(screenSize);
         float k = ScaleFor(s, uiScale);
         // By height the canvas is exactly the reference height over the UI scale; keep it exact.
-        float scale = float.IsFinite(uiScale) && uiScale > 0 ? uiScale : 1;
+        float scale = Effective(s, uiScale);
         float height = k == s.Y / ReferenceResolution.Y * scale ? ReferenceResolution.Y / scale : s.Y / k;
         return new Vector2(s.X / k, height);
     }

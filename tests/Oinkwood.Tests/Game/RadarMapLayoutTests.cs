@@ -1,4 +1,5 @@
 using System.Numerics;
+using Oinkwood.Game;
 using Oinkwood.Platform;
 using Xunit;
 
@@ -40,8 +41,7 @@ public class RadarMapLayoutTests
         h.Runtime.ScreenSize = new Vector2(width, height);
         h.Step(5);
         var canvas = h.Scene.Ui.CanvasSize;
-        // The middle third each way is the pig's and what it meets.
-        var middle = new UiRect(canvas / 3, canvas / 3);
+        var middle = HudLayout.MiddleThird(canvas);
         var theirs = Theirs.Select(p => (p, r: Find(h, p))).Where(x => x.r.HasValue).ToList();
         foreach (var path in Ours)
         {

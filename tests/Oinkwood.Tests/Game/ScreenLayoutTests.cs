@@ -19,7 +19,7 @@ public class ScreenLayoutTests
         var data = new TheoryData<int, int, int>();
         foreach (var (w, h) in new[] { (480, 640), (800, 600), (1280, 720), (1920, 1080), (720, 1280), (3840, 2160) })
             data.Add(w, h, 100);
-        foreach (var (w, h) in new[] { (800, 600), (1280, 720) })
+        foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1210, 720), (1280, 720), (1280, 800), (1366, 768) })
             foreach (int size in new[] { 70, 110 })
                 data.Add(w, h, size);
         return data;
@@ -102,13 +102,6 @@ public class ScreenLayoutTests
         return h;
     }
 
-    /// <summary>
-    /// An 800x600 window at the largest interface size makes a canvas 654 units tall, whose top
-    /// third (218) cannot hold the mission card, the countdown and the band under it beside the
-    /// right-hand column of buttons: there they still reach into the middle third.
-    /// </summary>
-    private static bool TopThirdTooShort(int width, int height, int interfaceSize) => (width, height, interfaceSize) == (800, 600, 110);
-
     private static string Size(int width, int height, int interfaceSize) => $"{width}x{height} at {interfaceSize} %";
 
     [Theory]
@@ -124,9 +117,8 @@ public class ScreenLayoutTests
         string where = Size(width, height, interfaceSize);
         NoneOverlapAndAllOnScreen(elements, new UiRect(Vector2.Zero, canvas), where, faults);
         var middle = HudLayout.MiddleThird(canvas);
-        if (!TopThirdTooShort(width, height, interfaceSize))
-            foreach (var e in elements)
-                if (Overlap(e.Rect, middle)) faults.Add($"{where}: {e.Path} {e.Rect} is in the middle third {middle}");
+        foreach (var e in elements)
+            if (Overlap(e.Rect, middle)) faults.Add($"{where}: {e.Path} {e.Rect} is in the middle third {middle}");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -132,6 +132,23 @@ public sealed class UiTests
         Assert.True(float.IsFinite(Canvas.ScreenToCanvas(new Vector2(px, py), Vector2.Zero).Y));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.1f, 1163.6364f, 654.5455f)]  // room to spare: the interface size applies in full
+    [InlineData(1366, 768, 1.1f, 1164.2045f, 654.5455f)]
+    [InlineData(800, 600, 1.1f, 960, 720)]                 // 4:3: a larger interface would leave the canvas under 1100 wide
+    [InlineData(1024, 768, 1.1f, 960, 720)]
+    [InlineData(1280, 800, 1.1f, 1100, 687.5f)]            // 16:10: part of the way, down to 1100 wide
+    [InlineData(1210, 720, 1.1f, 1100, 654.5455f)]         // just room for all of it
+    [InlineData(800, 600, 0.7f, 1371.4286f, 1028.5714f)]    // a smaller interface always applies
+    [InlineData(480, 640, 1.1f, 780, 1040)]                 // portrait keeps its narrowest canvas
+    public void A_larger_interface_gives_way_where_the_canvas_would_be_under_its_roomy_width(float sw, float sh, float ui, float cw, float ch)
+    {
+        var size = Canvas.SizeFor(new Vector2(sw, sh), ui);
+        Assert.Equal(cw, size.X, 2);
+        Assert.Equal(ch, size.Y, 2);
+        Assert.Equal(sw / size.X, Canvas.ScaleFor(new Vector2(sw, sh), ui), 4);
+    }
+
     [Fact]
     public void TheTopmostElementGetsThePressAndChildGraphicsDoNotSwallowClicks()
     {
