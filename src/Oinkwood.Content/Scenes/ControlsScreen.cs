@@ -84,6 +84,7 @@ internal static class ControlsScreen
         layout.rows = rowsOf.SelectMany(g => g).Select(i => rowObjects[i]).ToArray();
         layout.notes = new[] { sticks.GameObject.Rect(), mouse.GameObject.Rect() };
         layout.heads = new[] { headKeys.GameObject.Rect(), headPad.GameObject.Rect() };
+        layout.tabs = tabs.Select(t => t.GameObject.Rect()).ToArray();
         layout.besideHeads = resetAll.GameObject.Rect();
         layout.rowsTop = -RowsY;
         layout.room = Height;

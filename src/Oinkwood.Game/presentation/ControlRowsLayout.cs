@@ -22,6 +22,8 @@ public sealed class ControlRowsLayout : Component
     public RectTransform[] notes = Array.Empty<RectTransform>();
     /// <summary>The column heads over the slots, kept over their columns.</summary>
     public RectTransform[] heads = Array.Empty<RectTransform>();
+    /// <summary>The group tabs along the page's top, left to right: they share its whole width, as wide as it grows.</summary>
+    public RectTransform[] tabs = Array.Empty<RectTransform>();
     /// <summary>What sits at the left of the heads' row: the heads start right of it.</summary>
     public RectTransform besideHeads;
     /// <summary>Where the rows start under the page's top.</summary>
@@ -32,7 +34,7 @@ public sealed class ControlRowsLayout : Component
     private const float Margin = 16, LineHeight = 1.15f, WidenStep = 0.04f, NoteGap = 8, HeadGap = 10;
     private Vector2 ownSize = new(-1), ownPosition;
     private float ownPitch, pageWidth;
-    private Vector2[] ownCells = Array.Empty<Vector2>(), ownNotes = Array.Empty<Vector2>(), ownHeads = Array.Empty<Vector2>();
+    private Vector2[] ownCells = Array.Empty<Vector2>(), ownNotes = Array.Empty<Vector2>(), ownHeads = Array.Empty<Vector2>(), ownTabs = Array.Empty<Vector2>();
     private (Vector2 canvas, int text, bool shown) laidOutFor;
 
     // Late, after the page has written this frame's key names into the slots.
@@ -69,6 +71,7 @@ public sealed class ControlRowsLayout : Component
         float width = ownSize.X * stretch;
 
         PlaceHeads(twoLines, stretch, width);
+        PlaceTabs(pageWidth + width - ownSize.X);
         float deepest = 0;
         Transform group = null;
         float y = rowsTop;
@@ -93,6 +96,7 @@ public sealed class ControlRowsLayout : Component
             ownCells[i] = new Vector2(RectTransform.Of(cells[i].GameObject).AnchoredPosition.X, RectTransform.Of(cells[i].GameObject).SizeDelta.X);
         ownNotes = notes.Select(n => new Vector2(n.SizeDelta.X, n.SizeDelta.Y)).ToArray();
         ownHeads = heads.Select(h => new Vector2(h.AnchoredPosition.X, h.SizeDelta.X)).ToArray();
+        ownTabs = tabs.Select(t => new Vector2(t.AnchoredPosition.X, t.SizeDelta.X)).ToArray();
         pageWidth = RectTransform.Of(page).Rect.Width;
     }
 
@@ -182,6 +186,18 @@ public sealed class ControlRowsLayout : Component
             if (x < from) (x, w) = (from, w - (from - x));
             heads[i].AnchoredPosition = new Vector2(x, heads[i].AnchoredPosition.Y);
             heads[i].SizeDelta = new Vector2(w, heads[i].SizeDelta.Y);
+        }
+    }
+
+    private void PlaceTabs(float across)
+    {
+        if (tabs.Length == 0) return;
+        float gap = tabs.Length > 1 ? ownTabs[1].X - ownTabs[0].X - ownTabs[0].Y : 0;
+        float w = (across - gap * (tabs.Length - 1)) / tabs.Length;
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].AnchoredPosition = new Vector2(ownTabs[0].X + i * (w + gap), tabs[i].AnchoredPosition.Y);
+            tabs[i].SizeDelta = new Vector2(w, tabs[i].SizeDelta.Y);
         }
     }
 

@@ -145,7 +145,7 @@ public sealed class ControlsPage : Component
         }
         pendingCode = code;
         Say(TextKeys.ControlsConflict, slot == BindingSlot.Pad ? PadName(code) : KeyName(code), RowName(other));
-        prompt_hint?.GameObject.SetActive(false);
+        ShowHint(false);
         ShowSwap(true);
         if (cancel_button != null) cancel_button.Focusable = true;
         if (prompt_keys != null) prompt_keys.Cancel = cancel_button;
@@ -179,7 +179,26 @@ public sealed class ControlsPage : Component
     private void Say(string line, params object[] parts)
     {
         prompt_text?.Show(line, parts);
-        prompt_hint?.GameObject.SetActive(true);
+        ShowHint(true);
+    }
+
+    private float boxHeight = -1, hintRoom;
+
+    /// <summary>
+    /// The hint line under the question, shown or not; the buttons hang from the box's foot, so
+    /// without the hint the box closes up by its line and no empty band is left above them.
+    /// </summary>
+    private void ShowHint(bool shown)
+    {
+        if (prompt_hint == null) return;
+        var box = prompt_hint.Transform.Parent != null ? RectTransform.Of(prompt_hint.Transform.Parent.GameObject) : null;
+        if (box != null && boxHeight < 0 && prompt_text != null)
+        {
+            boxHeight = box.SizeDelta.Y;
+            hintRoom = RectTransform.RectOf(prompt_text.GameObject).Y - RectTransform.RectOf(prompt_hint.GameObject).Y;
+        }
+        prompt_hint.GameObject.SetActive(shown);
+        if (box != null && boxHeight >= 0) box.SizeDelta = new System.Numerics.Vector2(box.SizeDelta.X, shown ? boxHeight : boxHeight - hintRoom);
     }
 
     private void EndPrompt()

@@ -247,4 +247,46 @@ public class ControlsPageTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]   // the card widens here, for the key names drawn larger
+    [InlineData(480, 640)]
+    public void The_group_tabs_share_the_width_of_the_rows_evenly(int width, int height)
+    {
+        var (h, page) = Open();
+        using var _ = h;
+        h.Runtime.ScreenSize = new Vector2(width, height);
+        h.Step(2);
+        var row = RectTransform.RectOf(page.key_cells[Row("Jump")].GameObject.Transform.Parent!.GameObject);
+        var tabs = page.group_tabs.Select(t => RectTransform.RectOf(t.GameObject)).ToArray();
+        Assert.Equal(row.Min.X, tabs[0].Min.X, 1);
+        Assert.Equal(row.Max.X, tabs[^1].Max.X, 1);
+        foreach (var t in tabs) Assert.Equal(tabs[0].Width, t.Width, 1);
+        for (int i = 1; i < tabs.Length; i++) Assert.Equal(tabs[1].Min.X - tabs[0].Max.X, tabs[i].Min.X - tabs[i - 1].Max.X, 1);
+    }
+
+    [Fact]
+    public void The_question_of_a_conflict_closes_up_over_its_hidden_hint()
+    {
+        var (h, page) = Open();
+        using var _ = h;
+        var cell = Cell(page, "Jump", BindingSlot.Key);
+        h.Click(cell.GameObject);
+        Assert.True(page.IsListening && page.prompt_hint.GameObject.ActiveInHierarchy);
+        float Top(Button b) => RectTransform.RectOf(b.GameObject).Max.Y;
+        float listening = RectTransform.RectOf(page.prompt_hint.GameObject).Min.Y - Top(page.cancel_button);
+
+        h.PressKey(HostKeys.J);
+        Assert.True(page.IsAsking);
+        Assert.False(page.prompt_hint.GameObject.ActiveInHierarchy);
+        float asking = RectTransform.RectOf(page.prompt_text.GameObject).Min.Y - Top(page.swap_button);
+        Assert.Equal(listening, asking, 1);
+        Assert.Equal(Top(page.swap_button), Top(page.cancel_button), 1);
+
+        // Listening again, the hint is back with its room.
+        page.CancelPrompt();
+        h.Click(cell.GameObject);
+        Assert.Equal(listening, RectTransform.RectOf(page.prompt_hint.GameObject).Min.Y - Top(page.cancel_button), 1);
+    }
 }
