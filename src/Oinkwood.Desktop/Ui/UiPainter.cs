@@ -24,6 +24,7 @@ internal sealed unsafe class UiPainter : IDisposable
     public void Draw(List<UiDrawItem> items)
     {
         bakesLeft = MaxBakesPerFrame;
+        fonts.BeginFrame();
         texts.BeginFrame();
         shapes.BeginFrame();
         if (items == null || items.Count == 0) return;
@@ -457,7 +458,7 @@ internal sealed unsafe class UiPainter : IDisposable
         // The atlas is sampled texel for texel, so a turned text (the radar's north) is drawn from
         // the font, which is filtered.
         if (rotation == 0 && (texts.TryGet(key, out var baked, out bool worthMaking) ||
-            (worthMaking && bakesLeft > 0 && TryBake(key, font, shown, size, color, outline, out baked))))
+            (bakesLeft > 0 && (worthMaking || fonts.BakeAtFirstSight(item.Bold, size)) && TryBake(key, font, shown, size, color, outline, out baked))))
         {
             PlanBaked(item, baked, key.Outline == 0 ? color.A : (byte)255);
             return;
@@ -469,7 +470,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private Rectangle GlyphBounds(in UiDrawItem item, Font font, string shown, int size)
     {
         Vector2 measured;
-        fixed (byte* p = Utf8(shown)) measured = Measure(font, (sbyte*)p, size);
+        measured = Measure(font, shown, size);
         var topLeft = TopLeft(item, measured);
         float margin = OutlineWidth(size) + 2 + size / 3f;
         var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
@@ -484,13 +485,13 @@ internal sealed unsafe class UiPainter : IDisposable
     private void DrawGlyphText(in UiDrawItem item)
     {
         var color = ToRl(item.Color);
-        var font = fonts.Get(item.Bold, item.FontSize, out int size);
+        var font = fonts.Drawable(item.Bold, item.FontSize, out int size);
         string shown = Wrapped(font, item.Text, size, item.Width, item.Bold);
         var outline = ToRl(item.Outline);
         float rotation = float.IsFinite(item.RotationDegrees) ? item.RotationDegrees : 0;
         fixed (byte* p = Utf8(shown))
         {
-            var measured = Measure(font, (sbyte*)p, size);
+            var measured = Measure(font, shown, size);
             var topLeft = TopLeft(item, measured);
             var pivot = new Vector2(item.X + item.Width / 2, item.Y + item.Height / 2);
             DrawGlyphs(font, (sbyte*)p, size, pivot, pivot - topLeft, rotation, color, outline);
@@ -509,7 +510,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var key = (text, size, (int)width, bold);
         if (wrapped.TryGetValue(key, out var known)) return known;
         string result = text;
-        if (Raylib.MeasureTextEx(font, text, size, 0).X > width)
+        if (Measure(font, text, size).X > width)
         {
             var sb = new System.Text.StringBuilder();
             foreach (var paragraph in text.Split('\n'))
@@ -519,7 +520,7 @@ internal sealed unsafe class UiPainter : IDisposable
                 foreach (var word in paragraph.Split(' '))
                 {
                     string candidate = line.Length == 0 ? word : line + " " + word;
-                    if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0).X > width)
+                    if (line.Length > 0 && Measure(font, candidate, size).X > width)
                     {
                         sb.Append(line.TrimEnd(' ')).Append('\n'); // spaces at a break would pull a centred line aside
                         line = word;
@@ -535,11 +536,7 @@ internal sealed unsafe class UiPainter : IDisposable
         return result;
     }
 
-    private static Vector2 Measure(Font font, sbyte* text, int size)
-    {
-        Raylib.SetTextLineSpacing(LineSpacing(size));
-        return Raylib.MeasureTextEx(font, text, size, 0);
-    }
+    private static Vector2 Measure(Font font, string text, int size) => FontGlyphs.Measure(font, text, size, LineSpacing(size));
 
     private static int LineSpacing(int size) => (int)MathF.Round(size * 0.2f);
 
@@ -617,7 +614,7 @@ internal sealed unsafe class UiPainter : IDisposable
         if (!TextAtlas.CanBake(font, size)) return false;
         if (key.Outline == 0) color.A = 255;
         Vector2 measured;
-        fixed (byte* p = Utf8(shown)) measured = Measure(font, (sbyte*)p, size);
+        measured = Measure(font, shown, size);
         if (!(measured.X > 0 && measured.Y > 0)) return false;
         int o = (int)OutlineWidth(size);
         // Room for the outline and for glyphs that reach past their advance (j, f, accents).
