@@ -103,6 +103,8 @@ internal sealed unsafe class FontCache : IDisposable
             font.Texture = default;
             fonts[key] = font;
         }
+        // The driver's copies were freed into the C library's heap, which would keep them.
+        if (idle.Count > 0) NativeHeap.GiveBack();
     }
 
     // As long as a baked text's picture is kept unseen: a size drawn glyph by glyph now and then
