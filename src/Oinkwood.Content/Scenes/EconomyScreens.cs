@@ -76,6 +76,7 @@ internal sealed class EconomyScreens
         var layout = hud.ScreenGame.AddComponent<HudLayout>();
         layout.mission = Named("Mission");
         layout.avatar = Of(e.Avatar);
+        layout.action = Of(hud.ActionButton);
         layout.joystickArea = hud.JoystickArea.Require<RectTransform>();
         layout.status = Named("Status");
         layout.pause = Named("PauseButton");

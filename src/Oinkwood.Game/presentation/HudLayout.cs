@@ -24,6 +24,8 @@ public sealed class HudLayout : Component
     public RectTransform pause;
     /// <summary>The map button: under the pause button, or beside it where the window is too short for the right-hand column.</summary>
     public RectTransform map;
+    /// <summary>The action button, shown only where something is in reach; one of <see cref="bottomRight"/>.</summary>
+    public RectTransform action;
     /// <summary>Top-right controls the mission panel must stay left of (radar, pause, map).</summary>
     public RectTransform[] topRight = Array.Empty<RectTransform>();
     /// <summary>Top-left panels and buttons (status card, the row under it) the joystick area stays below.</summary>
@@ -76,6 +78,7 @@ public sealed class HudLayout : Component
         laidOutFor = Scene.Ui.CanvasSize;
         var canvas = laidOutFor;
         if (status != null) PlaceLeftColumn(canvas);
+        if (action != null) PlaceAction(canvas);
         if (map != null && pause != null) PlaceMap();
         if (avatar != null && status != null) PlaceAvatar(new Vector2(Right(status) + Gap, canvas.Y - Margin));
         if (mission != null) PlaceMission(canvas);
@@ -95,6 +98,31 @@ public sealed class HudLayout : Component
                 map.AnchoredPosition = new Vector2(pause.AnchoredPosition.X - pause.SizeDelta.X - Gap, pause.AnchoredPosition.Y);
                 return;
             }
+    }
+
+    private Vector2 actionAt = new(float.NaN);
+
+    /// <summary>
+    /// The action button at its own place, or, where that reaches into the middle third (a squarer
+    /// window), moved right or down just clear of it, to the first of those spots no other
+    /// bottom-right button takes. Hidden ones count too: the button is placed while it is hidden,
+    /// and the abilities show as they unlock.
+    /// </summary>
+    private void PlaceAction(Vector2 canvas)
+    {
+        if (float.IsNaN(actionAt.X)) actionAt = action.AnchoredPosition;
+        action.AnchoredPosition = actionAt;
+        var middle = MiddleThird(canvas);
+        var own = action.Rect;
+        if (!Overlaps(own, middle)) return;
+        foreach (var shift in new[] { new Vector2(middle.Max.X - own.X, 0), new Vector2(0, middle.Y - own.Max.Y) })
+        {
+            var spot = new UiRect(own.Min + shift, own.Size);
+            if (spot.X < Margin || spot.Y < Margin || spot.Max.X > canvas.X - Margin) continue;
+            if (bottomRight.Any(r => r != null && r != action && Overlaps(spot, r.Rect))) continue;
+            action.AnchoredPosition = actionAt + shift;
+            return;
+        }
     }
 
     private static float Right(RectTransform r) => r.Rect.X + r.Rect.Width;

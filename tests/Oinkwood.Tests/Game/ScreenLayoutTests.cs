@@ -109,17 +109,53 @@ public class ScreenLayoutTests
     public void The_hud_covers_nothing_of_its_own_stays_on_screen_and_keeps_out_of_the_middle_third(int width, int height, int interfaceSize)
     {
         using var h = Open(menu: false, width, height, interfaceSize);
+        HudFits(h, Size(width, height, interfaceSize));
+    }
+
+    /// <summary>
+    /// The action button shows only beside food, water or a pickup, so the HUD is laid out again
+    /// with the pig walked up to a carrot, as a player brings it up.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_hud_with_the_action_button_offered_fits_as_well(int width, int height, int interfaceSize)
+    {
+        using var h = Open(menu: false, width, height, interfaceSize);
+        var pig = h.Manager.GetComponent<PlayerController>();
+        var body = pig.player.Transform;
+        var carrot = h.Scene.FindObjectsWithTag(Tags.Food).Where(ObjectNames.IsEdible).Where(o => o.Name.Contains("Carrot", StringComparison.Ordinal))
+            .OrderBy(o => Vector3.Distance(o.Transform.Position, body.Position)).First();
+        var target = carrot.Transform.Position;
+        body.Position = target + new Vector3(0, 0.2f, -3);
+        body.EulerAngles = Vector3.Zero;
+        for (int i = 0; i < 240 && !pig.btnFood.ActiveInHierarchy; i++)
+        {
+            PlaythroughTests.SteerTowards(h, target);
+            h.Step();
+        }
+        PlaythroughTests.ReleaseSticks(h);
+        Assert.True(pig.btnFood.ActiveInHierarchy, "the pig beside a carrot was offered no action");
+        h.Step(3);
+        Assert.True(pig.btnFood.ActiveInHierarchy, "the action button went away when the pig stopped");
+        string where = Size(width, height, interfaceSize) + " with the action button";
+        var elements = HudFits(h, where);
+        Assert.Contains(elements, e => e.Path.EndsWith("/btnFood", StringComparison.Ordinal));
+    }
+
+    /// <summary>The level's HUD as shown: none of it over another part, off screen or in the middle third.</summary>
+    private static List<Element> HudFits(GameHarness h, string where)
+    {
         Assert.True(h.Object("TimerText").ActiveInHierarchy, "the countdown did not start");
         var canvas = h.Scene.Ui.CanvasSize;
         var elements = Screen(h);
         Assert.Contains(elements, e => e.Path.EndsWith("/LevelMessage", StringComparison.Ordinal));
         var faults = new List<string>();
-        string where = Size(width, height, interfaceSize);
         NoneOverlapAndAllOnScreen(elements, new UiRect(Vector2.Zero, canvas), where, faults);
         var middle = HudLayout.MiddleThird(canvas);
         foreach (var e in elements)
             if (Overlap(e.Rect, middle)) faults.Add($"{where}: {e.Path} {e.Rect} is in the middle third {middle}");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return elements;
     }
 
     [Theory]
