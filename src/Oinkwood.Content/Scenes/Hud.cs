@@ -214,11 +214,11 @@ internal sealed class Hud
         return (b, cd.GameObject);
     }
 
-    private static GameObject Dialog(GameObject root, string name, string titleKey, Color titleColor, out GameObject card)
+    private static GameObject Dialog(GameObject root, string name, string titleKey, Color titleColor, out GameObject card, float height = 380)
     {
         var screen = UiKit.Group(root, name);
         screen.AddComponent<ModalWindow>();
-        var panel = UiKit.Box(screen, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(560, 380), UiKit.PanelLight);
+        var panel = UiKit.Box(screen, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(560, height), UiKit.PanelLight);
         card = panel.GameObject;
         UiKit.Label(card, "Title", titleKey, AnchorPreset.TopStretch, new Vector2(0, -24), new Vector2(-40, 70), 52, titleColor,
             bold: true, outline: true);
@@ -239,14 +239,16 @@ internal sealed class Hud
 
     private static GameObject BuildWin(Hud h, GameObject root)
     {
-        var screen = Dialog(root, "ScreenWin", TextKeys.WinTitle, Color.Hex("#3f9b3f"), out var card);
+        // Taller than the others: the run's lines (time, coins, kills, the best time) take three rows
+        // where small windows draw them larger.
+        var screen = Dialog(root, "ScreenWin", TextKeys.WinTitle, Color.Hex("#3f9b3f"), out var card, height: 440);
         UiKit.Label(card, "Reward", TextKeys.WinReward, AnchorPreset.TopStretch, new Vector2(0, -104), new Vector2(-40, 36), 26, UiKit.Ink);
         // The coin stands clear of the reward's first digit, which starts 50 left of the middle.
         var coin = UiKit.Box(card, "Coin", AnchorPreset.TopCenter, new Vector2(-86, -150), new Vector2(52, 52), Color.Hex("#ffd23f"), "circle");
         UiKit.Glyph(coin.GameObject, "Mark", "$", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Color.Hex("#a86b00"), bold: true);
         h.WinGold = UiKit.Glyph(card, "win_gold", "0", AnchorPreset.TopCenter, new Vector2(40, -146), new Vector2(180, 60), 48,
             Color.Hex("#c77d00"), TextAnchor.MiddleLeft, bold: true);
-        h.RunStats = UiKit.Label(card, "RunStats", "", AnchorPreset.TopStretch, new Vector2(0, -210), new Vector2(-40, 60), 20, UiKit.Ink);
+        h.RunStats = UiKit.Label(card, "RunStats", "", AnchorPreset.TopStretch, new Vector2(0, -226), new Vector2(-40, 96), 20, UiKit.Ink);
         h.RestartWin = UiKit.Button(card, ObjectNames.RestartButton, TextKeys.WinAgain, AnchorPreset.BottomCenter, new Vector2(-180, 36), new Vector2(160, 80),
             UiKit.ButtonBlue, null);
         h.NextWin = UiKit.Button(card, "NextButton", TextKeys.WinNext, AnchorPreset.BottomCenter, new Vector2(0, 36), new Vector2(160, 80),

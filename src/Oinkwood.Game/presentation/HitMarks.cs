@@ -4,8 +4,8 @@ using Oinkwood.Platform;
 namespace Oinkwood.Game;
 
 /// <summary>
-/// A red mark on the edge of the screen on the side a bite came from (ahead is the top edge,
-/// behind the bottom), fading out. With "reduce flashing" the mark comes and goes gently and
+/// A red mark on the edge of the screen on the side a bite came from, as seen from the bitten pig
+/// and turned the way the camera looks (ahead is the top edge, behind the bottom), fading out. With "reduce flashing" the mark comes and goes gently and
 /// stays faint.
 /// </summary>
 public sealed class HitMarks : Component
@@ -35,11 +35,13 @@ public sealed class HitMarks : Component
         return local.Z >= 0 ? 0 : 1;
     }
 
-    /// <summary>A bite from <paramref name="from"/> in the world.</summary>
-    public void Hit(Vector3 from)
+    /// <summary>A bite from <paramref name="from"/> on whatever stands at <paramref name="at"/> (the camera when unknown), both in the world.</summary>
+    public void Hit(Vector3 from, Vector3? at = null)
     {
+        // The side is the biter's as seen from the pig: the camera stands a few metres behind it, so
+        // measured from the camera a wolf at the pig's flank would read as ahead.
         var listener = Runtime.Mixer.Listener;
-        int edge = listener.Present ? EdgeOf(listener.ToLocal(from)) : 1;
+        int edge = listener.Present ? EdgeOf(listener.ToLocal(from) - (at is { } p ? listener.ToLocal(p) : Vector3.Zero)) : 1;
         remaining[edge] = seconds;
     }
 

@@ -18,7 +18,7 @@ internal static class BotOutcomes
     /// <summary>What a player sees of a bite besides the red fade: the edge it came from, and the run's note of what hurt.</summary>
     public static void Felt(PlayerController pig, System.Numerics.Vector3 from, NPCType kind)
     {
-        HitMarks.Instance?.Hit(from);
+        HitMarks.Instance?.Hit(from, pig?.Transform.Position);
         pig?.GetComponent<RunRecord>()?.Harm(HarmCause.Bite, kind);
     }
 

@@ -91,6 +91,27 @@ public class RunFeedbackTests
     [InlineData(5f, -1f, 3)]
     public void A_bite_marks_the_edge_on_its_side(float x, float z, int edge) => Assert.Equal(edge, HitMarks.EdgeOf(new Vector3(x, 0, z)));
 
+    // The camera stands behind the pig, so a biter at the pig's flank is ahead of the camera: the
+    // side must be judged from the pig, or every bite lights the top edge.
+    [Theory]
+    [InlineData(1f, 0f, 3)]
+    [InlineData(-1f, 0f, 2)]
+    [InlineData(0f, 1f, 0)]
+    [InlineData(0f, -1f, 1)]
+    public void A_bite_marks_the_side_it_came_from_as_seen_from_the_pig(float right, float ahead, int edge)
+    {
+        using var h = Wild.Quiet();
+        h.Step();
+        var cam = Camera.Main(h.Scene).Transform;
+        var pig = Wild.Pig(h);
+        var flatRight = Vector3.Normalize(cam.Right with { Y = 0 });
+        var flatAhead = Vector3.Normalize(cam.Forward with { Y = 0 });
+        var from = pig.Transform.Position + (flatRight * right + flatAhead * ahead) * 1.5f;
+        BotOutcomes.Felt(pig, from, NPCType.Wolf);
+        h.Step();
+        for (int e = 0; e < 4; e++) Assert.Equal(e == edge, HitMarks.Instance.Showing(e));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
