@@ -85,6 +85,8 @@ internal sealed class EconomyScreens
         layout.topRight = topRight.Where(r => r != null).ToArray();
         layout.topLeft = topLeft.Where(r => r != null).ToArray();
         layout.bottomRight = bottomRight.Where(r => r != null).ToArray();
+        layout.radar = Named("RadarFrame");
+        if (hud.Captions?.lines is { } strips) layout.captions = strips.Select(l => l.GetComponent<RectTransform>()).ToArray();
         var missionCard = Named("Mission");
         if (missionCard != null)
         {

@@ -32,6 +32,9 @@ public sealed class HudLayout : Component
     public RectTransform[] topLeft = Array.Empty<RectTransform>();
     /// <summary>Bottom-right buttons the joystick area stays left of.</summary>
     public RectTransform[] bottomRight = Array.Empty<RectTransform>();
+    /// <summary>The caption strips, bottom first: lifted over the radar where it sits under them (squarer windows).</summary>
+    public RectTransform[] captions = Array.Empty<RectTransform>();
+    public RectTransform radar;
     [InRange(100, 2000)] public float missionWidth = 560;
     [InRange(100, 2000)] public float missionMinWidth = 400;
     [InRange(100, 2000)] public float joystickWidth = 560;
@@ -83,7 +86,38 @@ public sealed class HudLayout : Component
         if (avatar != null && status != null) PlaceAvatar(new Vector2(Right(status) + Gap, canvas.Y - Margin));
         if (mission != null) PlaceMission(canvas);
         if (joystickArea != null) PlaceJoystick();
+        if (radar != null && captions.Length > 0) PlaceCaptions(canvas);
     }
+
+    private Vector2[] captionHome;
+
+    private void PlaceCaptions(Vector2 canvas)
+    {
+        captionHome ??= captions.Select(c => new Vector2(c.AnchoredPosition.Y, c.SizeDelta.X)).ToArray();
+        for (int i = 0; i < captions.Length; i++)
+        {
+            captions[i].AnchoredPosition = captions[i].AnchoredPosition with { Y = captionHome[i].X };
+            captions[i].SizeDelta = captions[i].SizeDelta with { X = captionHome[i].Y };
+        }
+        var clear = RectTransform.RectOf(radar.GameObject);
+        float lift = 0;
+        foreach (var c in captions)
+        {
+            var r = RectTransform.RectOf(c.GameObject);
+            if (Overlaps(r, clear)) lift = MathF.Max(lift, clear.Max.Y + Gap - r.Min.Y);
+        }
+        var middle = MiddleThird(canvas);
+        for (int i = 0; i < captions.Length; i++)
+        {
+            if (lift > 0) captions[i].AnchoredPosition = captions[i].AnchoredPosition with { Y = captionHome[i].X + lift };
+            // The top line would reach the middle third's corner on wide windows: it ends short of it.
+            var r = RectTransform.RectOf(captions[i].GameObject);
+            if (Overlaps(r, middle)) captions[i].SizeDelta = captions[i].SizeDelta with { X = MathF.Max(MinCaptionWidth, middle.Min.X - Gap - r.Min.X) };
+        }
+    }
+
+    // Room for a caption's longest line at the size small windows draw it.
+    private const float MinCaptionWidth = 300;
 
     private Vector2 mapUnder = new(float.NaN);
 
