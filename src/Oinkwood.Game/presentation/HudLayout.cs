@@ -275,7 +275,7 @@ public sealed class HudLayout : Component
         return true;
     }
 
-    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    private static bool Overlaps(UiRect a, UiRect b) => a.Overlaps(b);
 
     private const float MinStackedWidth = 180;
 

@@ -14,4 +14,8 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     /// <summary>Edges count as inside, so a point on a shared edge hits the element on top.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    /// <summary>Whether the two share area; touching edges do not, nor an overlap of at most <paramref name="slack"/> units (rounding).</summary>
+    public bool Overlaps(UiRect other, float slack = 0) =>
+        X < other.X + other.Width - slack && other.X < X + Width - slack && Y < other.Y + other.Height - slack && other.Y < Y + Height - slack;
 }

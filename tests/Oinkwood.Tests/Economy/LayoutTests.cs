@@ -20,8 +20,7 @@ public class LayoutTests
         return h;
     }
 
-    private static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b, slack: 0.5f);
 
     [Theory]
     [MemberData(nameof(Sizes))]

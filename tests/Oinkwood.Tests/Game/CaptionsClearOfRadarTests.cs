@@ -8,7 +8,7 @@ namespace Oinkwood.Tests.Game;
 /// <summary>On squarer and portrait windows the radar sits at the bottom, where the caption strips start: they rise over it.</summary>
 public class CaptionsClearOfRadarTests
 {
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     [Theory]
     [InlineData(480, 640)]

@@ -8,7 +8,7 @@ namespace Oinkwood.Tests.Game;
 /// <summary>The HUD of a level at the window sizes players use: everything on screen, nothing on top of anything else.</summary>
 public class HudFitTests
 {
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     [Theory]
     [InlineData(480, 640)]

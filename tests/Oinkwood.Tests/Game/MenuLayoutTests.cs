@@ -9,7 +9,7 @@ public class MenuLayoutTests
 {
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 800, 500 }, { 480, 640 }, { 2560, 1440 }, { 1920, 1080 } };
 
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     private static bool Inside(UiRect inner, UiRect outer) =>
         inner.Min.X >= outer.Min.X - 0.01f && inner.Max.X <= outer.Max.X + 0.01f && inner.Min.Y >= outer.Min.Y - 0.01f && inner.Max.Y <= outer.Max.Y + 0.01f;

@@ -9,7 +9,7 @@ namespace Oinkwood.Tests.Game;
 /// <summary>The mission card's lines stay apart and inside the card, however narrow the window makes it.</summary>
 public class MissionCardLayoutTests
 {
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     [Theory]
     [InlineData(7, 480, 640)]   // the longest headline, in a portrait window

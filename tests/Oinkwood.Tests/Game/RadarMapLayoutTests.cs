@@ -23,7 +23,7 @@ public class RadarMapLayoutTests
         "GameMenu/LevelMessage", "GameMenu/TimerText", "GameMenu/SaveNotice",
     };
 
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     private static UiRect? Find(GameHarness h, string path)
     {

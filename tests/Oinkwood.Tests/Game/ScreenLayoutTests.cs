@@ -30,8 +30,7 @@ public class ScreenLayoutTests
 
     private const float Slack = 0.5f;
 
-    private static bool Overlap(UiRect a, UiRect b) =>
-        a.Min.X < b.Max.X - Slack && b.Min.X < a.Max.X - Slack && a.Min.Y < b.Max.Y - Slack && b.Min.Y < a.Max.Y - Slack;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b, Slack);
 
     private static bool Inside(UiRect inner, UiRect outer) =>
         inner.Min.X >= outer.Min.X - Slack && inner.Min.Y >= outer.Min.Y - Slack && inner.Max.X <= outer.Max.X + Slack && inner.Max.Y <= outer.Max.Y + Slack;

@@ -19,7 +19,7 @@ public class HerdLayoutTests
         "GameMenu/KickButton", "GameMenu/SwipeButton", "GameMenu/BackKickButton", "GameMenu/HealButton",
     };
 
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     [Theory]
     [MemberData(nameof(Windows))]

@@ -171,7 +171,7 @@ public class MessageAndCountdownTests
         Assert.False(timer.GameObject.Exists());
     }
 
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     [Theory]
     [InlineData(1280, 720)]

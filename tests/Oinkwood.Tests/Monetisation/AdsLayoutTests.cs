@@ -13,7 +13,7 @@ public class AdsLayoutTests
 
     private static UiRect Rect(GameObject go) => RectTransform.RectOf(go);
 
-    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static bool Overlap(UiRect a, UiRect b) => a.Overlaps(b);
 
     private static void Inside(UiRect inner, UiRect outer, string what) =>
         Assert.True(inner.Min.X >= outer.Min.X - 0.01f && inner.Max.X <= outer.Max.X + 0.01f && inner.Min.Y >= outer.Min.Y - 0.01f
